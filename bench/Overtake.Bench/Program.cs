@@ -1,0 +1,14 @@
+using Overtake.Bench;
+
+// dotnet run -c Release --project bench/Overtake.Bench [-- NAME...]   (no name: every benchmark)
+var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = FrameBench.Run,
+};
+var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!all.TryGetValue(name, out var run)) { Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: {string.Join(", ", all.Keys)}"); return 2; }
+    run();
+}
+return 0;

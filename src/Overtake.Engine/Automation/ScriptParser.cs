@@ -1,0 +1,146 @@
+using System.Globalization;
+
+namespace Overtake.Engine.Automation;
+
+/// <summary>Reads a script and checks every line before anything runs.</summary>
+public static class ScriptParser
+{
+    public sealed class ScriptError : Exception
+    {
+        public int Line { get; }
+        public ScriptError(int line, string message) : base(message) => Line = line;
+    }
+
+    // command -> (min args, max args); -1 = the rest of the line is free text
+    static readonly Dictionary<string, (int Min, int Max)> arity = new()
+    {
+        ["wait"] = (1, 1), ["frames"] = (1, 1),
+        ["press"] = (1, 1), ["release"] = (1, 1), ["key"] = (1, 1), ["hold"] = (2, 2),
+        ["tap"] = (1, 1),
+        ["axis"] = (2, 2), ["tilt"] = (1, 1), ["joysticks"] = (0, 1),
+        ["set-pref"] = (3, -1), ["expect-pref"] = (2, -1),
+        ["expect-scene"] = (1, 1), ["wait-scene"] = (2, 2),
+        ["expect-active"] = (1, 1), ["expect-inactive"] = (1, 1),
+        ["expect-text"] = (1, -1),
+        ["expect-static"] = (2, -1), ["set-static"] = (2, -1),
+        ["call"] = (1, -1),
+        ["load-scene"] = (1, 1),
+        ["expect-log"] = (1, -1),
+        ["screenshot"] = (1, 1),
+        ["quit"] = (0, 0),
+    };
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0) continue;
+            int sp = line.IndexOfAny(new[] { ' ', '\t' });
+            string name = sp < 0 ? line : line[..sp];
+            string rest = sp < 0 ? "" : line[(sp + 1)..].Trim();
+            var args = rest.Length == 0 ? Array.Empty<string>() : rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+            if (!arity.TryGetValue(name, out var a)) throw new ScriptError(lineNo, $"unknown command \"{name}\"");
+            if (args.Length < a.Min || (a.Max >= 0 && args.Length > a.Max))
+                throw new ScriptError(lineNo, $"\"{name}\" takes {Describe(a)}, got {args.Length}");
+            var cmd = new ScriptCommand(lineNo, name, args, rest);
+            Validate(cmd);
+            list.Add(cmd);
+        }
+        return list;
+    }
+
+    static string Describe((int Min, int Max) a) => a.Max < 0 ? $"at least {a.Min} argument(s)" : a.Min == a.Max ? $"{a.Min} argument(s)" : $"{a.Min} to {a.Max} arguments";
+
+    // '#' starts a comment, except inside the free text of expect-text/expect-log where a space must precede it
+    static string StripComment(string line)
+    {
+        int h = line.IndexOf('#');
+        if (h < 0) return line;
+        if (h == 0) return "";
+        var head = line.TrimStart();
+        if (head.StartsWith("expect-text", StringComparison.Ordinal) || head.StartsWith("expect-log", StringComparison.Ordinal)
+            || head.StartsWith("set-pref", StringComparison.Ordinal) || head.StartsWith("expect-pref", StringComparison.Ordinal)
+            || head.StartsWith("expect-static", StringComparison.Ordinal) || head.StartsWith("set-static", StringComparison.Ordinal)
+            || head.StartsWith("call", StringComparison.Ordinal))
+        {
+            int sh = line.IndexOf(" #", StringComparison.Ordinal);
+            return sh < 0 ? line : line[..sh];
+        }
+        return line[..h];
+    }
+
+    static void Validate(ScriptCommand c)
+    {
+        switch (c.Name)
+        {
+            case "wait": NonNegative(c, 0); break;
+            case "frames":
+                if (!int.TryParse(c.Args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    throw new ScriptError(c.Line, $"\"{c.Args[0]}\" is not a frame count");
+                break;
+            case "press": case "release": case "key": KeyName(c, 0); break;
+            case "hold": KeyName(c, 0); NonNegative(c, 1); break;
+            case "axis": Number(c, 1); break;
+            case "tilt": Number(c, 0); break;
+            case "wait-scene": NonNegative(c, 1); break;
+            case "set-pref":
+            {
+                string kind = c.Args[1];
+                string v = RestAfter(c, 2);
+                if (kind == "int" && !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(c.Line, $"\"{v}\" is not an int");
+                if (kind == "float" && !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) throw new ScriptError(c.Line, $"\"{v}\" is not a float");
+                if (kind is not ("int" or "float" or "string")) throw new ScriptError(c.Line, $"set-pref type must be int, float or string, not \"{kind}\"");
+                break;
+            }
+            case "expect-pref": case "expect-static": case "set-static":
+                if (c.Name != "expect-pref" && !c.Args[0].Contains('.')) throw new ScriptError(c.Line, $"\"{c.Args[0]}\" is not a Type.member path");
+                break;
+            case "call":
+                if (!c.Args[0].Contains('.')) throw new ScriptError(c.Line, $"\"{c.Args[0]}\" is not a Type.method path");
+                break;
+        }
+    }
+
+    /// <summary>The text after the first <paramref name="skip"/> words of the line's arguments.</summary>
+    public static string RestAfter(ScriptCommand c, int skip)
+    {
+        string rest = c.Rest;
+        for (int i = 0; i < skip; i++)
+        {
+            rest = rest.TrimStart();
+            int sp = rest.IndexOfAny(new[] { ' ', '\t' });
+            rest = sp < 0 ? "" : rest[(sp + 1)..];
+        }
+        return rest.Trim();
+    }
+
+    public static Key ParseKey(string s)
+    {
+        if (s.Length == 1 && char.IsDigit(s[0])) return Key.Alpha0 + (s[0] - '0');
+        if (string.Equals(s, "Return", StringComparison.OrdinalIgnoreCase)) return Key.Enter;
+        if (string.Equals(s, "Esc", StringComparison.OrdinalIgnoreCase)) return Key.Escape;
+        if (Enum.TryParse<Key>(s, true, out var k) && k is not Key.None and not Key.Count && Enum.IsDefined(k)) return k;
+        return Key.None;
+    }
+
+    static void KeyName(ScriptCommand c, int i)
+    {
+        if (ParseKey(c.Args[i]) == Key.None) throw new ScriptError(c.Line, $"unknown key \"{c.Args[i]}\"");
+    }
+
+    static void Number(ScriptCommand c, int i)
+    {
+        if (!float.TryParse(c.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
+            throw new ScriptError(c.Line, $"\"{c.Args[i]}\" is not a number");
+    }
+
+    static void NonNegative(ScriptCommand c, int i)
+    {
+        Number(c, i);
+        if (float.Parse(c.Args[i], CultureInfo.InvariantCulture) < 0) throw new ScriptError(c.Line, $"\"{c.Args[i]}\" must not be negative");
+    }
+}

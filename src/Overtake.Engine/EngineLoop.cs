@@ -1,0 +1,93 @@
+namespace Overtake.Engine;
+
+/// <summary>One frame of the engine, in a fixed order; hosts call <see cref="Frame"/> with the elapsed real time.</summary>
+public static class EngineLoop
+{
+    static readonly List<EngineSystem> systems = new();
+    static EngineSystem[] ordered = Array.Empty<EngineSystem>();
+
+    /// <summary>Runs before input is polled (the automation script acts here).</summary>
+    public static event Action? BeforeFrame;
+
+    public static bool QuitRequested { get; internal set; }
+
+    public static void AddSystem(EngineSystem system)
+    {
+        if (systems.Contains(system)) return;
+        systems.Add(system);
+        ordered = systems.OrderBy(s => s.Order).ToArray();
+    }
+
+    public static void RemoveSystem(EngineSystem system)
+    {
+        if (systems.Remove(system)) ordered = systems.OrderBy(s => s.Order).ToArray();
+    }
+
+    public static T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    public static void Frame(float rawDelta)
+    {
+        BeforeFrame?.Invoke();
+        Input.Poll();
+        Time.Advance(rawDelta);
+        var sys = ordered;
+
+        // fixed steps catch up with game time
+        float fdt = Time.FixedDeltaTime;
+        while (Time.fixedTime + fdt <= Time.gameTime + 1e-7)
+        {
+            Time.fixedTime += fdt;
+            Time.inFixedStep = true;
+            try
+            {
+                Runtime.RunFixedUpdate();
+                for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, dt) => s.FixedStep(dt), fdt);
+                Coroutines.Resume(Coroutine.Wait.FixedUpdate);
+            }
+            finally { Time.inFixedStep = false; }
+        }
+
+        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.PreUpdate(), 0f);
+        Runtime.RunStarts();
+        Runtime.RunUpdate();
+        Scheduler.Run();
+        Coroutines.Resume(Coroutine.Wait.Frame);
+        Runtime.RunLateUpdate();
+        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.LateUpdate(), 0f);
+        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.Render(), 0f);
+
+        Coroutines.Resume(Coroutine.Wait.EndOfFrame);
+        Runtime.ProcessDestroys();
+        SceneManager.ProcessPendingLoad();
+        Runtime.Compact();
+        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.EndOfFrame(), 0f);
+        Prefs.FlushIfDirty();
+    }
+
+    static void Safe(EngineSystem s, Action<EngineSystem, float> call, float dt)
+    {
+        try { call(s, dt); }
+        catch (Exception e) { Log.Error($"{e.GetType().Name} in {s.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+
+    internal static void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the run: flushes stored settings. Hosts call this once when their loop stops.</summary>
+    public static void Shutdown()
+    {
+        Prefs.Flush();
+    }
+
+    internal static void ResetSystems()
+    {
+        foreach (var s in systems.ToArray()) s.ResetState();
+        systems.Clear();
+        ordered = Array.Empty<EngineSystem>();
+        BeforeFrame = null;
+        QuitRequested = false;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Overtake.Engine.Hosting;
+
+/// <summary>What the command line chose for this run.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string? ScriptPath { get; set; }
+    public string? DataDir { get; set; }
+    public string? SceneName { get; set; }
+    public int? Seed { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    public bool Developer { get; set; }
+
+    /// <summary>$XDG_DATA_HOME/overtake, else ~/.local/share/overtake.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "overtake");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "overtake");
+    }
+
+    public string ResolvedDataDir => Path.GetFullPath(DataDir ?? DefaultDataDir());
+}

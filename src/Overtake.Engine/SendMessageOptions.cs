@@ -1,0 +1,3 @@
+namespace Overtake.Engine;
+
+public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }

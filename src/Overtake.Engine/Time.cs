@@ -1,0 +1,66 @@
+namespace Overtake.Engine;
+
+/// <summary>Frame and game clocks. Scaled time stands still at time scale 0; fixed steps run on scaled time.</summary>
+public static class Time
+{
+    /// <summary>The longest a single frame may advance the clocks, so a stall never bursts physics.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    static float timeScale = 1f;
+    internal static float frameDelta;
+    internal static float unscaledFrameDelta;
+    internal static bool inFixedStep;
+    internal static double gameTime;
+    internal static double realTime;
+    internal static double sceneLoadTime;
+    internal static double fixedTime;
+    internal static float smoothDelta = 1f / 60f;
+
+    public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
+    public static float UnscaledDeltaTime => unscaledFrameDelta;
+    public static float SmoothDeltaTime => smoothDelta;
+    public static float FixedDeltaTime { get; set; } = 0.02f;
+
+    public static float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) { Log.Warn($"Time.TimeScale {value} refused; kept {timeScale}"); return; }
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds since launch (inside a fixed step: the time of that step).</summary>
+    public static float GameTime => (float)(inFixedStep ? fixedTime : gameTime);
+    public static double GameTimeAsDouble => inFixedStep ? fixedTime : gameTime;
+    /// <summary>Unscaled seconds since launch.</summary>
+    public static float RealTime => (float)realTime;
+    public static double RealTimeAsDouble => realTime;
+    /// <summary>Scaled seconds since the active scene loaded.</summary>
+    public static float SinceSceneLoad => (float)(gameTime - sceneLoadTime);
+    public static int FrameCount { get; internal set; }
+
+    internal static void Advance(float rawDelta)
+    {
+        if (float.IsNaN(rawDelta) || rawDelta < 0f) rawDelta = 0f;
+        float capped = MathF.Min(rawDelta, MaximumDeltaTime);
+        unscaledFrameDelta = capped;
+        frameDelta = capped * timeScale;
+        gameTime += frameDelta;
+        realTime += capped;
+        smoothDelta += (frameDelta - smoothDelta) * 0.2f;
+        FrameCount++;
+    }
+
+    internal static void Reset()
+    {
+        timeScale = 1f;
+        frameDelta = unscaledFrameDelta = 0f;
+        inFixedStep = false;
+        gameTime = realTime = sceneLoadTime = fixedTime = 0;
+        smoothDelta = 1f / 60f;
+        FixedDeltaTime = 0.02f;
+        FrameCount = 0;
+    }
+}

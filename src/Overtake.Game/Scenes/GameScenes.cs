@@ -1,0 +1,14 @@
+using Overtake.Engine;
+
+namespace Overtake.Game.Scenes;
+
+/// <summary>The game's scenes in build order.</summary>
+public static class GameScenes
+{
+    public static SceneCatalog Build()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add("Startup", () => { });
+        return catalog;
+    }
+}

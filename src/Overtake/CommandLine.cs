@@ -1,0 +1,61 @@
+using System.Globalization;
+using Overtake.Engine.Hosting;
+
+namespace Overtake;
+
+/// <summary>Reads the command line into host options; a bad option is a one-line message.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev]";
+
+    public sealed class UsageError : Exception
+    {
+        public UsageError(string message) : base(message) { }
+    }
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageError($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--dev": o.Developer = true; break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.SceneName = Value(); break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) throw new UsageError($"--seed needs a whole number, not \"{v}\"");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 240 || w > 16384 || h > 16384)
+                        throw new UsageError($"--window needs WIDTHxHEIGHT of at least 320x240, not \"{v}\"");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                }
+                case "--help" or "-h": throw new UsageError(Usage);
+                default: throw new UsageError($"unknown option \"{a}\"");
+            }
+        }
+        if (Environment.GetEnvironmentVariable("OVERTAKE_DEV") == "1") o.Developer = true;
+        return o;
+    }
+}

@@ -1,0 +1,56 @@
+using Overtake.Engine;
+using Overtake.Engine.Automation;
+using Overtake.Engine.Hosting;
+using Overtake.Game.Scenes;
+
+namespace Overtake;
+
+/// <summary>Starts the chosen host with the game's scenes and, if given, an automation script.</summary>
+public static class Launcher
+{
+    public static int Run(HostOptions options)
+    {
+        List<ScriptCommand>? script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath)); }
+            catch (ScriptParser.ScriptError e)
+            {
+                Console.Error.WriteLine($"{options.ScriptPath}: line {e.Line}: {e.Message}");
+                return 1;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot read script {options.ScriptPath}: {e.Message}");
+                return 2;
+            }
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("The window host is not available in this build yet; run with --headless.");
+            return 2;
+        }
+        return RunHeadless(options, script);
+    }
+
+    static int RunHeadless(HostOptions options, List<ScriptCommand>? script)
+    {
+        var host = new HeadlessHost();
+        if (!Boot.Start(options, GameScenes.Build())) return 2;
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta);
+            runner.Attach();
+        }
+        host.RunUntil();
+        EngineLoop.Shutdown();
+        if (runner?.Failure != null)
+        {
+            Console.Error.WriteLine(runner.Failure);
+            return 1;
+        }
+        return 0;
+    }
+}
