@@ -5,15 +5,17 @@ using Overtake.Engine.Hosting;
 namespace Overtake.Bench;
 
 /// <summary>Cost of one engine frame with many active behaviours, and of copying a 50-object template.</summary>
-public static class FrameBench
+public sealed class FrameBench : IBenchmark
 {
+    public string Name => "frame";
+
     sealed class Spinner : Behaviour
     {
         public float Angle;
         protected internal override void Update() => Angle += Time.DeltaTime;
     }
 
-    public static void Run()
+    public void Run()
     {
         foreach (int n in new[] { 1000, 10000 }) MeasureFrame(n);
         MeasureInstantiate();
