@@ -16,6 +16,8 @@ public static class App
     public static string Version { get; } = typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
     public static RuntimePlatform Platform { get; internal set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static bool IsHeadless { get; internal set; }
+    /// <summary>Developer keys and shortcuts are live (--dev or OVERTAKE_DEV=1).</summary>
+    public static bool DeveloperMode { get; set; }
 
     /// <summary>Frames per second the window host aims at; -1 leaves pacing to vertical sync.</summary>
     public static int TargetFrameRate { get; set; } = 60;
@@ -81,5 +83,6 @@ public static class App
         TargetFrameRate = 60;
         VSync = false;
         IsHeadless = false;
+        DeveloperMode = false;
     }
 }

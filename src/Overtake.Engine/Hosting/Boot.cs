@@ -10,6 +10,7 @@ public static class Boot
     public static bool Start(HostOptions options, SceneCatalog catalog)
     {
         DataDir = options.ResolvedDataDir;
+        App.DeveloperMode = options.Developer;
         Log.OpenFile(DataDir);
         Prefs.Open(DataDir);
         Random.InitState(options.Seed ?? Environment.TickCount);
