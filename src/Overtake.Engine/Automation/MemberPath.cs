@@ -33,7 +33,7 @@ public static class MemberPath
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             var n = asm.GetName().Name ?? "";
-            if (!n.StartsWith("Overtake", StringComparison.Ordinal) || n.EndsWith(".Tests", StringComparison.Ordinal)) continue;
+            if (!n.StartsWith("Overtake", StringComparison.Ordinal)) continue;
             Type[] all;
             try { all = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { all = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in all)

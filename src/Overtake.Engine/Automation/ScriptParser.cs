@@ -17,7 +17,7 @@ public static class ScriptParser
         ["wait"] = (1, 1), ["frames"] = (1, 1),
         ["press"] = (1, 1), ["release"] = (1, 1), ["key"] = (1, 1), ["hold"] = (2, 2),
         ["tap"] = (1, 1),
-        ["axis"] = (2, 2), ["tilt"] = (1, 1), ["joysticks"] = (0, 1),
+        ["axis"] = (2, 2), ["tilt"] = (1, 1), ["joysticks"] = (0, -1),
         ["set-pref"] = (3, -1), ["expect-pref"] = (2, -1),
         ["expect-scene"] = (1, 1), ["wait-scene"] = (2, 2),
         ["expect-active"] = (1, 1), ["expect-inactive"] = (1, 1),

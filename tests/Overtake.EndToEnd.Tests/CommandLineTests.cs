@@ -1,0 +1,101 @@
+using Overtake;
+using Overtake.Engine;
+using Overtake.Engine.Hosting;
+using Overtake.Game;
+
+namespace Overtake.EndToEnd.Tests;
+
+public class CommandLineTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests()
+    {
+        GameStatics.ResetAll();
+        Log.ToConsole = false;
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed x", "--seed needs a whole number")]
+    [InlineData("--window 100x100", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window big", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    public void Bad_options_are_one_line_usage_errors(string args, string message)
+    {
+        var e = Assert.Throws<CommandLine.UsageError>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Contains(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Options_are_read_into_the_host_settings()
+    {
+        var o = CommandLine.Parse(new[] { "--headless", "--seed", "7", "--scene", "Level1", "--data-dir", "d", "--window", "1024x768", "--fullscreen", "--script", "s.txt" });
+        Assert.True(o.Headless);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("Level1", o.SceneName);
+        Assert.Equal((1024, 768), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.FullScreen);
+        Assert.Equal("s.txt", o.ScriptPath);
+        Assert.EndsWith("d", o.ResolvedDataDir);
+    }
+
+    (int code, string err) Launch(string script, string? scene = null)
+    {
+        var path = Path.Combine(dir, "script.txt");
+        File.WriteAllText(path, script);
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene });
+            return (code, err.ToString());
+        }
+        finally { Console.SetError(old); }
+    }
+
+    [Fact]
+    public void A_headless_script_that_holds_exits_0_and_flushes_prefs()
+    {
+        var (code, err) = Launch("set-pref TotalCurrency int 620\nwait 0.5\nexpect-scene Startup\nexpect-pref TotalCurrency 620\n");
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Contains("\"TotalCurrency\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(dir, "player.log")));
+    }
+
+    [Fact]
+    public void A_failing_line_exits_1_with_its_number_on_standard_error()
+    {
+        var (code, err) = Launch("wait 0.1\n# note\nexpect-scene Level9\n");
+        Assert.Equal(1, code);
+        Assert.Contains("line 3", err);
+        Assert.Contains("Level9", err);
+    }
+
+    [Fact]
+    public void A_bad_line_exits_1_before_anything_runs()
+    {
+        var (code, err) = Launch("set-pref A int 1\njump\n");
+        Assert.Equal(1, code);
+        Assert.Contains("line 2", err);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_exits_2()
+    {
+        var (code, _) = Launch("quit\n", scene: "Nowhere");
+        Assert.Equal(2, code);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Overtake.Engine;
+
+namespace Overtake.Engine.Tests;
+
+public class TransformTests : EngineTest
+{
+    static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
+        => Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Positive_yaw_turns_forward_toward_plus_x()
+    {
+        var t = new SceneObject("t").Transform;
+        t.EulerAngles = new Vector3(0, 90, 0);
+        Near(Vector3.UnitX, t.Forward);
+        Near(-Vector3.UnitZ, t.Right);
+    }
+
+    [Fact]
+    public void Child_world_placement_composes_parent_rotation_scale_and_position()
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+
+        // moving the parent later moves the cached child too
+        parent.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Position);
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_placement_or_the_local_one()
+    {
+        var a = new SceneObject("a").Transform;
+        a.Position = new Vector3(5, 0, 0);
+        a.EulerAngles = new Vector3(0, 45, 0);
+        var b = new SceneObject("b").Transform;
+        b.Position = new Vector3(1, 2, 3);
+
+        b.SetParent(a, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), b.Position);
+        Assert.True(Quat.Angle(Quaternion.Identity, b.Rotation) < 0.01f);
+
+        var c = new SceneObject("c").Transform;
+        c.LocalPosition = new Vector3(1, 0, 0);
+        c.SetParent(a, worldPositionStays: false);
+        Near(new Vector3(1, 0, 0), c.LocalPosition);
+        Near(a.TransformPoint(new Vector3(1, 0, 0)), c.Position);
+
+        c.SetParent(null, true);
+        Near(a.TransformPoint(new Vector3(1, 0, 0)), c.Position);
+        Assert.Null(c.Parent);
+    }
+
+    [Fact]
+    public void Parenting_under_a_descendant_is_refused()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b", a).Transform;
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.Same(a, b.Parent);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(-30, 170, -60)]
+    [InlineData(80, 300, 5)]
+    public void Euler_angles_round_trip_to_the_same_rotation(float x, float y, float z)
+    {
+        var q = Quat.Euler(x, y, z);
+        var back = Quat.Euler(Quat.ToEuler(q));
+        Assert.True(Quat.Angle(q, back) < 0.05f);
+        // z is applied first, then x, then y
+        var composed = Quat.Euler(0, y, 0) * Quat.Euler(x, 0, 0) * Quat.Euler(0, 0, z);
+        Assert.True(Quat.Angle(q, composed) < 0.05f);
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target()
+    {
+        var t = new SceneObject("t").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(4, 5, 1));
+        Near(Vector3.Normalize(new Vector3(3, 4, 0)), t.Forward);
+        Assert.True(t.Up.Y > 0);
+    }
+
+    [Fact]
+    public void Find_walks_child_paths_and_Root_IsChildOf_answer_the_hierarchy()
+    {
+        var car = new SceneObject("Car").Transform;
+        var body = new SceneObject("Body", car).Transform;
+        var wheel = new SceneObject("Wheel", body).Transform;
+        Assert.Same(wheel, car.Find("Body/Wheel"));
+        Assert.Null(car.Find("Wheel"));
+        Assert.Same(car, wheel.Root);
+        Assert.True(wheel.IsChildOf(car));
+        Assert.False(car.IsChildOf(wheel));
+        Assert.Equal(1, car.ChildCount);
+        Assert.Same(body, car.GetChild(0));
+    }
+}
