@@ -66,4 +66,7 @@ public sealed class Material : Asset
     /// <summary>The float properties, for hosts that hand them to a shader.</summary>
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Color> Colors => colors;
+
+    // the concrete table, so a renderer walks it each frame without boxing an enumerator
+    internal Dictionary<string, float> FloatTable => floats;
 }
