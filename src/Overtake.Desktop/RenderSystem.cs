@@ -34,7 +34,7 @@ internal sealed unsafe class RenderSystem : EngineSystem
         try
         {
             Raylib.BeginTextureMode(rt);
-            renderer.DrawFrame(w, h, factor);
+            renderer.DrawFrame(w, h, factor, rt);
             Raylib.EndTextureMode();
             var img = Raylib.LoadImageFromTexture(rt.Texture);
             Raylib.ImageFlipVertical(ref img);

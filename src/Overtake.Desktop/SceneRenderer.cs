@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<(uint, string), int> uniformCache = new();
     readonly List<EMaterial> effectScratch = new();
     RenderTexture2D eyeA, eyeB;
+    RenderTexture2D? frameTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
     readonly DepthOrder backToFront = new();
@@ -93,8 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the whole frame into the bound target of the given size; overlay coordinates scale by <paramref name="scale"/>.</summary>
-    public void DrawFrame(int width, int height, float scale)
+    public void DrawFrame(int width, int height, float scale, RenderTexture2D? target = null)
     {
+        frameTarget = target;
         Drawn = Culled = 0;
         var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
@@ -396,6 +398,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
+                // leaving the eye target falls back to the window; a screenshot's target must be bound again
+                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
                 Begin2D(width, height);
                 Blit(sh, m, src.Texture, new Rectangle(px.X, px.Y, px.Width, px.Height));
             }
