@@ -23,7 +23,7 @@ public sealed class EventSystem : EngineSystem
     int canvasHierarchyVersion = -1;
 
     SceneObject? hovered, pressTarget, clickCandidate, dragTarget;
-    bool dragging, clickEligible;
+    bool dragging, clickEligible, dragsImmediately;
     Vector2 lastPointer;
     bool hadPointer;
 
@@ -311,6 +311,7 @@ public sealed class EventSystem : EngineSystem
             pressTarget ??= clickCandidate;
             clickEligible = true;
             dragTarget = FindHandler<IDragHandler>(hit);
+            dragsImmediately = DragsImmediately(dragTarget);
             pointer.PointerPress = pressTarget;
             pointer.PointerDrag = dragTarget;
             Send(pressTarget, pointer, down, "OnPointerDown");
@@ -320,7 +321,8 @@ public sealed class EventSystem : EngineSystem
 
         if (Input.PointerHeld && dragTarget != null && !Input.PointerDown)
         {
-            if (!dragging && Vector2.Distance(pos, pointer.PressPosition) >= DragThreshold * PixelsPerUnit())
+            float threshold = dragsImmediately ? 0.01f : DragThreshold * PixelsPerUnit();
+            if (!dragging && Vector2.Distance(pos, pointer.PressPosition) >= threshold)
             {
                 pointer.Dragging = dragging = true;
                 Send(dragTarget, pointer, beginDrag, "OnBeginDrag");
@@ -355,6 +357,15 @@ public sealed class EventSystem : EngineSystem
             Send(FindHandler<IScrollHandler>(hit), pointer, scroll, "OnScroll");
             pointer.ScrollDelta = 0f;
         }
+    }
+
+    static bool DragsImmediately(SceneObject? go)
+    {
+        if (go == null) return false;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IInitializeDrag d && comps[i] is IDragHandler && Live(comps[i])) return d.DragsImmediately;
+        return false;
     }
 
     static float PixelsPerUnit() => Canvas.ScaleFor(Canvas.DefaultReference, 1f);
