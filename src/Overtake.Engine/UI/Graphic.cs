@@ -57,7 +57,8 @@ public abstract class Graphic : Behaviour
     {
         if (!fading) return false;
         fadeElapsed += fadeUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        float t = Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f);
+        // summed frame times drift a little below the duration; a fade never ends a hair short
+        float t = fadeElapsed >= fadeDuration - 1e-4f ? 1f : Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f);
         fadeAlpha = fadeFrom + (fadeTo - fadeFrom) * t;
         if (t >= 1f) fading = false;
         return fading;
