@@ -369,7 +369,13 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         if (world.Gravity != g) world.Gravity = g;
         SyncStatics();
         PrepareBodies(dt);
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt, this);
+        if (wheels.Count > 0)
+        {
+            for (int i = 0; i < bodies.Count; i++) bodies[i].groundedWheels = 0;
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Probe(this);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Solve(dt);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
+        }
         for (int i = 0; i < antiRollBars.Count; i++) antiRollBars[i].Apply();
         world.Step(dt, false);
         FinishBodies();

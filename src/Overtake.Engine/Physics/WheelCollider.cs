@@ -107,18 +107,30 @@ public sealed class WheelCollider : Collider
         up = Vector3.Transform(Vector3.UnitY, wheelRotation);
     }
 
-    /// <summary>One fixed step of suspension and tyre: impulses straight into the body's velocity, before the world steps.</summary>
-    internal void Simulate(float dt, PhysicsSystem sys)
+    [NonSerialized] RaycastHit ray;
+    [NonSerialized] Vector3 pendingSuspension, pendingTyre, pendingAt, pendingPoint;
+    [NonSerialized] RigidBody? pendingGround;
+
+    /// <summary>First of a step: find the ground under every wheel, so each knows how many share its body.</summary>
+    internal void Probe(PhysicsSystem sys)
     {
+        pendingGround = null;
+        pendingSuspension = pendingTyre = Vector3.Zero;
         var rb = attached;
         if (rb?.body == null) { grounded = false; return; }
-        var body = rb.body;
         ComputeMount();
-        float inertia = 0.5f * wheelMass * radius * radius;
-        float reach = suspensionDistance + radius;
         int mask = Physics.GetLayerCollisionMask(owner.Layer) & Physics.DefaultRaycastLayers;
-        bool wasGrounded = grounded;
-        grounded = sys.Raycast(mount, -up, reach, mask, QueryTriggerInteraction.Ignore, body, out var ray);
+        grounded = sys.Raycast(mount, -up, suspensionDistance + radius, mask, QueryTriggerInteraction.Ignore, rb.body, out ray);
+        if (grounded) rb.groundedWheels++;
+    }
+
+    /// <summary>Second: suspension and tyre impulses from the velocities every wheel of the body sees alike.</summary>
+    internal void Solve(float dt)
+    {
+        var rb = attached;
+        if (rb?.body == null) return;
+        var body = rb.body;
+        float inertia = 0.5f * wheelMass * radius * radius;
         if (!grounded)
         {
             extension = suspensionDistance;
@@ -129,7 +141,6 @@ public sealed class WheelCollider : Collider
             angularVelocity *= MathF.Max(0f, 1f - wheelDampingRate * dt);
             return;
         }
-        if (!wasGrounded) rb.groundedWheels++;
 
         extension = Math.Clamp(ray.Distance - radius, 0f, suspensionDistance);
         var n = ray.Normal.LengthSquared() > 0.5f ? ray.Normal : up;
@@ -143,14 +154,13 @@ public sealed class WheelCollider : Collider
         // suspension: pushes only, never pulls the body down
         float targetExtension = suspensionDistance * (1f - Math.Clamp(SuspensionSpring.TargetPosition, 0f, 1f));
         float load = SuspensionSpring.Spring * (targetExtension - extension) - SuspensionSpring.Damper * Vector3.Dot(vPoint, up);
-        if (extension <= 0f) load = MathF.Max(load, 0f);
         load = MathF.Max(load, 0f);
 
         // tyre frame on the ground plane
         var steered = Quaternion.Normalize(wheelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * Mathf.Deg2Rad));
         var f0 = Vector3.Transform(Vector3.UnitZ, steered);
         var fwd = f0 - n * Vector3.Dot(f0, n);
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Transform(Vector3.UnitZ, steered);
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : f0;
         var side = Vector3.Normalize(Vector3.Cross(n, fwd));
         float vLong = Vector3.Dot(vPoint, fwd);
         float vLat = Vector3.Dot(vPoint, side);
@@ -172,28 +182,41 @@ public sealed class WheelCollider : Collider
         float gripLat = load * dt * SidewaysFriction.Evaluate(SidewaysFriction.ExtremumSlip);
         float slipLong = Slip(wantLong, gripLong, ForwardFriction, out float lon);
         float slipLat = Slip(wantLat, gripLat, SidewaysFriction, out float lat);
-        lon *= load * dt; lat *= load * dt;
+        float peakLong = ForwardFriction.Evaluate(ForwardFriction.ExtremumSlip), peakLat = SidewaysFriction.Evaluate(SidewaysFriction.ExtremumSlip);
+        lon = peakLong > 0f ? lon / peakLong * gripLong : 0f;
+        lat = peakLat > 0f ? lat / peakLat * gripLat : 0f;
         // friction ellipse: braking or driving at the limit leaves less for cornering
         float ex = gripLong > 1e-9f ? lon / gripLong : 0f, ey = gripLat > 1e-9f ? lat / gripLat : 0f;
         float e2 = ex * ex + ey * ey;
         if (e2 > 1f) { float s = 1f / MathF.Sqrt(e2); lon *= s; lat *= s; }
 
-        var impulse = up * (load * dt) + fwd * lon + side * lat;
-        ApplyImpulse(rb, body, up * (load * dt), point);
-        ApplyImpulse(rb, body, fwd * lon + side * lat, at);
-        if (ground != null && ground.MotionType == MotionType.Dynamic && ground.Tag is Rigidbody other)
-            ApplyImpulse(other, ground, -impulse, point);
+        pendingSuspension = up * (load * dt);
+        pendingTyre = fwd * lon + side * lat;
+        pendingPoint = point;
+        pendingAt = at;
+        pendingGround = ground != null && ground.MotionType == MotionType.Dynamic ? ground : null;
 
         // wheel spin follows the ground, plus the slip when the tyre breaks loose
         bool locked = brakeTorque > 0f && MathF.Abs(stop) > brakeLimit && MathF.Abs(drive) < brakeLimit;
         float rolling = vLong / radius;
-        angularVelocity = locked ? 0f : rolling + (MathF.Abs(wantLong) > gripLong && !locked ? MathF.Sign(drive) * MathF.Abs(slipLong) * MathF.Max(MathF.Abs(vLong), 1f) / radius : 0f);
+        bool spinning = !locked && MathF.Abs(wantLong) > gripLong;
+        angularVelocity = locked ? 0f : rolling + (spinning ? MathF.Sign(drive) * slipLong * MathF.Max(MathF.Abs(vLong), 1f) / radius : 0f);
 
         hit = new WheelHit
         {
             Collider = ray.Collider, Point = point, Normal = n, ForwardDir = fwd, SidewaysDir = side, Force = load,
-            ForwardSlip = wantLong > 0f ? -MathF.Abs(slipLong) : MathF.Abs(slipLong), SidewaysSlip = MathF.Sign(vLat) * MathF.Abs(slipLat),
+            ForwardSlip = wantLong > 0f ? -slipLong : slipLong, SidewaysSlip = vLat >= 0f ? slipLat : -slipLat,
         };
+    }
+
+    /// <summary>Third: the impulses go into the body (and the ground's body, pushed back).</summary>
+    internal void Apply()
+    {
+        var rb = attached;
+        if (!grounded || rb?.body == null) return;
+        ApplyImpulse(rb, rb.body, pendingSuspension, pendingPoint);
+        ApplyImpulse(rb, rb.body, pendingTyre, pendingAt);
+        if (pendingGround?.Tag is Rigidbody other) ApplyImpulse(other, pendingGround, -(pendingSuspension + pendingTyre), pendingPoint);
     }
 
     /// <summary>The slip on the curve's scale for a wanted impulse against the grip at the curve's peak; the usable grip comes back in <paramref name="applied"/> (signed coefficient).</summary>
@@ -229,11 +252,7 @@ public sealed class WheelCollider : Collider
         body.AngularVelocity = J(N(body.AngularVelocity) + Mul(in body.Data.InverseInertiaWorld, Vector3.Cross(r, impulse)));
     }
 
-    internal void AfterStep(float dt)
-    {
-        spin = (spin + angularVelocity * dt) % (2f * MathF.PI);
-        if (!grounded && attached != null && attached.groundedWheels > 0 && extension == suspensionDistance && hit.Collider == null) { }
-    }
+    internal void AfterStep(float dt) => spin = (spin + angularVelocity * dt) % (2f * MathF.PI);
 
     internal void ApplyAntiRoll(float force)
     {
