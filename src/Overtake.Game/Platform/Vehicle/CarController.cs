@@ -23,13 +23,13 @@ public partial class CarController : Behaviour
     /// <summary>Speed in km/h: the velocity's magnitude times 3.6.</summary>
     public float Speed => rigid == null ? 0f : rigid.Velocity.Length() * 3.6f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rigid = GetComponent<Rigidbody>();
         OnCarCreated();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         RunHooksUpdate();
     }
