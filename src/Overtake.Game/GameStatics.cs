@@ -8,5 +8,7 @@ public static class GameStatics
     public static void ResetAll(int seed = 0)
     {
         EngineStatics.ResetAll(seed);
+        Platform.Vehicle.CarSettings.Reset();
+        Platform.Vehicle.CarAudio.Reset();
     }
 }

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Platform.Vehicle;
+
+namespace Overtake.Game.Content.Cars;
+
+/// <summary>The body and cockpit of a player car, shaped from its spec.</summary>
+internal static class CarBodyBuilder
+{
+    static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material, Vector3? at = null)
+    {
+        var go = new SceneObject(name, parent);
+        if (at is { } p) go.Transform.LocalPosition = p;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    static float Deg(float rise, float run) => MathF.Atan2(rise, run) * Mathf.Rad2Deg;
+
+    /// <summary>Where the cabin's glass meets the body: front and rear of the windscreen and the rear window.</summary>
+    readonly record struct Cabin(float Front, float Rear, float RoofFront, float RoofRear);
+
+    static Cabin CabinOf(PlayerCarSpec s)
+    {
+        float front = s.CabinOffset + s.CabinLength * 0.5f, rear = s.CabinOffset - s.CabinLength * 0.5f;
+        float h = s.RoofHeight - s.BeltHeight;
+        float screenRun = s.Shape switch { CarShape.Supercar => h * 2.4f, CarShape.Coupe => h * 1.9f, CarShape.Suv => h * 0.9f, _ => h * 1.4f };
+        float backRun = s.Shape switch { CarShape.Hatchback => h * 0.35f, CarShape.Suv => h * 0.2f, CarShape.Supercar => h * 1.8f, CarShape.Muscle => h * 1.6f, _ => h * 1.2f };
+        return new Cabin(front, rear, front - screenRun, rear + backRun);
+    }
+
+    public static void Exterior(PlayerCarSpec s, float clearance, SceneObject root, CarController ctl)
+    {
+        var t = root.Transform;
+        var c = CabinOf(s);
+        float hl = s.Length * 0.5f, hw = s.Width * 0.5f;
+        var paint = s.Paint;
+        var trim = s.Trim;
+        var dark = paint * new Color(0.75f, 0.75f, 0.75f);
+
+        // the shell: sides, tail and cabin; hidden from the driver's seat
+        var shell = new CarParts();
+        float bodyH = s.BeltHeight - clearance;
+        shell.Box(new Vector3(0, clearance + bodyH * 0.5f, (c.Front - hl) * 0.5f + 0.02f), new Vector3(s.Width, bodyH, c.Front + hl), paint);
+        // lower front below the bonnet
+        shell.Box(new Vector3(0, clearance + bodyH * 0.42f, (c.Front + hl) * 0.5f), new Vector3(s.Width * 0.99f, bodyH * 0.84f, hl - c.Front), paint);
+        // bumpers and sills
+        shell.Box(new Vector3(0, clearance + 0.12f, hl - 0.02f), new Vector3(s.Width * 1.01f, 0.2f, 0.16f), trim);
+        shell.Box(new Vector3(0, clearance + 0.12f, -hl + 0.02f), new Vector3(s.Width * 1.01f, 0.2f, 0.16f), trim);
+        shell.Box(new Vector3(-hw, clearance + 0.06f, 0), new Vector3(0.06f, 0.1f, s.WheelBase * 0.8f), trim);
+        shell.Box(new Vector3(hw, clearance + 0.06f, 0), new Vector3(0.06f, 0.1f, s.WheelBase * 0.8f), trim);
+        // wheel arches, flared on the muscle car
+        float flare = s.Shape == CarShape.Muscle ? 0.06f : 0.03f;
+        foreach (float z in new[] { s.WheelBase * 0.5f, -s.WheelBase * 0.5f })
+            foreach (float x in new[] { -hw, hw })
+                shell.Box(new Vector3(x, s.WheelRadius * 1.55f, z), new Vector3(0.08f + flare, 0.12f, s.WheelRadius * 2.5f), dark);
+        // cabin: stepped glass under slanted screens, the roof on top
+        float h = s.RoofHeight - s.BeltHeight;
+        for (int i = 0; i < 3; i++)
+        {
+            float k = (i + 0.5f) / 3f;
+            float f = c.Front + (c.RoofFront - c.Front) * k, r = c.Rear + (c.RoofRear - c.Rear) * k;
+            shell.Box(new Vector3(0, s.BeltHeight + h * (i + 0.5f) / 3f, (f + r) * 0.5f), new Vector3(s.Width * 0.84f, h / 3f + 0.01f, f - r), CarLook.Glass);
+        }
+        float screen = MathF.Sqrt(h * h + (c.Front - c.RoofFront) * (c.Front - c.RoofFront));
+        shell.Box(new Vector3(0, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(s.Width * 0.82f, 0.03f, screen), CarLook.Glass, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
+        float back = MathF.Sqrt(h * h + (c.RoofRear - c.Rear) * (c.RoofRear - c.Rear));
+        shell.Box(new Vector3(0, s.BeltHeight + h * 0.5f, (c.Rear + c.RoofRear) * 0.5f), new Vector3(s.Width * 0.82f, 0.03f, back), CarLook.Glass, new Vector3(-Deg(h, c.RoofRear - c.Rear), 0, 0));
+        shell.Box(new Vector3(0, s.RoofHeight, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(s.Width * 0.86f, 0.05f, c.RoofFront - c.RoofRear + 0.06f), paint);
+        // pillars between the windows
+        foreach (float x in new[] { -hw * 0.85f, hw * 0.85f })
+        {
+            shell.Box(new Vector3(x, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(0.07f, 0.05f, screen), paint, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
+            shell.Box(new Vector3(x, s.BeltHeight + h * 0.5f, (c.Rear + c.RoofRear) * 0.5f), new Vector3(0.07f, 0.05f, back), paint, new Vector3(-Deg(h, c.RoofRear - c.Rear), 0, 0));
+        }
+        Extras(s, shell, c, clearance);
+        // mirrors
+        foreach (float x in new[] { -hw - 0.08f, hw + 0.08f })
+            shell.Box(new Vector3(x, s.BeltHeight + 0.1f, c.Front - 0.15f), new Vector3(0.14f, 0.1f, 0.08f), paint);
+
+        var shellRenderer = Renderer(t, "Body", shell.Build(s.Name + " Body"), CarLook.Painted);
+
+        // the bonnet stays in view from the driver's seat
+        var bonnet = new CarParts();
+        bonnet.Box(new Vector3(0, s.BeltHeight - 0.02f, (c.Front + hl) * 0.5f - 0.02f), new Vector3(s.Width * 0.97f, 0.05f, hl - c.Front), paint, new Vector3(3f, 0, 0));
+        if (s.Shape == CarShape.Muscle)
+        {
+            bonnet.Box(new Vector3(0, s.BeltHeight + 0.06f, (c.Front + hl) * 0.5f), new Vector3(0.5f, 0.1f, (hl - c.Front) * 0.5f), trim);
+            foreach (float x in new[] { -0.22f, 0.22f })
+                bonnet.Box(new Vector3(x, s.BeltHeight + 0.005f, (c.Front + hl) * 0.5f - 0.02f), new Vector3(0.16f, 0.05f, hl - c.Front), Color.FromHex("#F4F4F4"), new Vector3(3f, 0, 0));
+        }
+        if (s.Shape == CarShape.Supercar)
+            bonnet.Box(new Vector3(0, s.BeltHeight + 0.005f, (c.Front + hl) * 0.5f), new Vector3(0.12f, 0.05f, hl - c.Front), trim, new Vector3(3f, 0, 0));
+        Renderer(t, "Bonnet", bonnet.Build(s.Name + " Bonnet"), CarLook.Painted);
+
+        // lamps: headlights always glow, brake lights and indicators are lit by the controller
+        var lamps = new SceneObject("Lights", t).Transform;
+        var head = new CarParts();
+        foreach (float x in new[] { -hw * 0.7f, hw * 0.7f })
+            head.Box(new Vector3(x, s.BeltHeight - 0.16f, hl + 0.005f), new Vector3(s.Width * 0.2f, 0.1f, 0.04f), Color.White);
+        Renderer(lamps, "Headlights", head.Build("Headlights"), CarLook.Headlight);
+        var brakes = new CarParts();
+        foreach (float x in new[] { -hw * 0.72f, hw * 0.72f })
+            brakes.Box(new Vector3(x, s.BeltHeight - 0.14f, -hl - 0.005f), new Vector3(s.Width * 0.22f, 0.1f, 0.04f), Color.White);
+        ctl.BrakeLights = new[] { Renderer(lamps, "BrakeLights", brakes.Build("Brake Lights"), CarLook.BrakeLamp) };
+        var left = new CarParts()
+            .Box(new Vector3(-hw * 0.93f, s.BeltHeight - 0.16f, hl), new Vector3(0.1f, 0.07f, 0.05f), Color.White)
+            .Box(new Vector3(-hw * 0.93f, s.BeltHeight - 0.02f, -hl), new Vector3(0.1f, 0.07f, 0.05f), Color.White);
+        var right = new CarParts()
+            .Box(new Vector3(hw * 0.93f, s.BeltHeight - 0.16f, hl), new Vector3(0.1f, 0.07f, 0.05f), Color.White)
+            .Box(new Vector3(hw * 0.93f, s.BeltHeight - 0.02f, -hl), new Vector3(0.1f, 0.07f, 0.05f), Color.White);
+        ctl.LeftIndicators = new[] { Renderer(lamps, "LeftIndicators", left.Build("Left Indicators"), CarLook.Indicator) };
+        ctl.RightIndicators = new[] { Renderer(lamps, "RightIndicators", right.Build("Right Indicators"), CarLook.Indicator) };
+
+        var plate = NumberPlate(s.Plate);
+        Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f)).Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
+        Renderer(t, "FrontNumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.2f, hl + 0.07f));
+
+        ctl.ExteriorRenderers = new[] { shellRenderer };
+    }
+
+    static void Extras(PlayerCarSpec s, CarParts p, Cabin c, float clearance)
+    {
+        float hl = s.Length * 0.5f;
+        switch (s.Shape)
+        {
+            case CarShape.Sedan:
+                // the boot lid
+                p.Box(new Vector3(0, s.BeltHeight + 0.01f, (c.Rear - hl) * 0.5f), new Vector3(s.Width * 0.96f, 0.04f, c.Rear + hl), s.Paint);
+                break;
+            case CarShape.Hatchback:
+                p.Box(new Vector3(0, s.RoofHeight - 0.02f, c.RoofRear - 0.08f), new Vector3(s.Width * 0.8f, 0.05f, 0.16f), s.Trim);
+                break;
+            case CarShape.Coupe:
+                p.Box(new Vector3(0, s.BeltHeight + 0.05f, -hl + 0.12f), new Vector3(s.Width * 0.9f, 0.03f, 0.2f), s.Trim);
+                break;
+            case CarShape.Muscle:
+                foreach (float x in new[] { -0.22f, 0.22f })
+                {
+                    p.Box(new Vector3(x, s.RoofHeight + 0.003f, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(0.16f, 0.05f, c.RoofFront - c.RoofRear + 0.06f), Color.FromHex("#F4F4F4"));
+                    p.Box(new Vector3(x, s.BeltHeight + 0.005f, (c.Rear - hl) * 0.5f), new Vector3(0.16f, 0.04f, c.Rear + hl), Color.FromHex("#F4F4F4"));
+                }
+                p.Box(new Vector3(0, s.BeltHeight + 0.12f, -hl + 0.15f), new Vector3(s.Width * 0.9f, 0.04f, 0.22f), s.Trim);
+                break;
+            case CarShape.Suv:
+                foreach (float x in new[] { -s.Width * 0.38f, s.Width * 0.38f })
+                    p.Box(new Vector3(x, s.RoofHeight + 0.06f, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(0.05f, 0.05f, c.RoofFront - c.RoofRear), s.Trim);
+                p.Box(new Vector3(0, clearance + 0.05f, hl - 0.1f), new Vector3(s.Width * 0.7f, 0.12f, 0.2f), CarLook.Chrome);
+                break;
+            case CarShape.Supercar:
+                // rear wing on two struts, side intakes
+                p.Box(new Vector3(0, s.RoofHeight - 0.02f, -hl + 0.2f), new Vector3(s.Width * 0.92f, 0.04f, 0.34f), s.Trim, new Vector3(-6f, 0, 0));
+                foreach (float x in new[] { -0.5f, 0.5f })
+                    p.Box(new Vector3(x, (s.BeltHeight + s.RoofHeight) * 0.5f, -hl + 0.22f), new Vector3(0.05f, s.RoofHeight - s.BeltHeight, 0.1f), s.Trim);
+                foreach (float x in new[] { -s.Width * 0.5f, s.Width * 0.5f })
+                    p.Box(new Vector3(x, s.BeltHeight - 0.25f, c.Rear - 0.2f), new Vector3(0.04f, 0.22f, 0.6f), CarLook.Rubber);
+                break;
+        }
+    }
+
+    /// <summary>A plate with its registration written in block letters on the front face (-z).</summary>
+    static Mesh NumberPlate(string text)
+    {
+        var p = new CarParts();
+        const float w = 0.52f, h = 0.12f, cell = 0.014f;
+        p.Box(Vector3.Zero, new Vector3(w, h, 0.015f), CarLook.PlateWhite);
+        float pitch = cell * 4f;
+        float x0 = -(text.Length * pitch - cell) * 0.5f;
+        for (int i = 0; i < text.Length; i++)
+            for (int row = 0; row < 5; row++)
+                for (int col = 0; col < 3; col++)
+                    if (PlateFont.Ink(text[i], col, row))
+                        // seen from the front the plate's +x is the viewer's left, so letters run toward -x
+                        p.Box(new Vector3(-(x0 + i * pitch + col * cell + cell * 0.5f), (2 - row) * cell, -0.009f), new Vector3(cell, cell, 0.004f), CarLook.PlateInk);
+        return p.Build("Number Plate " + text);
+    }
+
+    public static void Cockpit(PlayerCarSpec s, SceneObject root, CarController ctl)
+    {
+        var t = root.Transform;
+        var c = CabinOf(s);
+        float hw = s.Width * 0.5f;
+        float h = s.RoofHeight - s.BeltHeight;
+        float driverX = -s.Width * 0.22f;
+        float seatZ = c.Front - Math.Max(1.05f, s.CabinLength * 0.5f);
+        var eye = new Vector3(driverX, s.RoofHeight - MathF.Max(0.2f, h * 0.38f), seatZ + 0.05f);
+
+        var cabin = new CarParts();
+        // dashboard across under the screen, a cowl over the dials
+        float dashZ = c.Front - 0.28f;
+        cabin.Box(new Vector3(0, s.BeltHeight - 0.12f, dashZ), new Vector3(s.Width * 0.9f, 0.26f, 0.5f), CarLook.Interior);
+        cabin.Box(new Vector3(driverX, s.BeltHeight + 0.04f, dashZ - 0.12f), new Vector3(0.42f, 0.08f, 0.26f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
+        cabin.Box(new Vector3(0, s.BeltHeight - 0.35f, seatZ + 0.5f), new Vector3(0.25f, 0.3f, 0.9f), CarLook.Interior);
+        // doors, pillars, roof lining
+        foreach (float x in new[] { -hw + 0.05f, hw - 0.05f })
+        {
+            cabin.Box(new Vector3(x, s.BeltHeight - 0.2f, (c.Front + c.Rear) * 0.5f), new Vector3(0.08f, 0.45f, c.Front - c.Rear), CarLook.Interior);
+            float screen = MathF.Sqrt(h * h + (c.Front - c.RoofFront) * (c.Front - c.RoofFront));
+            cabin.Box(new Vector3(x * 0.92f, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(0.08f, 0.06f, screen), s.Trim, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
+        }
+        cabin.Box(new Vector3(0, s.RoofHeight - 0.04f, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(s.Width * 0.86f, 0.04f, c.RoofFront - c.RoofRear + 0.1f), CarLook.Seat);
+        cabin.Box(new Vector3(0, s.RoofHeight - 0.08f, c.RoofFront - 0.05f), new Vector3(s.Width * 0.86f, 0.06f, 0.1f), s.Trim);
+        // seats
+        foreach (float x in new[] { driverX, -driverX })
+        {
+            cabin.Box(new Vector3(x, s.BeltHeight - 0.45f, seatZ), new Vector3(0.5f, 0.14f, 0.5f), CarLook.Seat);
+            cabin.Box(new Vector3(x, s.BeltHeight - 0.05f, seatZ - 0.28f), new Vector3(0.5f, 0.7f, 0.12f), CarLook.Seat, new Vector3(-12f, 0, 0));
+        }
+        Renderer(t, "Interior", cabin.Build(s.Name + " Interior"), CarLook.Painted);
+
+        // the dials sit in the cowl facing the driver; each needle turns on its dial's axis
+        var cluster = new SceneObject("Dashboard", t);
+        cluster.Transform.LocalPosition = new Vector3(driverX, s.BeltHeight + 0.02f, dashZ - 0.245f);
+        cluster.Transform.LocalEulerAngles = new Vector3(-15f, 0, 0);
+        var dialFace = new CarParts().Cylinder(Vector3.Zero, 0.07f, 0.01f, CarLook.DialFace, new Vector3(90f, 0, 0));
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = (125f - i * 25f) * Mathf.Deg2Rad;
+            dialFace.Box(new Vector3(MathF.Cos(a + MathF.PI / 2f) * 0.058f, MathF.Sin(a + MathF.PI / 2f) * 0.058f, -0.006f), new Vector3(0.004f, 0.012f, 0.002f), Color.White, new Vector3(0, 0, 125f - i * 25f));
+        }
+        var dialMesh = dialFace.Build("Dial");
+        var needleMesh = new CarParts().Box(new Vector3(0, 0.025f, 0), new Vector3(0.005f, 0.055f, 0.003f), CarLook.Needle).Build("Needle");
+        ctl.SpeedNeedle = Dial(cluster.Transform, "SpeedDial", "SpeedNeedle", new Vector3(-0.08f, 0, 0), dialMesh, needleMesh);
+        ctl.RpmNeedle = Dial(cluster.Transform, "RpmDial", "RpmNeedle", new Vector3(0.08f, 0, 0), dialMesh, needleMesh);
+
+        // steering: the column is tipped toward the driver, the wheel turns on it and carries the hands
+        var column = new SceneObject("SteeringColumn", t);
+        column.Transform.LocalPosition = new Vector3(driverX, s.BeltHeight - 0.08f, dashZ - 0.42f);
+        column.Transform.LocalEulerAngles = new Vector3(-22f, 0, 0);
+        var wheel = new SceneObject("SteeringWheel", column.Transform);
+        var rim = new CarParts().Ring(Vector3.Zero, 0.18f, 0.03f, CarLook.Rubber, 20)
+            .Box(Vector3.Zero, new Vector3(0.33f, 0.03f, 0.02f), CarLook.Interior)
+            .Box(new Vector3(0, -0.09f, 0), new Vector3(0.03f, 0.18f, 0.02f), CarLook.Interior)
+            .Cylinder(new Vector3(0, 0, 0.01f), 0.05f, 0.04f, CarLook.Interior, new Vector3(90f, 0, 0));
+        var wr = wheel.AddComponent<MeshRenderer>();
+        wr.Mesh = rim.Build("Steering Wheel");
+        wr.Material = CarLook.Painted;
+        var hand = new CarParts()
+            .Box(Vector3.Zero, new Vector3(0.07f, 0.1f, 0.06f), CarLook.Skin)
+            .Box(new Vector3(0, -0.02f, -0.2f), new Vector3(0.09f, 0.09f, 0.34f), CarLook.Sleeve, new Vector3(-10f, 0, 0))
+            .Build("Hand");
+        Renderer(wheel.Transform, "LeftHand", hand, CarLook.Painted, new Vector3(-0.175f, 0.03f, -0.02f));
+        Renderer(wheel.Transform, "RightHand", hand, CarLook.Painted, new Vector3(0.175f, 0.03f, -0.02f));
+        ctl.SteeringWheel = wheel.Transform;
+
+        // the driver's-seat camera rig
+        var rig = new SceneObject("cameraParent", t);
+        rig.Transform.LocalPosition = eye;
+        var pivot = new SceneObject("EyePivot", rig.Transform);
+        var camGo = new SceneObject("Camera", pivot.Transform);
+        camGo.Transform.LocalEulerAngles = new Vector3(4f, 0, 0);
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 62f;
+        cam.NearClipPlane = 0.05f;
+        cam.FarClipPlane = 1200f;
+        cam.Enabled = false;
+        ctl.CameraRig = rig.Transform;
+    }
+
+    static Transform Dial(Transform cluster, string dialName, string needleName, Vector3 at, Mesh face, Mesh needle)
+    {
+        var dial = Renderer(cluster, dialName, face, CarLook.Painted, at).Transform;
+        // zero sits down and to the left; the needle sweeps clockwise from there
+        var zero = new SceneObject(needleName + "Zero", dial);
+        zero.Transform.LocalPosition = new Vector3(0, 0, -0.008f);
+        zero.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 125f * Mathf.Deg2Rad);
+        return Renderer(zero.Transform, needleName, needle, CarLook.Painted).Transform;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Overtake.Game.Platform.Vehicle;
+
+/// <summary>Which axle the engine drives.</summary>
+public enum DriveWheels { Front, Rear, All }
