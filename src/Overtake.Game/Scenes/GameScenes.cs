@@ -10,6 +10,7 @@ public static class GameScenes
         var catalog = new SceneCatalog();
         catalog.Add("Startup", () => { });
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
+        catalog.Add(TestTrack.SceneName, TestTrack.Build);
         return catalog;
     }
 }

@@ -116,8 +116,8 @@ internal static class CarBodyBuilder
         ctl.RightIndicators = new[] { Renderer(lamps, "RightIndicators", right.Build("Right Indicators"), CarLook.Indicator) };
 
         var plate = NumberPlate(s.Plate);
-        Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f)).Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-        Renderer(t, "FrontNumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.2f, hl + 0.07f));
+        Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f));
+        Renderer(t, "FrontNumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.2f, hl + 0.07f)).Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
 
         ctl.ExteriorRenderers = new[] { shellRenderer };
     }
@@ -173,8 +173,7 @@ internal static class CarBodyBuilder
             for (int row = 0; row < 5; row++)
                 for (int col = 0; col < 3; col++)
                     if (PlateFont.Ink(text[i], col, row))
-                        // seen from the front the plate's +x is the viewer's left, so letters run toward -x
-                        p.Box(new Vector3(-(x0 + i * pitch + col * cell + cell * 0.5f), (2 - row) * cell, -0.009f), new Vector3(cell, cell, 0.004f), CarLook.PlateInk);
+                        p.Box(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, (2 - row) * cell, -0.009f), new Vector3(cell, cell, 0.004f), CarLook.PlateInk);
         return p.Build("Number Plate " + text);
     }
 
@@ -185,21 +184,22 @@ internal static class CarBodyBuilder
         float hw = s.Width * 0.5f;
         float h = s.RoofHeight - s.BeltHeight;
         float driverX = -s.Width * 0.22f;
-        float seatZ = c.Front - Math.Max(1.05f, s.CabinLength * 0.5f);
-        var eye = new Vector3(driverX, s.RoofHeight - MathF.Max(0.2f, h * 0.38f), seatZ + 0.05f);
+        float seatZ = c.Front - 1.05f;
+        var eye = new Vector3(driverX, s.RoofHeight - MathF.Max(0.22f, h * 0.42f), seatZ);
 
         var cabin = new CarParts();
         // dashboard across under the screen, a cowl over the dials
-        float dashZ = c.Front - 0.28f;
-        cabin.Box(new Vector3(0, s.BeltHeight - 0.12f, dashZ), new Vector3(s.Width * 0.9f, 0.26f, 0.5f), CarLook.Interior);
-        cabin.Box(new Vector3(driverX, s.BeltHeight + 0.04f, dashZ - 0.12f), new Vector3(0.42f, 0.08f, 0.26f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
+        float dashTop = eye.Y - 0.3f;
+        float dashZ = MathF.Min(eye.Z + 1.0f, c.Front - 0.05f);
+        cabin.Box(new Vector3(0, dashTop - 0.15f, dashZ), new Vector3(s.Width * 0.9f, 0.3f, 0.5f), CarLook.Interior);
+        cabin.Box(new Vector3(driverX, eye.Y - 0.2f, eye.Z + 0.86f), new Vector3(0.4f, 0.04f, 0.2f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
         cabin.Box(new Vector3(0, s.BeltHeight - 0.35f, seatZ + 0.5f), new Vector3(0.25f, 0.3f, 0.9f), CarLook.Interior);
         // doors, pillars, roof lining
         foreach (float x in new[] { -hw + 0.05f, hw - 0.05f })
         {
             cabin.Box(new Vector3(x, s.BeltHeight - 0.2f, (c.Front + c.Rear) * 0.5f), new Vector3(0.08f, 0.45f, c.Front - c.Rear), CarLook.Interior);
             float screen = MathF.Sqrt(h * h + (c.Front - c.RoofFront) * (c.Front - c.RoofFront));
-            cabin.Box(new Vector3(x * 0.92f, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(0.08f, 0.06f, screen), s.Trim, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
+            cabin.Box(new Vector3(x * 0.96f, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(0.05f, 0.05f, screen), s.Trim, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
         }
         cabin.Box(new Vector3(0, s.RoofHeight - 0.04f, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(s.Width * 0.86f, 0.04f, c.RoofFront - c.RoofRear + 0.1f), CarLook.Seat);
         cabin.Box(new Vector3(0, s.RoofHeight - 0.08f, c.RoofFront - 0.05f), new Vector3(s.Width * 0.86f, 0.06f, 0.1f), s.Trim);
@@ -213,8 +213,8 @@ internal static class CarBodyBuilder
 
         // the dials sit in the cowl facing the driver; each needle turns on its dial's axis
         var cluster = new SceneObject("Dashboard", t);
-        cluster.Transform.LocalPosition = new Vector3(driverX, s.BeltHeight + 0.02f, dashZ - 0.245f);
-        cluster.Transform.LocalEulerAngles = new Vector3(-15f, 0, 0);
+        cluster.Transform.LocalPosition = eye + new Vector3(0, -0.29f, 0.78f);
+        cluster.Transform.LocalEulerAngles = new Vector3(-25f, 0, 0);
         var dialFace = new CarParts().Cylinder(Vector3.Zero, 0.07f, 0.01f, CarLook.DialFace, new Vector3(90f, 0, 0));
         for (int i = 0; i <= 10; i++)
         {
@@ -228,10 +228,10 @@ internal static class CarBodyBuilder
 
         // steering: the column is tipped toward the driver, the wheel turns on it and carries the hands
         var column = new SceneObject("SteeringColumn", t);
-        column.Transform.LocalPosition = new Vector3(driverX, s.BeltHeight - 0.08f, dashZ - 0.42f);
+        column.Transform.LocalPosition = eye + new Vector3(0, -0.47f, 0.48f);
         column.Transform.LocalEulerAngles = new Vector3(-22f, 0, 0);
         var wheel = new SceneObject("SteeringWheel", column.Transform);
-        var rim = new CarParts().Ring(Vector3.Zero, 0.18f, 0.03f, CarLook.Rubber, 20)
+        var rim = new CarParts().Ring(Vector3.Zero, 0.17f, 0.028f, CarLook.Rubber, 20)
             .Box(Vector3.Zero, new Vector3(0.33f, 0.03f, 0.02f), CarLook.Interior)
             .Box(new Vector3(0, -0.09f, 0), new Vector3(0.03f, 0.18f, 0.02f), CarLook.Interior)
             .Cylinder(new Vector3(0, 0, 0.01f), 0.05f, 0.04f, CarLook.Interior, new Vector3(90f, 0, 0));
@@ -242,8 +242,8 @@ internal static class CarBodyBuilder
             .Box(Vector3.Zero, new Vector3(0.07f, 0.1f, 0.06f), CarLook.Skin)
             .Box(new Vector3(0, -0.02f, -0.2f), new Vector3(0.09f, 0.09f, 0.34f), CarLook.Sleeve, new Vector3(-10f, 0, 0))
             .Build("Hand");
-        Renderer(wheel.Transform, "LeftHand", hand, CarLook.Painted, new Vector3(-0.175f, 0.03f, -0.02f));
-        Renderer(wheel.Transform, "RightHand", hand, CarLook.Painted, new Vector3(0.175f, 0.03f, -0.02f));
+        Renderer(wheel.Transform, "LeftHand", hand, CarLook.Painted, new Vector3(-0.165f, 0.03f, -0.02f));
+        Renderer(wheel.Transform, "RightHand", hand, CarLook.Painted, new Vector3(0.165f, 0.03f, -0.02f));
         ctl.SteeringWheel = wheel.Transform;
 
         // the driver's-seat camera rig
@@ -251,7 +251,7 @@ internal static class CarBodyBuilder
         rig.Transform.LocalPosition = eye;
         var pivot = new SceneObject("EyePivot", rig.Transform);
         var camGo = new SceneObject("Camera", pivot.Transform);
-        camGo.Transform.LocalEulerAngles = new Vector3(4f, 0, 0);
+        camGo.Transform.LocalEulerAngles = new Vector3(7f, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.NearClipPlane = 0.05f;
