@@ -40,7 +40,7 @@ public abstract class DrivingTest : IDisposable
     }
 
     /// <summary>A copy of player car <paramref name="index"/>, settled on its wheels at the start of the road.</summary>
-    protected CarController Spawn(int index, float z = -RoadStart + 20f, float x = 0f)
+    protected CarController Spawn(int index, float z = -RoadStart + 150f, float x = 0f)
     {
         var car = EngineObject.Instantiate(PlayerCars.Template(index), new Vector3(x, 0.05f, z), Quaternion.Identity);
         Seconds(1.2f);
