@@ -1,0 +1,122 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Cars;
+using Overtake.Game.Platform.Vehicle;
+
+namespace Overtake.Game.Tests.Vehicle;
+
+/// <summary>The player and traffic templates carry every part the game reaches for.</summary>
+public class CarTemplateTests : DrivingTest
+{
+    [Theory]
+    [MemberData(nameof(AllCars))]
+    public void A_player_car_copy_is_complete(int index)
+    {
+        var car = Spawn(index);
+        var go = car.SceneObject;
+        var body = go.GetComponent<BoxCollider>();
+        Assert.NotNull(body);
+        Assert.False(body!.IsTrigger);
+        Assert.Same(car.Rigid, go.GetComponent<Rigidbody>());
+        Assert.Equal("Player", go.Tag);
+
+        // four wheels, each a collider on the ground with a mesh in the wheel group
+        var wheels = new[] { car.FrontLeftWheel, car.FrontRightWheel, car.RearLeftWheel, car.RearRightWheel };
+        var meshes = new[] { car.FrontLeftMesh, car.FrontRightMesh, car.RearLeftMesh, car.RearRightMesh };
+        var group = go.Transform.Find("Wheels");
+        Assert.NotNull(group);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(wheels[i]!.IsGrounded);
+            Assert.True(wheels[i]!.Transform.IsChildOf(go.Transform));
+            Assert.Same(group, meshes[i]!.Parent);
+            Assert.NotNull(meshes[i]!.SceneObject.GetComponentInChildren<MeshRenderer>());
+        }
+        Assert.Equal(4, go.GetComponentsInChildren<WheelCollider>().Length);
+
+        // the driver's seat: rig, eye pivot and camera, inside the cabin
+        var rig = go.Transform.Find("cameraParent");
+        Assert.Same(rig, car.CameraRig);
+        var cam = rig!.Find("EyePivot")?.Find("Camera")?.SceneObject.GetComponent<Camera>();
+        Assert.NotNull(cam);
+        Assert.False(cam!.Enabled, "the chase view is the default");
+        Assert.True(body.Bounds.Contains(rig.Position), "the eye sits inside the body");
+        Assert.True(rig.LocalPosition.X < 0f, "the driver sits on the left");
+
+        // cockpit parts, each drawn
+        foreach (var part in new[] { car.SteeringWheel, car.SpeedNeedle, car.RpmNeedle })
+            Assert.NotNull(part!.SceneObject.GetComponent<MeshRenderer>()?.Mesh);
+        Assert.NotNull(car.SteeringWheel!.Find("LeftHand"));
+        Assert.NotNull(car.SteeringWheel!.Find("RightHand"));
+        Assert.NotNull(go.Transform.Find("Dashboard"));
+        Assert.NotNull(go.Transform.Find("Interior")?.SceneObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(go.Transform.Find("NumberPlate")?.SceneObject.GetComponent<MeshRenderer>());
+        Assert.NotEmpty(car.ExteriorRenderers);
+        Assert.NotEmpty(car.BrakeLights);
+        Assert.NotEmpty(car.LeftIndicators);
+        Assert.NotEmpty(car.RightIndicators);
+        Assert.NotNull(car.EngineSound);
+        Assert.NotNull(car.EngineSource);
+        // the hands ride on the wheel, not on the body
+        Assert.Same(car.SteeringWheel, car.SteeringWheel!.Find("LeftHand")!.Parent);
+    }
+
+    [Fact]
+    public void The_six_cars_differ_in_shape_colour_and_performance()
+    {
+        var specs = PlayerCars.Specs;
+        Assert.True(specs.Length >= 6);
+        Assert.Equal(specs.Length, specs.Select(s => s.Shape).Distinct().Count());
+        Assert.Equal(specs.Length, specs.Select(s => s.Paint).Distinct().Count());
+        Assert.Equal(specs.Length, specs.Select(s => s.TopSpeed).Distinct().Count());
+        Assert.InRange(specs.Min(s => s.TopSpeed), 150f, 170f);
+        Assert.InRange(specs.Max(s => s.TopSpeed), 250f, 270f);
+        var sizes = PlayerCars.Templates.Select(t => t.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size).ToArray();
+        Assert.Equal(sizes.Length, sizes.Distinct().Count());
+        // the tall one is the SUV, the low one the supercar
+        Assert.Equal(CarShape.Suv, specs[Array.IndexOf(sizes, sizes.MaxBy(s => s.Y))].Shape);
+        Assert.Equal(CarShape.Supercar, specs[Array.IndexOf(sizes, sizes.MinBy(s => s.Y))].Shape);
+    }
+
+    public static IEnumerable<object[]> TrafficKinds => Enum.GetValues<TrafficCarKind>().Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(TrafficKinds))]
+    public void A_traffic_car_has_a_box_body_and_wheels_that_spin_as_it_moves(TrafficCarKind kind)
+    {
+        var go = EngineObject.Instantiate(TrafficCars.Template(kind), new Vector3(0, 0.02f, -RoadStart + 100f), Quaternion.Identity);
+        var box = go.GetComponent<BoxCollider>();
+        Assert.NotNull(box);
+        Assert.NotNull(go.GetComponent<Rigidbody>());
+        Assert.Equal(TrafficCars.IsHeavy(kind) ? "Untagged" : "Traffic", go.Tag);
+        var spinner = go.GetComponent<WheelSpinner>()!;
+        Assert.True(spinner.Wheels.Length >= 4);
+        Assert.All(spinner.Wheels, w => Assert.NotNull(w.SceneObject.GetComponentInChildren<MeshRenderer>()));
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        Frames(2);
+        var wheel = spinner.Wheels[0];
+        var start = wheel.LocalRotation;
+        // roll one metre forward in ten frames
+        for (int i = 1; i <= 10; i++)
+        {
+            go.Transform.Position += Vector3.UnitZ * 0.1f;
+            Frames(1);
+        }
+        float expected = 1f / spinner.Radius * Mathf.Rad2Deg;
+        Assert.InRange(spinner.Angle, expected % 360f - 0.5f, expected % 360f + 0.5f);
+        Assert.NotEqual(start, wheel.LocalRotation);
+        Assert.All(spinner.Wheels, w => Assert.Equal(wheel.LocalRotation, w.LocalRotation));
+    }
+
+    [Fact]
+    public void Heavy_vehicles_are_bigger_than_any_car()
+    {
+        float Length(TrafficCarKind k) => TrafficCars.Template(k).GetComponent<BoxCollider>()!.Size.Z;
+        float longestCar = Enum.GetValues<TrafficCarKind>().Where(k => !TrafficCars.IsHeavy(k)).Max(Length);
+        Assert.True(Length(TrafficCarKind.Truck) > longestCar * 1.5f);
+        Assert.True(Length(TrafficCarKind.Bus) > longestCar * 1.5f);
+    }
+}
