@@ -33,7 +33,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public bool IsExpanded => popup != null && !popup.destroyed;
 
-    /// <summary>The list while it is open (its rows are named "Item 0", "Item 1", ...).</summary>
+    /// <summary>The list while it is open; its rows are named after the dropdown ("LanguageItem0", ...) so scripts can tap them.</summary>
     public SceneObject? Popup => IsExpanded ? popup : null;
 
     void Set(int v, bool notify)
@@ -120,7 +120,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
-            var item = new SceneObject("Item " + i, panel.Transform);
+            var item = new SceneObject(Name + "Item" + i, panel.Transform);
             item.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -PopupPadding - i * ItemHeight), new Vector2(mine.Width - PopupPadding * 2f, ItemHeight - 4f), new Vector2(0.5f, 1));
             var img = item.AddComponent<Image>();
             img.Sprite = ItemSprite;

@@ -182,7 +182,7 @@ public class WidgetTests : UiTest
         Assert.Equal("Low", dd.CaptionText!.Text);
         Click(Rect(dd.SceneObject).ScreenRect.Center);
         Assert.True(dd.IsExpanded);
-        var item = dd.Popup!.Transform.Find("Panel/Item 1")!.SceneObject;
+        var item = dd.Popup!.Transform.Find("Panel/QualityItem1")!.SceneObject;
         Assert.True(Rect(item).ScreenRect.Y > Rect(dd.SceneObject).ScreenRect.YMax);
         Assert.NotNull(item.Transform.Find("Image")); // the option's picture is shown
         Assert.Equal("Medium", item.GetComponentInChildren<Label>()!.Text);
