@@ -42,7 +42,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         bool changed = v != value;
         value = v;
         RefreshShownValue();
-        if (changed && notify) OnValueChanged.Invoke(v, $"Dropdown \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     /// <summary>Shows the current option's text and picture in the caption.</summary>

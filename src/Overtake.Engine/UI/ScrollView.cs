@@ -38,7 +38,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         bool changed = v != vertical;
         vertical = v;
         Apply();
-        if (changed && notify) OnValueChanged.Invoke(v, $"ScrollView \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     void SetHorizontal(float v, bool notify)
