@@ -38,7 +38,9 @@ public sealed class UiBench : IBenchmark
     static void Measure(HeadlessHost host, string what, Action<int> perFrame)
     {
         const int frames = 2000;
-        for (int i = 0; i < 1000; i++) { perFrame(i); host.Step(); } // past tiered compilation
+        // run long enough for tiered compilation to settle (it waits a while before recompiling hot code)
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; warm.ElapsedMilliseconds < 500; i++) { perFrame(i); host.Step(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) { perFrame(i); host.Step(); }
