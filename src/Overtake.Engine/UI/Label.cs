@@ -7,8 +7,9 @@ namespace Overtake.Engine.UI;
 public class Label : Graphic
 {
     string text = "";
-    float fittedFor = -1f, fittedSize;
-    string? fittedText;
+    [NonSerialized] float fittedFor = -1f;
+    [NonSerialized] float fittedSize;
+    [NonSerialized] string? fittedText;
 
     public Label() => RaycastTarget = false;
 

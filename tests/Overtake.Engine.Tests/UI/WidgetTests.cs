@@ -211,3 +211,29 @@ public class WidgetTests : UiTest
         Assert.Null(SceneObject.Find("Quality List"));
     }
 }
+
+public class WidgetCopyTests : UiTest
+{
+    [Fact]
+    public void A_copied_slider_drives_its_own_fill_and_keeps_its_settings()
+    {
+        var template = SceneObject.CreateTemplate("Volume");
+        template.AddComponent<Image>();
+        template.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+        var fill = new SceneObject("Fill", template.Transform).AddComponent<Image>();
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var slider = template.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+
+        var canvas = MakeCanvas();
+        var copy = EngineObject.Instantiate(template, canvas.Transform).GetComponent<Slider>()!;
+        Assert.NotSame(fill.RectTransform, copy.FillRect);
+        Assert.True(copy.FillRect!.Transform.IsChildOf(copy.Transform));
+        Click(new Vector2(440 + 400 * 0.31f, 360));
+        Assert.Equal(3f, copy.Value);
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(440 + 120, copy.FillRect.ScreenRect.XMax, 2);
+    }
+}
