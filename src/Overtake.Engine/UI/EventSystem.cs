@@ -150,14 +150,17 @@ public sealed class EventSystem : EngineSystem
         {
             var c = canvases[i];
             if (!Drawn(c)) continue;
-            DrawTree(list, c.SceneObject, screen);
+            DrawTree(list, c.SceneObject, screen, 1f);
         }
     }
 
-    static void DrawTree(DrawList2D list, SceneObject go, Rect clip)
+    static void DrawTree(DrawList2D list, SceneObject go, Rect clip, float alpha)
     {
         if (!go.activeInHierarchy || go.destroyed) return;
         var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup cg && cg.isOn) alpha *= cg.Alpha;
+        if (alpha <= 0f) return;
         RectTransform? rt = null;
         bool masked = false;
         for (int i = 0; i < comps.Count; i++)
@@ -170,7 +173,7 @@ public sealed class EventSystem : EngineSystem
                 if (rt == null) continue;
                 var r = rt.ScreenRect;
                 if (!r.Overlaps(clip)) continue;
-                g.Draw(list, r, rt.PixelScale);
+                g.Draw(list, r, rt.PixelScale, alpha);
             }
             else if (comp is RectMask m && m.isOn && !masked)
             {
@@ -185,7 +188,7 @@ public sealed class EventSystem : EngineSystem
             list.PushClip(clip);
         }
         var kids = go.Transform.children;
-        for (int i = 0; i < kids.Count; i++) DrawTree(list, kids[i].SceneObject, clip);
+        for (int i = 0; i < kids.Count; i++) DrawTree(list, kids[i].SceneObject, clip, alpha);
         if (masked) list.PopClip();
     }
 
@@ -211,6 +214,8 @@ public sealed class EventSystem : EngineSystem
     {
         if (!go.activeInHierarchy || go.destroyed) return;
         var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup cg && cg.isOn && !cg.BlocksRaycasts) return;
         RectTransform? rt = null;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -24,7 +24,7 @@ internal sealed class UiAutomation : IAutomationUi
         var own = go.GetComponent<Selectable>();
         if (own != null && !own.Enabled) { error = $"\"{name}\" is not interactable (its {own.GetType().Name} is disabled)"; return false; }
         var control = own ?? FindSelectableAbove(go);
-        if (control != null && !control.Interactable) { error = $"\"{name}\" is not interactable"; return false; }
+        if (control != null && !control.IsInteractable()) { error = $"\"{name}\" is not interactable"; return false; }
 
         var es = EventSystem.Current;
         var r = EventSystem.VisibleRect(rt);
