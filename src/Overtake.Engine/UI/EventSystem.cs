@@ -504,8 +504,6 @@ public sealed class EventSystem : EngineSystem
         return best;
     }
 
-    internal IReadOnlyList<Selectable> Selectables => selectables;
-
     public override void ResetState()
     {
         canvases.Clear();
