@@ -46,6 +46,7 @@ public static class UiGallery
     public static void Build()
     {
         var canvas = UiFactory.Canvas("GalleryCanvas");
+        canvas.ShrinkToFit = true; // two side-by-side panels need the full 16:9 width, also on 4:3
         var root = canvas.Transform;
         var status = new SceneObject("GalleryStatus").AddComponent<Status>();
 
