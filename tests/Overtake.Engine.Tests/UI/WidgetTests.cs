@@ -182,7 +182,7 @@ public class WidgetTests : UiTest
         Assert.Equal("Low", dd.CaptionText!.Text);
         Click(Rect(dd.SceneObject).ScreenRect.Center);
         Assert.True(dd.IsExpanded);
-        var item = dd.Popup!.Transform.Find("Panel/QualityItem1")!.SceneObject;
+        var item = dd.Popup!.Transform.Find("Panel/Viewport/Content/QualityItem1")!.SceneObject;
         Assert.True(Rect(item).ScreenRect.Y > Rect(dd.SceneObject).ScreenRect.YMax);
         Assert.NotNull(item.Transform.Find("Image")); // the option's picture is shown
         Assert.Equal("Medium", item.GetComponentInChildren<Label>()!.Text);
@@ -209,6 +209,24 @@ public class WidgetTests : UiTest
         Assert.Equal(0, dd.Value);
         Host.Step(); // the list is gone at the end of the frame
         Assert.Null(SceneObject.Find("Quality List"));
+    }
+
+    [Fact]
+    public void A_list_too_long_for_the_screen_scrolls_and_opens_around_the_current_choice()
+    {
+        var dd = MakeDropdown();
+        dd.Options.Clear();
+        for (int i = 0; i < 40; i++) dd.Options.Add(new DropdownOption("Option " + i));
+        dd.Value = 30;
+        Host.Step();
+        Click(Rect(dd.SceneObject).ScreenRect.Center);
+        var panel = Rect(dd.Popup!.Transform.Find("Panel")!.SceneObject).ScreenRect;
+        Assert.True(panel.Y >= 0 && panel.YMax <= 720, $"the list runs off screen: {panel}");
+        var current = Rect(SceneObject.Find("QualityItem30")!).ScreenRect;
+        Assert.True(current.Y >= panel.Y && current.YMax <= panel.YMax, "the current choice is scrolled out of view");
+        Click(current.Center);
+        Assert.Equal(30, dd.Value);
+        Assert.False(dd.IsExpanded);
     }
 }
 
