@@ -459,13 +459,24 @@ public sealed class EventSystem : EngineSystem
         return MoveDirection.None;
     }
 
-    /// <summary>True when a ray cast at the control's centre lands on it (nothing covers it).</summary>
+    /// <summary>
+    /// True when a ray cast at the control's centre lands on it (nothing covers it). A row scrolled out of its list
+    /// counts when the list itself can be reached: the list scrolls to it once selected.
+    /// </summary>
     internal bool Reachable(Selectable s)
     {
         var r = VisibleRect(s.RectTransform);
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        var hit = Raycast(r.Center);
-        return hit != null && (hit == s.SceneObject || hit.Transform.IsChildOf(s.Transform));
+        if (r.Width > 0 && r.Height > 0)
+        {
+            var hit = Raycast(r.Center);
+            if (hit != null && (hit == s.SceneObject || hit.Transform.IsChildOf(s.Transform))) return true;
+        }
+        var list = s.SceneObject.GetComponentInParent<ScrollView>();
+        if (list == null || list.Content == null || !s.Transform.IsChildOf(list.Content.Transform)) return false;
+        var view = VisibleRect(list.Viewport ?? list.GetComponent<RectTransform>()!);
+        if (view.Width <= 0 || view.Height <= 0) return false;
+        var under = Raycast(view.Center);
+        return under != null && (under == list.SceneObject || under.Transform.IsChildOf(list.Transform));
     }
 
     Selectable? FindNavigationTarget(Selectable? from, MoveDirection dir)
