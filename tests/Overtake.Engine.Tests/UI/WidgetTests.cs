@@ -212,6 +212,25 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_dropdown_works_from_the_keyboard_alone()
+    {
+        var dd = MakeDropdown();
+        Host.Step();
+        void Key1(Key k) { Host.Press(k); Host.Step(); Host.Release(k); Host.Step(); }
+        Key1(Key.Down);
+        Assert.Equal("Quality", EventSystem.Current.CurrentSelected?.Name);
+        Key1(Key.Enter);
+        Assert.True(dd.IsExpanded);
+        Assert.Equal("QualityItem0", EventSystem.Current.CurrentSelected?.Name);
+        Key1(Key.Down);
+        Key1(Key.Down);
+        Key1(Key.GamepadSouth);
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(2, dd.Value);
+        Assert.Equal("Quality", EventSystem.Current.CurrentSelected?.Name);
+    }
+
+    [Fact]
     public void A_list_too_long_for_the_screen_scrolls_and_opens_around_the_current_choice()
     {
         var dd = MakeDropdown();
