@@ -23,6 +23,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity = 60f;
 
+    /// <summary>Raised with <see cref="VerticalValue"/> when it changes.</summary>
     public ValueEvent<float> OnValueChanged { get; private set; } = new();
 
     public float VerticalValue { get => vertical; set => SetVertical(value, true); }

@@ -123,6 +123,37 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_sideways_list_scrolls_with_drag_and_wheel_from_its_left_end()
+    {
+        var canvas = MakeCanvas();
+        var viewport = MakeImage("Strip", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = new SceneObject("Cars", viewport.Transform).AddComponent<RectTransform>();
+        content.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        content.SizeDelta = new Vector2(1200, 0);
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        view.Viewport = viewport.RectTransform;
+        view.Content = content;
+        view.Vertical = false;
+        view.Horizontal = true;
+        Host.Step();
+        Assert.Equal(440, content.ScreenRect.X, 2);
+
+        Host.PointerAt(new Vector2(700, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(600, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(300, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(300, 360), false); Host.Step();
+        Assert.Equal(0.5f, view.HorizontalValue, 3); // 400 of 800 units of travel
+        Assert.Equal(40, content.ScreenRect.X, 2);
+
+        Host.State.Wheel = 2f; Host.Step(); Host.State.Wheel = 0f; Host.Step();
+        Assert.Equal(0.5f, view.HorizontalValue, 3); // the wheel goes to what is under the pointer: nothing here
+        Host.PointerAt(new Vector2(640, 360), false);
+        Host.State.Wheel = 2f; Host.Step(); Host.State.Wheel = 0f; Host.Step();
+        Assert.Equal(0.5f - 120f / 800f, view.HorizontalValue, 3);
+    }
+
+    [Fact]
     public void Dragging_a_list_by_a_button_scrolls_without_clicking_it()
     {
         MakeList(10);
