@@ -243,6 +243,19 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void An_open_dropdown_goes_quietly_with_its_scene()
+    {
+        var dd = MakeDropdown();
+        Host.Step();
+        Click(Rect(dd.SceneObject).ScreenRect.Center);
+        Assert.True(dd.IsExpanded);
+        SceneManager.LoadScene("Other");
+        Host.Step(3);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("[error]") || l.Contains("Exception"));
+        Assert.Equal(0, Overlay2D.Current.Count);
+    }
+
+    [Fact]
     public void A_dropdown_works_from_the_keyboard_alone()
     {
         var dd = MakeDropdown();
