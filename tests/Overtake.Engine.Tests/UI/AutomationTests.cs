@@ -110,7 +110,7 @@ public class AutomationNameTests : UiTest
         int behindClicks = 0, frontClicks = 0;
         behind.OnClick.AddListener(() => behindClicks++);
         front.OnClick.AddListener(() => frontClicks++);
-        var runner = new Automation.ScriptRunner(Automation.ScriptParser.Parse("frames 1\ntap Back"), Host.State, headless: true);
+        var runner = new global::Overtake.Engine.Automation.ScriptRunner(global::Overtake.Engine.Automation.ScriptParser.Parse("frames 1\ntap Back"), Host.State, headless: true);
         runner.Attach();
         Host.RunUntil(maxFrames: 60);
         Assert.Null(runner.Failure);
