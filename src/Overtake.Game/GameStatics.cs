@@ -8,5 +8,6 @@ public static class GameStatics
     public static void ResetAll(int seed = 0)
     {
         EngineStatics.ResetAll(seed);
+        Utilities.UtilityStatics.Reset();
     }
 }
