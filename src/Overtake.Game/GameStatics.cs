@@ -13,6 +13,7 @@ public static class GameStatics
         Zib.Reset();
         Menus.Reset();
         GameLinks.Reset();
+        TotalCurrency.Reset();
         EngineStatics.ResetAll(seed);
     }
 }
