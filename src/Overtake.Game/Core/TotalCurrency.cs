@@ -10,6 +10,8 @@ namespace Overtake.Game.Core;
 /// </summary>
 public class TotalCurrency : Behaviour
 {
+    const string CoinSound = "CoinIncrement";
+
     /// <summary>The wallet of the current menu scene, set on its first frame.</summary>
     public static TotalCurrency? Static;
     /// <summary>Counting animation on; it stays on, holding the target, until switched off.</summary>
@@ -73,7 +75,7 @@ public class TotalCurrency : Behaviour
 
     public void AddCurrency(int AddingCurrency)
     {
-        if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, "CoinIncrement");
+        if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);
         StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + AddingCurrency);
         UpdateCurrency();
     }
@@ -82,7 +84,7 @@ public class TotalCurrency : Behaviour
     public void SubtractCurrency(int SubtractingCurrency)
     {
         StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() - SubtractingCurrency);
-        ZibEvents.Raise(ZibEvents.PlaySingleShotSound, "CoinIncrement");
+        ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);
         UpdateCurrency();
     }
 

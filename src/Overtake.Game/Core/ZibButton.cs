@@ -59,7 +59,7 @@ public class ZibButton : Behaviour
 
     public void ButtonAction()
     {
-        ZibEvents.Raise(ZibEvents.PlaySingleShotSound, "Click");
+        ZibEvents.Raise(ZibEvents.PlaySingleShotSound, SingleShotSounds.Click);
         switch (SelectedButtonType)
         {
             case ButtonType.EventGenerator:
