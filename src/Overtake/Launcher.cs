@@ -1,3 +1,4 @@
+using Overtake.Desktop;
 using Overtake.Engine;
 using Overtake.Engine.Automation;
 using Overtake.Engine.Hosting;
@@ -26,12 +27,32 @@ public static class Launcher
             }
         }
 
-        if (!options.Headless)
+        return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+    }
+
+    static int RunWindow(HostOptions options, List<ScriptCommand>? script)
+    {
+        using var host = new DesktopHost(options);
+        if (!host.Open(out var error))
         {
-            Console.Error.WriteLine("The window host is not available in this build yet; run with --headless.");
+            Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
-        return RunHeadless(options, script);
+        if (!Boot.Start(options, GameScenes.Build())) return 2;
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            runner = new ScriptRunner(script, host.ScriptInput, headless: false);
+            runner.Attach();
+        }
+        host.Run();
+        EngineLoop.Shutdown();
+        if (runner?.Failure != null)
+        {
+            Console.Error.WriteLine(runner.Failure);
+            return 1;
+        }
+        return 0;
     }
 
     static int RunHeadless(HostOptions options, List<ScriptCommand>? script)

@@ -110,7 +110,7 @@ public sealed class ScriptRunner
             }
             case "tap":
             {
-                var ui = AutomationHooks.Ui ?? throw new InvalidOperationException("tap needs the UI toolkit, which is not running");
+                var ui = AutomationHooks.Ui ?? UI.UiAutomation.Instance;
                 if (!ui.TryLocateTapTarget(c.Args[0], out var point, out var error)) throw new InvalidOperationException(error);
                 input.PointerPosition = point;
                 input.PointerPressed = true;
@@ -172,7 +172,7 @@ public sealed class ScriptRunner
                 return false;
             case "expect-text":
             {
-                var ui = AutomationHooks.Ui ?? throw new InvalidOperationException("expect-text needs the UI toolkit, which is not running");
+                var ui = AutomationHooks.Ui ?? UI.UiAutomation.Instance;
                 string expected = ScriptParser.RestAfter(c, 1);
                 if (!ui.TryReadText(c.Args[0], out var text, out var error)) throw new InvalidOperationException(error);
                 if (text != expected) throw new InvalidOperationException($"\"{c.Args[0]}\" reads \"{text}\", expected \"{expected}\"");

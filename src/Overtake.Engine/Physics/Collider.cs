@@ -1,16 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Overtake.Engine.Physics;
 
-/// <summary>A shape that takes part in physics; without a rigidbody it is static.</summary>
+/// <summary>
+/// A shape that takes part in physics. It belongs to the nearest live <see cref="Rigidbody"/> at or above its object;
+/// without one it is static and follows its transform when that moves.
+/// </summary>
 public abstract class Collider : Component
 {
     bool enabled = true;
+    bool isTrigger;
+
+    [NonSerialized] internal int physicsId;
+    [NonSerialized] internal bool queued;
+    [NonSerialized] internal ColliderShape? shape;
+    [NonSerialized] internal Rigidbody? attached;
+    [NonSerialized] internal RigidBody? staticBody;
+    [NonSerialized] internal long stamp;
+    [NonSerialized] internal Vector3 builtScale;
+
     public bool Enabled
     {
         get => enabled;
         set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
     }
 
-    public bool IsTrigger { get; set; }
+    /// <summary>A trigger reports overlaps and never pushes.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; ShapeChanged(); }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get { PhysicsSystem.Existing?.Flush(); return attached; }
+    }
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            PhysicsSystem.Existing?.Flush();
+            if (shape != null)
+            {
+                var b = shape.WorldBoundingBox;
+                return Bounds.FromMinMax(JitterMath.N(b.Min), JitterMath.N(b.Max));
+            }
+            return new Bounds(Transform.Position, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The point of this collider nearest to <paramref name="point"/> (on its bounds; exact for spheres).</summary>
+    public virtual Vector3 ClosestPoint(Vector3 point) => Bounds.ClosestPoint(point);
 
     internal override bool WantsOn => enabled && base.WantsOn;
+
+    /// <summary>Whether this collider is a shape in the world (wheels are ray casts instead).</summary>
+    internal virtual bool HasShape => true;
+
+    /// <summary>The shape in its own frame at the given (absolute) scale, and its centre in that frame.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre, out Quaternion rotation);
+
+    /// <summary>The volume used to share out mass, and the local inertia of that volume at unit density.</summary>
+    internal abstract float Volume(Vector3 scale, out Vector3 unitInertiaDiagonal);
+
+    internal override void OnActivityChanged(bool on) => PhysicsSystem.Instance.Queue(this);
+    internal override void OnRemoved() => PhysicsSystem.Existing?.Queue(this);
+
+    /// <summary>A property that shapes the collider changed: rebuild it before the next step or query.</summary>
+    protected void ShapeChanged()
+    {
+        if (owner != null && (isOn || shape != null)) PhysicsSystem.Instance.Queue(this);
+    }
+
+    internal static float Positive(float v, string what, Component c, float min = 1e-3f)
+    {
+        if (float.IsFinite(v) && v >= min) return v;
+        Log.Warn($"{c.GetType().Name}.{what} {v} of \"{c.Name}\" is not a usable size; using {min}.");
+        return min;
+    }
 }

@@ -107,7 +107,7 @@ public class ScriptRunnerTests : EngineTest
     [InlineData("expect-scene Level1", "line 1: expect-scene: scene is \"Menu\", not \"Level1\"")]
     [InlineData("expect-active Car", "no object named \"Car\"")]
     [InlineData("expect-log never said", "no log line contains \"never said\"")]
-    [InlineData("tap Btn_Play", "tap needs the UI toolkit")]
+    [InlineData("tap Btn_Play", "line 1: tap: no object named \"Btn_Play\"")]
     [InlineData("screenshot shot.png", "screenshots need a window")]
     [InlineData("\n\nwait-scene Level1 0.5", "line 3: wait-scene")]
     [InlineData("expect-pref Coins 3", "Coins is null, expected == 3")]

@@ -1,0 +1,149 @@
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Hosting;
+using Raylib_cs;
+
+namespace Overtake.Desktop;
+
+/// <summary>
+/// Runs the engine in a native window: "Overtake", 1280x720 unless told otherwise, resizable, F11 for full
+/// screen, paced to <see cref="App.TargetFrameRate"/> (or vertical sync). Closing the window ends the loop;
+/// the caller then shuts the engine down so stored settings are flushed.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    static bool windowOpen;
+
+    readonly HostOptions options;
+    readonly RaylibInput input = new();
+    SceneRenderer? renderer;
+    RenderSystem? renderSystem;
+    RaylibAudio? audio;
+    int appliedFrameRate = int.MinValue;
+    bool firstFrame = true;
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    /// <summary>Keys and taps an automation script sets; merged with the real devices every frame.</summary>
+    public InputState ScriptInput => input.Script;
+
+    public bool IsOpen => renderer != null;
+    public bool HasAudio => audio != null;
+    public bool HasTrueTypeFont => renderer?.HasTrueTypeFont ?? false;
+    internal SceneRenderer? Renderer => renderer;
+
+    /// <summary>Opens the window, the renderer and the sound device; false with a one-line reason when no window can open.</summary>
+    public bool Open(out string? error)
+    {
+        error = null;
+        if (windowOpen) { error = "A window is already open in this process."; return false; }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "Cannot open a window: no display (DISPLAY is not set). Start an X server (for example Xvfb) or run with --headless.";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (App.VSync || App.TargetFrameRate < 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, App.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            error = $"Cannot open a window on display \"{display}\": the X server is not reachable or offers no OpenGL 3.3. Run with --headless to play without one.";
+            return false;
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.FullScreen) ToggleFullScreen();
+        renderer = new SceneRenderer();
+        renderSystem = new RenderSystem(renderer);
+        audio = RaylibAudio.TryOpen();
+        Attach();
+        return true;
+    }
+
+    /// <summary>Hooks the window into the engine's statics; call again after the engine statics are reset.</summary>
+    public void Attach()
+    {
+        if (renderer == null || renderSystem == null) throw new InvalidOperationException("the window is not open");
+        App.IsHeadless = false;
+        App.UrlLauncher = App.LaunchWithDesktopOpener;
+        Input.Backend = input;
+        var r = renderer;
+        ScreenCapture.Backend = (path, factor) => RenderSystem.Capture(r, path, factor);
+        EngineLoop.AddSystem(renderSystem);
+        AudioWorld.Backend = audio;
+        Screen.ResolutionRequested -= OnResolutionRequested;
+        Screen.ResolutionRequested += OnResolutionRequested;
+        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    void OnResolutionRequested(int width, int height, bool fullScreen)
+    {
+        bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen != isFull) ToggleFullScreen();
+        if (!fullScreen) Raylib.SetWindowSize(width, height);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    static void ToggleFullScreen()
+    {
+        // borderless at the monitor's size: no mode switch, and it behaves under a virtual X server too
+        Raylib.ToggleBorderlessWindowed();
+        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="done"/> holds.</summary>
+    public int Run(Func<bool>? done = null, int maxFrames = int.MaxValue)
+    {
+        int n = 0;
+        while (IsOpen && !EngineLoop.QuitRequested && n < maxFrames && !(done?.Invoke() ?? false))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Log.Info("Window closed.");
+                break;
+            }
+            Frame();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>One engine frame drawn into the window.</summary>
+    public void Frame()
+    {
+        if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
+        if (App.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = App.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+        }
+        float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+        firstFrame = false;
+        Raylib.BeginDrawing();
+        EngineLoop.Frame(dt);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (renderer == null) return;
+        if (renderSystem != null) EngineLoop.RemoveSystem(renderSystem);
+        if (ScreenCapture.Backend != null) ScreenCapture.Backend = null;
+        if (Input.Backend == input) Input.Backend = null;
+        if (AudioWorld.Backend == audio) AudioWorld.Backend = null;
+        Screen.ResolutionRequested -= OnResolutionRequested;
+        Engine.Rendering.TextMetrics.MeasureWidth = Engine.Rendering.TextMetrics.Approximate;
+        audio?.Dispose();
+        audio = null;
+        renderer.Dispose();
+        renderer = null;
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

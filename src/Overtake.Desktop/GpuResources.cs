@@ -1,0 +1,103 @@
+using Raylib_cs;
+using EngineMesh = Overtake.Engine.Rendering.Mesh;
+using Sprite = Overtake.Engine.Rendering.Sprite;
+
+namespace Overtake.Desktop;
+
+/// <summary>GPU copies of engine meshes and pictures, uploaded on first use and again when their version changes.</summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    readonly Dictionary<EngineMesh, (Mesh mesh, int version)> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Texture2D tex, int version, bool repeat)> textures = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Mesh MeshFor(EngineMesh m)
+    {
+        if (meshes.TryGetValue(m, out var e))
+        {
+            if (e.version == m.Version) return e.mesh;
+            Raylib.UnloadMesh(e.mesh);
+        }
+        var gpu = Upload(m);
+        meshes[m] = (gpu, m.Version);
+        return gpu;
+    }
+
+    static Mesh Upload(EngineMesh m)
+    {
+        var tris = m.Triangles;
+        bool indexed = m.VertexCount <= ushort.MaxValue;
+        int n = indexed ? m.VertexCount : tris.Length;
+        var g = new Mesh(n, tris.Length / 3);
+        g.AllocVertices(); g.AllocNormals(); g.AllocTexCoords(); g.AllocColors();
+        var v = g.VerticesAs<float>(); var nr = g.NormalsAs<float>(); var uv = g.TexCoordsAs<float>(); var col = g.ColorsAs<byte>();
+        for (int i = 0; i < n; i++)
+        {
+            int s = indexed ? i : tris[i];
+            var p = m.Vertices[s]; var q = m.Normals[s]; var t = m.UV[s];
+            v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
+            nr[i * 3] = q.X; nr[i * 3 + 1] = q.Y; nr[i * 3 + 2] = q.Z;
+            uv[i * 2] = t.X; uv[i * 2 + 1] = t.Y;
+            var c = m.Colors?[s] ?? Engine.Color.White;
+            col[i * 4] = c.R8; col[i * 4 + 1] = c.G8; col[i * 4 + 2] = c.B8; col[i * 4 + 3] = c.A8;
+        }
+        if (indexed)
+        {
+            g.AllocIndices();
+            var idx = g.IndicesAs<ushort>();
+            // engine fronts wind clockwise; OpenGL's wind counter-clockwise
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                idx[i] = (ushort)tris[i]; idx[i + 1] = (ushort)tris[i + 2]; idx[i + 2] = (ushort)tris[i + 1];
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i += 3) { SwapVertex(v, 3, i + 1, i + 2); SwapVertex(nr, 3, i + 1, i + 2); SwapVertex(uv, 2, i + 1, i + 2); SwapVertex(col, 4, i + 1, i + 2); }
+        }
+        Raylib.UploadMesh(ref g, false);
+        return g;
+    }
+
+    static void SwapVertex<T>(Span<T> a, int stride, int i, int j)
+    {
+        for (int k = 0; k < stride; k++) (a[i * stride + k], a[j * stride + k]) = (a[j * stride + k], a[i * stride + k]);
+    }
+
+    /// <summary>The picture on the GPU; repeat for tiled surface textures (with mipmaps), clamp for UI.</summary>
+    public Texture2D TextureFor(Sprite s, bool repeat)
+    {
+        if (textures.TryGetValue(s, out var e))
+        {
+            if (e.version == s.Version && e.repeat == repeat) return e.tex;
+            Raylib.UnloadTexture(e.tex);
+        }
+        Texture2D tex;
+        fixed (byte* p = s.Pixels)
+        {
+            var img = new Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (repeat)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        }
+        textures[s] = (tex, s.Version, repeat);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.mesh);
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.tex);
+        meshes.Clear(); textures.Clear();
+    }
+}

@@ -1,0 +1,21 @@
+using System.Runtime.InteropServices;
+
+namespace Overtake.Desktop;
+
+/// <summary>The two GL calls raylib does not expose: clearing depth alone.</summary>
+internal static partial class NativeGl
+{
+    const uint DepthBit = 0x100, ColorBit = 0x4000;
+    static bool missing;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
+
+    /// <summary>Clears the current scissor area; false when GL could not be reached (the caller clears both).</summary>
+    public static bool Clear(bool color, bool depth)
+    {
+        if (missing || !OperatingSystem.IsLinux()) return false;
+        try { GlClear((color ? ColorBit : 0) | (depth ? DepthBit : 0)); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { missing = true; return false; }
+    }
+}

@@ -1,0 +1,434 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+using Raylib_cs;
+using EColor = Overtake.Engine.Color;
+using EMaterial = Overtake.Engine.Rendering.Material;
+using EShader = Overtake.Engine.Rendering.Shader;
+using ERect = Overtake.Engine.Rect;
+using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
+
+namespace Overtake.Desktop;
+
+/// <summary>
+/// Draws every enabled camera in depth order into its viewport, then the 2D overlay, into the window or into
+/// an offscreen target (screenshots). Engine space is left-handed; the matrices handed to OpenGL keep it, with
+/// triangle winding reversed at upload, so nothing in the scene has to be mirrored by hand.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuResources gpu = new();
+    readonly OverlayRenderer overlay;
+    readonly RShader lit;
+    RMaterial material;
+    readonly Texture2D particleTexture;
+    readonly Dictionary<EShader, RShader> effectShaders = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(uint, string), int> uniformCache = new();
+    readonly List<EMaterial> effectScratch = new();
+    RenderTexture2D eyeA, eyeB;
+    RenderTexture2D? frameTarget;
+    DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
+    int opaqueCount, blendedCount;
+    readonly DepthOrder backToFront = new();
+    readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
+    readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
+    readonly List<Light> pointScratch = new();
+
+    int locTexTransform, locEmission, locUnlit, locViewPos, locAmbient, locSunDir, locSunColor, locPointCount, locPointPos, locPointColor, locFogOn, locFogColor, locFogRange;
+
+    /// <summary>Renderers drawn and culled in the last frame (all cameras).</summary>
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+    public bool HasTrueTypeFont => overlay.HasTrueTypeFont;
+
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public float Depth;
+    }
+
+    sealed class DepthOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    public SceneRenderer()
+    {
+        overlay = new OverlayRenderer(gpu);
+        TextMetrics.MeasureWidth = overlay.MeasureWidth;
+        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        locTexTransform = Raylib.GetShaderLocation(lit, "texTransform");
+        locEmission = Raylib.GetShaderLocation(lit, "emission");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locPointCount = Raylib.GetShaderLocation(lit, "pointCount");
+        locPointPos = Raylib.GetShaderLocation(lit, "pointPosRange");
+        locPointColor = Raylib.GetShaderLocation(lit, "pointColor");
+        locFogOn = Raylib.GetShaderLocation(lit, "fogOn");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        particleTexture = MakeSoftDot();
+    }
+
+    static Texture2D MakeSoftDot()
+    {
+        const int n = 32;
+        var img = Raylib.GenImageColor(n, n, new Raylib_cs.Color(255, 255, 255, 0));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                Raylib.ImageDrawPixel(ref img, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * a * 255)));
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Draws the whole frame into the bound target of the given size; overlay coordinates scale by <paramref name="scale"/>.</summary>
+    public void DrawFrame(int width, int height, float scale, RenderTexture2D? target = null)
+    {
+        frameTarget = target;
+        Drawn = Culled = 0;
+        var world = RenderWorld.Existing;
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        if (world != null)
+        {
+            var cams = world.SortedCameras();
+            for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i], width, height);
+        }
+        Begin2D(width, height);
+        overlay.Draw(Overlay2D.Current, scale);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Begin2D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    void GatherEffects(Camera cam)
+    {
+        effectScratch.Clear();
+        for (int i = 0; i < cam.ImageEffects.Count; i++)
+            if (cam.ImageEffects[i]?.Shader?.FragmentSource != null) effectScratch.Add(cam.ImageEffects[i]);
+        var comps = cam.SceneObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IImageEffect fx) continue;
+            if (comps[i] is Behaviour b && !b.IsActiveAndEnabled) continue;
+            var m = fx.EffectMaterial;
+            if (m?.Shader?.FragmentSource != null) effectScratch.Add(m);
+        }
+    }
+
+    void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    {
+        var px = cam.PixelRect(width, height);
+        int w = (int)px.Width, h = (int)px.Height;
+        if (w <= 0 || h <= 0) return;
+        GatherEffects(cam);
+        bool offscreen = effectScratch.Count > 0;
+        int vx = (int)px.X, vy = height - (int)(px.Y + px.Height);
+        if (offscreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EnsureTarget(ref eyeA, w, h);
+            Raylib.BeginTextureMode(eyeA);
+            vx = 0; vy = 0;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, w, h);
+        var cc = cam.ClearColor;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                if (!NativeGl.Clear(color: false, depth: true)) { Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255); Rlgl.ClearScreenBuffers(); }
+                break;
+        }
+        Rlgl.DisableScissorTest();
+
+        float aspect = (float)w / h;
+        var view = cam.ViewMatrix;
+        var projGl = GlProjection(cam, aspect);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var camPos = cam.Transform.Position;
+        SetFrameUniforms(world, camPos);
+        var frustum = cam.GetFrustum(aspect);
+        CollectAndDraw(world, cam, frustum, camPos);
+        DrawParticles(world, cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            ApplyEffects(px, width, height);
+        }
+    }
+
+    static Matrix4x4 GlProjection(Camera cam, float aspect)
+    {
+        float f = 1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        float n = cam.NearClipPlane, fa = cam.FarClipPlane;
+        // left-handed view (+z ahead) into OpenGL clip space (depth -1..1)
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (fa + n) / (fa - n), 1,
+            0, 0, -2f * fa * n / (fa - n), 0);
+    }
+
+    void SetFrameUniforms(RenderWorld world, Vector3 camPos)
+    {
+        Light? sun = null;
+        pointScratch.Clear();
+        for (int i = 0; i < world.lights.Count; i++)
+        {
+            var l = world.lights[i];
+            if (l.Type == LightType.Directional) { if (sun == null || l.Intensity > sun.Intensity) sun = l; }
+            else if (l.Intensity > 0f && l.Range > 0f) pointScratch.Add(l);
+        }
+        var sunDir = sun != null ? Vector3.Normalize(sun.Transform.Forward) : new Vector3(0, -1, 0);
+        var sunCol = sun != null ? ToVec(sun.Color) * sun.Intensity : Vector3.Zero;
+        int np = 0;
+        // nearest point lights first: a handful matter on screen at a time
+        while (np < ShaderSources.MaxPointLights && pointScratch.Count > 0)
+        {
+            int best = 0; float bd = float.MaxValue;
+            for (int i = 0; i < pointScratch.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(pointScratch[i].Transform.Position, camPos);
+                if (d < bd) { bd = d; best = i; }
+            }
+            var l = pointScratch[best];
+            pointScratch.RemoveAt(best);
+            var p = l.Transform.Position;
+            pointPosRange[np] = new Vector4(p, l.Range);
+            pointColor[np] = ToVec(l.Color) * l.Intensity;
+            np++;
+        }
+        SetVec3(locViewPos, camPos);
+        SetVec3(locAmbient, ToVec(RenderSettings.AmbientLight));
+        SetVec3(locSunDir, sunDir);
+        SetVec3(locSunColor, sunCol);
+        SetInt(locPointCount, np);
+        if (np > 0)
+        {
+            fixed (Vector4* pp = pointPosRange) Raylib.SetShaderValueV(lit, locPointPos, pp, ShaderUniformDataType.Vec4, np);
+            fixed (Vector3* pc = pointColor) Raylib.SetShaderValueV(lit, locPointColor, pc, ShaderUniformDataType.Vec3, np);
+        }
+        SetInt(locFogOn, RenderSettings.Fog ? 1 : 0);
+        SetVec3(locFogColor, ToVec(RenderSettings.FogColor));
+        var fr = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+        Raylib.SetShaderValue(lit, locFogRange, &fr, ShaderUniformDataType.Vec2);
+    }
+
+    static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Vec3);
+    void SetInt(int loc, int v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Int);
+
+    void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos)
+    {
+        opaqueCount = blendedCount = 0;
+        var forward = cam.Transform.Forward;
+        var list = world.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Mesh == null || r.Material == null) continue;
+            if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var b = r.Bounds;
+            if (!frustum.Intersects(b)) { Culled++; continue; }
+            var item = new DrawItem { Renderer = r, Depth = Vector3.Dot(b.Center - camPos, forward) };
+            if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
+            else Add(ref opaque, ref opaqueCount, item);
+        }
+        for (int i = 0; i < opaqueCount; i++) DrawOne(opaque[i].Renderer);
+        if (blendedCount > 0)
+        {
+            Array.Sort(blended, 0, blendedCount, backToFront);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i].Renderer);
+            Rlgl.EnableDepthMask();
+        }
+        Array.Clear(opaque, 0, opaqueCount);
+        Array.Clear(blended, 0, blendedCount);
+        Drawn += opaqueCount + blendedCount;
+    }
+
+    static void Add(ref DrawItem[] items, ref int count, DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        items[count++] = item;
+    }
+
+    void DrawOne(MeshRenderer r)
+    {
+        var m = r.Material!;
+        var mesh = gpu.MeshFor(r.Mesh!);
+        var tex = m.MainTexture != null ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
+        var c = m.Color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        var tt = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+        Raylib.SetShaderValue(lit, locTexTransform, &tt, ShaderUniformDataType.Vec4);
+        SetVec3(locEmission, ToVec(m.EmissionColor));
+        SetInt(locUnlit, m.Unlit ? 1 : 0);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+    }
+
+    void DrawParticles(RenderWorld world, Camera cam)
+    {
+        if (world.particles.Count == 0) return;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < world.particles.Count; s++)
+        {
+            var ps = world.particles[s];
+            if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(particleTexture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            var live = ps.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ps.Appearance(live[i], out var col, out var size);
+                if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(particleTexture.Id); Rlgl.Begin((int)DrawMode.Quads); }
+                var p = live[i].Position;
+                var rr = right * (size * 0.5f); var uu = up * (size * 0.5f);
+                Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
+                Quad(p - rr - uu, 0, 1); Quad(p + rr - uu, 1, 1); Quad(p + rr + uu, 1, 0); Quad(p - rr + uu, 0, 0);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Quad(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ---- image effects ----
+
+    static void EnsureTarget(ref RenderTexture2D rt, int w, int h)
+    {
+        if (rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h) return;
+        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+    }
+
+    RShader EffectShader(EShader s)
+    {
+        if (effectShaders.TryGetValue(s, out var sh)) return sh;
+        sh = Raylib.LoadShaderFromMemory(ShaderSources.EffectVertex, s.FragmentSource!);
+        if (sh.Id == 0 || sh.Id == Rlgl.GetShaderIdDefault()) Log.Error($"Image effect shader \"{s.Name}\" did not compile; the image is drawn without it.");
+        effectShaders[s] = sh;
+        return sh;
+    }
+
+    int Uniform(RShader sh, string name)
+    {
+        if (uniformCache.TryGetValue((sh.Id, name), out var loc)) return loc;
+        loc = Raylib.GetShaderLocation(sh, name);
+        uniformCache[(sh.Id, name)] = loc;
+        return loc;
+    }
+
+    /// <summary>Runs the camera's image through each effect (ping-pong between two targets), the last one onto the frame.</summary>
+    void ApplyEffects(ERect px, int width, int height)
+    {
+        int w = eyeA.Texture.Width, h = eyeA.Texture.Height;
+        var src = eyeA;
+        for (int i = 0; i < effectScratch.Count; i++)
+        {
+            var m = effectScratch[i];
+            var sh = EffectShader(m.Shader);
+            bool last = i == effectScratch.Count - 1;
+            if (!last)
+            {
+                EnsureTarget(ref eyeB, w, h);
+                Raylib.BeginTextureMode(eyeB);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Blit(sh, m, src.Texture, new Rectangle(0, 0, w, h));
+                Raylib.EndTextureMode();
+                (eyeA, eyeB) = (eyeB, eyeA);
+                src = eyeA;
+            }
+            else
+            {
+                // leaving the eye target falls back to the window; a screenshot's target must be bound again
+                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
+                Begin2D(width, height);
+                Blit(sh, m, src.Texture, new Rectangle(px.X, px.Y, px.Width, px.Height));
+            }
+        }
+    }
+
+    void Blit(RShader sh, EMaterial m, Texture2D tex, Rectangle dst)
+    {
+        Raylib.BeginShaderMode(sh);
+        foreach (var kv in m.FloatTable)
+        {
+            int loc = Uniform(sh, kv.Key);
+            if (loc < 0) continue;
+            float v = kv.Value;
+            Raylib.SetShaderValue(sh, loc, &v, ShaderUniformDataType.Float);
+        }
+        // render textures are stored upside down
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
+        if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
+        Raylib.UnloadTexture(particleTexture);
+        foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
+        Raylib.UnloadShader(lit);
+        effectShaders.Clear();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Overtake.Desktop;
+
+/// <summary>
+/// An X server for machines without a screen: starts Xvfb on a free display number and stops it on dispose.
+/// Window tests and the render benchmark use it when DISPLAY is not set.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    Process? server;
+    public string Display { get; }
+
+    VirtualDisplay(Process p, string display) { server = p; Display = display; }
+
+    /// <summary>Whether a window can be opened now (a display is set).</summary>
+    public static bool HaveDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var p = Path.Combine(dir, "Xvfb");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Starts Xvfb and points DISPLAY at it; null with a reason when that cannot be done.</summary>
+    public static VirtualDisplay? Start(out string? reason, int width = 1920, int height = 1080)
+    {
+        var exe = FindXvfb();
+        if (exe == null) { reason = "no X server: DISPLAY is not set and Xvfb is not installed (Debian package xvfb)"; return null; }
+        for (int n = 90; n < 190; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            Process p;
+            try { p = Process.Start(psi)!; }
+            catch (Exception e) { reason = $"Xvfb could not be started: {e.Message}"; return null; }
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < 10 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (p.HasExited) continue; // lost a race for this number; try the next
+            if (!File.Exists($"/tmp/.X11-unix/X{n}")) { try { p.Kill(); } catch (InvalidOperationException) { } continue; }
+            Thread.Sleep(100);
+            NativeEnv.Set("DISPLAY", $":{n}");
+            reason = null;
+            return new VirtualDisplay(p, $":{n}");
+        }
+        reason = "Xvfb did not come up on any display number from :90 to :189";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+        server = null;
+    }
+}

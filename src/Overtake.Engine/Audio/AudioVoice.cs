@@ -1,0 +1,20 @@
+namespace Overtake.Engine.Audio;
+
+/// <summary>One sound being heard: a source's clip or a one-shot. The engine keeps its clock; a backend plays it.</summary>
+public sealed class AudioVoice
+{
+    public AudioClip Clip { get; internal set; } = null!;
+    /// <summary>Seconds into the clip.</summary>
+    public float Time { get; internal set; }
+    /// <summary>After source volume, one-shot scale, distance and the master volume.</summary>
+    public float Volume { get; internal set; }
+    public float Pitch { get; internal set; } = 1f;
+    /// <summary>-1 left .. 1 right.</summary>
+    public float Pan { get; internal set; }
+    public bool Loop { get; internal set; }
+    public bool Paused { get; internal set; }
+    internal bool OneShot;
+    internal float Scale = 1f;
+    /// <summary>The backend's handle for this voice.</summary>
+    public object? Handle { get; set; }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Overtake.Engine.Rendering;
+
+/// <summary>A named procedural motion: tracks sampled at a time, shared by every object that plays it.</summary>
+public sealed class AnimationClip : Asset
+{
+    public List<AnimationTrack> Tracks { get; } = new();
+    public AnimationWrap Wrap { get; set; }
+    float length = -1f;
+
+    public AnimationClip(string name, AnimationWrap wrap = AnimationWrap.Once, params AnimationTrack[] tracks)
+    {
+        Name = name;
+        Wrap = wrap;
+        Tracks.AddRange(tracks);
+    }
+
+    /// <summary>Seconds of one pass: the last key of any track unless set.</summary>
+    public float Length
+    {
+        get
+        {
+            if (length >= 0f) return length;
+            float end = 0f;
+            foreach (var t in Tracks) end = MathF.Max(end, t.End);
+            return end;
+        }
+        set => length = value;
+    }
+
+    /// <summary>Puts every track's value at time <paramref name="t"/> on the object and its children.</summary>
+    public void Sample(SceneObject root, float t)
+    {
+        for (int i = 0; i < Tracks.Count; i++)
+        {
+            var track = Tracks[i];
+            var target = track.Path.Length == 0 ? root.Transform : root.Transform.Find(track.Path);
+            if (target == null) continue;
+            float v = track.Evaluate(t);
+            ApplyTo(target, track, v);
+        }
+    }
+
+    static void ApplyTo(Transform tr, AnimationTrack track, float v)
+    {
+        switch (track.Property)
+        {
+            case AnimatedProperty.PositionX: tr.LocalPosition = tr.LocalPosition with { X = v }; break;
+            case AnimatedProperty.PositionY: tr.LocalPosition = tr.LocalPosition with { Y = v }; break;
+            case AnimatedProperty.PositionZ: tr.LocalPosition = tr.LocalPosition with { Z = v }; break;
+            case AnimatedProperty.RotationX: tr.LocalEulerAngles = Euler(tr) with { X = v }; break;
+            case AnimatedProperty.RotationY: tr.LocalEulerAngles = Euler(tr) with { Y = v }; break;
+            case AnimatedProperty.RotationZ: tr.LocalEulerAngles = Euler(tr) with { Z = v }; break;
+            case AnimatedProperty.ScaleX: tr.LocalScale = tr.LocalScale with { X = v }; break;
+            case AnimatedProperty.ScaleY: tr.LocalScale = tr.LocalScale with { Y = v }; break;
+            case AnimatedProperty.ScaleZ: tr.LocalScale = tr.LocalScale with { Z = v }; break;
+            case AnimatedProperty.Scale: tr.LocalScale = new Vector3(v); break;
+            case AnimatedProperty.Custom: track.Apply?.Invoke(tr.SceneObject, v); break;
+        }
+    }
+
+    // Euler read back from a quaternion wraps into 0..360; keep signed angles for limbs near zero
+    static Vector3 Euler(Transform tr)
+    {
+        var e = tr.LocalEulerAngles;
+        return new Vector3(Signed(e.X), Signed(e.Y), Signed(e.Z));
+    }
+
+    static float Signed(float a) => a > 180f ? a - 360f : a;
+
+    /// <summary>The time within one pass for a clip that has run <paramref name="elapsed"/> seconds.</summary>
+    public float WrapTime(float elapsed)
+    {
+        float len = Length;
+        if (len <= 0f) return elapsed;
+        return Wrap switch
+        {
+            AnimationWrap.Loop => Mathf.Repeat(elapsed, len),
+            AnimationWrap.PingPong => Mathf.PingPong(elapsed, len),
+            _ => MathF.Min(elapsed, len),
+        };
+    }
+}

@@ -1,0 +1,3 @@
+namespace Overtake.Engine.Rendering;
+
+public enum AnimationWrap { Once, Loop, PingPong, ClampForever }

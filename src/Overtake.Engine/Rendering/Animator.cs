@@ -1,0 +1,56 @@
+namespace Overtake.Engine.Rendering;
+
+/// <summary>
+/// Drives procedural motions from named bool parameters (walk, run, attack...) on game time.
+/// A newly chosen motion starts from its beginning; a disabled animator holds the last pose.
+/// </summary>
+public sealed class Animator : Component
+{
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
+    }
+
+    internal override bool WantsOn => enabled && base.WantsOn;
+
+    public AnimatorController? Controller;
+    public float Speed = 1f;
+
+    [NonSerialized] Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    [NonSerialized] AnimatorMotion? current;
+    [NonSerialized] float elapsed;
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+
+    /// <summary>The clip being played, if any.</summary>
+    public string? CurrentMotion => current?.Clip.Name;
+    public float MotionTime => elapsed;
+
+    internal override void OnCloned(Component source)
+    {
+        // parameters are runtime state, but a copy of a configured template keeps them
+        bools = new Dictionary<string, bool>(((Animator)source).bools, StringComparer.Ordinal);
+    }
+
+    internal override void OnActivityChanged(bool on) => RenderWorld.Track(RenderWorld.Instance.animators, this, on);
+
+    internal override void OnRemoved() => RenderWorld.Existing?.animators.Remove(this);
+
+    internal void Advance(float dt)
+    {
+        if (Controller == null) return;
+        var next = Controller.Select(bools);
+        if (!ReferenceEquals(next, current)) { current = next; elapsed = 0f; }
+        if (current == null) return;
+        elapsed += dt * Speed;
+        var clip = current.Clip;
+        float len = clip.Length;
+        // motions loop; wave-only clips have no length and run on the raw time
+        float t = len <= 0f ? elapsed : clip.Wrap == AnimationWrap.Once ? clip.WrapTime(elapsed) : Mathf.Repeat(elapsed, len);
+        clip.Sample(SceneObject, t);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Overtake.Engine.Rendering;
+
+public enum LightType { Directional, Point }

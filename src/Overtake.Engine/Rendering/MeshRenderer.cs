@@ -1,0 +1,32 @@
+namespace Overtake.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
+    }
+
+    internal override bool WantsOn => enabled && base.WantsOn;
+
+    public Mesh? Mesh;
+    public Material? Material;
+
+    /// <summary>The mesh's box in world space (empty at the object's position without a mesh).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Mesh == null) return new Bounds(Transform.Position, default);
+            return Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+        }
+    }
+
+    internal override void OnActivityChanged(bool on) => RenderWorld.Track(RenderWorld.Instance.renderers, this, on);
+
+    internal override void OnRemoved() => RenderWorld.Existing?.renderers.Remove(this);
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.EndToEnd.Tests;
+
+public sealed class CameraRenderingTests : WindowTest
+{
+    public CameraRenderingTests(WindowSession s) : base(s) { }
+
+    [WindowFact]
+    public void One_camera_clears_to_its_colour_and_draws_an_unlit_box_in_the_middle()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Red", Vector3.Zero, Color.Red);
+        var png = Shot("one.png");
+        Assert.Equal((WindowSession.Width, WindowSession.Height), (png.Width, png.Height));
+        Assert.True(Png.Near(png.AtFraction(0.5f, 0.5f), (255, 0, 0)), $"centre is {png.AtFraction(0.5f, 0.5f)}");
+        Assert.True(Png.Near(png.AtFraction(0.05f, 0.05f), Rgb(Sky)), $"corner is {png.AtFraction(0.05f, 0.05f)}");
+    }
+
+    [WindowFact]
+    public void Engine_right_is_screen_right_and_up_is_screen_up()
+    {
+        // a green box to the camera's right (+x) and a yellow one above (+y): a mirrored conversion would swap sides
+        AddCamera("Cam", new Vector3(0, 0, -6), Sky);
+        AddBox("Right", new Vector3(2f, 0, 0), Color.Green, size: 0.8f);
+        AddBox("Up", new Vector3(0, 1.5f, 0), Color.Yellow, size: 0.8f);
+        var png = Shot("sides.png");
+        int w = png.Width, h = png.Height;
+        float fx = 2f / (6f * MathF.Tan(30f * Mathf.Deg2Rad) * w / h); // where x = 2 lands, in half-widths
+        Assert.True(Png.Near(png.AtFraction(0.5f + fx * 0.5f, 0.5f), (0, 255, 0)), $"right of centre is {png.AtFraction(0.5f + fx * 0.5f, 0.5f)}");
+        Assert.True(Png.Near(png.AtFraction(0.5f - fx * 0.5f, 0.5f), Rgb(Sky)), "the left side must stay empty");
+        float fy = 1.5f / (6f * MathF.Tan(30f * Mathf.Deg2Rad));
+        Assert.True(Png.Near(png.AtFraction(0.5f, 0.5f - fy * 0.5f), Rgb(Color.Yellow)), $"above centre is {png.AtFraction(0.5f, 0.5f - fy * 0.5f)}");
+    }
+
+    [WindowFact]
+    public void Two_half_width_cameras_each_fill_their_half_in_depth_order()
+    {
+        AddCamera("Left", new Vector3(0, 0, -5), Color.FromBytes(0, 160, 0), new Rect(0, 0, 0.5f, 1), depth: 1);
+        AddCamera("Right", new Vector3(0, 0, -5), Color.FromBytes(160, 0, 160), new Rect(0.5f, 0, 0.5f, 1), depth: 0);
+        // a full-window camera drawn first (lowest depth) is covered by both halves
+        AddCamera("Under", new Vector3(0, 0, -5), Color.White, depth: -1);
+        AddBox("Red", Vector3.Zero, Color.Red, size: 0.6f);
+        var png = Shot("split.png");
+        Assert.True(Png.Near(png.AtFraction(0.05f, 0.1f), (0, 160, 0)), $"left edge is {png.AtFraction(0.05f, 0.1f)}");
+        Assert.True(Png.Near(png.AtFraction(0.95f, 0.1f), (160, 0, 160)), $"right edge is {png.AtFraction(0.95f, 0.1f)}");
+        // each eye sees the box at the centre of its own half
+        Assert.True(Png.Near(png.AtFraction(0.25f, 0.5f), (255, 0, 0)), $"left eye centre is {png.AtFraction(0.25f, 0.5f)}");
+        Assert.True(Png.Near(png.AtFraction(0.75f, 0.5f), (255, 0, 0)), $"right eye centre is {png.AtFraction(0.75f, 0.5f)}");
+        Assert.True(Png.Near(png.AtFraction(0.5f, 0.5f), (0, 160, 0)) || Png.Near(png.AtFraction(0.5f, 0.5f), (160, 0, 160)), "the middle seam belongs to an eye, not to the camera below");
+    }
+
+    [WindowFact]
+    public void Barrel_distortion_blacks_out_the_corners_of_each_eye_and_keeps_the_centre()
+    {
+        var eyes = new[]
+        {
+            AddCamera("Left", new Vector3(0, 0, -5), Sky, new Rect(0, 0, 0.5f, 1)),
+            AddCamera("Right", new Vector3(0, 0, -5), Sky, new Rect(0.5f, 0, 0.5f, 1)),
+        };
+        AddBox("Red", Vector3.Zero, Color.Red, size: 0.6f);
+        var plain = Shot("eyes-plain.png");
+        Assert.True(Png.Near(plain.AtFraction(0.02f, 0.03f), Rgb(Sky)), "without the effect the corner shows the sky");
+
+        var lens = new Material(Shader.BarrelDistortion);
+        lens.SetFloat("_k", 0.6f);
+        lens.SetFloat("_kcube", 0.3f);
+        foreach (var e in eyes) e.ImageEffects.Add(lens);
+        var bent = Shot("eyes-bent.png");
+        foreach (var fx in new[] { 0.02f, 0.48f, 0.52f, 0.98f })
+            Assert.True(Png.Near(bent.AtFraction(fx, 0.03f), (0, 0, 0)), $"corner at x {fx} is {bent.AtFraction(fx, 0.03f)}");
+        Assert.True(Png.Near(bent.AtFraction(0.25f, 0.5f), (255, 0, 0)) && Png.Near(bent.AtFraction(0.75f, 0.5f), (255, 0, 0)), $"eye centres keep the box: {bent.AtFraction(0.25f, 0.5f)} {bent.AtFraction(0.75f, 0.5f)}");
+        // the lens pulls the picture inward, so the box covers fewer pixels
+        Assert.True(RedPixels(bent) < RedPixels(plain), $"red area {RedPixels(bent)} through the lens vs {RedPixels(plain)} without");
+    }
+
+    static int RedPixels(Png p)
+    {
+        int n = 0;
+        for (int y = 0; y < p.Height; y++) for (int x = 0; x < p.Width; x++) if (Png.Near(p.At(x, y), (255, 0, 0), 30)) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void A_screenshot_factor_renders_offscreen_at_that_multiple_of_the_window()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Red", Vector3.Zero, Color.Red);
+        var big = Shot("big.png", factor: 3);
+        Assert.Equal((WindowSession.Width * 3, WindowSession.Height * 3), (big.Width, big.Height));
+        Assert.True(Png.Near(big.AtFraction(0.5f, 0.5f), (255, 0, 0)));
+        Assert.True(Png.Near(big.AtFraction(0.02f, 0.5f), Rgb(Sky)));
+    }
+
+    [WindowFact]
+    public void Objects_outside_the_view_are_culled_and_disabled_renderers_not_drawn()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Seen", Vector3.Zero, Color.Red);
+        AddBox("Behind", new Vector3(0, 0, -20), Color.Green);
+        AddBox("FarLeft", new Vector3(-200, 0, 0), Color.Green);
+        var hidden = AddBox("Hidden", new Vector3(0, 0, -2), Color.Green, size: 3f);
+        hidden.Enabled = false;
+        var png = Shot("cull.png");
+        var r = Session.Host.Renderer!;
+        Assert.Equal(1, r.Drawn);
+        Assert.Equal(2, r.Culled);
+        Assert.True(Png.Near(png.AtFraction(0.5f, 0.5f), (255, 0, 0)), "the disabled box in front must not cover the red one");
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.EndToEnd.Tests;
+
+public sealed class LightingTests : WindowTest
+{
+    public LightingTests(WindowSession s) : base(s) { }
+
+    static int Brightness((int r, int g, int b) c) => c.r + c.g + c.b;
+
+    static Light AddLight(LightType type, Vector3 position, Vector3 lookAt, Color color, float intensity, float range = 10f)
+    {
+        var go = new SceneObject(type + "Light");
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        var l = go.AddComponent<Light>();
+        l.Type = type; l.Color = color; l.Intensity = intensity; l.Range = range;
+        return l;
+    }
+
+    [WindowFact]
+    public void A_sun_lights_faces_turned_to_it_and_leaves_the_others_at_ambient()
+    {
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        var wall = AddBox("Wall", Vector3.Zero, Color.White, unlit: false, size: 2f);
+        var sun = AddLight(LightType.Directional, new Vector3(0, 0, -10), Vector3.Zero, Color.White, 0.8f);
+        var lit = Shot("sun-front.png").AtFraction(0.5f, 0.5f);
+        Assert.True(Png.Near(lit, (255, 255, 255), 8), $"the face toward the sun is {lit}");
+
+        sun.Transform.LookAt(sun.Transform.Position + Vector3.UnitZ * -1); // shining back toward the camera
+        var dark = Shot("sun-back.png").AtFraction(0.5f, 0.5f);
+        Assert.True(Png.Near(dark, (51, 51, 51), 8), $"a face away from the sun shows only ambient: {dark}");
+        _ = wall;
+    }
+
+    [WindowFact]
+    public void A_point_light_brightens_what_is_in_range_and_an_emissive_surface_glows_in_the_dark()
+    {
+        RenderSettings.AmbientLight = Color.Black;
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        AddBox("Wall", new Vector3(-1.2f, 0, 0), Color.White, unlit: false, size: 1.5f);
+        var lamp = AddBox("Lamp", new Vector3(1.2f, 0, 0), Color.Black, unlit: false, size: 1f);
+        lamp.Material!.EmissionColor = new Color(1f, 0.8f, 0.2f);
+        var dark = Shot("point-off.png");
+        float wallX = 0.5f - 1.2f / (5f * MathF.Tan(30f * Mathf.Deg2Rad) * 16f / 9f) * 0.5f;
+        Assert.True(Brightness(dark.AtFraction(wallX, 0.5f)) < 10, $"without lights the wall is black: {dark.AtFraction(wallX, 0.5f)}");
+        Assert.True(Png.Near(dark.AtFraction(1f - wallX, 0.5f), (255, 204, 51), 6), $"the lamp glows: {dark.AtFraction(1f - wallX, 0.5f)}");
+
+        var light = AddLight(LightType.Point, new Vector3(-1.2f, 0, -2f), Vector3.Zero, Color.Red, 2f, range: 5f);
+        var red = Shot("point-on.png").AtFraction(wallX, 0.5f);
+        Assert.True(red.r > 100 && red.g < 10 && red.b < 10, $"the wall takes the red light: {red}");
+
+        light.Range = 1f; // now the wall is out of its reach
+        var gone = Shot("point-short.png").AtFraction(wallX, 0.5f);
+        Assert.True(Brightness(gone) < 10, $"out of range: {gone}");
+    }
+
+    [WindowFact]
+    public void Distance_fog_turns_far_surfaces_into_the_fog_colour()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.FromBytes(200, 200, 200);
+        RenderSettings.FogStartDistance = 10f;
+        RenderSettings.FogEndDistance = 40f;
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Near", new Vector3(-1.5f, 0, 0), Color.Red, unlit: false);
+        AddBox("Far", new Vector3(18f, 0, 60f), Color.Red, unlit: false, size: 10f);
+        var png = Shot("fog.png");
+        var near = png.AtFraction(0.5f - 1.5f / (5f * MathF.Tan(30f * Mathf.Deg2Rad) * 16f / 9f) * 0.5f, 0.5f);
+        Assert.True(near.r > 80 && near.g < 40, $"near box stays red: {near}");
+        var far = png.AtFraction(0.5f + 18f / (65f * MathF.Tan(30f * Mathf.Deg2Rad) * 16f / 9f) * 0.5f, 0.5f);
+        Assert.True(Png.Near(far, (200, 200, 200), 4), $"far box is all fog: {far}");
+    }
+
+    [WindowFact]
+    public void Particles_draw_as_camera_facing_glow_in_front_of_the_camera()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        var go = new SceneObject("Sparks");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.StartSpeed = 0f; ps.StartLifetime = 10f; ps.StartSize = 1.5f; ps.ShapeRadius = 0f; ps.EmissionRate = 0f;
+        ps.Additive = true;
+        ps.StartColor = new Color(1f, 0.6f, 0.1f);
+        ps.Emit(3);
+        var png = Shot("particles.png");
+        var c = png.AtFraction(0.5f, 0.5f);
+        Assert.True(c.r > 150 && c.g > 80 && c.b < c.g, $"glow at the centre: {c}");
+        Assert.True(Brightness(png.AtFraction(0.1f, 0.1f)) == 0, "nothing away from the particles");
+    }
+}

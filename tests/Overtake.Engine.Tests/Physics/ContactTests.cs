@@ -1,0 +1,184 @@
+using System.Numerics;
+using Overtake.Engine.Physics;
+
+namespace Overtake.Engine.Tests.Physics;
+
+using Physics = Overtake.Engine.Physics.Physics;
+
+public class ContactTests : PhysicsTest
+{
+    public ContactTests() => ContactProbe.Journal = new();
+
+    static ContactProbe Probe(Component c) => c.SceneObject.AddComponent<ContactProbe>();
+
+    [Fact]
+    public void A_box_driven_into_another_reports_collision_enter_with_the_relative_speed_on_both()
+    {
+        var a = Box("a", new Vector3(0, 0, 0));
+        var b = Box("b", new Vector3(0, 0, 5));
+        a.UseGravity = b.UseGravity = false;
+        var pa = Probe(a); var pb = Probe(b);
+        a.Velocity = new Vector3(0, 0, 10);
+        b.Velocity = new Vector3(0, 0, -2);
+        Steps(40);
+        Assert.Equal(1, pa.Enters);
+        Assert.Equal(1, pb.Enters);
+        Assert.InRange(pa.LastRelativeVelocity.Length(), 11.5f, 12.5f);
+        Assert.InRange(pb.LastRelativeVelocity.Length(), 11.5f, 12.5f);
+        Assert.True(pa.LastRelativeVelocity.Z < 0f, "a sees b coming at it");
+        Assert.True(pb.LastRelativeVelocity.Z > 0f);
+        Assert.NotEmpty(pa.LastContacts);
+        Assert.InRange(pa.LastContacts[0].Point.Z, 0.5f, 4.5f);
+        Assert.True(pa.LastContacts[0].Normal.Z < -0.9f, $"normal on a points away from b: {pa.LastContacts[0].Normal}");
+        Assert.Contains("a:CollisionEnter:b", ContactProbe.Journal);
+        Assert.Contains("b:CollisionEnter:a", ContactProbe.Journal);
+    }
+
+    [Fact]
+    public void Collision_exit_follows_when_bodies_part()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 0.5f, 0));
+        var p = Probe(rb);
+        Steps(10);
+        Assert.Equal(1, p.Enters);
+        rb.Velocity = new Vector3(0, 8, 0);
+        Steps(20);
+        Assert.Equal(1, p.Exits);
+        Assert.Contains("box:CollisionExit:Ground", ContactProbe.Journal);
+    }
+
+    [Fact]
+    public void A_child_collider_reports_to_its_object_and_the_rigidbody_object()
+    {
+        Ground();
+        var car = new SceneObject("car");
+        car.Transform.Position = new Vector3(0, 1, 0);
+        car.AddComponent<Rigidbody>();
+        var part = new SceneObject("part", car.Transform);
+        part.AddComponent<BoxCollider>();
+        Probe(car.Transform); Probe(part.Transform);
+        Steps(60);
+        Assert.Contains("car:CollisionEnter:Ground", ContactProbe.Journal);
+        Assert.Contains("part:CollisionEnter:Ground", ContactProbe.Journal);
+    }
+
+    [Fact]
+    public void Trigger_enter_stay_and_exit_follow_a_body_through_a_trigger()
+    {
+        var zone = Trigger("zone", new Vector3(0, 0, 5), new Vector3(4, 4, 2));
+        var rb = Box("car", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 0, 10);
+        var pz = Probe(zone); var pc = Probe(rb);
+        Steps(100);
+        Assert.Equal(new[] { "zone:TriggerEnter:car", "car:TriggerEnter:zone", "zone:TriggerExit:car", "car:TriggerExit:zone" }, ContactProbe.Journal);
+        Assert.InRange(pz.TriggerStays, 1, 20);
+        Assert.Equal(0, pc.Enters); // triggers never collide
+        Assert.True(rb.Transform.Position.Z > 9f);
+    }
+
+    [Fact]
+    public void A_static_trigger_moved_onto_a_resting_body_fires_at_its_new_place()
+    {
+        Ground();
+        var rb = Box("car", new Vector3(0, 0.5f, 0));
+        var coin = Trigger("coin", new Vector3(0, 0.5f, 50), new Vector3(1, 1, 1));
+        var p = Probe(coin);
+        Steps(20);
+        Assert.Equal(0, p.TriggerEnters);
+        coin.Transform.Position = new Vector3(0, 0.5f, 0.2f);
+        Steps(2);
+        Assert.Equal(1, p.TriggerEnters);
+        coin.Transform.Position = new Vector3(0, 0.5f, -50f);
+        Steps(2);
+        Assert.Equal(1, p.TriggerExits);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_inside_a_trigger_sends_exit_and_reactivating_enters_again()
+    {
+        var zone = Trigger("zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var rb = Box("car", Vector3.Zero);
+        rb.UseGravity = false;
+        var p = Probe(zone);
+        Steps(3);
+        Assert.Equal(1, p.TriggerEnters);
+        rb.SceneObject.SetActive(false);
+        Steps(2);
+        Assert.Equal(1, p.TriggerExits);
+        Assert.Contains("zone:TriggerExit:car", ContactProbe.Journal);
+        rb.SceneObject.SetActive(true);
+        Steps(2);
+        Assert.Equal(2, p.TriggerEnters);
+        EngineObject.Destroy(rb.SceneObject);
+        Steps(3);
+        Assert.Equal(2, p.TriggerExits);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_takes_it_out_and_enabling_brings_it_back()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 0.5f, 0));
+        Steps(10);
+        var ground = SceneObject.Find("Ground")!.GetComponent<BoxCollider>()!;
+        ground.Enabled = false;
+        Steps(25);
+        Assert.True(rb.Transform.Position.Y < -0.5f);
+        rb.Position = new Vector3(0, 2, 0);
+        rb.Velocity = Vector3.Zero;
+        ground.Enabled = true;
+        Steps(100);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_gets_trigger_events_from_static_triggers()
+    {
+        var zone = Trigger("zone", new Vector3(0, 0, 5), new Vector3(2, 2, 2));
+        var rb = Box("kin", Vector3.Zero);
+        rb.IsKinematic = true;
+        var p = Probe(rb);
+        Steps(2);
+        for (int i = 0; i < 50; i++) { rb.MovePosition(new Vector3(0, 0, i * 0.2f)); Steps(1); }
+        Assert.Equal(1, p.TriggerEnters);
+        Assert.Equal(1, p.TriggerExits);
+        Assert.InRange(rb.Transform.Position.Z, 9.7f, 9.9f);
+    }
+
+    [Fact]
+    public void The_layer_matrix_decides_which_layers_meet()
+    {
+        Layers.Define(8, "Ghost");
+        Ground();
+        var ghost = Box("ghost", new Vector3(0, 1, 0));
+        ghost.SceneObject.Layer = 8;
+        Physics.IgnoreLayerCollision(8, Layers.Default);
+        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Default, 8));
+        Steps(40);
+        Assert.True(ghost.Transform.Position.Y < -1f);
+        Physics.IgnoreLayerCollision(8, Layers.Default, false);
+        ghost.Position = new Vector3(0, 2, 0); ghost.Velocity = Vector3.Zero;
+        Steps(100);
+        Assert.InRange(ghost.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_step_goes_on()
+    {
+        var zone = Trigger("zone", Vector3.Zero, new Vector3(4, 4, 4));
+        zone.SceneObject.AddComponent<Thrower>();
+        var rb = Box("car", Vector3.Zero);
+        rb.UseGravity = false;
+        var p = Probe(zone);
+        Steps(3);
+        Assert.Equal(1, p.TriggerEnters);
+        Assert.Contains(Log.Lines, l => l.Contains("InvalidOperationException") && l.Contains("Thrower"));
+    }
+
+    class Thrower : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
