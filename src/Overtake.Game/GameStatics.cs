@@ -14,6 +14,7 @@ public static class GameStatics
         Menus.Reset();
         GameLinks.Reset();
         TotalCurrency.Reset();
+        CoinsUiPunch.Reset();
         EngineStatics.ResetAll(seed);
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Overtake.Engine;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Core;
 
@@ -29,6 +31,10 @@ public class TotalCurrency : Behaviour
     public int scoretemp;
     /// <summary>The last balance read.</summary>
     public int totalCurrency;
+    /// <summary>The balance label; it carries the ZibTweener that punches while counting.</summary>
+    public Label? TotalCurrencytext;
+
+    bool reportedMissingLabel;
 
     protected override void Start()
     {
@@ -71,6 +77,9 @@ public class TotalCurrency : Behaviour
         double t = Math.Clamp(lerp, 0f, 1f);
         score = (int)(score + ((long)scoretemp - score) * t);
         Show(score);
+        // enabling a running punch does nothing, so it plays once per count
+        var punch = TotalCurrencytext?.GetComponent<ZibTweener>();
+        if (punch != null) punch.Enabled = true;
     }
 
     public void AddCurrency(int AddingCurrency)
@@ -105,7 +114,14 @@ public class TotalCurrency : Behaviour
 
     void Show(int coins)
     {
-        // bound to the balance label once the UI toolkit is in
+        if (TotalCurrencytext != null)
+        {
+            TotalCurrencytext.Text = coins.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        if (reportedMissingLabel) return;
+        reportedMissingLabel = true;
+        Log.Error($"TotalCurrency on \"{Name}\" has no TotalCurrencytext label; the balance is stored but not shown.");
     }
 
     internal static void Reset()

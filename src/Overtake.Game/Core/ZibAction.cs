@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Core;
 
@@ -25,7 +26,7 @@ public class ZibAction : Behaviour
     public string value = "";
     public string functionName = "";
     public string otherObjectName = "";
-    public Action? configuredEvents;
+    public UiEvent configuredEvents = new();
     /// <summary>Set: positions and rotations are world space; clear: local (the framework's own convention).</summary>
     public bool isLocal;
     public Vector3 position;
@@ -79,7 +80,7 @@ public class ZibAction : Behaviour
 
     void Run()
     {
-        if (SelectionActionType == ActionType.ConfiguredEvents) configuredEvents?.Invoke();
+        if (SelectionActionType == ActionType.ConfiguredEvents) configuredEvents.Invoke($"ZibAction \"{Name}\"");
         else RunTask();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Overtake.Engine;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Core;
 
@@ -8,7 +9,7 @@ namespace Overtake.Game.Core;
 /// tells every enabled framework button, and each one whose name is part of the released name runs
 /// its configured action after its delay.
 /// </summary>
-public class ZibButton : Behaviour
+public class ZibButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ISubmitHandler
 {
     /// <summary>Pointer presses, by the pressed object's name; menus listen.</summary>
     public static EventHandler? buttonDown;
@@ -33,20 +34,18 @@ public class ZibButton : Behaviour
 
     protected override void OnDisable() => buttonUp -= OnButtonUp;
 
-    /// <summary>The UI system's press on this control.</summary>
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEventData eventData)
     {
         if (SceneObject.ActiveSelf) ZibEvents.Raise(buttonDown, Name);
     }
 
-    /// <summary>The UI system's release on this control.</summary>
-    public void OnPointerUp()
+    public void OnPointerUp(PointerEventData eventData)
     {
         if (SceneObject.ActiveSelf) ZibEvents.Raise(buttonUp, Name);
     }
 
-    /// <summary>Keyboard or gamepad submit: acts for this button alone, by the selected object's name.</summary>
-    public void OnSubmit(string selectedName) => OnButtonUp(selectedName, EventArgs.Empty);
+    /// <summary>Keyboard or gamepad submit: this button alone answers, by the selected object's name.</summary>
+    public void OnSubmit(BaseEventData eventData) => OnButtonUp(eventData.SelectedObject?.Name ?? Name, EventArgs.Empty);
 
     // A name contained in the released one acts too: "Btn_Back" answers "Btn_Back_CoinStore".
     void OnButtonUp(object? sender, EventArgs args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Core;
 
@@ -36,7 +37,9 @@ public class ZibTweener : Behaviour
     public Vector3 originalScale;
     public bool canSendMessageOnComplete;
     /// <summary>Called when a run completes with no repeats left.</summary>
-    public Action? configuredEvents;
+    public UiEvent configuredEvents = new();
+    /// <summary>When set, position tweens move this element's anchored position.</summary>
+    public RectTransform? rect;
     /// <summary>Shortest scene time between two starts; a double tap must not restart a panel mid-slide.</summary>
     public float TweenRepeatDelay = 0.1f;
 
@@ -49,6 +52,9 @@ public class ZibTweener : Behaviour
 
     protected override void OnEnable()
     {
+        // Scene editing used to hand a UI element's rectangle to its position tween; scenes built in
+        // code get the same before the first set-up.
+        if (enableCount == 0 && selectedType == TweenerType.Position && rect == null) rect = GetComponent<RectTransform>();
         ZibEvents.ZibTweenCall += PlayTween;
         repeatsLeft = tweenRepeatCount;
         cachedTransform = Transform;
@@ -62,21 +68,49 @@ public class ZibTweener : Behaviour
     /// <summary>The set-up run on every enable: derives the start and end values, then starts if asked to.</summary>
     public void StartTween()
     {
-        if (selectedType == TweenerType.Position && UseSlidersForPosition)
+        if (selectedType == TweenerType.Position && UseSlidersForPosition && rect == null)
         {
             var p = Trans.Position;
             tweenFinish = p;
             tweenBegin = new Vector3(p.X * OutX, p.Y * OutY, p.Z);
             Trans.Position = tweenBegin;
         }
-        else if (useScaleAmount && selectedType == TweenerType.Scale && enableCount == 1)
+        else if (useScaleAmount && selectedType == TweenerType.Scale && enableCount == 1 && rect == null)
         {
             // the second enable: originalScale now holds the resting scale captured by the first
             tweenBegin = Trans.LocalScale * ScaleAmount;
             tweenFinish = originalScale;
             if (PlayTweenOnStart) Trans.LocalScale = tweenBegin;
         }
+        else if (rect != null)
+        {
+            UiSetUp();
+            if (rect != null) rect.AnchoredPosition = new Vector2(tweenBegin.X, tweenBegin.Y);
+        }
         if (PlayTweenOnStart) beginTween();
+    }
+
+    /// <summary>
+    /// Start and end for a UI element, from where it rests on its first enable: the end is the resting
+    /// anchored position, the start is that times OutX, OutY, with 100 standing in for a 0 so a centred
+    /// panel still starts off to the side. Later enables reuse these values.
+    /// </summary>
+    public void UiSetUp()
+    {
+        if (selectedType == TweenerType.Position && rect == null) rect = GetComponent<RectTransform>();
+        if (rect != null && enableCount == 0 && PlayTweenOnStart)
+        {
+            var a = rect.AnchoredPosition;
+            tweenFinish = new Vector3(a.X, a.Y, 0f);
+            float x = a.X == 0f ? 100f : a.X, y = a.Y == 0f ? 100f : a.Y;
+            tweenBegin = new Vector3(x * OutX, y * OutY, Trans.LocalPosition.Z);
+        }
+        if (selectedType == TweenerType.Scale)
+        {
+            tweenBegin = Trans.LocalScale * ScaleAmount;
+            tweenFinish = Trans.LocalScale;
+            rect = null;
+        }
     }
 
     /// <summary>Starts a run, unless the last start was less than <see cref="TweenRepeatDelay"/> ago.</summary>
@@ -135,7 +169,7 @@ public class ZibTweener : Behaviour
         if (canSendMessageOnComplete && repeatsLeft == 0)
         {
             canSendMessageOnComplete = false;
-            configuredEvents?.Invoke();
+            configuredEvents.Invoke($"ZibTweener \"{Name}\"");
         }
         if (canDisableScript && tweenRepeatCount == 0) Enabled = false;
     }
@@ -145,7 +179,10 @@ public class ZibTweener : Behaviour
         switch (selectedType)
         {
             case TweenerType.Scale: Trans.LocalScale = v; break;
-            case TweenerType.Position: Trans.Position = v; break;
+            case TweenerType.Position:
+                if (rect != null) rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                else Trans.Position = v;
+                break;
         }
     }
 }

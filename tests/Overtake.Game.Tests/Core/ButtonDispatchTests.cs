@@ -1,4 +1,5 @@
 using Overtake.Engine;
+using Overtake.Engine.UI;
 using Overtake.Game.Core;
 
 namespace Overtake.Game.Tests.Core;
@@ -11,6 +12,13 @@ public class ButtonDispatchTests : CoreTest
         public override void OnButtonClick(object? sender, EventArgs args) => Names.Add((string)sender!);
     }
 
+    static ZibButton Activates(ZibButton b, SceneObject target)
+    {
+        b.SelectedButtonType = ButtonType.TargetActiveOnly;
+        b.ObjectToActivate = target;
+        return b;
+    }
+
     [Fact]
     public void A_press_reaches_every_enabled_screen_and_no_disabled_or_later_one()
     {
@@ -18,13 +26,12 @@ public class ButtonDispatchTests : CoreTest
         var b = Make<Screen>("B");
         var off = Make<Screen>("Off");
         off.Enabled = false;
-        var button = Make<ZibButton>("Btn_Next");
-        Host.Step();
+        var button = UiButton("Btn_Next");
 
-        button.OnPointerDown();
+        Tap(button);
         var late = Make<Screen>("Late");
         off.Enabled = true;
-        button.OnPointerDown();
+        Tap(button);
 
         Assert.Equal(new[] { "Btn_Next", "Btn_Next" }, a.Names);
         Assert.Equal(new[] { "Btn_Next", "Btn_Next" }, b.Names);
@@ -33,12 +40,12 @@ public class ButtonDispatchTests : CoreTest
     }
 
     [Fact]
-    public void A_screen_disabled_by_its_object_stops_hearing()
+    public void A_screen_whose_object_is_switched_off_stops_hearing()
     {
         var a = Make<Screen>("A");
-        var button = Make<ZibButton>("Btn_Exit");
+        var button = UiButton("Btn_Exit");
         a.SceneObject.SetActive(false);
-        button.OnPointerDown();
+        Tap(button);
         Assert.Empty(a.Names);
     }
 
@@ -46,40 +53,34 @@ public class ButtonDispatchTests : CoreTest
     public void Releasing_a_longer_name_also_runs_a_button_whose_name_it_contains()
     {
         var panel = SceneObject.Create("Panel", active: false);
-        var other = SceneObject.Create("Other", active: false);
-        var back = Make<ZibButton>("Btn_Back", b => { b.SelectedButtonType = ButtonType.TargetActiveOnly; b.ObjectToActivate = panel; });
-        var longer = Make<ZibButton>("Btn_Back_CoinStore", b => { b.SelectedButtonType = ButtonType.TargetActiveOnly; b.ObjectToActivate = other; });
-        Host.Step();
+        var store = SceneObject.Create("Store", active: false);
+        var back = UiButton("Btn_Back", b => Activates(b, panel));
+        var longer = UiButton("Btn_Back_CoinStore", b => Activates(b, store));
 
-        longer.OnPointerUp();
-        Host.Step();
+        Tap(longer);
         Assert.True(panel.ActiveSelf);
-        Assert.True(other.ActiveSelf);
+        Assert.True(store.ActiveSelf);
 
         panel.SetActive(false);
-        other.SetActive(false);
-        back.OnPointerUp();
-        Host.Step();
+        store.SetActive(false);
+        Tap(back);
         Assert.True(panel.ActiveSelf);
-        Assert.False(other.ActiveSelf); // "Btn_Back" does not contain "Btn_Back_CoinStore"
+        Assert.False(store.ActiveSelf); // "Btn_Back" does not contain "Btn_Back_CoinStore"
+        Assert.Equal(3, Heard.Count(h => h == "single:Click"));
     }
 
     [Fact]
-    public void A_button_on_an_inactive_object_never_acts_nor_raises()
+    public void A_button_on_an_inactive_object_never_acts()
     {
         var panel = SceneObject.Create("Panel", active: false);
-        var screen = Make<Screen>("Screen");
-        var hidden = Make<ZibButton>("Btn_Back", b => { b.SelectedButtonType = ButtonType.TargetActiveOnly; b.ObjectToActivate = panel; });
-        var caller = Make<ZibButton>("Btn_Back_Store");
+        var hidden = UiButton("Btn_Back", b => Activates(b, panel));
+        var caller = UiButton("Btn_Back_Store");
         hidden.SceneObject.SetActive(false);
 
-        caller.OnPointerUp();
-        hidden.OnPointerDown();
-        hidden.OnPointerUp();
+        Tap(caller);
         Host.Step(3);
 
         Assert.False(panel.ActiveSelf);
-        Assert.Empty(screen.Names);
         Assert.Equal(new[] { "single:Click" }, Heard); // only the caller's own click
     }
 
@@ -87,15 +88,9 @@ public class ButtonDispatchTests : CoreTest
     public void A_delayed_action_runs_on_game_time_and_waits_while_time_stands_still()
     {
         var panel = SceneObject.Create("Panel", active: false);
-        var button = Make<ZibButton>("Btn_Play", b =>
-        {
-            b.SelectedButtonType = ButtonType.TargetActiveOnly;
-            b.ObjectToActivate = panel;
-            b.DelayInAction = 1.5f;
-        });
-        Host.Step();
+        var button = UiButton("Btn_Play", b => Activates(b, panel).DelayInAction = 1.5f);
 
-        button.OnPointerUp();
+        Tap(button);
         Seconds(1.0f);
         Time.TimeScale = 0f;
         Seconds(5f);
@@ -111,14 +106,17 @@ public class ButtonDispatchTests : CoreTest
     }
 
     [Fact]
-    public void Submit_acts_for_that_button_alone()
+    public void Submit_acts_for_the_selected_button_alone()
     {
         var panel = SceneObject.Create("Panel", active: false);
         var other = SceneObject.Create("Other", active: false);
-        var back = Make<ZibButton>("Btn_Back", b => { b.SelectedButtonType = ButtonType.TargetActiveOnly; b.ObjectToActivate = other; });
-        var store = Make<ZibButton>("Btn_Back_CoinStore", b => { b.SelectedButtonType = ButtonType.TargetActiveOnly; b.ObjectToActivate = panel; });
+        UiButton("Btn_Back", b => Activates(b, other));
+        var store = UiButton("Btn_Back_CoinStore", b => Activates(b, panel));
+        EventSystem.Current.SetSelected(store.SceneObject);
 
-        store.OnSubmit("Btn_Back_CoinStore");
+        Host.Press(Key.Enter);
+        Host.Step();
+        Host.Release(Key.Enter);
         Host.Step();
 
         Assert.True(panel.ActiveSelf);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Hosting;
+using Overtake.Engine.UI;
 using Overtake.Game.Core;
 
 namespace Overtake.Game.Tests.Core;
@@ -36,4 +38,30 @@ public abstract class CoreTest : IDisposable
     }
 
     protected void Seconds(float s) => Host.RunSeconds(s);
+
+    Canvas? canvas;
+    int controls;
+
+    /// <summary>A framework button on its own spot of a screen canvas, so the pointer can reach it.</summary>
+    protected ZibButton UiButton(string name, Action<ZibButton>? setUp = null)
+    {
+        canvas ??= SceneObject.Create("Canvas").AddComponent<Canvas>();
+        var go = SceneObject.Create(name, canvas.Transform, active: false);
+        go.AddComponent<Image>().RectTransform.Place(new Vector2(0, 1), new Vector2(80 + 120 * (controls % 10), -60 - 120 * (controls / 10)), new Vector2(100, 100));
+        controls++;
+        var b = go.AddComponent<ZibButton>();
+        setUp?.Invoke(b);
+        go.SetActive(true);
+        return b;
+    }
+
+    /// <summary>Pointer down on the control for one frame, then up.</summary>
+    protected void Tap(Component control)
+    {
+        var at = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Host.PointerAt(at, true);
+        Host.Step();
+        Host.PointerAt(at, false);
+        Host.Step();
+    }
 }

@@ -17,8 +17,8 @@ public class MenuBaseTests : CoreTest
     public void A_screen_that_overrides_enable_still_hears_presses_through_the_base()
     {
         var s = Make<Screen>("Menu");
-        var b = Make<ZibButton>("Btn_Go");
-        b.OnPointerDown();
+        var b = UiButton("Btn_Go");
+        Tap(b);
         Assert.Equal(1, s.Enables);
         Assert.Equal(new[] { "Btn_Go" }, s.Names);
     }

@@ -18,10 +18,10 @@ public class SceneActionTests : CoreTest
     public void A_script_call_runs_only_the_enabled_script_call_actions_with_that_id()
     {
         var runs = new List<string>();
-        Action("Intro", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents = () => runs.Add("intro"); });
-        Action("Outro", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Outro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents = () => runs.Add("outro"); });
-        Action("OnEnable", a => { a.SelectionState = ActionState.TriggerEntered; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents = () => runs.Add("wrong state"); });
-        var off = Action("Off", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents = () => runs.Add("disabled"); });
+        Action("Intro", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents.AddListener(() => runs.Add("intro")); });
+        Action("Outro", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Outro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents.AddListener(() => runs.Add("outro")); });
+        Action("OnEnable", a => { a.SelectionState = ActionState.TriggerEntered; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents.AddListener(() => runs.Add("wrong state")); });
+        var off = Action("Off", a => { a.SelectionState = ActionState.ScriptCall; a.ScriptName = "Intro"; a.SelectionActionType = ActionType.ConfiguredEvents; a.configuredEvents.AddListener(() => runs.Add("disabled")); });
         off.Enabled = false;
 
         ZibEvents.Raise(ZibEvents.ZibActionCall, "Intro");
@@ -99,7 +99,7 @@ public class SceneActionTests : CoreTest
     public void A_delayed_action_waits_game_time_and_stands_still_at_time_scale_zero()
     {
         var runs = 0;
-        var a = Action("Later", x => { x.SelectionState = ActionState.ScriptCall; x.SelectionActionType = ActionType.ConfiguredEvents; x.DelayInAction = 1f; x.configuredEvents = () => runs++; });
+        var a = Action("Later", x => { x.SelectionState = ActionState.ScriptCall; x.SelectionActionType = ActionType.ConfiguredEvents; x.DelayInAction = 1f; x.configuredEvents.AddListener(() => runs++); });
         a.ProcessAction();
         Seconds(0.9f);
         Time.TimeScale = 0f;

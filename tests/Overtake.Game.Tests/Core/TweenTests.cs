@@ -89,7 +89,7 @@ public class TweenTests : CoreTest
         var starts = new List<float>();
         var completions = new List<float>();
         ZibTweener? tw = null;
-        tw = Tween("Blink", x => { x.UseSlidersForPosition = false; x.timetoFinishTween = 0.5f; x.tweenRepeatCount = repeats; x.configuredEvents = () => completions.Add(tw!.startTime); });
+        tw = Tween("Blink", x => { x.UseSlidersForPosition = false; x.timetoFinishTween = 0.5f; x.tweenRepeatCount = repeats; x.configuredEvents.AddListener(() => completions.Add(tw!.startTime)); });
         float last = float.NaN;
         for (int frame = 0; frame < 240; frame++)
         {
@@ -107,7 +107,7 @@ public class TweenTests : CoreTest
     public void A_looping_tween_calls_back_after_every_run()
     {
         var completions = 0;
-        var t = Tween("Pulse", x => { x.UseSlidersForPosition = false; x.loopTween = true; x.timetoFinishTween = 0.5f; x.configuredEvents = () => completions++; });
+        var t = Tween("Pulse", x => { x.UseSlidersForPosition = false; x.loopTween = true; x.timetoFinishTween = 0.5f; x.configuredEvents.AddListener(() => completions++); });
         Seconds(2.1f);
         Assert.Equal(4, completions);
     }
@@ -124,7 +124,7 @@ public class TweenTests : CoreTest
     public void A_zero_duration_jumps_to_the_end_without_calling_back()
     {
         var called = 0;
-        var t = Tween("Snap", x => { x.UseSlidersForPosition = false; x.tweenBegin = Vector3.One; x.tweenFinish = new Vector3(7, 7, 7); x.timetoFinishTween = 0f; x.configuredEvents = () => called++; });
+        var t = Tween("Snap", x => { x.UseSlidersForPosition = false; x.tweenBegin = Vector3.One; x.tweenFinish = new Vector3(7, 7, 7); x.timetoFinishTween = 0f; x.configuredEvents.AddListener(() => called++); });
         Host.Step(3);
         Assert.Equal(new Vector3(7, 7, 7), t.Transform.Position);
         Assert.Equal(0, called);
