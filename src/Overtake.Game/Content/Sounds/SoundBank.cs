@@ -1,3 +1,5 @@
+using Overtake.Engine.Audio;
+
 namespace Overtake.Game.Content.Sounds;
 
 /// <summary>
@@ -24,18 +26,24 @@ public static class SoundBank
     public const string Rain = "Rain";
 
     static readonly Lazy<IReadOnlyDictionary<string, SynthSound>> sounds = new(Generate);
+    static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(() =>
+        sounds.Value.Values.ToDictionary(s => s.Name, s => new AudioClip(s.Name, s.Samples, 1, s.SampleRate), StringComparer.Ordinal));
 
     public static IReadOnlyCollection<SynthSound> All => sounds.Value.Values.ToArray();
 
     public static IEnumerable<string> Names => sounds.Value.Keys;
 
     /// <summary>Synthesizes the bank now rather than at the first sound.</summary>
-    public static void Warm() => _ = sounds.Value;
+    public static void Warm() => _ = clips.Value;
 
     public static SynthSound Get(string name)
         => sounds.Value.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
 
     public static bool TryGet(string name, out SynthSound sound) => sounds.Value.TryGetValue(name, out sound!);
+
+    /// <summary>The sound as an engine clip; every caller shares the one clip per name.</summary>
+    public static AudioClip Clip(string name)
+        => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
 
     internal static IReadOnlyDictionary<string, SynthSound> Generate()
     {
