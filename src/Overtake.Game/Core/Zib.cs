@@ -1,4 +1,5 @@
 using Overtake.Engine;
+using Overtake.Engine.Physics;
 
 namespace Overtake.Game.Core;
 
@@ -14,8 +15,11 @@ public class Zib : Behaviour
     public static bool isVideoADDAvailable;
 
     Transform? cachedTransform;
+    Rigidbody? cachedBody;
 
     public Transform thisTrans => cachedTransform ??= Transform;
+
+    public Rigidbody? rigidBody => cachedBody ??= GetComponent<Rigidbody>();
 
     /// <summary>Screens that override this call the base, or they stop hearing presses.</summary>
     protected override void OnEnable() => ZibButton.buttonDown += OnButtonClick;
