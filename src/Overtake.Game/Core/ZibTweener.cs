@@ -52,8 +52,7 @@ public class ZibTweener : Behaviour
 
     protected override void OnEnable()
     {
-        // Scene editing used to hand a UI element's rectangle to its position tween; scenes built in
-        // code get the same before the first set-up.
+        // a position tween on a UI element moves its rectangle without the scene having to wire it
         if (enableCount == 0 && selectedType == TweenerType.Position && rect == null) rect = GetComponent<RectTransform>();
         ZibEvents.ZibTweenCall += PlayTween;
         repeatsLeft = tweenRepeatCount;

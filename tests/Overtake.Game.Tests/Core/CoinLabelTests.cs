@@ -45,6 +45,31 @@ public class CoinLabelTests : CoreTest
     }
 
     [Fact]
+    public void The_scene_can_end_the_count_from_the_label_punch_completion()
+    {
+        StoredKeys.ONETIMECASH.Mark();
+        var canvas = SceneObject.Create("Canvas").AddComponent<Canvas>();
+        var label = MakeLabel("Balance", canvas);
+        var w = Make<TotalCurrency>("Wallet", x => x.TotalCurrencytext = label);
+        var punch = label.GetComponent<ZibTweener>()!;
+        punch.timetoFinishTween = 2f;
+        punch.configuredEvents.AddPersistentListener(w, nameof(TotalCurrency.cashCounterBoolFalse));
+        Host.Step();
+
+        TotalCurrency.lerp = 0;
+        w.score = 0;
+        w.scoretemp = 300;
+        TotalCurrency.cashCounterBool = true;
+        w.AddCurrency(300);
+        punch.beginTween();
+        Seconds(1.9f);
+        Assert.True(TotalCurrency.cashCounterBool);
+        Seconds(0.2f);
+        Assert.False(TotalCurrency.cashCounterBool);
+        Assert.Equal("300", label.Text);
+    }
+
+    [Fact]
     public void A_wallet_without_its_label_still_stores_and_says_so_once()
     {
         StoredKeys.ONETIMECASH.Mark();
