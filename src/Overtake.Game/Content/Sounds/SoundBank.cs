@@ -135,7 +135,7 @@ public static class SoundBank
             for (int q = 0; q < 4; q++)
             {
                 double tq = t0 + q * beat;
-                if (q % 2 == 0) s.Glide(tq, 0.22, 130, 48, 0.4f, 0.002, 0.09);
+                if (q % 2 == 0) s.Glide(tq, 0.22, 130, 48, 0.28f, 0.002, 0.09);
                 else s.Noise(ref rng, tq, 0.14, _ => 1800, 0.5, u => Math.Exp(-u * 6), 0.12f);
                 s.Noise(ref rng, tq + beat / 2, 0.05, _ => 3600, 0.3, u => Math.Exp(-u * 5), 0.05f);
             }
