@@ -80,7 +80,7 @@ public class ZibAction : Behaviour
 
     void Run()
     {
-        if (SelectionActionType == ActionType.ConfiguredEvents) configuredEvents.Invoke($"ZibAction \"{Name}\"");
+        if (SelectionActionType == ActionType.ConfiguredEvents) configuredEvents.Invoke(this);
         else RunTask();
     }
 

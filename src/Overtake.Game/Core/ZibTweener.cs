@@ -168,7 +168,7 @@ public class ZibTweener : Behaviour
         if (canSendMessageOnComplete && repeatsLeft == 0)
         {
             canSendMessageOnComplete = false;
-            configuredEvents.Invoke($"ZibTweener \"{Name}\"");
+            configuredEvents.Invoke(this);
         }
         if (canDisableScript && tweenRepeatCount == 0) Enabled = false;
     }
