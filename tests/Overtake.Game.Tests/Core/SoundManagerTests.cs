@@ -182,6 +182,19 @@ public class SoundManagerTests : CoreTest
         Assert.False(music.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("Click")]
+    [InlineData("Scroll")]
+    [InlineData("CoinIncrement")]
+    [InlineData("DownloadReward")]
+    public void The_menu_table_from_the_sound_bank_answers_every_menu_sound(string name)
+    {
+        var sc = Manager(x => x.SingleShotSounds = SoundBank.MenuSingleShots());
+        Request(name);
+        Assert.Equal(1, Busy(sc));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("not attached"));
+    }
+
     [Fact]
     public void Set_up_data_names_the_object_and_makes_every_source_loop()
     {

@@ -1,4 +1,5 @@
 using Overtake.Engine.Audio;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Content.Sounds;
 
@@ -44,6 +45,15 @@ public static class SoundBank
     /// <summary>The sound as an engine clip; every caller shares the one clip per name.</summary>
     public static AudioClip Clip(string name)
         => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
+
+    /// <summary>The menu scene's single-shot table for the sound manager, fresh entries on every call.</summary>
+    public static SoundsAndName[] MenuSingleShots() => new[]
+    {
+        new SoundsAndName { name = Click, clip = Clip(Click), volume = 0.5f },
+        new SoundsAndName { name = Scroll, clip = Clip(Scroll), volume = 0.5f },
+        new SoundsAndName { name = CoinIncrement, clip = Clip(CoinIncrement), volume = 0.6f },
+        new SoundsAndName { name = DownloadReward, clip = Clip(DownloadReward), volume = 0.7f },
+    };
 
     internal static IReadOnlyDictionary<string, SynthSound> Generate()
     {
