@@ -257,14 +257,16 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
         var baseShape = c.CreateShape(scale, out var centre, out var shapeRot);
-        var cs = new ColliderShape(c, baseShape, J(centre), Matrix(shapeRot));
+        // the static body sits at the shape itself, so the shape needs no placing of its own
+        var cs = ColliderShape.Place(c, baseShape, Vector3.Zero, Quaternion.Identity);
+        c.staticCentre = centre;
+        c.staticRotation = shapeRot;
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.BeginCollide += a => OnBegin(body, a);
         body.AddShape(cs, MassInertiaUpdateMode.Preserve);
-        body.Position = J(t.Position);
-        body.Orientation = J(t.Rotation);
+        PlaceStatic(c, body, t);
         c.staticBody = body;
         c.shape = cs;
         c.builtScale = scale;
@@ -314,7 +316,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         for (int i = 0; i < n; i++)
         {
             var c = rb.colliders[i];
-            var cs = new ColliderShape(c, shapes[i], J(centres[i] - rb.com), Matrix(rots[i]));
+            var cs = ColliderShape.Place(c, shapes[i], centres[i] - rb.com, rots[i]);
             c.shape = cs;
             byShape[cs.ShapeId] = c;
             body.AddShape(cs, MassInertiaUpdateMode.Preserve);
@@ -361,13 +363,24 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     // ---------------- the step ----------------
 
+    /// <summary>Benchmarks read where a step's time goes: flush+sync, prepare+wheels, world step, finish, events.</summary>
+    internal static bool Profile;
+    internal static readonly double[] ProfileMs = new double[5];
+    internal static readonly long[] ProfileBytes = new long[5];
+    static long profileAlloc;
+
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        if (Profile) profileAlloc = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Profile ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Flush();
         var g = J(Physics.Gravity);
         if (world.Gravity != g) world.Gravity = g;
+        var iterations = (Physics.SolverIterations, Physics.SolverRelaxationIterations);
+        if (world.SolverIterations != iterations) world.SolverIterations = iterations;
         SyncStatics();
+        long t1 = Mark(0, t0);
         PrepareBodies(dt);
         if (wheels.Count > 0)
         {
@@ -377,12 +390,27 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         }
         for (int i = 0; i < antiRollBars.Count; i++) antiRollBars[i].Apply();
+        long t2 = Mark(1, t1);
         world.Step(dt, false);
+        long t3 = Mark(2, t2);
         FinishBodies();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep(dt);
+        long t4 = Mark(3, t3);
         QueryKinematicTriggers();
         CollectEvents();
         Deliver();
+        Mark(4, t4);
+    }
+
+    static long Mark(int slot, long since)
+    {
+        if (!Profile) return 0;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        ProfileMs[slot] += (now - since) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        ProfileBytes[slot] += bytes - profileAlloc;
+        profileAlloc = bytes;
+        return System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     void SyncStatics()
@@ -400,11 +428,17 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
                 Queue(c);
                 continue;
             }
-            body.Position = J(t.Position);
-            body.Orientation = J(t.Rotation);
+            PlaceStatic(c, body, t);
             c.stamp = t.ChangeStamp;
         }
         if (queuedColliders.Count > 0) Flush();
+    }
+
+    static void PlaceStatic(Collider c, RigidBody body, Transform t)
+    {
+        var rot = t.Rotation;
+        body.Position = J(t.Position + Vector3.Transform(c.staticCentre, rot));
+        body.Orientation = J(rot * c.staticRotation);
     }
 
     void PrepareBodies(float dt)
@@ -556,7 +590,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         var ca = a.Collider; var cb = b.Collider;
         if (!Physics.LayersCollide(ca.owner.Layer, cb.owner.Layer)) return false;
         var ra = ca.attached; var rb = cb.attached;
@@ -567,19 +601,43 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
-        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
-        if (penetration >= 0f) RecordTrigger(a, b);
-        return false;
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+        if (a.Collider.IsTrigger || b.Collider.IsTrigger)
+        {
+            if (penetration >= 0f) RecordTrigger(shapeA, shapeB);
+            return false;
+        }
+        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) SmoothSeam(boxA, pointA, ref normal, 1f);
+        else if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) SmoothSeam(boxB, pointB, ref normal, -1f);
+        return true;
     }
+
+    /// <summary>
+    /// Road patches are boxes laid end to end. A body sliding across the seam meets the next box's front face a hair
+    /// below its top and would trip on it; a sideways contact that close to a static box's top is turned into support
+    /// from the top instead. <paramref name="sign"/> is +1 when the box is Jitter2's shape A (the normal pushes B).
+    /// </summary>
+    static void SmoothSeam(BareBox box, JVector pointOnBox, ref JVector normal, float sign)
+    {
+        var body = box.RigidBody;
+        var rot = N(body.Orientation);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var n = N(normal);
+        if (MathF.Abs(Vector3.Dot(n, up)) > 0.5f) return;
+        var local = Vector3.Transform(N(pointOnBox) - N(body.Position), Quaternion.Conjugate(rot));
+        if (box.Size.Y * 0.5f - local.Y > SeamTolerance) return;
+        normal = J(up * sign);
+    }
+
+    const float SeamTolerance = 0.05f;
 
     static long Key(Collider a, Collider b) => a.physicsId < b.physicsId
         ? ((long)a.physicsId << 32) | (uint)b.physicsId
         : ((long)b.physicsId << 32) | (uint)a.physicsId;
 
-    void RecordTrigger(ColliderShape a, ColliderShape b)
+    void RecordTrigger(RigidBodyShape a, RigidBodyShape b)
     {
-        var ca = a.Collider; var cb = b.Collider;
+        var ca = ((IColliderShape)a).Collider; var cb = ((IColliderShape)b).Collider;
         if (ca.physicsId > cb.physicsId) { (ca, cb) = (cb, ca); (a, b) = (b, a); }
         triggersNow.TryAdd(Key(ca, cb), new Pair { A = ca, B = cb, ShapeA = a.ShapeId, ShapeB = b.ShapeId });
     }
@@ -607,12 +665,13 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
                 world.DynamicTree.Query(candidates, in box);
                 for (int j = 0; j < candidates.Count; j++)
                 {
-                    if (candidates[j] is not ColliderShape other || other == mine) continue;
+                    if (candidates[j] is not RigidBodyShape other || other == mine || other is not IColliderShape otherShape) continue;
                     var ob = other.RigidBody;
                     if (ob == null || ob.MotionType == MotionType.Dynamic) continue;
-                    var oc = other.Collider;
-                    if (!mine.Collider.IsTrigger && !oc.IsTrigger) continue;
-                    if (oc.attached == rb || !Physics.LayersCollide(mine.Collider.owner.Layer, oc.owner.Layer)) continue;
+                    var oc = otherShape.Collider;
+                    var mc = rb.colliders[k];
+                    if (!mc.IsTrigger && !oc.IsTrigger) continue;
+                    if (oc.attached == rb || !Physics.LayersCollide(mc.owner.Layer, oc.owner.Layer)) continue;
                     var body = rb.body!;
                     var posA = body.Position; var oriA = body.Orientation;
                     var posB = ob.Position; var oriB = ob.Orientation;
@@ -746,11 +805,11 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape cs) return false;
+        if (proxy is not IColliderShape cs) return false;
         var c = cs.Collider;
         if ((rayMask & (1 << c.owner.Layer)) == 0) return false;
         if (c.IsTrigger && !rayHitsTriggers) return false;
-        if (rayIgnore != null && cs.RigidBody == rayIgnore) return false;
+        if (rayIgnore != null && ((RigidBodyShape)proxy).RigidBody == rayIgnore) return false;
         return true;
     }
 
@@ -759,17 +818,17 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool RayPostAll(DynamicTree.RayCastResult r)
     {
-        if (RayPost(r) && r.Entity is ColliderShape cs)
-            allHits.Add(MakeHit(cs, r.Normal, r.Lambda));
+        if (RayPost(r) && r.Entity is IColliderShape cs)
+            allHits.Add(MakeHit(cs.Collider, r.Normal, r.Lambda));
         return false;
     }
 
-    RaycastHit MakeHit(ColliderShape cs, JVector normal, float lambda) => new()
+    RaycastHit MakeHit(Collider c, JVector normal, float lambda) => new()
     {
         Point = N(rayOrigin) + N(rayDirection) * lambda,
         Normal = N(normal),
         Distance = lambda,
-        Collider = cs.Collider,
+        Collider = c,
     };
 
     void BeginRay(Vector3 origin, Vector3 direction, int mask, QueryTriggerInteraction q, RigidBody? ignore)
@@ -787,12 +846,12 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         float len = direction.Length();
         if (len < 1e-9f) return false;
-        if (!delivering || true) PrepareQuery();
+        PrepareQuery();
         BeginRay(origin, direction / len, mask, q, ignore);
         float max = MathF.Min(maxDistance, 1e7f);
         if (!world.DynamicTree.RayCast(rayOrigin, rayDirection, max, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        if (proxy is not ColliderShape cs) return false;
-        hit = MakeHit(cs, normal, lambda);
+        if (proxy is not IColliderShape cs) return false;
+        hit = MakeHit(cs.Collider, normal, lambda);
         return true;
     }
 
@@ -824,8 +883,8 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var at = J(centre);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not ColliderShape cs || cs.RigidBody == null) continue;
-            var c = cs.Collider;
+            if (candidates[i] is not RigidBodyShape cs || cs.RigidBody == null || cs is not IColliderShape owned) continue;
+            var c = owned.Collider;
             if ((mask & (1 << c.owner.Layer)) == 0 || (c.IsTrigger && !triggers) || into.Contains(c)) continue;
             var body = cs.RigidBody;
             var pos = body.Position; var o = body.Orientation;

@@ -165,6 +165,29 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_box_sliding_over_road_patch_seams_does_not_trip()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var patch = new SceneObject("Road" + i);
+            patch.Transform.Position = new Vector3(0, -0.5f, i * 20f + 10f);
+            patch.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 20);
+        }
+        var car = Box("car", new Vector3(0, 0.7f, 2f), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
+        float lowest = 1f;
+        for (int i = 0; i < 150; i++)
+        {
+            car.Velocity = new Vector3(0, car.Velocity.Y, 25f);
+            Steps(1);
+            lowest = MathF.Min(lowest, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
+            if (car.Transform.Position.Z > 75f) break;
+        }
+        Assert.True(car.Transform.Position.Z > 70f);
+        Assert.True(lowest > 0.999f, $"tipped to up.y {lowest}");
+        Assert.InRange(car.Transform.Position.Y, 0.66f, 0.74f);
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_step_goes_on()
     {
         var zone = Trigger("zone", Vector3.Zero, new Vector3(4, 4, 4));
