@@ -286,6 +286,10 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var origin = frame.Position;
         var rot = frame.Rotation;
         var inv = Quaternion.Inverse(rot);
+        // a body already in motion keeps its simulated pose (its transform may show an interpolated one)
+        bool keepPose = rb.stamp != 0 && rb.stamp == frame.ChangeStamp;
+        var bodyRot = keepPose ? N(body.Orientation) : rot;
+        var bodyOrigin = keepPose ? N(body.Position) - Vector3.Transform(rb.com, bodyRot) : origin;
         int n = rb.colliders.Count;
         Span<Vector3> centres = n <= 32 ? stackalloc Vector3[n] : new Vector3[n];
         Span<Quaternion> rots = n <= 32 ? stackalloc Quaternion[n] : new Quaternion[n];
@@ -351,12 +355,11 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             var fallback = JSymmetricMatrix.Identity;
             body.SetMassInertia(in fallback, mass, false);
         }
-        body.Position = J(origin + Vector3.Transform(rb.com, rot));
-        body.Orientation = J(rot);
+        body.Position = J(bodyOrigin + Vector3.Transform(rb.com, bodyRot));
+        body.Orientation = J(bodyRot);
         rb.lastGoodPosition = N(body.Position);
-        rb.lastGoodRotation = rot;
-        rb.prevPosition = origin;
-        rb.prevRotation = rot;
+        rb.lastGoodRotation = bodyRot;
+        if (!keepPose) { rb.prevPosition = origin; rb.prevRotation = rot; }
         _ = frame.Position;
         rb.stamp = frame.ChangeStamp;
     }

@@ -188,6 +188,59 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void Removing_the_rigidbody_leaves_its_colliders_static_and_adding_one_makes_them_move()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 3, 0));
+        Steps(5);
+        var go = rb.SceneObject;
+        EngineObject.Destroy(rb);
+        Steps(30);
+        float y = go.Transform.Position.Y;
+        Assert.True(y > 2f);
+        Assert.Null(go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(go, hit.SceneObject);
+        var again = go.AddComponent<Rigidbody>();
+        Steps(100);
+        Assert.InRange(go.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(again, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Resting_contact_reports_stay_every_step()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 0.5f, 0));
+        var stay = rb.SceneObject.AddComponent<StayCounter>();
+        Steps(20);
+        Assert.InRange(stay.Stays, 15, 20);
+        Assert.Equal("Ground", stay.Last);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_dynamic_ones_and_reports_the_collision()
+    {
+        Ground();
+        var pusher = Box("pusher", new Vector3(0, 0.5f, 0));
+        pusher.IsKinematic = true;
+        var crate = Box("crate", new Vector3(0, 0.5f, 3));
+        var p = Probe(crate);
+        Steps(5);
+        for (int i = 0; i < 60; i++) { pusher.MovePosition(new Vector3(0, 0.5f, i * 0.1f)); Steps(1); }
+        Assert.Single(ContactProbe.Journal, e => e == "crate:CollisionEnter:pusher");
+        Assert.True(crate.Transform.Position.Z > 6.5f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(5.9f, pusher.Transform.Position.Z, 2);
+    }
+
+    class StayCounter : Behaviour
+    {
+        public int Stays;
+        public string Last = "";
+        protected internal override void OnCollisionStay(Collision c) { Stays++; Last = c.SceneObject.Name; }
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_step_goes_on()
     {
         var zone = Trigger("zone", Vector3.Zero, new Vector3(4, 4, 4));
