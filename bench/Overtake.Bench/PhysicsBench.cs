@@ -36,6 +36,7 @@ public sealed class PhysicsBench : IBenchmark
 
         const int steps = 3000;
         var times = new double[steps];
+        recycled = 0;
         long alloc = 0;
         int allocatingSteps = 0;
         bool split = Environment.GetEnvironmentVariable("PHYSICS_SPLIT") == "1";
@@ -57,7 +58,7 @@ public sealed class PhysicsBench : IBenchmark
         int hits = 0;
         foreach (var c in SceneObject.FindObjectsOfType<CoinProbe>()) hits += c.Hits;
         Console.WriteLine($"physics step, 60 cars / 12 road patches / 12 trigger volumes / 200 coins: median {times[steps / 2]:F3} ms, " +
-            $"p10 {times[steps / 10]:F3} ms, p90 {times[steps * 9 / 10]:F3} ms, {alloc} bytes in {steps} steps, {allocatingSteps} steps allocated ({hits} coin trigger enters, {sys.World.RawData.ActiveContacts.Length} contacts, {upset} cars off their wheels)");
+            $"p10 {times[steps / 10]:F3} ms, p90 {times[steps * 9 / 10]:F3} ms, {alloc} bytes in {steps} steps, {allocatingSteps} steps allocated, {recycled} cars moved back ({hits} coin trigger enters, {sys.World.RawData.ActiveContacts.Length} contacts, {upset} cars off their wheels)");
 
         if (split)
         {
@@ -71,13 +72,15 @@ public sealed class PhysicsBench : IBenchmark
     /// The traffic driver: each car holds its lane speed, and cars near the end of the road go back 900 m,
     /// as the game recycles traffic (the step then moves their bodies).
     /// </summary>
+    static int recycled;
+
     static void Recycle(Rigidbody[] cars)
     {
         for (int i = 0; i < cars.Length; i++)
         {
             var rb = cars[i];
             var p = rb.Transform.Position;
-            if (p.Z > 1100f) rb.Transform.Position = new Vector3(p.X, p.Y, p.Z - 900f);
+            if (p.Z > 1100f) { rb.Transform.Position = new Vector3(p.X, p.Y, p.Z - 900f); recycled++; }
             // steer back to the lane centre, as a traffic driver would
             float lane = -7.5f + (i % 6) * 3f;
             rb.Velocity = new Vector3((lane - p.X) * 2f, rb.Velocity.Y, 20f + (i % 6) * 2f);

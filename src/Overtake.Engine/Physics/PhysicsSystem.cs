@@ -599,6 +599,17 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var ra = ca.attached; var rb = cb.attached;
         if (ra != null && (ra == rb || !ra.DetectCollisions)) return false;
         if (rb != null && !rb.DetectCollisions) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            // a yes-or-no overlap test is all a trigger needs, far cheaper than a contact manifold
+            var sa = (RigidBodyShape)proxyA; var sb = (RigidBodyShape)proxyB;
+            var ba = sa.RigidBody; var bb = sb.RigidBody;
+            if (ba == null || bb == null || (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)) return false;
+            var pa = ba.Position; var oa = ba.Orientation;
+            var pb = bb.Position; var ob = bb.Orientation;
+            if (NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb)) RecordTrigger(sa, sb);
+            return false;
+        }
         return true;
     }
 
