@@ -64,6 +64,17 @@ public sealed class PhysicsBench : IBenchmark
         {
             string[] names = { "flush+sync", "forces+wheels", "world step", "write back", "events" };
             for (int k = 0; k < names.Length; k++) Console.WriteLine($"  {names[k]}: {PhysicsSystem.ProfileMs[k] / steps:F4} ms, {PhysicsSystem.ProfileBytes[k]} bytes");
+            // Jitter2's own phases, averaged over a further stretch of steps
+            var phases = new double[(int)Jitter2.World.Timings.Last];
+            for (int i = 0; i < 1000; i++)
+            {
+                Recycle(cars);
+                sys.FixedStep(dt);
+                var t = sys.World.DebugTimings;
+                for (int k = 0; k < phases.Length; k++) phases[k] += t[k];
+            }
+            for (int k = 0; k < phases.Length; k++)
+                if (phases[k] > 0.5) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / 1000:F4} ms");
         }
         EngineStatics.ResetAll();
     }
