@@ -65,6 +65,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost, rayPostAll;
     int nextId = 1;
+    float settingsDt;
     bool delivering;
 
     // the current ray query (queries are single-threaded and never nest)
@@ -375,6 +376,12 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        if (dt != settingsDt)
+        {
+            // drag is a per-step factor: a new step length needs new factors
+            settingsDt = dt;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].ApplySettings();
+        }
         if (Profile) profileAlloc = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Profile ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Flush();

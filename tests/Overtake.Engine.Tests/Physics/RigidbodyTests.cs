@@ -60,6 +60,23 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void Drag_divides_the_velocity_by_one_plus_drag_times_dt_each_step()
+    {
+        var rb = Box("b", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10, 0, 0);
+        Steps(51);
+        Assert.InRange(rb.Velocity.X, 10f / MathF.Pow(1.02f, 51) - 0.1f, 10f / MathF.Pow(1.02f, 49) + 0.1f);
+        var spinner = Box("s", new Vector3(5, 0, 0));
+        spinner.UseGravity = false;
+        spinner.MaxAngularVelocity = 2f;
+        spinner.AngularVelocity = new Vector3(0, 50, 0);
+        Steps(2);
+        Assert.InRange(spinner.AngularVelocity.Length(), 1.9f, 2.001f);
+    }
+
+    [Fact]
     public void Force_modes_change_velocity_as_their_names_say()
     {
         var rb = Box("b", Vector3.Zero, mass: 2f);
