@@ -22,6 +22,7 @@ public sealed class PhysicsBench : IBenchmark
 
     public void Run()
     {
+        if (Environment.GetEnvironmentVariable("PHYSICS_CHECKSUM") == "1") { Console.WriteLine($"pose checksum after 1500 steps: {Checksum():R} (compare across runs)"); return; }
         EngineStatics.ResetAll(1);
         Log.ToConsole = false;
         var host = new HeadlessHost();
@@ -84,6 +85,22 @@ public sealed class PhysicsBench : IBenchmark
     /// as the game recycles traffic (the step then moves their bodies).
     /// </summary>
     static int recycled;
+
+    static double Checksum()
+    {
+        EngineStatics.ResetAll(1);
+        Log.ToConsole = false;
+        var host = new HeadlessHost();
+        SceneManager.Use(new SceneCatalog().Add("Bench", Build));
+        SceneManager.LoadImmediately(0);
+        host.Step(3);
+        var sys = PhysicsSystem.Existing!;
+        var cars = SceneObject.FindObjectsOfType<Rigidbody>();
+        double sum = 0;
+        for (int i = 0; i < 1500; i++) { Recycle(cars); sys.FixedStep(0.02f); }
+        foreach (var rb in cars) sum += rb.Transform.Position.X * 1.3 + rb.Transform.Position.Y * 7.1 + rb.Transform.Position.Z;
+        return sum;
+    }
 
     static void Recycle(Rigidbody[] cars)
     {

@@ -81,6 +81,8 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             Gravity = J(Physics.Gravity),
             // bodies never sleep: sleeping islands skip the narrow phase, which would freeze trigger reports
             AllowDeactivation = false,
+            // the regular solver's order follows memory addresses, so two runs of one seed drift apart; this one repeats
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = this;
         world.BroadPhaseFilter = this;
