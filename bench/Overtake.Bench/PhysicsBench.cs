@@ -56,6 +56,7 @@ public sealed class PhysicsBench : IBenchmark
         PhysicsSystem.Profile = false;
         Array.Sort(times);
         int upset = cars.Count(rb => MathF.Abs(rb.Transform.Position.Y - 0.7f) > 0.05f);
+        if (split) foreach (var rb in cars) if (MathF.Abs(rb.Transform.Position.Y - 0.7f) > 0.05f) Console.WriteLine($"  upset {rb.Name} at {rb.Transform.Position} up {rb.Transform.Up} v {rb.Velocity}");
         int hits = 0;
         foreach (var c in SceneObject.FindObjectsOfType<CoinProbe>()) hits += c.Hits;
         Console.WriteLine($"physics step, 60 cars / 12 road patches / 12 trigger volumes / 200 coins: median {times[steps / 2]:F3} ms, " +
@@ -97,7 +98,17 @@ public sealed class PhysicsBench : IBenchmark
         var sys = PhysicsSystem.Existing!;
         var cars = SceneObject.FindObjectsOfType<Rigidbody>();
         double sum = 0;
-        for (int i = 0; i < 1500; i++) { Recycle(cars); sys.FixedStep(0.02f); }
+        var seen = new HashSet<Rigidbody>();
+        for (int i = 0; i < 1500; i++)
+        {
+            Recycle(cars);
+            var before = cars.Select(c => c.Transform.Position).ToArray();
+            sys.FixedStep(0.02f);
+            if (Environment.GetEnvironmentVariable("PHYSICS_TRACE") == "1")
+                for (int k = 0; k < cars.Length; k++)
+                    if (cars[k].Transform.Position.Y > 0.73f && seen.Add(cars[k]))
+                        Console.WriteLine($"step {i}: {cars[k].Name} from {before[k]} to {cars[k].Transform.Position} up {cars[k].Transform.Up} w {cars[k].AngularVelocity}");
+        }
         foreach (var rb in cars) sum += rb.Transform.Position.X * 1.3 + rb.Transform.Position.Y * 7.1 + rb.Transform.Position.Z;
         return sum;
     }

@@ -630,26 +630,30 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             if (penetration >= 0f) RecordTrigger(shapeA, shapeB);
             return false;
         }
-        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) SmoothSeam(boxA, pointA, ref normal, 1f);
-        else if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) SmoothSeam(boxB, pointB, ref normal, -1f);
+        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxA, pointA, ref normal, 1f);
+        if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxB, pointB, ref normal, -1f);
         return true;
     }
 
     /// <summary>
-    /// Road patches are boxes laid end to end. A body sliding across the seam meets the next box's front face a hair
-    /// below its top and would trip on it; a sideways contact that close to a static box's top is turned into support
-    /// from the top instead. <paramref name="sign"/> is +1 when the box is Jitter2's shape A (the normal pushes B).
+    /// Road patches are boxes laid end to end. A body sliding across a seam meets the next box's front edge a hair
+    /// below its top and would trip on it. So a contact within <see cref="SeamTolerance"/> of a static box's top face
+    /// is made support from that face: a slanted normal becomes the face's normal, a sideways one is dropped (the box
+    /// the body rides on still carries it). <paramref name="sign"/> is +1 when the box is Jitter2's shape A.
+    /// Returns false to drop the contact.
     /// </summary>
-    static void SmoothSeam(BareBox box, JVector pointOnBox, ref JVector normal, float sign)
+    static bool SmoothSeam(BareBox box, JVector pointOnBox, ref JVector normal, float sign)
     {
         var body = box.RigidBody;
         var rot = N(body.Orientation);
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        var n = N(normal);
-        if (MathF.Abs(Vector3.Dot(n, up)) > 0.5f) return;
+        float along = Vector3.Dot(N(normal), up) * sign;
+        if (along > 0.999f) return true;
         var local = Vector3.Transform(N(pointOnBox) - N(body.Position), Quaternion.Conjugate(rot));
-        if (box.Size.Y * 0.5f - local.Y > SeamTolerance) return;
+        if (box.Size.Y * 0.5f - local.Y > SeamTolerance) return true;
+        if (along < 0.5f) return along < -0.5f;
         normal = J(up * sign);
+        return true;
     }
 
     const float SeamTolerance = 0.05f;
