@@ -630,27 +630,31 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             if (penetration >= 0f) RecordTrigger(shapeA, shapeB);
             return false;
         }
-        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxA, pointA, ref normal, 1f);
-        if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxB, pointB, ref normal, -1f);
+        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxA, pointA, pointB, ref normal, 1f);
+        if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxB, pointB, pointA, ref normal, -1f);
         return true;
     }
 
     /// <summary>
     /// Road patches are boxes laid end to end. A body sliding across a seam meets the next box's front edge a hair
     /// below its top and would trip on it. So a contact within <see cref="SeamTolerance"/> of a static box's top face
-    /// is made support from that face: a slanted normal becomes the face's normal, a sideways one is dropped (the box
-    /// the body rides on still carries it). <paramref name="sign"/> is +1 when the box is Jitter2's shape A.
-    /// Returns false to drop the contact.
+    /// is made support from that face when the other body reaches no deeper than that either (it rides level with the
+    /// top, as on the neighbouring patch): a slanted normal becomes the face's normal, a sideways one is dropped (the
+    /// box the body rides on still carries it). Anything lower, such as a car against a barrier, collides as usual.
+    /// <paramref name="sign"/> is +1 when the box is Jitter2's shape A. Returns false to drop the contact.
     /// </summary>
-    static bool SmoothSeam(BareBox box, JVector pointOnBox, ref JVector normal, float sign)
+    static bool SmoothSeam(BareBox box, JVector pointOnBox, JVector pointOnOther, ref JVector normal, float sign)
     {
         var body = box.RigidBody;
         var rot = N(body.Orientation);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         float along = Vector3.Dot(N(normal), up) * sign;
         if (along > 0.999f) return true;
-        var local = Vector3.Transform(N(pointOnBox) - N(body.Position), Quaternion.Conjugate(rot));
-        if (box.Size.Y * 0.5f - local.Y > SeamTolerance) return true;
+        var inv = Quaternion.Conjugate(rot);
+        float top = box.Size.Y * 0.5f;
+        var local = Vector3.Transform(N(pointOnBox) - N(body.Position), inv);
+        var other = Vector3.Transform(N(pointOnOther) - N(body.Position), inv);
+        if (top - local.Y > SeamTolerance || top - other.Y > SeamTolerance) return true;
         if (along < 0.5f) return along < -0.5f;
         normal = J(up * sign);
         return true;

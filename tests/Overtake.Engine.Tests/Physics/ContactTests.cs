@@ -188,6 +188,20 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_low_barrier_still_stops_a_box_sliding_into_it()
+    {
+        Ground();
+        var rail = new SceneObject("rail");
+        rail.Transform.Position = new Vector3(5, 0.3f, 0);
+        rail.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.6f, 30);
+        var car = Box("car", new Vector3(0, 0.7f, 0), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
+        Steps(5);
+        car.Velocity = new Vector3(12, 0, 0);
+        Steps(100);
+        Assert.True(car.Transform.Position.X < 4.1f, $"car at {car.Transform.Position}");
+    }
+
+    [Fact]
     public void Removing_the_rigidbody_leaves_its_colliders_static_and_adding_one_makes_them_move()
     {
         Ground();
