@@ -1,10 +1,11 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Utilities;
 
 /// <summary>Swings an object about where it started, sideways, up and down, or both, along sine waves.</summary>
-public class TrignometricMovement : Behaviour
+public class TrignometricMovement : Zib
 {
     public MovementMode movementMode;
     public Vector3 Frequency;

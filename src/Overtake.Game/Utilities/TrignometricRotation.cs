@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Utilities;
 
@@ -7,7 +8,7 @@ namespace Overtake.Game.Utilities;
 /// Rocks an object along sine waves, per axis. The turn is added every frame, so an object that starts at
 /// angles other than zero also keeps turning by them.
 /// </summary>
-public class TrignometricRotation : Behaviour
+public class TrignometricRotation : Zib
 {
     public Vector3 Speed;
     public Vector3 Frequency;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Utilities;
 
 /// <summary>Pulses an object's size about its starting size along sine waves, per axis.</summary>
-public class TrignometricScale : Behaviour
+public class TrignometricScale : Zib
 {
     public Vector3 Speed;
     public Vector3 Frequency;

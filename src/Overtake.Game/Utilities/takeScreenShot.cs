@@ -1,5 +1,6 @@
 using Overtake.Engine;
 using Overtake.Engine.Hosting;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Utilities;
 
@@ -21,8 +22,8 @@ public class takeScreenShot : Behaviour
     void Shoot(string kind, int sizeFactor)
     {
         resolution = Screen.Width + "X" + Screen.Height;
-        int number = Prefs.GetInt(UtilityKeys.Number, 0);
+        int number = StoredKeys.number.Get();
         ScreenCapture.Capture(Boot.InDataDir(App.ProductName + kind + resolution + "-" + number + ".png"), sizeFactor);
-        Prefs.SetInt(UtilityKeys.Number, number + 1);
+        StoredKeys.number.Set(number + 1);
     }
 }
