@@ -32,7 +32,7 @@ internal static class ObjectCloner
         var dstRoot = CloneTree(srcRoot, null, map, created);
         dstRoot.Name = srcRoot.Name + "(Clone)";
 
-        foreach (var c in created) CopyFields(map[c.sourceForClone!], c, map);
+        foreach (var c in created) CopyFields(c.sourceForClone!, c, map);
 
         var t = dstRoot.Transform;
         if (parent != null)

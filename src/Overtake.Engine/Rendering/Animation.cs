@@ -24,7 +24,6 @@ public sealed class Animation : Component
 
     [NonSerialized] AnimationClip? current;
     [NonSerialized] float elapsed;
-    [NonSerialized] bool autoPlayed;
 
     public bool IsPlaying => current != null;
     public bool IsClipPlaying(string name) => current != null && current.Name == name;
@@ -72,8 +71,10 @@ public sealed class Animation : Component
 
     internal override void OnActivityChanged(bool on)
     {
-        RenderWorld.Track(RenderWorld.Instance.animations, this, on);
-        if (on && PlayAutomatically && !autoPlayed && Clip != null) { autoPlayed = true; Start(Clip); }
+        var w = RenderWorld.Instance;
+        RenderWorld.Track(w.animations, this, on);
+        // every activation plays again (pooled popups flash each time they show)
+        if (on && PlayAutomatically) w.autoplay.Add(this);
         if (!on) current = null;
     }
 
