@@ -83,6 +83,25 @@ public sealed class CameraRenderingTests : WindowTest
         return n;
     }
 
+    sealed class Lens : Behaviour, IImageEffect
+    {
+        public Material? Effect;
+        public Material? EffectMaterial => Effect;
+    }
+
+    [WindowFact]
+    public void An_image_effect_component_on_the_camera_applies_while_it_is_enabled()
+    {
+        var cam = AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Red", Vector3.Zero, Color.Red, size: 0.6f);
+        var lens = cam.SceneObject.AddComponent<Lens>();
+        lens.Effect = new Material(Shader.BarrelDistortion);
+        lens.Effect.SetFloat("_k", 0.8f);
+        Assert.True(Png.Near(Shot("fx-on.png").AtFraction(0.01f, 0.02f), (0, 0, 0)), "the lens darkens the corner");
+        lens.Enabled = false;
+        Assert.True(Png.Near(Shot("fx-off.png").AtFraction(0.01f, 0.02f), Rgb(Sky)), "a disabled effect is skipped");
+    }
+
     [WindowFact]
     public void A_screenshot_factor_renders_offscreen_at_that_multiple_of_the_window()
     {
