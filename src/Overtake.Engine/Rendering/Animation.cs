@@ -24,6 +24,7 @@ public sealed class Animation : Component
 
     [NonSerialized] AnimationClip? current;
     [NonSerialized] float elapsed;
+    [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
 
     public bool IsPlaying => current != null;
     public bool IsClipPlaying(string name) => current != null && current.Name == name;
@@ -57,7 +58,8 @@ public sealed class Animation : Component
     {
         current = c;
         elapsed = 0f;
-        c.Sample(SceneObject, 0f);
+        targets = new Transform?[c.Tracks.Count];
+        c.Sample(SceneObject, 0f, targets);
         return true;
     }
 
@@ -87,7 +89,7 @@ public sealed class Animation : Component
         elapsed += dt * Speed;
         float len = c.Length;
         bool done = c.Wrap == AnimationWrap.Once && elapsed >= len;
-        c.Sample(SceneObject, c.WrapTime(elapsed));
+        c.Sample(SceneObject, c.WrapTime(elapsed), targets);
         if (done && current == c) current = null;
     }
 }

@@ -125,5 +125,24 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(0f, Signed(leg.Transform.LocalEulerAngles.X), 2);
     }
 
+    [Fact]
+    public void Playing_motions_on_child_limbs_allocates_nothing_per_frame()
+    {
+        var body = new SceneObject("Zombie");
+        var hip = new SceneObject("Hip", body.Transform);
+        new SceneObject("LegL", hip.Transform);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Walker",
+            new AnimatorMotion("walk", new AnimationClip("Walk", AnimationWrap.Loop, AnimationTrack.Wave("Hip/LegL", AnimatedProperty.RotationX, 30f, 1f))));
+        animator.SetBool("walk", true);
+        var spinner = body.AddComponent<Animation>();
+        spinner.Clip = new AnimationClip("Bob", AnimationWrap.Loop, AnimationTrack.Keys("Hip", AnimatedProperty.PositionY, (0f, 0f), (0.5f, 0.2f), (1f, 0f)));
+        Host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0f, hip.Transform.LocalPosition.Y);
+    }
+
     static float Signed(float a) => a > 180f ? a - 360f : a;
 }
