@@ -12,7 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly RShader Shader;
     public RMaterial Material;
-    readonly int texTransform, emission, unlit, viewPos, ambient, sunDir, sunColor, pointCount, pointPos, pointColor, fogOn, fogColor, fogRange;
+    readonly int texTransform, textured, emission, unlit, viewPos, ambient, sunDir, sunColor, pointCount, pointPos, pointColor, fogOn, fogColor, fogRange;
 
     public LitProgram(string vertex, bool instanced)
     {
@@ -23,6 +23,7 @@ internal sealed unsafe class LitProgram : IDisposable
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+        textured = Raylib.GetShaderLocation(Shader, "textured");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -58,6 +59,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetMaterial(EMaterial m, Texture2D texture)
     {
+        Int(textured, m.MainTexture != null ? 1 : 0);
         var c = m.Color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

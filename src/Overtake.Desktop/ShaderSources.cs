@@ -64,6 +64,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 texTransform;
+        uniform int textured;
         uniform vec3 emission;
         uniform int unlit;
         uniform vec3 viewPos;
@@ -79,7 +80,9 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw) * colDiffuse * fragColor;
+            // plain colours skip the texture fetch, the dearest step under a software renderer
+            vec4 base = colDiffuse * fragColor;
+            if (textured == 1) base *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
             vec3 c = base.rgb;
             if (unlit == 0)
             {

@@ -103,6 +103,27 @@ public sealed class CameraRenderingTests : WindowTest
     }
 
     [WindowFact]
+    public void A_procedural_texture_tiles_over_a_mesh_by_the_material_scale()
+    {
+        // lane markings: the left half of the picture white, the right half dark asphalt
+        var lanes = new Sprite(16, 16, "lanes");
+        for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) lanes.SetPixel(x, y, x < 8 ? Color.White : Color.FromBytes(40, 40, 40));
+        AddCamera("Cam", new Vector3(0, 0, -3), Sky);
+        var wall = AddBox("Wall", Vector3.Zero, Color.White, size: 2f);
+        wall.Mesh = Mesh.Plane(4f, 4f);
+        wall.Transform.Rotation = Quat.Euler(-90, 0, 0); // stand the plane up, facing the camera
+        wall.Material!.MainTexture = lanes;
+        var once = Shot("texture-once.png");
+        Assert.True(Png.Near(once.AtFraction(0.4f, 0.5f), (255, 255, 255), 20), $"left of centre {once.AtFraction(0.4f, 0.5f)}");
+        Assert.True(Png.Near(once.AtFraction(0.6f, 0.5f), (40, 40, 40), 20), $"right of centre {once.AtFraction(0.6f, 0.5f)}");
+
+        wall.Material.TextureScale = new Vector2(2f, 1f); // two stripes across now
+        var twice = Shot("texture-twice.png");
+        Assert.True(Png.Near(twice.AtFraction(0.4f, 0.5f), (40, 40, 40), 20), $"left of centre with tiling {twice.AtFraction(0.4f, 0.5f)}");
+        Assert.True(Png.Near(twice.AtFraction(0.6f, 0.5f), (255, 255, 255), 20), $"right of centre with tiling {twice.AtFraction(0.6f, 0.5f)}");
+    }
+
+    [WindowFact]
     public void A_screenshot_factor_renders_offscreen_at_that_multiple_of_the_window()
     {
         AddCamera("Cam", new Vector3(0, 0, -5), Sky);
