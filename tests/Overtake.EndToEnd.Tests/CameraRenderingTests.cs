@@ -124,6 +124,27 @@ public sealed class CameraRenderingTests : WindowTest
     }
 
     [WindowFact]
+    public void A_depth_only_camera_draws_over_the_image_below_and_see_through_surfaces_blend()
+    {
+        AddCamera("World", new Vector3(0, 0, -5), Sky, depth: 0).CullingMask = ~(1 << 5);
+        var overlay = AddCamera("Hud", new Vector3(0, 0, -5), Color.Black, depth: 1);
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.CullingMask = 1 << 5;
+        AddBox("Wall", new Vector3(0, 0, 2), Color.Blue, size: 3f);
+        AddBox("Glass", new Vector3(0, 0, 0), new Color(1f, 0f, 0f, 0.5f), size: 1f);
+        var badge = AddBox("Badge", new Vector3(2.5f, 0, 0), Color.Green, size: 0.5f);
+        badge.SceneObject.Layer = 5; // only the depth-only camera draws it
+        var png = Shot("layers.png");
+        Assert.True(Png.Near(png.AtFraction(0.03f, 0.05f), Rgb(Sky)), $"the world camera's sky survives the second camera: {png.AtFraction(0.03f, 0.05f)}");
+        var mix = png.AtFraction(0.5f, 0.5f);
+        Assert.True(Png.Near(mix, (128, 0, 128), 6), $"half-transparent red over blue: {mix}");
+        var p = Camera.Main!;
+        Screen.SetSize(png.Width, png.Height);
+        var b = p.WorldToScreenPoint(badge.Transform.Position);
+        Assert.True(Png.Near(png.At((int)b.X, (int)b.Y), (0, 255, 0)), "the layer-5 badge is drawn by the second camera");
+    }
+
+    [WindowFact]
     public void A_screenshot_factor_renders_offscreen_at_that_multiple_of_the_window()
     {
         AddCamera("Cam", new Vector3(0, 0, -5), Sky);
