@@ -8,6 +8,7 @@ public sealed class LauncherWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-launch-" + Guid.NewGuid().ToString("N"));
 
+    // taking the session makes sure its display (perhaps a fresh Xvfb) is up and in DISPLAY for the child process
     public LauncherWindowTests(WindowSession session) { _ = session; Directory.CreateDirectory(dir); }
 
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
