@@ -32,7 +32,6 @@ public sealed class AudioSource : Component
 
     [NonSerialized] internal AudioVoice? main;
     [NonSerialized] internal int oneShots;
-    [NonSerialized] bool playedOnAwake;
 
     /// <summary>The source's own clip is playing (not paused), or a one-shot is still sounding.</summary>
     public bool IsPlaying => (main != null && !main.Paused) || oneShots > 0;
@@ -71,7 +70,7 @@ public sealed class AudioSource : Component
         if (on)
         {
             w.TrackSource(this, true);
-            if (PlayOnAwake && !playedOnAwake && Clip != null) { playedOnAwake = true; Play(); }
+            if (PlayOnAwake) w.autoplay.Add(this);
         }
         else
         {

@@ -15,7 +15,9 @@ public abstract class Collider : Component
 
     [NonSerialized] internal int physicsId;
     [NonSerialized] internal bool queued;
-    [NonSerialized] internal ColliderShape? shape;
+    [NonSerialized] internal RigidBodyShape? shape;
+    [NonSerialized] internal Vector3 staticCentre;
+    [NonSerialized] internal Quaternion staticRotation = Quaternion.Identity;
     [NonSerialized] internal Rigidbody? attached;
     [NonSerialized] internal RigidBody? staticBody;
     [NonSerialized] internal long stamp;

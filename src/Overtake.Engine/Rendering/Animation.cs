@@ -24,7 +24,7 @@ public sealed class Animation : Component
 
     [NonSerialized] AnimationClip? current;
     [NonSerialized] float elapsed;
-    [NonSerialized] bool autoPlayed;
+    [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
 
     public bool IsPlaying => current != null;
     public bool IsClipPlaying(string name) => current != null && current.Name == name;
@@ -58,7 +58,8 @@ public sealed class Animation : Component
     {
         current = c;
         elapsed = 0f;
-        c.Sample(SceneObject, 0f);
+        targets = new Transform?[c.Tracks.Count];
+        c.Sample(SceneObject, 0f, targets);
         return true;
     }
 
@@ -72,8 +73,10 @@ public sealed class Animation : Component
 
     internal override void OnActivityChanged(bool on)
     {
-        RenderWorld.Track(RenderWorld.Instance.animations, this, on);
-        if (on && PlayAutomatically && !autoPlayed && Clip != null) { autoPlayed = true; Start(Clip); }
+        var w = RenderWorld.Instance;
+        RenderWorld.Track(w.animations, this, on);
+        // every activation plays again (pooled popups flash each time they show)
+        if (on && PlayAutomatically) w.autoplay.Add(this);
         if (!on) current = null;
     }
 
@@ -86,7 +89,7 @@ public sealed class Animation : Component
         elapsed += dt * Speed;
         float len = c.Length;
         bool done = c.Wrap == AnimationWrap.Once && elapsed >= len;
-        c.Sample(SceneObject, c.WrapTime(elapsed));
+        c.Sample(SceneObject, c.WrapTime(elapsed), targets);
         if (done && current == c) current = null;
     }
 }

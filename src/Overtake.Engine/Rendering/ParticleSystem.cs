@@ -49,8 +49,9 @@ public sealed class ParticleSystem : Component
     [NonSerialized] float emitDebt;
     [NonSerialized] int nextBurst;
     [NonSerialized] uint rng;
-    [NonSerialized] bool playedOnAwake;
     static uint seedCounter;
+
+    static ParticleSystem() => EngineStatics.RegisterReset(() => seedCounter = 0);
 
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsPlaying => playing && (emitting || count > 0);
@@ -87,8 +88,10 @@ public sealed class ParticleSystem : Component
 
     internal override void OnActivityChanged(bool on)
     {
-        RenderWorld.Track(RenderWorld.Instance.particles, this, on);
-        if (on && PlayOnAwake && !playedOnAwake) { playedOnAwake = true; Play(); }
+        var w = RenderWorld.Instance;
+        RenderWorld.Track(w.particles, this, on);
+        if (on && PlayOnAwake) w.autoplay.Add(this);
+        if (!on) { playing = emitting = false; count = 0; }
     }
 
     internal override void OnRemoved() => RenderWorld.Existing?.particles.Remove(this);

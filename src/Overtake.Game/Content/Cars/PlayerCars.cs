@@ -173,8 +173,8 @@ public static class PlayerCars
         ctl.RearLeftWheel = wheelColliders[2]; ctl.RearRightWheel = wheelColliders[3];
         ctl.FrontLeftMesh = meshes[0]; ctl.FrontRightMesh = meshes[1];
         ctl.RearLeftMesh = meshes[2]; ctl.RearRightMesh = meshes[3];
-        ctl.EngineSound = PlaceholderSounds.Engine;
-        ctl.EngineStartSound = PlaceholderSounds.EngineStart;
+        ctl.EngineSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Engine);
+        ctl.EngineStartSound = StarterSound.Clip;
 
         CarBodyBuilder.Exterior(s, clearance, root, ctl);
         CarBodyBuilder.Cockpit(s, root, ctl);
