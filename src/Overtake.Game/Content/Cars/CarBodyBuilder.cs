@@ -192,7 +192,7 @@ internal static class CarBodyBuilder
         float dashTop = eye.Y - 0.3f;
         float dashZ = MathF.Min(eye.Z + 1.0f, c.Front - 0.05f);
         cabin.Box(new Vector3(0, dashTop - 0.15f, dashZ), new Vector3(s.Width * 0.9f, 0.3f, 0.5f), CarLook.Interior);
-        cabin.Box(new Vector3(driverX, eye.Y - 0.2f, eye.Z + 0.86f), new Vector3(0.4f, 0.04f, 0.2f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
+        cabin.Box(new Vector3(driverX, eye.Y - 0.16f, eye.Z + 0.88f), new Vector3(0.4f, 0.04f, 0.2f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
         cabin.Box(new Vector3(0, s.BeltHeight - 0.35f, seatZ + 0.5f), new Vector3(0.25f, 0.3f, 0.9f), CarLook.Interior);
         // doors, pillars, roof lining
         foreach (float x in new[] { -hw + 0.05f, hw - 0.05f })
@@ -213,7 +213,7 @@ internal static class CarBodyBuilder
 
         // the dials sit in the cowl facing the driver; each needle turns on its dial's axis
         var cluster = new SceneObject("Dashboard", t);
-        cluster.Transform.LocalPosition = eye + new Vector3(0, -0.29f, 0.78f);
+        cluster.Transform.LocalPosition = eye + new Vector3(0, -0.235f, 0.82f);
         cluster.Transform.LocalEulerAngles = new Vector3(-25f, 0, 0);
         var dialFace = new CarParts().Cylinder(Vector3.Zero, 0.07f, 0.01f, CarLook.DialFace, new Vector3(90f, 0, 0));
         for (int i = 0; i <= 10; i++)
@@ -228,7 +228,7 @@ internal static class CarBodyBuilder
 
         // steering: the column is tipped toward the driver, the wheel turns on it and carries the hands
         var column = new SceneObject("SteeringColumn", t);
-        column.Transform.LocalPosition = eye + new Vector3(0, -0.47f, 0.48f);
+        column.Transform.LocalPosition = eye + new Vector3(0, -0.37f, 0.52f);
         column.Transform.LocalEulerAngles = new Vector3(-22f, 0, 0);
         var wheel = new SceneObject("SteeringWheel", column.Transform);
         var rim = new CarParts().Ring(Vector3.Zero, 0.17f, 0.028f, CarLook.Rubber, 20)
@@ -251,7 +251,7 @@ internal static class CarBodyBuilder
         rig.Transform.LocalPosition = eye;
         var pivot = new SceneObject("EyePivot", rig.Transform);
         var camGo = new SceneObject("Camera", pivot.Transform);
-        camGo.Transform.LocalEulerAngles = new Vector3(7f, 0, 0);
+        camGo.Transform.LocalEulerAngles = new Vector3(10f, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 62f;
         cam.NearClipPlane = 0.05f;
