@@ -184,8 +184,13 @@ public class ControllerTests : DrivingTest
         var before = car.FrontLeftMesh!.Rotation;
         Frames(3);
         car.FrontLeftWheel!.GetWorldPose(out var p, out var r);
-        Assert.True(Vector3.Distance(p, car.FrontLeftMesh.Position) < 1e-3f);
-        Assert.True(MathF.Abs(Quaternion.Dot(r, car.FrontLeftMesh.Rotation)) > 0.9999f);
+        // compared in the car's own frame: the body is drawn between physics steps, the pose is the simulated one
+        var sim = Quaternion.Inverse(car.Rigid.Rotation);
+        var drawn = Quaternion.Inverse(car.Transform.Rotation);
+        var poseLocal = Vector3.Transform(p - car.Rigid.Position, sim);
+        var meshLocal = Vector3.Transform(car.FrontLeftMesh.Position - car.Transform.Position, drawn);
+        Assert.True(Vector3.Distance(poseLocal, meshLocal) < 1e-3f, $"{poseLocal} against {meshLocal}");
+        Assert.True(MathF.Abs(Quaternion.Dot(sim * r, drawn * car.FrontLeftMesh.Rotation)) > 0.9999f);
         Assert.True(MathF.Abs(Quaternion.Dot(before, car.FrontLeftMesh.Rotation)) < 0.9999f, "the wheel turned since the last frame");
         // the front wheel is steered left: its forward leans toward -x against the body's
         var wheelForward = Vector3.Transform(Vector3.UnitZ, car.FrontLeftMesh.Rotation);

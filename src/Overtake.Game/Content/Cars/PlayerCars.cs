@@ -100,6 +100,8 @@ public static class PlayerCars
         rb.Mass = s.Mass;
         rb.Drag = 0.005f;
         rb.AngularDrag = 0.05f;
+        // drawn between physics steps, so the car glides at any frame rate
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
         float comHeight = s.WheelRadius * (s.Shape == CarShape.Suv ? 1.25f : 1.0f);
         rb.CenterOfMass = new Vector3(0, comHeight, 0.05f);
 

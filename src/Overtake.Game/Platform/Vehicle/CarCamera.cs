@@ -57,7 +57,7 @@ public sealed class CarCamera : Behaviour
         var offset = pos - desired;
         if (offset.Length() > Distance * 0.6f) pos = desired + Vector3.Normalize(offset) * Distance * 0.6f;
         Transform.Position = pos;
-        var look = t.Position + ahead * (LookAhead + speed * 0.08f) + Vector3.UnitY * 1.1f;
+        var look = t.Position + ahead * (LookAhead + speed * 0.08f) + Vector3.UnitY * 0.7f;
         Transform.LookAt(look);
         if (cam != null) cam.FieldOfView = Mathf.Lerp(MinFieldOfView, MaxFieldOfView, speed / 60f);
         placed = true;

@@ -112,7 +112,7 @@ public partial class CarController : Behaviour
     public float Speed => rigid == null ? 0f : rigid.Velocity.Length() * 3.6f;
 
     /// <summary>Speed along the car's heading in km/h (negative backwards).</summary>
-    public float ForwardSpeed => rigid == null ? 0f : Vector3.Dot(rigid.Velocity, Transform.Forward) * 3.6f;
+    public float ForwardSpeed => rigid == null ? 0f : Vector3.Dot(rigid.Velocity, Vector3.Transform(Vector3.UnitZ, rigid.Rotation)) * 3.6f;
 
     public WheelCollider[] Wheels => wheels;
 
@@ -217,7 +217,10 @@ public partial class CarController : Behaviour
         var rb = rigid;
         if (rb == null || wheels.Length == 0) return;
         float dt = Time.FixedDeltaTime;
-        var fwd = Transform.Forward;
+        // the simulated pose: the transform may be drawn between steps
+        var rotation = rb.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         var velocity = rb.Velocity;
         float vLong = Vector3.Dot(velocity, fwd);
         float speed = velocity.Length();
@@ -234,8 +237,8 @@ public partial class CarController : Behaviour
         float driveTorque = EngineTorqueAt(vLong, drivePedal, speed);
         ApplyWheels(driveTorque, brakePedal, HandbrakeInput);
         Steer(speed, dt);
-        ApplyAero(rb, velocity, speed);
-        if (StabilityControl) Stabilise(rb, velocity, speed, fwd);
+        ApplyAero(rb, velocity, speed, up);
+        if (StabilityControl) Stabilise(rb, velocity, speed, fwd, up);
         braking = brakePedal > 0.05f && vLong * (Reversing ? -1f : 1f) > 0.3f;
     }
 
@@ -326,18 +329,17 @@ public partial class CarController : Behaviour
         if (FrontRightWheel != null) FrontRightWheel.SteerAngle = SteerAngle;
     }
 
-    void ApplyAero(Rigidbody rb, Vector3 velocity, float speed)
+    void ApplyAero(Rigidbody rb, Vector3 velocity, float speed, Vector3 up)
     {
         if (speed < 0.01f) return;
         // air resistance grows with the square of speed; 1.2 kg/m³ of air
         rb.AddForce(-velocity * (0.6f * DragArea * speed));
-        rb.AddForce(-Transform.Up * (Downforce * speed * speed));
+        rb.AddForce(-up * (Downforce * speed * speed));
     }
 
-    void Stabilise(Rigidbody rb, Vector3 velocity, float speed, Vector3 fwd)
+    void Stabilise(Rigidbody rb, Vector3 velocity, float speed, Vector3 fwd, Vector3 up)
     {
         if (speed < 5f) return;
-        var up = Transform.Up;
         var w = rb.AngularVelocity;
         float yawRate = Vector3.Dot(w, up);
         // the tightest turn the tyres hold: lateral grip g * mu over speed
@@ -423,14 +425,20 @@ public partial class CarController : Behaviour
 
     void PlaceWheelMeshes()
     {
+        var rb = rigid;
+        // the wheels' poses are in the simulated body's frame; carried into the drawn (possibly interpolated) one
+        var simInverse = rb != null ? Quaternion.Inverse(rb.Rotation) : Quaternion.Identity;
+        var simPosition = rb != null ? rb.Position : Transform.Position;
+        var drawn = Transform.Rotation;
+        var drawnPosition = Transform.Position;
         for (int i = 0; i < wheelMeshes.Length; i++)
         {
             var mesh = wheelMeshes[i];
             var w = i switch { 0 => FrontLeftWheel, 1 => FrontRightWheel, 2 => RearLeftWheel, _ => RearRightWheel };
             if (mesh == null || w == null) continue;
             w.GetWorldPose(out var p, out var r);
-            mesh.Position = p;
-            mesh.Rotation = r;
+            mesh.Position = drawnPosition + Vector3.Transform(Vector3.Transform(p - simPosition, simInverse), drawn);
+            mesh.Rotation = Quaternion.Normalize(drawn * (simInverse * r));
         }
     }
 
