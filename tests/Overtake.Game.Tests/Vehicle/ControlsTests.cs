@@ -156,4 +156,41 @@ public class ControlsTests : DrivingTest
         Assert.Equal(-1f, car.SteerInput, 2);
         Assert.True(car.Speed > 5f);
     }
+
+    [Fact]
+    public void With_keyboard_input_chosen_the_pads_leave_the_screen_and_the_keys_still_drive()
+    {
+        SetUp();
+        CarSettings.InputMode = CarInputMode.Keyboard;
+        Frames(2);
+        Assert.False(controls.Accelerator!.SceneObject.ActiveInHierarchy);
+        Assert.False(controls.ArrowGroup!.ActiveInHierarchy);
+        Host.Press(Key.W);
+        Seconds(2f);
+        Assert.True(car.Speed > 10f);
+        Host.Release(Key.W);
+        CarSettings.InputMode = CarInputMode.OnScreen;
+        Frames(2);
+        Assert.True(controls.Accelerator!.SceneObject.ActiveInHierarchy);
+        Assert.True(controls.ArrowGroup!.ActiveInHierarchy);
+        Assert.False(controls.SteeringWheel!.SceneObject.ActiveInHierarchy, "the scheme in use comes back, not every control");
+    }
+
+    [Fact]
+    public void A_gamepad_drives_with_its_triggers_stick_and_buttons()
+    {
+        SetUp();
+        Host.State.RightTrigger = 1f;
+        Host.State.LeftStick = new Vector2(-0.5f, 0f);
+        Seconds(3f);
+        Assert.Equal(1f, car.ThrottleInput);
+        Assert.Equal(-0.5f, car.SteerInput, 2);
+        Assert.True(car.Speed > 20f);
+        Host.State.RightTrigger = 0f;
+        Host.State.LeftTrigger = 1f;
+        Host.Press(Key.GamepadSouth);
+        Frames(3);
+        Assert.Equal(1f, car.BrakeInput);
+        Assert.Equal(1f, car.HandbrakeInput);
+    }
 }

@@ -394,6 +394,8 @@ public partial class CarController : Behaviour
     {
         var s = EngineSource;
         if (s == null) return;
+        // the stored "Sounds" switch: 0 is on
+        s.Mute = Prefs.GetInt("Sounds", 0) != 0;
         s.Pitch = 0.6f + 1.4f * Mathf.Clamp01(EngineRpm / MaxEngineRpm);
         s.Volume = 0.35f + 0.45f * ThrottleInput;
     }

@@ -20,6 +20,7 @@ public partial class CarControls : Behaviour
     /// <summary>Shown with scheme 0 and 2 respectively.</summary>
     public SceneObject? ArrowGroup, TiltHint;
     [NonSerialized] int scheme = -1;
+    [NonSerialized] bool padsShown = true;
 
     public int ControllerType => scheme;
 
@@ -42,13 +43,32 @@ public partial class CarControls : Behaviour
         scheme = type;
         CarSettings.UseSteeringWheel = type == Wheel;
         CarSettings.UseTilt = type == Tilt;
+        ShowScheme();
+    }
+
+    void ShowScheme()
+    {
+        int type = scheme;
         ArrowGroup?.SetActive(type == Arrows);
         SteeringWheel?.SceneObject.SetActive(type == Wheel);
         TiltHint?.SetActive(type == Tilt);
     }
 
+    /// <summary>With keyboard input chosen the pads leave the screen; the keyboard and gamepad drive either way.</summary>
+    void FollowInputMode()
+    {
+        bool show = CarSettings.InputMode == CarInputMode.OnScreen;
+        if (show == padsShown) return;
+        padsShown = show;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(show);
+        if (show) ShowScheme();
+        else if (Car.IsAlive()) Car!.ReceiveControls(0f, 0f, 0f, 0f, 0f);
+    }
+
     protected override void Update()
     {
+        FollowInputMode();
+        if (!padsShown) return;
         var car = Car;
         if (!car.IsAlive())
         {

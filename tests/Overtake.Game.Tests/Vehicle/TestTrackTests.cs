@@ -1,0 +1,91 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
+
+namespace Overtake.Game.Tests.Vehicle;
+
+/// <summary>The test-drive scene, loaded from the game's build order and driven with keys.</summary>
+public class TestTrackTests : IDisposable
+{
+    readonly HeadlessHost host;
+
+    public TestTrackTests()
+    {
+        GameStatics.ResetAll(seed: 3);
+        Log.ToConsole = false;
+        host = new HeadlessHost();
+        SceneManager.Use(GameScenes.Build());
+        SceneManager.LoadScene(TestTrack.SceneName);
+        host.Step(2);
+    }
+
+    public void Dispose() => GameStatics.ResetAll();
+
+    static CarController Car => SceneObject.FindFirstObjectOfType<CarController>()!;
+    static Camera Chase => SceneObject.Find("Main Camera")!.GetComponent<Camera>()!;
+    static Camera Seat => Car.CameraRig!.SceneObject.GetComponentInChildren<Camera>(true)!;
+
+    void Tap(Key k) { host.Press(k); host.Step(1); host.Release(k); host.Step(1); }
+
+    [Fact]
+    public void The_scene_holds_a_road_barriers_a_car_its_camera_dashboard_and_controls()
+    {
+        Assert.Equal(TestTrack.SceneName, SceneManager.ActiveScene.Name);
+        Assert.NotNull(SceneObject.Find("Road")?.GetComponent<BoxCollider>());
+        Assert.NotEmpty(SceneObject.FindGameObjectsWithTag("LeftBarrier"));
+        Assert.NotEmpty(SceneObject.FindGameObjectsWithTag("RightBarrier"));
+        Assert.Same(Car.Transform, SceneObject.Find("Main Camera")!.GetComponent<CarCamera>()!.Target);
+        Assert.Same(Car, SceneObject.FindFirstObjectOfType<CarDashboard>()!.Car);
+        Assert.Same(Car, SceneObject.FindFirstObjectOfType<CarControls>()!.Car);
+        Assert.True(SceneObject.FindObjectsOfType<Overtake.Game.Content.Cars.WheelSpinner>().Length >= 7, "traffic of every kind");
+        Assert.True(Chase.Enabled);
+        Assert.False(Seat.Enabled);
+    }
+
+    [Fact]
+    public void C_switches_to_the_drivers_seat_and_back()
+    {
+        Tap(Key.C);
+        Assert.True(Seat.Enabled);
+        Assert.False(Chase.Enabled);
+        Assert.True(Car.InDriverSeat);
+        Assert.All(Car.ExteriorRenderers, r => Assert.False(r.Enabled));
+        Tap(Key.C);
+        Assert.False(Seat.Enabled);
+        Assert.True(Chase.Enabled);
+        Assert.All(Car.ExteriorRenderers, r => Assert.True(r.Enabled));
+    }
+
+    [Fact]
+    public void The_car_drives_down_its_lane_between_the_barriers()
+    {
+        var start = Car.Transform.Position;
+        host.Press(Key.W);
+        host.RunSeconds(12f);
+        var car = Car;
+        Assert.True(car.Speed > 100f, $"speed {car.Speed}");
+        Assert.True(car.Transform.Position.Z - start.Z > 150f);
+        Assert.True(MathF.Abs(car.Transform.Position.X) < TestTrack.RoadHalfWidth);
+        Assert.Equal(car.CarName.ToUpperInvariant(), SceneObject.Find("CarName")!.GetComponent<Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_number_key_swaps_the_car_where_it_stands_and_everything_follows_the_new_one()
+    {
+        var old = Car;
+        var at = old.Transform.Position;
+        Tap(Key.Alpha6);
+        host.Step(1);
+        var cars = SceneObject.FindObjectsOfType<CarController>();
+        Assert.Single(cars);
+        Assert.Equal("Strale", cars[0].CarName);
+        Assert.True(Vector3.Distance(at, cars[0].Transform.Position) < 1f);
+        Assert.Same(cars[0].Transform, SceneObject.Find("Main Camera")!.GetComponent<CarCamera>()!.Target);
+        Assert.Same(cars[0], SceneObject.FindFirstObjectOfType<CarDashboard>()!.Car);
+        Assert.Same(cars[0], SceneObject.FindFirstObjectOfType<CarControls>()!.Car);
+    }
+}
