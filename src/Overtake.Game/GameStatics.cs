@@ -7,6 +7,7 @@ public static class GameStatics
 {
     public static void ResetAll(int seed = 0)
     {
+        Highway.HighwayStatics.Reset();
         EngineStatics.ResetAll(seed);
     }
 }
