@@ -54,6 +54,7 @@ public class GamePlayManager : Behaviour
     public float tempfilltime;
     public float tempfill;
     public float fillvalue = 1f;
+    public int camValue;
 
     protected override void Awake()
     {
@@ -85,6 +86,15 @@ public class GamePlayManager : Behaviour
             player.driverHand?.SetActive(!third);
         }
         ModeManager.Instance?.tyreOfCar?.SetActive(third);
+    }
+
+    /// <summary>The camera button: switches the view, except with the shield on.</summary>
+    public void ChangeCameraValue()
+    {
+        camValue = Prefs.GetInt(RunKeys.CameraStatus);
+        if (!TCS_PlayerHandler.shieldIsOn) camValue = camValue == 0 ? 1 : camValue == 1 ? 0 : camValue;
+        ChangeCamera(camValue);
+        Prefs.SetInt(RunKeys.CameraStatus, camValue);
     }
 
     /// <summary>Writes the run's coins into the three coin labels.</summary>

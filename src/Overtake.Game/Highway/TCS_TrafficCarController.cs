@@ -33,7 +33,7 @@ public class TCS_TrafficCarController : Behaviour
             rigid.MaxAngularVelocity = 2.5f;
         }
         distance = 50f;
-        bodyCollider ??= GetComponentInChildren<BoxCollider>();
+        bodyCollider ??= GetComponentInChildren<BoxCollider>(true);
         triggerCollider ??= TrafficCarParts.BuildLookAhead(this, bodyCollider);
         if (rigid != null) rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         _maximumSpeed = maximumSpeed;

@@ -35,7 +35,7 @@ public class TCS_TrafficCarTwoController : Behaviour
             rigid.MaxAngularVelocity = 2.5f;
         }
         distance = 50f;
-        bodyCollider ??= GetComponentInChildren<BoxCollider>();
+        bodyCollider ??= GetComponentInChildren<BoxCollider>(true);
         triggerCollider ??= TrafficCarParts.BuildLookAhead(this, bodyCollider);
         if (GamePlayManager.soundBool) engineSoundSource = TrafficCarParts.EngineSound(this, engineSound);
         if (rigid != null) rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;

@@ -9,6 +9,7 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add("Startup", () => { });
+        catalog.Add(Level1.SceneName, Level1.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         return catalog;
     }
