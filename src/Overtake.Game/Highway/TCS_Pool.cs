@@ -64,12 +64,12 @@ public class TCS_Pool : Behaviour
     {
         if (trafficCarBound == null) return false;
         var t = trafficCarBound.Transform;
-        var bounds = trafficCarBound.Bounds;
+        var bounds = trafficCarBound.WorldBounds();
         for (int i = 0; i < _trafficCars.Count; i++)
         {
             var other = _trafficCars[i];
             if (t.IsChildOf(other.Transform) || !other.SceneObject.ActiveSelf || other.triggerCollider == null) continue;
-            if (t.ContainBounds(bounds, other.triggerCollider.Bounds)) return true;
+            if (t.ContainBounds(bounds, other.triggerCollider.WorldBounds())) return true;
         }
         return false;
     }
