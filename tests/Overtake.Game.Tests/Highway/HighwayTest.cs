@@ -78,7 +78,7 @@ public abstract class HighwayTest : IDisposable
         var zone = trigger.AddComponent<BoxCollider>();
         zone.Size = new Vector3(16, 4, length);
         zone.IsTrigger = true;
-        patch.AddComponent<TriggerEnterCar>();
+        trigger.AddComponent<TriggerEnterCar>();
         return patch;
     }
 

@@ -113,7 +113,8 @@ public static partial class Level1
 
     static void Finish(SceneObject patch, List<CoinsMovment> coins)
     {
-        patch.AddComponent<TriggerEnterCar>().coinMove = coins.ToArray();
+        // the trigger's own object hears the car entering it
+        patch.Transform.Find("PatchTrigger")!.SceneObject.AddComponent<TriggerEnterCar>().coinMove = coins.ToArray();
     }
 
     /// <summary>Patch A: a line of coins in the start lane, a coin arc across the right carriageway and a road hurdle.</summary>
