@@ -59,7 +59,7 @@ public class PlayerHandlerTests : HighwayTest
     }
 
     /// <summary>Drives the car into a block straight ahead at the given speed.</summary>
-    void HitAhead(float metresPerSecond, string tag = "Traffic", bool body = false, int frames = 90)
+    void HitAhead(float metresPerSecond, int frames = 90)
     {
         Frames(frames, new Vector3(0, 0, metresPerSecond));
     }
