@@ -42,6 +42,11 @@ public sealed class DesktopHost : IDisposable
             error = "Cannot open a window: no display (DISPLAY is not set). Start an X server (for example Xvfb) or run with --headless.";
             return false;
         }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && NativeX11.CanConnect() == false)
+        {
+            error = $"Cannot open a window: the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" does not answer. Start the X server (for example Xvfb) or run with --headless.";
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (App.VSync || App.TargetFrameRate < 0) flags |= ConfigFlags.VSyncHint;

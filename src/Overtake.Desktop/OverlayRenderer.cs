@@ -124,7 +124,10 @@ internal sealed unsafe class OverlayRenderer
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
-                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                // half a texel in from inner seams, so filtering never blends a neighbouring slice into this one
+                float x0 = sx[i] + (i > 0 ? 0.5f : 0f), x1 = sx[i + 1] - (i < 2 ? 0.5f : 0f);
+                float y0 = sy[j] + (j > 0 ? 0.5f : 0f), y1 = sy[j + 1] - (j < 2 ? 0.5f : 0f);
+                var src = new Rectangle(x0, y0, x1 - x0, y1 - y0);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
                 Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);

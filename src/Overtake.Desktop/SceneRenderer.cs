@@ -20,8 +20,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
     readonly OverlayRenderer overlay;
-    readonly RShader lit;
-    RMaterial material;
+    readonly LitProgram single, instanced;
+    Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    /// <summary>Runs of at least this many renderers sharing a mesh and material go out as one instanced draw.</summary>
+    public const int InstanceThreshold = 4;
     readonly Texture2D particleTexture;
     readonly Dictionary<EShader, RShader> effectShaders = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(uint, string), int> uniformCache = new();
@@ -30,12 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D? frameTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
-    readonly DepthOrder backToFront = new();
+    // cached delegates: sorting through an IComparer wraps it in a new delegate every call
+    static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
+    static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
     readonly List<Light> pointScratch = new();
-
-    int locTexTransform, locEmission, locUnlit, locViewPos, locAmbient, locSunDir, locSunColor, locPointCount, locPointPos, locPointColor, locFogOn, locFogColor, locFogRange;
 
     /// <summary>Renderers drawn and culled in the last frame (all cameras).</summary>
     public int Drawn { get; private set; }
@@ -53,26 +55,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
     }
 
+    sealed class BatchOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Renderer.Mesh!.RenderId.CompareTo(b.Renderer.Mesh!.RenderId);
+            if (c != 0) return c;
+            c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            return c != 0 ? c : a.Depth.CompareTo(b.Depth);
+        }
+    }
+
     public SceneRenderer()
     {
         overlay = new OverlayRenderer(gpu);
         TextMetrics.MeasureWidth = overlay.MeasureWidth;
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        locTexTransform = Raylib.GetShaderLocation(lit, "texTransform");
-        locEmission = Raylib.GetShaderLocation(lit, "emission");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locPointCount = Raylib.GetShaderLocation(lit, "pointCount");
-        locPointPos = Raylib.GetShaderLocation(lit, "pointPosRange");
-        locPointColor = Raylib.GetShaderLocation(lit, "pointColor");
-        locFogOn = Raylib.GetShaderLocation(lit, "fogOn");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
+        single = new LitProgram(ShaderSources.LitVertex, instanced: false);
+        instanced = new LitProgram(ShaderSources.LitInstancedVertex, instanced: true);
         particleTexture = MakeSoftDot();
     }
 
@@ -238,26 +237,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pointColor[np] = ToVec(l.Color) * l.Intensity;
             np++;
         }
-        SetVec3(locViewPos, camPos);
-        SetVec3(locAmbient, ToVec(RenderSettings.AmbientLight));
-        SetVec3(locSunDir, sunDir);
-        SetVec3(locSunColor, sunCol);
-        SetInt(locPointCount, np);
-        if (np > 0)
-        {
-            fixed (Vector4* pp = pointPosRange) Raylib.SetShaderValueV(lit, locPointPos, pp, ShaderUniformDataType.Vec4, np);
-            fixed (Vector3* pc = pointColor) Raylib.SetShaderValueV(lit, locPointColor, pc, ShaderUniformDataType.Vec3, np);
-        }
-        SetInt(locFogOn, RenderSettings.Fog ? 1 : 0);
-        SetVec3(locFogColor, ToVec(RenderSettings.FogColor));
+        var ambient = ToVec(RenderSettings.AmbientLight);
+        var fogCol = ToVec(RenderSettings.FogColor);
         var fr = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
-        Raylib.SetShaderValue(lit, locFogRange, &fr, ShaderUniformDataType.Vec2);
+        single.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
+        instanced.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
     }
 
     static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Vec3);
-    void SetInt(int loc, int v) => Raylib.SetShaderValue(lit, loc, &v, ShaderUniformDataType.Int);
 
     void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos)
     {
@@ -275,10 +263,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
-        for (int i = 0; i < opaqueCount; i++) DrawOne(opaque[i].Renderer);
+        DrawOpaque();
         if (blendedCount > 0)
         {
-            Array.Sort(blended, 0, blendedCount, backToFront);
+            blended.AsSpan(0, blendedCount).Sort(backToFront);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedCount; i++) DrawOne(blended[i].Renderer);
             Rlgl.EnableDepthMask();
@@ -294,19 +282,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
+    /// <summary>Opaque renderers grouped by mesh and material; long runs become one instanced draw.</summary>
+    void DrawOpaque()
+    {
+        if (opaqueCount == 0) return;
+        opaque.AsSpan(0, opaqueCount).Sort(byBatch);
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            var first = opaque[i].Renderer;
+            int j = i + 1;
+            while (j < opaqueCount && opaque[j].Renderer.Mesh == first.Mesh && opaque[j].Renderer.Material == first.Material) j++;
+            int run = j - i;
+            if (run >= InstanceThreshold)
+            {
+                if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
+                for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
+                var m = first.Material!;
+                instanced.SetMaterial(m, TextureOf(m));
+                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), instanced.Material, mats, run);
+            }
+            else for (int k = i; k < j; k++) DrawOne(opaque[k].Renderer);
+            i = j;
+        }
+    }
+
+    Texture2D TextureOf(EMaterial m) => m.MainTexture != null ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
+
     void DrawOne(MeshRenderer r)
     {
         var m = r.Material!;
-        var mesh = gpu.MeshFor(r.Mesh!);
-        var tex = m.MainTexture != null ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
-        var c = m.Color;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        var tt = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
-        Raylib.SetShaderValue(lit, locTexTransform, &tt, ShaderUniformDataType.Vec4);
-        SetVec3(locEmission, ToVec(m.EmissionColor));
-        SetInt(locUnlit, m.Unlit ? 1 : 0);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        single.SetMaterial(m, TextureOf(m));
+        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), single.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
     }
 
     void DrawParticles(RenderWorld world, Camera cam)
@@ -428,7 +435,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
-        Raylib.UnloadShader(lit);
+        single.Dispose();
+        instanced.Dispose();
         effectShaders.Clear();
     }
 }

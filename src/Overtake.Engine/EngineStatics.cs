@@ -25,6 +25,7 @@ public static class EngineStatics
         Layers.Reset();
         Screen.Reset();
         QualitySettings.Reset();
+        SystemInfo.Reset();
         ScreenCapture.Reset();
         App.Reset();
         Random.Reset(seed);

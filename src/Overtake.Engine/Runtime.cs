@@ -55,20 +55,49 @@ internal static class Runtime
         Evaluate(c);
     }
 
+    static readonly List<List<SceneObject>> activationPool = new();
+    static int activationDepth;
+
+    /// <summary>
+    /// Sets the new activity on the whole subtree first, then runs the callbacks object by object (parents first),
+    /// so a parent's Awake or OnEnable already sees its children as active.
+    /// </summary>
     public static void ApplyActivity(SceneObject go, bool now)
     {
         if (go.activeInHierarchy == now) return;
+        if (activationDepth == activationPool.Count) activationPool.Add(new List<SceneObject>());
+        var changed = activationPool[activationDepth++];
+        try
+        {
+            MarkActivity(go, now, changed);
+            for (int k = 0; k < changed.Count; k++)
+            {
+                var obj = changed[k];
+                if (obj.activeInHierarchy != now) continue; // changed again by an earlier callback
+                if (!now) Coroutines.StopAllOn(obj);
+                var comps = obj.components;
+                for (int i = 0; i < comps.Count; i++) Evaluate(comps[i]);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            activationDepth--;
+        }
+        HierarchyOrderChanged();
+    }
+
+    static void MarkActivity(SceneObject go, bool now, List<SceneObject> changed)
+    {
+        if (go.activeInHierarchy == now) return;
         go.activeInHierarchy = now;
-        if (!now) Coroutines.StopAllOn(go);
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++) Evaluate(comps[i]);
+        changed.Add(go);
         var kids = go.Transform.children;
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i].SceneObject;
-            ApplyActivity(child, child.activeSelf && now && !child.destroyQueued);
+            MarkActivity(child, child.activeSelf && now && !child.destroyQueued, changed);
         }
-        HierarchyOrderChanged();
     }
 
     /// <summary>Brings a component's live state in line with its object and flags, calling Awake/OnEnable/OnDisable.</summary>

@@ -2,8 +2,16 @@ namespace Overtake.Engine;
 
 public static class SystemInfo
 {
-    /// <summary>Physical memory in megabytes, as the runtime sees it.</summary>
-    public static int MemoryMb => (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    static int? reportedMemoryMb;
+
+    /// <summary>Physical memory in megabytes, as the runtime sees it, unless a host reports the device's own.</summary>
+    public static int MemoryMb => reportedMemoryMb ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Lets a host (or a test) stand in for a device with this much memory; null goes back to the runtime's figure.</summary>
+    public static void ReportMemoryMb(int? megabytes) => reportedMemoryMb = megabytes;
+
+    internal static void Reset() => reportedMemoryMb = null;
+
     public static string DeviceModel => Environment.MachineName;
     public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     public static int ProcessorCount => Environment.ProcessorCount;

@@ -1,4 +1,5 @@
 using Overtake.Engine;
+using Overtake.Game.Core;
 
 namespace Overtake.Game;
 
@@ -7,7 +8,15 @@ public static class GameStatics
 {
     public static void ResetAll(int seed = 0)
     {
+        ZibEvents.Reset();
+        ZibButton.Reset();
+        Zib.Reset();
+        Menus.Reset();
+        GameLinks.Reset();
+        TotalCurrency.Reset();
+        CoinsUiPunch.Reset();
         Highway.HighwayStatics.Reset();
         EngineStatics.ResetAll(seed);
+        Utilities.UtilityStatics.Reset();
     }
 }

@@ -83,6 +83,67 @@ public sealed class CameraRenderingTests : WindowTest
         return n;
     }
 
+    sealed class Lens : Behaviour, IImageEffect
+    {
+        public Material? Effect;
+        public Material? EffectMaterial => Effect;
+    }
+
+    [WindowFact]
+    public void An_image_effect_component_on_the_camera_applies_while_it_is_enabled()
+    {
+        var cam = AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Red", Vector3.Zero, Color.Red, size: 0.6f);
+        var lens = cam.SceneObject.AddComponent<Lens>();
+        lens.Effect = new Material(Shader.BarrelDistortion);
+        lens.Effect.SetFloat("_k", 0.8f);
+        Assert.True(Png.Near(Shot("fx-on.png").AtFraction(0.01f, 0.02f), (0, 0, 0)), "the lens darkens the corner");
+        lens.Enabled = false;
+        Assert.True(Png.Near(Shot("fx-off.png").AtFraction(0.01f, 0.02f), Rgb(Sky)), "a disabled effect is skipped");
+    }
+
+    [WindowFact]
+    public void A_procedural_texture_tiles_over_a_mesh_by_the_material_scale()
+    {
+        // lane markings: the left half of the picture white, the right half dark asphalt
+        var lanes = new Sprite(16, 16, "lanes");
+        for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) lanes.SetPixel(x, y, x < 8 ? Color.White : Color.FromBytes(40, 40, 40));
+        AddCamera("Cam", new Vector3(0, 0, -3), Sky);
+        var wall = AddBox("Wall", Vector3.Zero, Color.White, size: 2f);
+        wall.Mesh = Mesh.Plane(4f, 4f);
+        wall.Transform.Rotation = Quat.Euler(-90, 0, 0); // stand the plane up, facing the camera
+        wall.Material!.MainTexture = lanes;
+        var once = Shot("texture-once.png");
+        Assert.True(Png.Near(once.AtFraction(0.4f, 0.5f), (255, 255, 255), 20), $"left of centre {once.AtFraction(0.4f, 0.5f)}");
+        Assert.True(Png.Near(once.AtFraction(0.6f, 0.5f), (40, 40, 40), 20), $"right of centre {once.AtFraction(0.6f, 0.5f)}");
+
+        wall.Material.TextureScale = new Vector2(2f, 1f); // two stripes across now
+        var twice = Shot("texture-twice.png");
+        Assert.True(Png.Near(twice.AtFraction(0.4f, 0.5f), (40, 40, 40), 20), $"left of centre with tiling {twice.AtFraction(0.4f, 0.5f)}");
+        Assert.True(Png.Near(twice.AtFraction(0.6f, 0.5f), (255, 255, 255), 20), $"right of centre with tiling {twice.AtFraction(0.6f, 0.5f)}");
+    }
+
+    [WindowFact]
+    public void A_depth_only_camera_draws_over_the_image_below_and_see_through_surfaces_blend()
+    {
+        AddCamera("World", new Vector3(0, 0, -5), Sky, depth: 0).CullingMask = ~(1 << 5);
+        var overlay = AddCamera("Hud", new Vector3(0, 0, -5), Color.Black, depth: 1);
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.CullingMask = 1 << 5;
+        AddBox("Wall", new Vector3(0, 0, 2), Color.Blue, size: 3f);
+        AddBox("Glass", new Vector3(0, 0, 0), new Color(1f, 0f, 0f, 0.5f), size: 1f);
+        var badge = AddBox("Badge", new Vector3(2.5f, 0, 0), Color.Green, size: 0.5f);
+        badge.SceneObject.Layer = 5; // only the depth-only camera draws it
+        var png = Shot("layers.png");
+        Assert.True(Png.Near(png.AtFraction(0.03f, 0.05f), Rgb(Sky)), $"the world camera's sky survives the second camera: {png.AtFraction(0.03f, 0.05f)}");
+        var mix = png.AtFraction(0.5f, 0.5f);
+        Assert.True(Png.Near(mix, (128, 0, 128), 6), $"half-transparent red over blue: {mix}");
+        var p = Camera.Main!;
+        Screen.SetSize(png.Width, png.Height);
+        var b = p.WorldToScreenPoint(badge.Transform.Position);
+        Assert.True(Png.Near(png.At((int)b.X, (int)b.Y), (0, 255, 0)), "the layer-5 badge is drawn by the second camera");
+    }
+
     [WindowFact]
     public void A_screenshot_factor_renders_offscreen_at_that_multiple_of_the_window()
     {

@@ -25,7 +25,7 @@ public sealed class LightingTests : WindowTest
     {
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
         AddCamera("Cam", new Vector3(0, 0, -5), Sky);
-        var wall = AddBox("Wall", Vector3.Zero, Color.White, unlit: false, size: 2f);
+        AddBox("Wall", Vector3.Zero, Color.White, unlit: false, size: 2f);
         var sun = AddLight(LightType.Directional, new Vector3(0, 0, -10), Vector3.Zero, Color.White, 0.8f);
         var lit = Shot("sun-front.png").AtFraction(0.5f, 0.5f);
         Assert.True(Png.Near(lit, (255, 255, 255), 8), $"the face toward the sun is {lit}");
@@ -33,7 +33,6 @@ public sealed class LightingTests : WindowTest
         sun.Transform.LookAt(sun.Transform.Position + Vector3.UnitZ * -1); // shining back toward the camera
         var dark = Shot("sun-back.png").AtFraction(0.5f, 0.5f);
         Assert.True(Png.Near(dark, (51, 51, 51), 8), $"a face away from the sun shows only ambient: {dark}");
-        _ = wall;
     }
 
     [WindowFact]

@@ -56,6 +56,31 @@ public sealed class OverlayTests : WindowTest
     }
 
     [WindowFact]
+    public void Nine_slice_keeps_borders_at_their_size_and_radial_fill_shows_only_its_sweep()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        var frame = new Sprite(12, 12, "frame") { Border = new Vector4(4, 4, 4, 4) };
+        for (int y = 0; y < 12; y++) for (int x = 0; x < 12; x++)
+            frame.SetPixel(x, y, x < 4 || y < 4 || x >= 8 || y >= 8 ? Color.Red : Color.White);
+        var list = Overlay2D.Current;
+        ref var sliced = ref list.Add(DrawKind.Sprite);
+        sliced.Rect = new Rect(20, 20, 300, 120); sliced.Sprite = frame; sliced.Color = Color.White; sliced.Sliced = true; sliced.Radius = 2f; // borders drawn 8 px wide
+        ref var pie = ref list.Add(DrawKind.Sprite);
+        pie.Rect = new Rect(400, 150, 200, 200); pie.Sprite = new Sprite(1, 1); pie.Sprite.SetPixel(0, 0, Color.White); pie.Color = Color.Green;
+        pie.Filled = true; pie.FillMethod = FillMethod.Radial360; pie.FillOrigin = 2; pie.FillClockwise = true; pie.FillAmount = 0.25f;
+
+        var png = Shot("slices.png");
+        Assert.True(Png.Near(png.At(23, 80), (255, 0, 0), 30), $"left border {png.At(23, 80)}");
+        Assert.True(Png.Near(png.At(40, 80), (255, 255, 255), 30), $"inside the border the centre stretches: {png.At(40, 80)}");
+        Assert.True(Png.Near(png.At(316, 136), (255, 0, 0), 30), "bottom right corner");
+        Assert.True(Png.Near(png.At(170, 80), (255, 255, 255), 30), "centre");
+        // a quarter from the top, clockwise: the upper right quadrant
+        Assert.True(Png.Near(png.At(560, 190), (0, 255, 0)), $"upper right {png.At(560, 190)}");
+        foreach (var (x, y) in new[] { (440, 190), (440, 310), (560, 310) })
+            Assert.True(Png.Near(png.At(x, y), (0, 0, 0)), $"outside the sweep at {x},{y}: {png.At(x, y)}");
+    }
+
+    [WindowFact]
     public void Clips_cut_drawing_to_their_rectangle()
     {
         AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);

@@ -134,3 +134,24 @@ public class LifecycleTests : EngineTest
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class ActivationOrderTests : EngineTest
+{
+    sealed class ChildWatcher : Behaviour
+    {
+        public bool ChildActiveAtAwake, ChildActiveAtEnable;
+        protected internal override void Awake() => ChildActiveAtAwake = Transform.GetChild(0).SceneObject.ActiveInHierarchy;
+        protected internal override void OnEnable() => ChildActiveAtEnable = Transform.GetChild(0).SceneObject.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void A_parent_waking_on_activation_already_sees_its_children_active()
+    {
+        var root = SceneObject.Create("root", active: false);
+        new SceneObject("child", root.Transform);
+        var w = root.AddComponent<ChildWatcher>();
+        root.SetActive(true);
+        Assert.True(w.ChildActiveAtAwake);
+        Assert.True(w.ChildActiveAtEnable);
+    }
+}

@@ -5,17 +5,10 @@ namespace Overtake.Engine.Audio;
 /// stands still while paused or while <see cref="AudioListener.Pause"/> is set, and ends a clip that does not
 /// loop, with or without a sound device.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public AudioClip? Clip;
     public float Volume = 1f;
@@ -32,7 +25,6 @@ public sealed class AudioSource : Component
 
     [NonSerialized] internal AudioVoice? main;
     [NonSerialized] internal int oneShots;
-    [NonSerialized] bool playedOnAwake;
 
     /// <summary>The source's own clip is playing (not paused), or a one-shot is still sounding.</summary>
     public bool IsPlaying => (main != null && !main.Paused) || oneShots > 0;
@@ -71,7 +63,7 @@ public sealed class AudioSource : Component
         if (on)
         {
             w.TrackSource(this, true);
-            if (PlayOnAwake && !playedOnAwake && Clip != null) { playedOnAwake = true; Play(); }
+            if (PlayOnAwake) w.autoplay.Add(this);
         }
         else
         {

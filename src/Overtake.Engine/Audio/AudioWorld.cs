@@ -17,6 +17,8 @@ internal sealed class AudioWorld : EngineSystem
     readonly List<AudioSource> sources = new();
     readonly List<AudioListener> listeners = new();
     readonly Stack<AudioVoice> pool = new();
+    // sources that play on activation, started before the next Update
+    internal readonly List<AudioSource> autoplay = new();
 
     public override int Order => 900;
 
@@ -101,8 +103,19 @@ internal sealed class AudioWorld : EngineSystem
         v.Loop = v.OneShot ? false : s.Loop;
     }
 
+    public override void PreUpdate() => StartAutoplay();
+
+    void StartAutoplay()
+    {
+        if (autoplay.Count == 0) return;
+        for (int i = 0; i < autoplay.Count; i++)
+            if (autoplay[i].isOn && autoplay[i].PlayOnAwake && autoplay[i].Clip != null) autoplay[i].Play();
+        autoplay.Clear();
+    }
+
     public override void LateUpdate()
     {
+        StartAutoplay();
         float dt = Time.UnscaledDeltaTime;
         bool paused = AudioListener.Pause;
         var ear = ListenerTransform();
@@ -139,7 +152,7 @@ internal sealed class AudioWorld : EngineSystem
     public override void ResetState()
     {
         if (Backend != null) foreach (var v in voices) Backend.Stop(v);
-        voices.Clear(); owners.Clear(); sources.Clear(); listeners.Clear();
+        voices.Clear(); owners.Clear(); autoplay.Clear(); sources.Clear(); listeners.Clear();
         joined = false;
     }
 }

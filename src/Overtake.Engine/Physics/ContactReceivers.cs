@@ -46,14 +46,18 @@ internal static class ContactReceivers
         return false;
     }
 
-    public static void Trigger(Collider self, Collider other, Kind kind)
+    public static void Trigger(Collider self, Collider other, Kind kind) => Deliver(self, other, null, kind);
+
+    public static void Collide(Collider self, Collision collision, Kind kind) => Deliver(self, null, collision, kind);
+
+    static void Deliver(Collider self, Collider? other, Collision? collision, Kind kind)
     {
-        Trigger(self.owner, other, kind);
+        DeliverTo(self.owner, other, collision, kind);
         var rb = self.attached;
-        if (rb != null && rb.owner != self.owner) Trigger(rb.owner, other, kind);
+        if (rb != null && rb.owner != self.owner) DeliverTo(rb.owner, other, collision, kind);
     }
 
-    static void Trigger(SceneObject go, Collider other, Kind kind)
+    static void DeliverTo(SceneObject go, Collider? other, Collision? collision, Kind kind)
     {
         if (go.destroyed || !go.activeInHierarchy) return;
         var comps = go.components;
@@ -65,37 +69,12 @@ internal static class ContactReceivers
             {
                 switch (kind)
                 {
-                    case Kind.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case Kind.TriggerStay: b.OnTriggerStay(other); break;
-                    case Kind.TriggerExit: b.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e) { Runtime.Report(b, kind.ToString(), e); }
-            if (!go.activeInHierarchy) return;
-        }
-    }
-
-    public static void Collide(Collider self, Collision collision, Kind kind)
-    {
-        Collide(self.owner, collision, kind);
-        var rb = self.attached;
-        if (rb != null && rb.owner != self.owner) Collide(rb.owner, collision, kind);
-    }
-
-    static void Collide(SceneObject go, Collision collision, Kind kind)
-    {
-        if (go.destroyed || !go.activeInHierarchy) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.awoken || b.destroyed || (Of(b.GetType()) & kind) == 0) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.CollisionEnter: b.OnCollisionEnter(collision); break;
-                    case Kind.CollisionStay: b.OnCollisionStay(collision); break;
-                    case Kind.CollisionExit: b.OnCollisionExit(collision); break;
+                    case Kind.TriggerEnter: b.OnTriggerEnter(other!); break;
+                    case Kind.TriggerStay: b.OnTriggerStay(other!); break;
+                    case Kind.TriggerExit: b.OnTriggerExit(other!); break;
+                    case Kind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case Kind.CollisionStay: b.OnCollisionStay(collision!); break;
+                    case Kind.CollisionExit: b.OnCollisionExit(collision!); break;
                 }
             }
             catch (Exception e) { Runtime.Report(b, kind.ToString(), e); }

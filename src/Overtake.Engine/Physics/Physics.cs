@@ -21,12 +21,23 @@ public static class Physics
 
     public static Vector3 Gravity { get; set; }
 
+    /// <summary>Contact solver passes per step (more: stiffer stacks, slower steps).</summary>
+    public static int SolverIterations { get => solverIterations; set => solverIterations = Math.Clamp(value, 1, 64); }
+
+    /// <summary>Velocity relaxation passes per step after the solver.</summary>
+    public static int SolverRelaxationIterations { get => relaxationIterations; set => relaxationIterations = Math.Clamp(value, 0, 64); }
+
+    static int solverIterations, relaxationIterations;
+
     /// <summary>Whether queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers.</summary>
     public static bool QueriesHitTriggers { get; set; }
 
     internal static void Reset()
     {
         Gravity = new Vector3(0f, -9.81f, 0f);
+        // measured on the highway benchmark: half the cost of Jitter2's (6, 4) and still steady for resting cars and stacks
+        solverIterations = 4;
+        relaxationIterations = 2;
         QueriesHitTriggers = true;
         Array.Fill(collides, ~0);
     }

@@ -65,6 +65,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost, rayPostAll;
     int nextId = 1;
+    float settingsDt;
     bool delivering;
 
     // the current ray query (queries are single-threaded and never nest)
@@ -80,6 +81,8 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             Gravity = J(Physics.Gravity),
             // bodies never sleep: sleeping islands skip the narrow phase, which would freeze trigger reports
             AllowDeactivation = false,
+            // the regular solver's order follows memory addresses, so two runs of one seed drift apart; this one repeats
+            SolveMode = SolveMode.Deterministic,
         };
         world.NarrowPhaseFilter = this;
         world.BroadPhaseFilter = this;
@@ -257,14 +260,16 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
         var baseShape = c.CreateShape(scale, out var centre, out var shapeRot);
-        var cs = new ColliderShape(c, baseShape, J(centre), Matrix(shapeRot));
+        // the static body sits at the shape itself, so the shape needs no placing of its own
+        var cs = ColliderShape.Place(c, baseShape, Vector3.Zero, Quaternion.Identity);
+        c.staticCentre = centre;
+        c.staticRotation = shapeRot;
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.BeginCollide += a => OnBegin(body, a);
         body.AddShape(cs, MassInertiaUpdateMode.Preserve);
-        body.Position = J(t.Position);
-        body.Orientation = J(t.Rotation);
+        PlaceStatic(c, body, t);
         c.staticBody = body;
         c.shape = cs;
         c.builtScale = scale;
@@ -284,6 +289,10 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var origin = frame.Position;
         var rot = frame.Rotation;
         var inv = Quaternion.Inverse(rot);
+        // a body already in motion keeps its simulated pose (its transform may show an interpolated one)
+        bool keepPose = rb.stamp != 0 && rb.stamp == frame.ChangeStamp;
+        var bodyRot = keepPose ? N(body.Orientation) : rot;
+        var bodyOrigin = keepPose ? N(body.Position) - Vector3.Transform(rb.com, bodyRot) : origin;
         int n = rb.colliders.Count;
         Span<Vector3> centres = n <= 32 ? stackalloc Vector3[n] : new Vector3[n];
         Span<Quaternion> rots = n <= 32 ? stackalloc Quaternion[n] : new Quaternion[n];
@@ -314,7 +323,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         for (int i = 0; i < n; i++)
         {
             var c = rb.colliders[i];
-            var cs = new ColliderShape(c, shapes[i], J(centres[i] - rb.com), Matrix(rots[i]));
+            var cs = ColliderShape.Place(c, shapes[i], centres[i] - rb.com, rots[i]);
             c.shape = cs;
             byShape[cs.ShapeId] = c;
             body.AddShape(cs, MassInertiaUpdateMode.Preserve);
@@ -349,25 +358,41 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             var fallback = JSymmetricMatrix.Identity;
             body.SetMassInertia(in fallback, mass, false);
         }
-        body.Position = J(origin + Vector3.Transform(rb.com, rot));
-        body.Orientation = J(rot);
+        body.Position = J(bodyOrigin + Vector3.Transform(rb.com, bodyRot));
+        body.Orientation = J(bodyRot);
         rb.lastGoodPosition = N(body.Position);
-        rb.lastGoodRotation = rot;
-        rb.prevPosition = origin;
-        rb.prevRotation = rot;
+        rb.lastGoodRotation = bodyRot;
+        if (!keepPose) { rb.prevPosition = origin; rb.prevRotation = rot; }
         _ = frame.Position;
         rb.stamp = frame.ChangeStamp;
     }
 
     // ---------------- the step ----------------
 
+    /// <summary>Benchmarks read where a step's time goes: flush+sync, prepare+wheels, world step, finish, events.</summary>
+    internal static bool Profile;
+    internal static readonly double[] ProfileMs = new double[5];
+    internal static readonly long[] ProfileBytes = new long[5];
+    static long profileAlloc;
+
     public override void FixedStep(float dt)
     {
         if (dt <= 0f) return;
+        if (dt != settingsDt)
+        {
+            // drag is a per-step factor: a new step length needs new factors
+            settingsDt = dt;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].ApplySettings();
+        }
+        if (Profile) profileAlloc = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Profile ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Flush();
         var g = J(Physics.Gravity);
         if (world.Gravity != g) world.Gravity = g;
+        var iterations = (Physics.SolverIterations, Physics.SolverRelaxationIterations);
+        if (world.SolverIterations != iterations) world.SolverIterations = iterations;
         SyncStatics();
+        long t1 = Mark(0, t0);
         PrepareBodies(dt);
         if (wheels.Count > 0)
         {
@@ -377,12 +402,27 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         }
         for (int i = 0; i < antiRollBars.Count; i++) antiRollBars[i].Apply();
+        long t2 = Mark(1, t1);
         world.Step(dt, false);
+        long t3 = Mark(2, t2);
         FinishBodies();
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep(dt);
+        long t4 = Mark(3, t3);
         QueryKinematicTriggers();
         CollectEvents();
         Deliver();
+        Mark(4, t4);
+    }
+
+    static long Mark(int slot, long since)
+    {
+        if (!Profile) return 0;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        ProfileMs[slot] += (now - since) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        ProfileBytes[slot] += bytes - profileAlloc;
+        profileAlloc = bytes;
+        return System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     void SyncStatics()
@@ -400,11 +440,17 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
                 Queue(c);
                 continue;
             }
-            body.Position = J(t.Position);
-            body.Orientation = J(t.Rotation);
+            PlaceStatic(c, body, t);
             c.stamp = t.ChangeStamp;
         }
         if (queuedColliders.Count > 0) Flush();
+    }
+
+    static void PlaceStatic(Collider c, RigidBody body, Transform t)
+    {
+        var rot = t.Rotation;
+        body.Position = J(t.Position + Vector3.Transform(c.staticCentre, rot));
+        body.Orientation = J(rot * c.staticRotation);
     }
 
     void PrepareBodies(float dt)
@@ -556,30 +602,73 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         var ca = a.Collider; var cb = b.Collider;
         if (!Physics.LayersCollide(ca.owner.Layer, cb.owner.Layer)) return false;
         var ra = ca.attached; var rb = cb.attached;
         if (ra != null && (ra == rb || !ra.DetectCollisions)) return false;
         if (rb != null && !rb.DetectCollisions) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            // a yes-or-no overlap test is all a trigger needs, far cheaper than a contact manifold
+            var sa = (RigidBodyShape)proxyA; var sb = (RigidBodyShape)proxyB;
+            var ba = sa.RigidBody; var bb = sb.RigidBody;
+            if (ba == null || bb == null || (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic)) return false;
+            var pa = ba.Position; var oa = ba.Orientation;
+            var pb = bb.Position; var ob = bb.Orientation;
+            if (NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb)) RecordTrigger(sa, sb);
+            return false;
+        }
         return true;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
-        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return true;
-        if (penetration >= 0f) RecordTrigger(a, b);
-        return false;
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+        if (a.Collider.IsTrigger || b.Collider.IsTrigger)
+        {
+            if (penetration >= 0f) RecordTrigger(shapeA, shapeB);
+            return false;
+        }
+        if (shapeA is BareBox boxA && shapeA.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxA, pointA, pointB, ref normal, 1f);
+        if (shapeB is BareBox boxB && shapeB.RigidBody.MotionType == MotionType.Static) return SmoothSeam(boxB, pointB, pointA, ref normal, -1f);
+        return true;
     }
+
+    /// <summary>
+    /// Road patches are boxes laid end to end. A body sliding across a seam meets the next box's front edge a hair
+    /// below its top and would trip on it. So a contact within <see cref="SeamTolerance"/> of a static box's top face
+    /// is made support from that face when the other body reaches no deeper than that either (it rides level with the
+    /// top, as on the neighbouring patch): a slanted normal becomes the face's normal, a sideways one is dropped (the
+    /// box the body rides on still carries it). Anything lower, such as a car against a barrier, collides as usual.
+    /// <paramref name="sign"/> is +1 when the box is Jitter2's shape A. Returns false to drop the contact.
+    /// </summary>
+    static bool SmoothSeam(BareBox box, JVector pointOnBox, JVector pointOnOther, ref JVector normal, float sign)
+    {
+        var body = box.RigidBody;
+        var rot = N(body.Orientation);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        float along = Vector3.Dot(N(normal), up) * sign;
+        if (along > 0.999f) return true;
+        var inv = Quaternion.Conjugate(rot);
+        float top = box.Size.Y * 0.5f;
+        var local = Vector3.Transform(N(pointOnBox) - N(body.Position), inv);
+        var other = Vector3.Transform(N(pointOnOther) - N(body.Position), inv);
+        if (top - local.Y > SeamTolerance || top - other.Y > SeamTolerance) return true;
+        if (along < 0.5f) return along < -0.5f;
+        normal = J(up * sign);
+        return true;
+    }
+
+    const float SeamTolerance = 0.05f;
 
     static long Key(Collider a, Collider b) => a.physicsId < b.physicsId
         ? ((long)a.physicsId << 32) | (uint)b.physicsId
         : ((long)b.physicsId << 32) | (uint)a.physicsId;
 
-    void RecordTrigger(ColliderShape a, ColliderShape b)
+    void RecordTrigger(RigidBodyShape a, RigidBodyShape b)
     {
-        var ca = a.Collider; var cb = b.Collider;
+        var ca = ((IColliderShape)a).Collider; var cb = ((IColliderShape)b).Collider;
         if (ca.physicsId > cb.physicsId) { (ca, cb) = (cb, ca); (a, b) = (b, a); }
         triggersNow.TryAdd(Key(ca, cb), new Pair { A = ca, B = cb, ShapeA = a.ShapeId, ShapeB = b.ShapeId });
     }
@@ -607,12 +696,13 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
                 world.DynamicTree.Query(candidates, in box);
                 for (int j = 0; j < candidates.Count; j++)
                 {
-                    if (candidates[j] is not ColliderShape other || other == mine) continue;
+                    if (candidates[j] is not RigidBodyShape other || other == mine || other is not IColliderShape otherShape) continue;
                     var ob = other.RigidBody;
                     if (ob == null || ob.MotionType == MotionType.Dynamic) continue;
-                    var oc = other.Collider;
-                    if (!mine.Collider.IsTrigger && !oc.IsTrigger) continue;
-                    if (oc.attached == rb || !Physics.LayersCollide(mine.Collider.owner.Layer, oc.owner.Layer)) continue;
+                    var oc = otherShape.Collider;
+                    var mc = rb.colliders[k];
+                    if (!mc.IsTrigger && !oc.IsTrigger) continue;
+                    if (oc.attached == rb || !Physics.LayersCollide(mc.owner.Layer, oc.owner.Layer)) continue;
                     var body = rb.body!;
                     var posA = body.Position; var oriA = body.Orientation;
                     var posB = ob.Position; var oriB = ob.Orientation;
@@ -746,11 +836,11 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape cs) return false;
+        if (proxy is not IColliderShape cs) return false;
         var c = cs.Collider;
         if ((rayMask & (1 << c.owner.Layer)) == 0) return false;
         if (c.IsTrigger && !rayHitsTriggers) return false;
-        if (rayIgnore != null && cs.RigidBody == rayIgnore) return false;
+        if (rayIgnore != null && ((RigidBodyShape)proxy).RigidBody == rayIgnore) return false;
         return true;
     }
 
@@ -759,17 +849,17 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
 
     bool RayPostAll(DynamicTree.RayCastResult r)
     {
-        if (RayPost(r) && r.Entity is ColliderShape cs)
-            allHits.Add(MakeHit(cs, r.Normal, r.Lambda));
+        if (RayPost(r) && r.Entity is IColliderShape cs)
+            allHits.Add(MakeHit(cs.Collider, r.Normal, r.Lambda));
         return false;
     }
 
-    RaycastHit MakeHit(ColliderShape cs, JVector normal, float lambda) => new()
+    RaycastHit MakeHit(Collider c, JVector normal, float lambda) => new()
     {
         Point = N(rayOrigin) + N(rayDirection) * lambda,
         Normal = N(normal),
         Distance = lambda,
-        Collider = cs.Collider,
+        Collider = c,
     };
 
     void BeginRay(Vector3 origin, Vector3 direction, int mask, QueryTriggerInteraction q, RigidBody? ignore)
@@ -787,12 +877,12 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         float len = direction.Length();
         if (len < 1e-9f) return false;
-        if (!delivering || true) PrepareQuery();
+        PrepareQuery();
         BeginRay(origin, direction / len, mask, q, ignore);
         float max = MathF.Min(maxDistance, 1e7f);
         if (!world.DynamicTree.RayCast(rayOrigin, rayDirection, max, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        if (proxy is not ColliderShape cs) return false;
-        hit = MakeHit(cs, normal, lambda);
+        if (proxy is not IColliderShape cs) return false;
+        hit = MakeHit(cs.Collider, normal, lambda);
         return true;
     }
 
@@ -824,8 +914,8 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var at = J(centre);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not ColliderShape cs || cs.RigidBody == null) continue;
-            var c = cs.Collider;
+            if (candidates[i] is not RigidBodyShape cs || cs.RigidBody == null || cs is not IColliderShape owned) continue;
+            var c = owned.Collider;
             if ((mask & (1 << c.owner.Layer)) == 0 || (c.IsTrigger && !triggers) || into.Contains(c)) continue;
             var body = cs.RigidBody;
             var pos = body.Position; var o = body.Orientation;

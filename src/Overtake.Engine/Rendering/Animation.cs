@@ -4,17 +4,10 @@ namespace Overtake.Engine.Rendering;
 /// Plays named clips on its object, one at a time, advancing on game time after the behaviours' LateUpdate.
 /// A clip that plays once stops at its end, leaving the last pose.
 /// </summary>
-public sealed class Animation : Component
+public sealed class Animation : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on activation when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip;
@@ -24,7 +17,7 @@ public sealed class Animation : Component
 
     [NonSerialized] AnimationClip? current;
     [NonSerialized] float elapsed;
-    [NonSerialized] bool autoPlayed;
+    [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
 
     public bool IsPlaying => current != null;
     public bool IsClipPlaying(string name) => current != null && current.Name == name;
@@ -58,7 +51,8 @@ public sealed class Animation : Component
     {
         current = c;
         elapsed = 0f;
-        c.Sample(SceneObject, 0f);
+        targets = new Transform?[c.Tracks.Count];
+        c.Sample(SceneObject, 0f, targets);
         return true;
     }
 
@@ -72,8 +66,10 @@ public sealed class Animation : Component
 
     internal override void OnActivityChanged(bool on)
     {
-        RenderWorld.Track(RenderWorld.Instance.animations, this, on);
-        if (on && PlayAutomatically && !autoPlayed && Clip != null) { autoPlayed = true; Start(Clip); }
+        var w = RenderWorld.Instance;
+        RenderWorld.Track(w.animations, this, on);
+        // every activation plays again (pooled popups flash each time they show)
+        if (on && PlayAutomatically) w.autoplay.Add(this);
         if (!on) current = null;
     }
 
@@ -86,7 +82,7 @@ public sealed class Animation : Component
         elapsed += dt * Speed;
         float len = c.Length;
         bool done = c.Wrap == AnimationWrap.Once && elapsed >= len;
-        c.Sample(SceneObject, c.WrapTime(elapsed));
+        c.Sample(SceneObject, c.WrapTime(elapsed), targets);
         if (done && current == c) current = null;
     }
 }

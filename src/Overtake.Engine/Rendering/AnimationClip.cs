@@ -30,12 +30,22 @@ public sealed class AnimationClip : Asset
     }
 
     /// <summary>Puts every track's value at time <paramref name="t"/> on the object and its children.</summary>
-    public void Sample(SceneObject root, float t)
+    public void Sample(SceneObject root, float t) => Sample(root, t, null);
+
+    /// <summary>As <see cref="Sample(SceneObject, float)"/>, remembering each track's target between calls in <paramref name="targets"/>.</summary>
+    internal void Sample(SceneObject root, float t, Transform?[]? targets)
     {
         for (int i = 0; i < Tracks.Count; i++)
         {
             var track = Tracks[i];
-            var target = track.Path.Length == 0 ? root.Transform : root.Transform.Find(track.Path);
+            Transform? target;
+            if (track.Path.Length == 0) target = root.Transform;
+            else if (targets != null && i < targets.Length && targets[i] is { } known && known.IsAlive() && known.IsChildOf(root.Transform)) target = known;
+            else
+            {
+                target = root.Transform.Find(track.Path);
+                if (targets != null && i < targets.Length) targets[i] = target;
+            }
             if (target == null) continue;
             float v = track.Evaluate(t);
             ApplyTo(target, track, v);

@@ -4,17 +4,10 @@ namespace Overtake.Engine.Rendering;
 /// Drives procedural motions from named bool parameters (walk, run, attack...) on game time.
 /// A newly chosen motion starts from its beginning; a disabled animator holds the last pose.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public AnimatorController? Controller;
     public float Speed = 1f;
@@ -22,6 +15,7 @@ public sealed class Animator : Component
     [NonSerialized] Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     [NonSerialized] AnimatorMotion? current;
     [NonSerialized] float elapsed;
+    [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
 
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
@@ -44,13 +38,18 @@ public sealed class Animator : Component
     {
         if (Controller == null) return;
         var next = Controller.Select(bools);
-        if (!ReferenceEquals(next, current)) { current = next; elapsed = 0f; }
+        if (!ReferenceEquals(next, current))
+        {
+            current = next;
+            elapsed = 0f;
+            targets = new Transform?[next?.Clip.Tracks.Count ?? 0];
+        }
         if (current == null) return;
         elapsed += dt * Speed;
         var clip = current.Clip;
         float len = clip.Length;
         // motions loop; wave-only clips have no length and run on the raw time
         float t = len <= 0f ? elapsed : clip.Wrap == AnimationWrap.Once ? clip.WrapTime(elapsed) : Mathf.Repeat(elapsed, len);
-        clip.Sample(SceneObject, t);
+        clip.Sample(SceneObject, t, targets);
     }
 }

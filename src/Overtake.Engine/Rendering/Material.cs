@@ -3,6 +3,10 @@ namespace Overtake.Engine.Rendering;
 /// <summary>How a surface looks: colour, optional texture, emission, and named float/colour properties.</summary>
 public sealed class Material : Asset
 {
+    static int lastId;
+    // a stable order for batching draws of the same mesh and material
+    internal readonly int RenderId = Interlocked.Increment(ref lastId);
+
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 

@@ -8,6 +8,10 @@ namespace Overtake.Engine.Rendering;
 /// </summary>
 public sealed class Mesh : Asset
 {
+    static int lastId;
+    // a stable order for batching draws of the same mesh and material
+    internal readonly int RenderId = Interlocked.Increment(ref lastId);
+
     public Vector3[] Vertices { get; private set; }
     public Vector3[] Normals { get; private set; }
     public Vector2[] UV { get; private set; }

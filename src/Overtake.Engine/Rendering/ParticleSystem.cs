@@ -6,17 +6,10 @@ namespace Overtake.Engine.Rendering;
 /// Emits and moves particles on game time, on every host; a window draws them as camera-facing squares.
 /// Bursts fire once per cycle at their time; a looping system repeats its cycle of <see cref="Duration"/> seconds.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public float Duration = 5f;
     public bool Looping = true;
@@ -49,8 +42,9 @@ public sealed class ParticleSystem : Component
     [NonSerialized] float emitDebt;
     [NonSerialized] int nextBurst;
     [NonSerialized] uint rng;
-    [NonSerialized] bool playedOnAwake;
     static uint seedCounter;
+
+    static ParticleSystem() => EngineStatics.RegisterReset(() => seedCounter = 0);
 
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsPlaying => playing && (emitting || count > 0);
@@ -87,8 +81,10 @@ public sealed class ParticleSystem : Component
 
     internal override void OnActivityChanged(bool on)
     {
-        RenderWorld.Track(RenderWorld.Instance.particles, this, on);
-        if (on && PlayOnAwake && !playedOnAwake) { playedOnAwake = true; Play(); }
+        var w = RenderWorld.Instance;
+        RenderWorld.Track(w.particles, this, on);
+        if (on && PlayOnAwake) w.autoplay.Add(this);
+        if (!on) { playing = emitting = false; count = 0; }
     }
 
     internal override void OnRemoved() => RenderWorld.Existing?.particles.Remove(this);

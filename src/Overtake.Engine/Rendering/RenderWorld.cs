@@ -15,6 +15,8 @@ internal sealed class RenderWorld : EngineSystem
     internal readonly List<Animation> animations = new();
     internal readonly List<Animator> animators = new();
     bool camerasSorted;
+    // components that play by themselves once active: started before the next Update and before animating
+    internal readonly List<Component> autoplay = new();
 
     // after the behaviours' LateUpdate, before any renderer
     public override int Order => -100;
@@ -60,8 +62,25 @@ internal sealed class RenderWorld : EngineSystem
         return cameras;
     }
 
+    public override void PreUpdate() => StartAutoplay();
+
+    void StartAutoplay()
+    {
+        if (autoplay.Count == 0) return;
+        for (int i = 0; i < autoplay.Count; i++)
+        {
+            switch (autoplay[i])
+            {
+                case Animation a when a.isOn && a.PlayAutomatically: a.Play(); break;
+                case ParticleSystem p when p.isOn && p.PlayOnAwake: p.Play(); break;
+            }
+        }
+        autoplay.Clear();
+    }
+
     public override void LateUpdate()
     {
+        StartAutoplay();
         float dt = Time.DeltaTime;
         for (int i = 0; i < animations.Count; i++) animations[i].Advance(dt);
         for (int i = 0; i < animators.Count; i++) animators[i].Advance(dt);
@@ -70,7 +89,7 @@ internal sealed class RenderWorld : EngineSystem
 
     public override void ResetState()
     {
-        cameras.Clear(); renderers.Clear(); lights.Clear(); particles.Clear(); animations.Clear(); animators.Clear();
+        cameras.Clear(); renderers.Clear(); autoplay.Clear(); lights.Clear(); particles.Clear(); animations.Clear(); animators.Clear();
         joined = false;
         RenderSettings.Reset();
     }

@@ -15,5 +15,5 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
         if (IsInteractable()) Press();
     }
 
-    void Press() => OnClick.Invoke($"Button \"{Name}\"");
+    void Press() => OnClick.Invoke(this);
 }

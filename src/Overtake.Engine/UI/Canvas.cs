@@ -34,11 +34,32 @@ public sealed class Canvas : Behaviour
         set { match = Math.Clamp(value, 0f, 1f); RectTransform.LayoutVersion++; }
     }
 
+    bool shrinkToFit;
+
+    /// <summary>
+    /// Scales so the whole reference area fits the window whatever its shape (a gallery or dialog designed at 16:9
+    /// that must show whole on 4:3); the matching rule above is ignored while this is on.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set { shrinkToFit = value; RectTransform.LayoutVersion++; }
+    }
+
     /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(referenceResolution, match);
+    public float ScaleFactor => shrinkToFit
+        ? MathF.Min(Math.Max(1, Screen.Width) / referenceResolution.X, Math.Max(1, Screen.Height) / referenceResolution.Y)
+        : ScaleFor(referenceResolution, match);
 
     /// <summary>The canvas size in canvas units.</summary>
-    public Vector2 Size => SizeFor(referenceResolution, match);
+    public Vector2 Size
+    {
+        get
+        {
+            float s = ScaleFactor;
+            return new Vector2(Screen.Width / s, Screen.Height / s);
+        }
+    }
 
     public RectTransform RectTransform => GetComponent<RectTransform>()!;
 

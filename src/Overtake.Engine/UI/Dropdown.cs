@@ -33,7 +33,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public bool IsExpanded => popup != null && !popup.destroyed;
 
-    /// <summary>The list while it is open (its rows are named "Item 0", "Item 1", ...).</summary>
+    /// <summary>The list while it is open; its rows are named after the dropdown ("LanguageItem0", ...) so scripts can tap them.</summary>
     public SceneObject? Popup => IsExpanded ? popup : null;
 
     void Set(int v, bool notify)
@@ -42,7 +42,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         bool changed = v != value;
         value = v;
         RefreshShownValue();
-        if (changed && notify) OnValueChanged.Invoke(v, $"Dropdown \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     /// <summary>Shows the current option's text and picture in the caption.</summary>
@@ -105,8 +105,11 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         // the list hangs below the dropdown, or above it when there is no room below
         var mine = RectTransform.CanvasRect;
         var rootCanvas = rootRect.CanvasRect;
-        float height = Options.Count * ItemHeight + PopupPadding * 2f;
-        bool below = mine.Y - height >= rootCanvas.Y || mine.Y - rootCanvas.Y > rootCanvas.YMax - mine.YMax;
+        float listHeight = Options.Count * ItemHeight;
+        float roomBelow = mine.Y - rootCanvas.Y, roomAbove = rootCanvas.YMax - mine.YMax;
+        bool below = roomBelow >= listHeight + PopupPadding * 2f || roomBelow >= roomAbove;
+        // a list taller than the room it has scrolls inside the popup
+        float height = Math.Min(listHeight + PopupPadding * 2f, Math.Max(ItemHeight + PopupPadding * 2f, below ? roomBelow : roomAbove));
         var panel = new SceneObject("Panel", popup.Transform);
         var panelRt = panel.AddComponent<RectTransform>();
         panelRt.Place(Vector2.Zero, new Vector2(mine.X - rootCanvas.X, below ? mine.Y - rootCanvas.Y : mine.YMax - rootCanvas.Y),
@@ -115,13 +118,25 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         bg.Sprite = PopupSprite;
         bg.Type = PopupSprite != null && PopupSprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
         bg.Color = PopupColor;
+        var viewport = new SceneObject("Viewport", panel.Transform);
+        var viewportRt = viewport.AddComponent<RectTransform>().Stretch(0, PopupPadding, 0, PopupPadding);
+        viewport.AddComponent<RectMask>();
+        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.SizeDelta = new Vector2(0, listHeight);
+        var scroll = panel.AddComponent<ScrollView>();
+        scroll.Viewport = viewportRt;
+        scroll.Content = content;
+        scroll.ScrollSensitivity = ItemHeight;
+        float range = Math.Max(0f, listHeight - (height - PopupPadding * 2f));
+        if (range > 0f) scroll.VerticalValue = Math.Clamp((value * ItemHeight - (height - PopupPadding * 2f - ItemHeight) * 0.5f) / range, 0f, 1f);
 
         SceneObject? chosen = null;
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
-            var item = new SceneObject("Item " + i, panel.Transform);
-            item.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -PopupPadding - i * ItemHeight), new Vector2(mine.Width - PopupPadding * 2f, ItemHeight - 4f), new Vector2(0.5f, 1));
+            var item = new SceneObject(Name + "Item" + i, content.Transform);
+            item.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -i * ItemHeight - 2f), new Vector2(mine.Width - PopupPadding * 2f, ItemHeight - 4f), new Vector2(0.5f, 1));
             var img = item.AddComponent<Image>();
             img.Sprite = ItemSprite;
             img.Type = ItemSprite != null && ItemSprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;

@@ -150,14 +150,17 @@ public sealed class EventSystem : EngineSystem
         {
             var c = canvases[i];
             if (!Drawn(c)) continue;
-            DrawTree(list, c.SceneObject, screen);
+            DrawTree(list, c.SceneObject, screen, 1f);
         }
     }
 
-    static void DrawTree(DrawList2D list, SceneObject go, Rect clip)
+    static void DrawTree(DrawList2D list, SceneObject go, Rect clip, float alpha)
     {
         if (!go.activeInHierarchy || go.destroyed) return;
         var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup cg && cg.isOn) alpha *= cg.Alpha;
+        if (alpha <= 0f) return;
         RectTransform? rt = null;
         bool masked = false;
         for (int i = 0; i < comps.Count; i++)
@@ -170,7 +173,7 @@ public sealed class EventSystem : EngineSystem
                 if (rt == null) continue;
                 var r = rt.ScreenRect;
                 if (!r.Overlaps(clip)) continue;
-                g.Draw(list, r, rt.PixelScale);
+                g.Draw(list, r, rt.PixelScale, alpha);
             }
             else if (comp is RectMask m && m.isOn && !masked)
             {
@@ -185,7 +188,7 @@ public sealed class EventSystem : EngineSystem
             list.PushClip(clip);
         }
         var kids = go.Transform.children;
-        for (int i = 0; i < kids.Count; i++) DrawTree(list, kids[i].SceneObject, clip);
+        for (int i = 0; i < kids.Count; i++) DrawTree(list, kids[i].SceneObject, clip, alpha);
         if (masked) list.PopClip();
     }
 
@@ -211,6 +214,8 @@ public sealed class EventSystem : EngineSystem
     {
         if (!go.activeInHierarchy || go.destroyed) return;
         var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup cg && cg.isOn && !cg.BlocksRaycasts) return;
         RectTransform? rt = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -281,7 +286,6 @@ public sealed class EventSystem : EngineSystem
     static readonly Action<IPointerUpHandler, PointerEventData> up = static (h, e) => h.OnPointerUp(e);
     static readonly Action<IPointerClickHandler, PointerEventData> click = static (h, e) => h.OnPointerClick(e);
     static readonly Action<IPointerEnterHandler, PointerEventData> enter = static (h, e) => h.OnPointerEnter(e);
-    static readonly Action<IPointerExitHandler, PointerEventData> exit = static (h, e) => h.OnPointerExit(e);
     static readonly Action<IBeginDragHandler, PointerEventData> beginDrag = static (h, e) => h.OnBeginDrag(e);
     static readonly Action<IDragHandler, PointerEventData> drag = static (h, e) => h.OnDrag(e);
     static readonly Action<IEndDragHandler, PointerEventData> endDrag = static (h, e) => h.OnEndDrag(e);
@@ -454,13 +458,24 @@ public sealed class EventSystem : EngineSystem
         return MoveDirection.None;
     }
 
-    /// <summary>True when a ray cast at the control's centre lands on it (nothing covers it).</summary>
+    /// <summary>
+    /// True when a ray cast at the control's centre lands on it (nothing covers it). A row scrolled out of its list
+    /// counts when the list itself can be reached: the list scrolls to it once selected.
+    /// </summary>
     internal bool Reachable(Selectable s)
     {
         var r = VisibleRect(s.RectTransform);
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        var hit = Raycast(r.Center);
-        return hit != null && (hit == s.SceneObject || hit.Transform.IsChildOf(s.Transform));
+        if (r.Width > 0 && r.Height > 0)
+        {
+            var hit = Raycast(r.Center);
+            if (hit != null && (hit == s.SceneObject || hit.Transform.IsChildOf(s.Transform))) return true;
+        }
+        var list = s.SceneObject.GetComponentInParent<ScrollView>();
+        if (list == null || list.Content == null || !s.Transform.IsChildOf(list.Content.Transform)) return false;
+        var view = VisibleRect(list.Viewport ?? list.GetComponent<RectTransform>()!);
+        if (view.Width <= 0 || view.Height <= 0) return false;
+        var under = Raycast(view.Center);
+        return under != null && (under == list.SceneObject || under.Transform.IsChildOf(list.Transform));
     }
 
     Selectable? FindNavigationTarget(Selectable? from, MoveDirection dir)
@@ -498,8 +513,6 @@ public sealed class EventSystem : EngineSystem
         }
         return best;
     }
-
-    internal IReadOnlyList<Selectable> Selectables => selectables;
 
     public override void ResetState()
     {

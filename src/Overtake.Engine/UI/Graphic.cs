@@ -69,8 +69,11 @@ public abstract class Graphic : Behaviour
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 
-    /// <summary>Adds this graphic's commands; <paramref name="rect"/> is its window rectangle, <paramref name="scale"/> pixels per unit.</summary>
-    internal abstract void Draw(DrawList2D list, Rect rect, float scale);
+    /// <summary>
+    /// Adds this graphic's commands; <paramref name="rect"/> is its window rectangle, <paramref name="scale"/> pixels
+    /// per unit, <paramref name="groupAlpha"/> the alpha of the canvas groups above.
+    /// </summary>
+    internal abstract void Draw(DrawList2D list, Rect rect, float scale, float groupAlpha);
 
     /// <summary>Whether a window point lands on this graphic.</summary>
     internal virtual bool Hit(Rect rect, System.Numerics.Vector2 point) => rect.Contains(point);

@@ -42,9 +42,10 @@ public class Image : Graphic
         }
     }
 
-    internal override void Draw(DrawList2D list, Rect rect, float scale)
+    internal override void Draw(DrawList2D list, Rect rect, float scale, float groupAlpha)
     {
         var color = DrawColor;
+        color = color with { A = color.A * groupAlpha };
         if (color.A <= 0f) return;
         bool filled = type == ImageType.Filled;
         if (filled && fillAmount <= 0f) return;

@@ -7,8 +7,9 @@ namespace Overtake.Engine.UI;
 public class Label : Graphic
 {
     string text = "";
-    float fittedFor = -1f, fittedSize;
-    string? fittedText;
+    [NonSerialized] float fittedFor = -1f;
+    [NonSerialized] float fittedSize;
+    [NonSerialized] string? fittedText;
 
     public Label() => RaycastTarget = false;
 
@@ -49,10 +50,11 @@ public class Label : Graphic
         return fittedSize;
     }
 
-    internal override void Draw(DrawList2D list, Rect rect, float scale)
+    internal override void Draw(DrawList2D list, Rect rect, float scale, float groupAlpha)
     {
         if (text.Length == 0) return;
         var color = DrawColor;
+        color = color with { A = color.A * groupAlpha };
         if (color.A <= 0f) return;
         ref var c = ref list.Add(DrawKind.Text);
         c.Rect = rect;

@@ -22,11 +22,11 @@ public sealed class PersistentCall
     [NonSerialized] Type? resolvedOn;
     [NonSerialized] bool reported;
 
-    internal void Invoke(string owner, object? value, Type? valueType)
+    internal void Invoke(Component? source, object? value, Type? valueType)
     {
         if (!Target.IsAlive())
         {
-            if (!reported) Log.Warn($"{owner}: the target of {Method} is gone; the call is skipped.");
+            if (!reported) Log.Warn($"{Describe(source)}: the target of {Method} is gone; the call is skipped.");
             reported = true;
             return;
         }
@@ -34,7 +34,7 @@ public sealed class PersistentCall
         var m = Resolve(target.GetType(), valueType);
         if (m == null)
         {
-            if (!reported) Log.Error($"{owner}: {target.GetType().Name} \"{target.Name}\" has no method {Method}({Describe(valueType)}).");
+            if (!reported) Log.Error($"{Describe(source)}: {target.GetType().Name} \"{target.Name}\" has no method {Method}({Describe(valueType)}).");
             reported = true;
             return;
         }
@@ -50,9 +50,12 @@ public sealed class PersistentCall
         try { m.Invoke(target, args); }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
-            Log.Error($"{e.InnerException.GetType().Name} in {target.GetType().Name}.{Method} called by {owner}: {e.InnerException.Message}\n{e.InnerException.StackTrace}");
+            Log.Error($"{e.InnerException.GetType().Name} in {target.GetType().Name}.{Method} called by {Describe(source)}: {e.InnerException.Message}\n{e.InnerException.StackTrace}");
         }
     }
+
+    /// <summary>"Button \"Play\"": who raised the event, for log lines (built only when something is logged).</summary>
+    internal static string Describe(Component? source) => source == null ? "an event" : $"{source.GetType().Name} \"{source.Name}\"";
 
     MethodInfo? Resolve(Type type, Type? valueType)
     {

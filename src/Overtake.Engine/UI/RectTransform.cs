@@ -15,11 +15,14 @@ public sealed class RectTransform : Component
     /// <summary>Bumped by any layout change anywhere; caches compare against it.</summary>
     internal static int LayoutVersion;
 
-    int cachedVersion = -1, cachedHierarchy, cachedW, cachedH;
-    long cachedStamp;
-    Rect local;          // own rectangle in the parent's local space (y up)
-    Vector2 toCanvasScale = Vector2.One, toCanvasOffset;
-    Canvas? canvas;
+    // layout cache: a copy starts without one
+    [NonSerialized] int cachedVersion = -1;
+    [NonSerialized] int cachedHierarchy, cachedW, cachedH;
+    [NonSerialized] long cachedStamp;
+    [NonSerialized] Rect local;          // own rectangle in the parent's local space (y up)
+    [NonSerialized] Vector2 toCanvasScale = Vector2.One;
+    [NonSerialized] Vector2 toCanvasOffset;
+    [NonSerialized] Canvas? canvas;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; LayoutVersion++; } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; LayoutVersion++; } }

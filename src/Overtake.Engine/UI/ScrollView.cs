@@ -12,6 +12,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     float vertical, horizontal;
     [NonSerialized] Vector2 lastContent, lastView;
     [NonSerialized] float shownOnVertical = float.NaN, shownOnHorizontal = float.NaN;
+    [NonSerialized] SceneObject? followed;
 
     public RectTransform? Viewport;
     public RectTransform? Content;
@@ -22,6 +23,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity = 60f;
 
+    /// <summary>Raised with <see cref="VerticalValue"/> when it changes.</summary>
     public ValueEvent<float> OnValueChanged { get; private set; } = new();
 
     public float VerticalValue { get => vertical; set => SetVertical(value, true); }
@@ -38,7 +40,7 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         bool changed = v != vertical;
         vertical = v;
         Apply();
-        if (changed && notify) OnValueChanged.Invoke(v, $"ScrollView \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     void SetHorizontal(float v, bool notify)
@@ -57,6 +59,30 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         if (VerticalScrollbar != null && VerticalScrollbar.Value != shownOnVertical) SetVertical(VerticalScrollbar.Value, true);
         if (HorizontalScrollbar != null && HorizontalScrollbar.Value != shownOnHorizontal) SetHorizontal(HorizontalScrollbar.Value, true);
         if (ContentSize != lastContent || ViewSize != lastView) Apply();
+        FollowSelection();
+    }
+
+    /// <summary>A row picked with keys or the d-pad is scrolled into view, once per new selection.</summary>
+    void FollowSelection()
+    {
+        var es = EventSystem.Existing;
+        var sel = es?.CurrentSelected;
+        if (sel == followed) return;
+        followed = sel;
+        if (sel == null || Content == null || !es!.ShowsSelection || !sel.Transform.IsChildOf(Content.Transform)) return;
+        var rt = sel.GetComponent<RectTransform>();
+        var viewRt = Viewport ?? GetComponent<RectTransform>()!;
+        if (rt == null) return;
+        var item = rt.CanvasRect;
+        var view = viewRt.CanvasRect;
+        var range = Range;
+        float scale = Content.CanvasRect.Height / Math.Max(ContentSize.Y, 1e-6f);
+        if (Vertical && range.Y > 0f)
+        {
+            // canvas y grows upward: above the view means the item's top is higher than the view's top
+            float shift = item.YMax > view.YMax ? item.YMax - view.YMax : item.Y < view.Y ? item.Y - view.Y : 0f;
+            if (shift != 0f) SetVertical(vertical - shift / scale / range.Y, true);
+        }
     }
 
     void Apply()

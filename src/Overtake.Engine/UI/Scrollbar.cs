@@ -34,7 +34,7 @@ public class Scrollbar : Selectable, IDragHandler, IInitializeDrag
         bool changed = v != value;
         value = v;
         UpdateVisuals();
-        if (changed && notify) OnValueChanged.Invoke(v, $"Scrollbar \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     protected internal override void OnEnable()

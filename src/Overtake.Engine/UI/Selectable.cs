@@ -23,8 +23,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    /// <summary>Interactable, enabled and active.</summary>
-    public bool IsInteractable() => interactable && IsActiveAndEnabled;
+    /// <summary>Interactable, enabled, active, and not locked by a canvas group above.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsPressed => pressed && hovered && IsInteractable();
     public bool IsHovered => hovered;

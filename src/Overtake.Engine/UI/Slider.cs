@@ -41,7 +41,7 @@ public class Slider : Selectable, IDragHandler, IInitializeDrag
         bool changed = v != value;
         value = v;
         UpdateVisuals();
-        if (changed && notify) OnValueChanged.Invoke(v, $"Slider \"{Name}\"");
+        if (changed && notify) OnValueChanged.Invoke(v, this);
     }
 
     protected internal override void OnEnable()

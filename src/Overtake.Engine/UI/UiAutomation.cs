@@ -8,10 +8,39 @@ internal sealed class UiAutomation : IAutomationUi
 {
     public static readonly UiAutomation Instance = new();
 
+    readonly List<SceneObject> candidates = new();
+
     public bool TryLocateTapTarget(string name, out Vector2 screenPoint, out string error)
     {
         screenPoint = default;
-        if (!TryFindActive(name, out var go, out error)) return false;
+        if (!TryFindActive(name, out var first, out error)) return false;
+        // several active objects may share a name (a "Back" button on each panel): the first tappable one wins,
+        // front canvases first; if none is, the reason given is the first one's
+        candidates.Clear();
+        var canvases = EventSystem.Current.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].IsActiveAndEnabled && canvases[i].IsRootCanvas) Collect(canvases[i].SceneObject, name);
+        string? firstError = null;
+        foreach (var go in candidates)
+        {
+            if (TryTap(go, name, out screenPoint, out error)) return true;
+            firstError ??= error;
+        }
+        if (firstError != null) { error = firstError; return false; }
+        return TryTap(first, name, out screenPoint, out error);
+    }
+
+    void Collect(SceneObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return;
+        if (go.Name == name) candidates.Add(go);
+        foreach (var child in go.Transform.children) Collect(child.SceneObject, name);
+    }
+
+    static bool TryTap(SceneObject go, string name, out Vector2 screenPoint, out string error)
+    {
+        screenPoint = default;
+        error = "";
         var rt = go.GetComponent<RectTransform>();
         if (rt == null) { error = $"\"{name}\" is not a UI control (it has no RectTransform)"; return false; }
         var canvas = go.GetComponentInParent<Canvas>();
@@ -24,7 +53,7 @@ internal sealed class UiAutomation : IAutomationUi
         var own = go.GetComponent<Selectable>();
         if (own != null && !own.Enabled) { error = $"\"{name}\" is not interactable (its {own.GetType().Name} is disabled)"; return false; }
         var control = own ?? FindSelectableAbove(go);
-        if (control != null && !control.Interactable) { error = $"\"{name}\" is not interactable"; return false; }
+        if (control != null && !control.IsInteractable()) { error = $"\"{name}\" is not interactable"; return false; }
 
         var es = EventSystem.Current;
         var r = EventSystem.VisibleRect(rt);

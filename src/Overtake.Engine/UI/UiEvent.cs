@@ -34,14 +34,14 @@ public sealed class UiEvent
     public void RemoveAllListeners() => listeners?.Clear();
 
     /// <summary>Runs the stored calls in order, then the listeners; one failing call does not stop the rest.</summary>
-    public void Invoke(string owner = "event")
+    public void Invoke(Component? owner = null)
     {
         for (int i = 0; i < calls.Count; i++) calls[i].Invoke(owner, null, null);
         if (listeners == null) return;
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i](); }
-            catch (Exception e) { Log.Error($"{e.GetType().Name} in a listener of {owner}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in a listener of {PersistentCall.Describe(owner)}: {e.Message}\n{e.StackTrace}"); }
         }
     }
 }

@@ -31,14 +31,14 @@ public sealed class ValueEvent<T>
     public void RemoveListener(Action<T> listener) => listeners?.Remove(listener);
     public void RemoveAllListeners() => listeners?.Clear();
 
-    public void Invoke(T value, string owner = "event")
+    public void Invoke(T value, Component? owner = null)
     {
         for (int i = 0; i < calls.Count; i++) calls[i].Invoke(owner, value, typeof(T));
         if (listeners == null) return;
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i](value); }
-            catch (Exception e) { Log.Error($"{e.GetType().Name} in a listener of {owner}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in a listener of {PersistentCall.Describe(owner)}: {e.Message}\n{e.StackTrace}"); }
         }
     }
 }

@@ -66,7 +66,7 @@ public class TCS_RoadPooling : Behaviour
             foreach (var r in renderers)
             {
                 if (r.SceneObject == copy || (1 << r.SceneObject.Layer) != asphaltLayer) continue;
-                box = Engine.Rendering.Bounds.FromMinMax(Vector3.Min(box.Min, r.Bounds.Min), Vector3.Max(box.Max, r.Bounds.Max));
+                box = Bounds.FromMinMax(Vector3.Min(box.Min, r.Bounds.Min), Vector3.Max(box.Max, r.Bounds.Max));
             }
             length = box.Size.Z;
         }

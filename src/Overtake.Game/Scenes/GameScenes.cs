@@ -8,7 +8,8 @@ public static class GameScenes
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
-        catalog.Add("Startup", () => { });
+        // the sound bank is synthesized once, while the start-up scene shows
+        catalog.Add("Startup", Content.Sounds.SoundBank.Warm);
         catalog.Add(Level1.SceneName, Level1.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         return catalog;

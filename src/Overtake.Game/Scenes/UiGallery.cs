@@ -46,6 +46,7 @@ public static class UiGallery
     public static void Build()
     {
         var canvas = UiFactory.Canvas("GalleryCanvas");
+        canvas.ShrinkToFit = true; // two side-by-side panels need the full 16:9 width, also on 4:3
         var root = canvas.Transform;
         var status = new SceneObject("GalleryStatus").AddComponent<Status>();
 
@@ -93,7 +94,7 @@ public static class UiGallery
         for (int i = 0; i < icons.Length; i++)
         {
             int col = i % 10, row = i / 10;
-            var icon = UiFactory.Icon(right, "Icon " + icons[i], UiSprites.Get(icons[i]), new Vector2(0, 1), new Vector2(20 + col * 56, -20 - row * 60), 48f);
+            var icon = UiFactory.Icon(right, "Icon" + icons[i], UiSprites.Get(icons[i]), new Vector2(0, 1), new Vector2(20 + col * 56, -20 - row * 60), 48f);
             if (icons[i] is Icon.Accelerator or Icon.Brake or Icon.SteeringWheel) icon.Color = UiTheme.Accent;
         }
         var pause = UiFactory.IconButton(right, "PauseButton", UiSprites.Get(Icon.Pause), new Vector2(0, 1), new Vector2(20, -150), 80f);
@@ -110,7 +111,7 @@ public static class UiGallery
         const float rowHeight = 64f;
         for (int i = 0; i < 20; i++)
         {
-            var rowButton = UiFactory.Button(content.Transform, "Row " + i, "Track " + (i + 1), new Vector2(0.5f, 1), new Vector2(0, -6 - i * rowHeight), new Vector2(480, rowHeight - 8), ButtonStyle.Secondary);
+            var rowButton = UiFactory.Button(content.Transform, "Row" + i, "Track " + (i + 1), new Vector2(0.5f, 1), new Vector2(0, -6 - i * rowHeight), new Vector2(480, rowHeight - 8), ButtonStyle.Secondary);
             rowButton.OnClick.AddPersistentListener(status, nameof(Status.Show), "Picked track " + (i + 1));
         }
         content.SizeDelta = new Vector2(0, 20 * rowHeight + 6);

@@ -165,6 +165,96 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_box_sliding_over_road_patch_seams_does_not_trip()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var patch = new SceneObject("Road" + i);
+            patch.Transform.Position = new Vector3(0, -0.5f, i * 20f + 10f);
+            patch.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 20);
+        }
+        var car = Box("car", new Vector3(0, 0.7f, 2f), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
+        float lowest = 1f;
+        for (int i = 0; i < 150; i++)
+        {
+            car.Velocity = new Vector3(0, car.Velocity.Y, 25f);
+            Steps(1);
+            lowest = MathF.Min(lowest, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
+            if (car.Transform.Position.Z > 75f) break;
+        }
+        Assert.True(car.Transform.Position.Z > 70f);
+        Assert.True(lowest > 0.999f, $"tipped to up.y {lowest}");
+        Assert.InRange(car.Transform.Position.Y, 0.66f, 0.74f);
+    }
+
+    [Fact]
+    public void A_low_barrier_still_stops_a_box_sliding_into_it()
+    {
+        Ground();
+        var rail = new SceneObject("rail");
+        rail.Transform.Position = new Vector3(5, 0.3f, 0);
+        rail.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.6f, 30);
+        var car = Box("car", new Vector3(0, 0.7f, 0), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
+        Steps(5);
+        car.Velocity = new Vector3(12, 0, 0);
+        Steps(100);
+        Assert.True(car.Transform.Position.X < 4.1f, $"car at {car.Transform.Position}");
+    }
+
+    [Fact]
+    public void Removing_the_rigidbody_leaves_its_colliders_static_and_adding_one_makes_them_move()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 3, 0));
+        Steps(5);
+        var go = rb.SceneObject;
+        EngineObject.Destroy(rb);
+        Steps(30);
+        float y = go.Transform.Position.Y;
+        Assert.True(y > 2f);
+        Assert.Null(go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(go, hit.SceneObject);
+        var again = go.AddComponent<Rigidbody>();
+        Steps(100);
+        Assert.InRange(go.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(again, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Resting_contact_reports_stay_every_step()
+    {
+        Ground();
+        var rb = Box("box", new Vector3(0, 0.5f, 0));
+        var stay = rb.SceneObject.AddComponent<StayCounter>();
+        Steps(20);
+        Assert.InRange(stay.Stays, 15, 20);
+        Assert.Equal("Ground", stay.Last);
+    }
+
+    [Fact]
+    public void A_kinematic_body_pushes_dynamic_ones_and_reports_the_collision()
+    {
+        Ground();
+        var pusher = Box("pusher", new Vector3(0, 0.5f, 0));
+        pusher.IsKinematic = true;
+        var crate = Box("crate", new Vector3(0, 0.5f, 3));
+        var p = Probe(crate);
+        Steps(5);
+        for (int i = 0; i < 60; i++) { pusher.MovePosition(new Vector3(0, 0.5f, i * 0.1f)); Steps(1); }
+        Assert.Single(ContactProbe.Journal, e => e == "crate:CollisionEnter:pusher");
+        Assert.True(crate.Transform.Position.Z > 6.5f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(5.9f, pusher.Transform.Position.Z, 2);
+    }
+
+    class StayCounter : Behaviour
+    {
+        public int Stays;
+        public string Last = "";
+        protected internal override void OnCollisionStay(Collision c) { Stays++; Last = c.SceneObject.Name; }
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_step_goes_on()
     {
         var zone = Trigger("zone", Vector3.Zero, new Vector3(4, 4, 4));

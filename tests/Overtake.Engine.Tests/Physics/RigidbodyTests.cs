@@ -18,6 +18,24 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void A_stack_of_boxes_and_a_rotated_box_come_to_rest()
+    {
+        Ground();
+        var stack = Enumerable.Range(0, 4).Select(i => Box("s" + i, new Vector3(0, 0.5f + i * 1.01f, 0))).ToArray();
+        var tilted = Box("tilted", new Vector3(5, 2, 0), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
+        tilted.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.4f);
+        Steps(250);
+        for (int i = 0; i < stack.Length; i++)
+        {
+            Assert.InRange(stack[i].Transform.Position.Y, 0.45f + i, 0.56f + i * 1.01f);
+            Assert.InRange(MathF.Abs(stack[i].Transform.Position.X), 0f, 0.05f);
+            Assert.True(stack[i].Velocity.Length() < 0.05f);
+        }
+        Assert.InRange(tilted.Transform.Position.Y, 0.65f, 0.75f); // settled on its 1.4 m side
+        Assert.True(tilted.Velocity.Length() < 0.05f && tilted.AngularVelocity.Length() < 0.05f);
+    }
+
+    [Fact]
     public void Gravity_pulls_at_9_81_and_can_be_switched_off_per_body()
     {
         var rb = Box("free", new Vector3(0, 100, 0));
@@ -39,6 +57,23 @@ public class RigidbodyTests : PhysicsTest
         rb.Position = new Vector3(10, 0, 0);
         Steps(1);
         Assert.InRange(rb.Transform.Position.X, 10.03f, 10.05f);
+    }
+
+    [Fact]
+    public void Drag_divides_the_velocity_by_one_plus_drag_times_dt_each_step()
+    {
+        var rb = Box("b", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(10, 0, 0);
+        Steps(51);
+        Assert.InRange(rb.Velocity.X, 10f / MathF.Pow(1.02f, 51) - 0.1f, 10f / MathF.Pow(1.02f, 49) + 0.1f);
+        var spinner = Box("s", new Vector3(5, 0, 0));
+        spinner.UseGravity = false;
+        spinner.MaxAngularVelocity = 2f;
+        spinner.AngularVelocity = new Vector3(0, 50, 0);
+        Steps(2);
+        Assert.InRange(spinner.AngularVelocity.Length(), 1.9f, 2.001f);
     }
 
     [Fact]

@@ -96,3 +96,24 @@ static class CanvasOf
 {
     public static Canvas Canvas(this Component c) => c.GetComponentInParent<Canvas>()!;
 }
+
+public class AutomationNameTests : UiTest
+{
+    [Fact]
+    public void Of_several_controls_sharing_a_name_tap_picks_the_one_that_can_be_tapped()
+    {
+        var canvas = MakeCanvas();
+        var behind = MakeButton("Back", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+        var dialog = MakeImage("Dialog", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        dialog.RectTransform.Stretch();
+        var front = MakeButton("Back", dialog.Transform, new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 80));
+        int behindClicks = 0, frontClicks = 0;
+        behind.OnClick.AddListener(() => behindClicks++);
+        front.OnClick.AddListener(() => frontClicks++);
+        var runner = new global::Overtake.Engine.Automation.ScriptRunner(global::Overtake.Engine.Automation.ScriptParser.Parse("frames 1\ntap Back"), Host.State, headless: true);
+        runner.Attach();
+        Host.RunUntil(maxFrames: 60);
+        Assert.Null(runner.Failure);
+        Assert.Equal((0, 1), (behindClicks, frontClicks));
+    }
+}

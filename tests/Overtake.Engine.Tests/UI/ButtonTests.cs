@@ -39,11 +39,12 @@ public class ButtonTests : UiTest
     public void A_stored_call_to_a_missing_method_is_reported_once_by_name()
     {
         var menu = new SceneObject("Menu").AddComponent<Menu>();
-        var e = new UiEvent();
-        e.AddPersistentListener(menu, "Nope", 2);
-        e.Invoke("Button \"X\"");
-        e.Invoke("Button \"X\"");
-        Assert.True(Log.Contains("has no method Nope(Int32)"));
+        var canvas = MakeCanvas();
+        var b = MakeButton("X", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+        b.OnClick.AddPersistentListener(menu, "Nope", 2);
+        Click(new Vector2(640, 360));
+        Click(new Vector2(640, 360));
+        Assert.Single(Log.Lines, l => l.Contains("Button \"X\": Menu \"Menu\" has no method Nope(Int32)"));
     }
 
     [Fact]

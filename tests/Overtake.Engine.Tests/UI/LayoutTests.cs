@@ -103,3 +103,24 @@ public class LayoutTests : UiTest
         Assert.Equal(50, local.Y, 3);
     }
 }
+
+public class CanvasFitTests : UiTest
+{
+    [Theory]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void Shrink_to_fit_keeps_the_whole_reference_area_on_screen(int w, int h, float scale)
+    {
+        Screen.SetSize(w, h);
+        var canvas = MakeCanvas();
+        canvas.ShrinkToFit = true;
+        var full = MakeImage("Full", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        var r = full.RectTransform.ScreenRect;
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal((w - 1280 * scale) / 2, r.X, 2);
+        Assert.Equal((h - 720 * scale) / 2, r.Y, 2);
+        Assert.Equal(1280 * scale, r.Width, 2);
+        Assert.Equal(720 * scale, r.Height, 2);
+    }
+}

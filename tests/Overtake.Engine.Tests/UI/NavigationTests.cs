@@ -116,3 +116,37 @@ public class NavigationTests : UiTest
         Assert.Null(Selected);
     }
 }
+
+public class ListNavigationTests : UiTest
+{
+    [Fact]
+    public void Walking_down_a_list_with_keys_scrolls_each_row_into_view()
+    {
+        var canvas = MakeCanvas();
+        var root = new SceneObject("List", canvas.Transform);
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var viewport = MakeImage("Viewport", root.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        viewport.RectTransform.Stretch();
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = new SceneObject("Content", viewport.Transform).AddComponent<RectTransform>();
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.SizeDelta = new Vector2(0, 1000);
+        for (int i = 0; i < 10; i++)
+            MakeButton("Row" + i, content.Transform, new Vector2(0.5f, 1), new Vector2(0, -i * 100 - 5), new Vector2(200, 90));
+        var view = root.AddComponent<ScrollView>();
+        view.Viewport = viewport.RectTransform;
+        view.Content = content;
+        Host.Step();
+
+        for (int i = 0; i < 7; i++) { Host.Press(Key.Down); Host.Step(); Host.Release(Key.Down); Host.Step(); }
+        Assert.Equal("Row6", EventSystem.Current.CurrentSelected?.Name);
+        var row = Rect(SceneObject.Find("Row6")!).ScreenRect;
+        var shown = Rect(viewport.SceneObject).ScreenRect;
+        Assert.True(row.Y >= shown.Y - 0.01f && row.YMax <= shown.YMax + 0.01f, $"Row6 at {row} is outside {shown}");
+        Assert.True(view.VerticalValue > 0.5f);
+
+        for (int i = 0; i < 6; i++) { Host.Press(Key.Up); Host.Step(); Host.Release(Key.Up); Host.Step(); }
+        Assert.Equal("Row0", EventSystem.Current.CurrentSelected?.Name);
+        Assert.Equal(Rect(viewport.SceneObject).ScreenRect.Y, Rect(SceneObject.Find("Row0")!).ScreenRect.Y, 2); // just scrolled to its top
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 
 namespace Overtake.Engine.Tests.UI;
@@ -123,5 +124,36 @@ public class PointerTests : UiTest
         Click(new Vector2(640, 360));
         Click(new Vector2(840, 360)); // on the child's rectangle but outside the mask
         Assert.Equal(1, wide.Events.Count(e => e == "click"));
+    }
+
+    sealed class Thrower : Behaviour, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData e) => throw new InvalidOperationException("handler broke");
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_by_name_and_the_others_on_the_object_still_run()
+    {
+        var canvas = MakeCanvas();
+        var r = MakeTarget("A", canvas.Transform, Vector2.Zero);
+        r.SceneObject.AddComponent<Thrower>();
+        var second = r.SceneObject.AddComponent<Recorder>();
+        Click(new Vector2(640, 360));
+        Assert.Contains("click", r.Events);
+        Assert.Contains("click", second.Events);
+        Assert.True(Log.Contains("InvalidOperationException in Thrower.OnPointerClick on \"A\": handler broke"));
+    }
+
+    [Fact]
+    public void Loading_another_scene_takes_its_ui_off_the_screen_and_out_of_reach()
+    {
+        var canvas = MakeCanvas();
+        var r = MakeTarget("A", canvas.Transform, Vector2.Zero);
+        Host.Step();
+        Assert.NotEqual(0, Overlay2D.Current.Count);
+        SceneManager.LoadScene("Other");
+        Host.Step(2);
+        Assert.Equal(0, Overlay2D.Current.Count);
+        Assert.Null(EventSystem.Current.Raycast(new Vector2(640, 360)));
     }
 }

@@ -123,6 +123,37 @@ public class WidgetTests : UiTest
     }
 
     [Fact]
+    public void A_sideways_list_scrolls_with_drag_and_wheel_from_its_left_end()
+    {
+        var canvas = MakeCanvas();
+        var viewport = MakeImage("Strip", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = new SceneObject("Cars", viewport.Transform).AddComponent<RectTransform>();
+        content.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        content.SizeDelta = new Vector2(1200, 0);
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        view.Viewport = viewport.RectTransform;
+        view.Content = content;
+        view.Vertical = false;
+        view.Horizontal = true;
+        Host.Step();
+        Assert.Equal(440, content.ScreenRect.X, 2);
+
+        Host.PointerAt(new Vector2(700, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(600, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(300, 360), true); Host.Step();
+        Host.PointerAt(new Vector2(300, 360), false); Host.Step();
+        Assert.Equal(0.5f, view.HorizontalValue, 3); // 400 of 800 units of travel
+        Assert.Equal(40, content.ScreenRect.X, 2);
+
+        Host.State.Wheel = 2f; Host.Step(); Host.State.Wheel = 0f; Host.Step();
+        Assert.Equal(0.5f, view.HorizontalValue, 3); // the wheel goes to what is under the pointer: nothing here
+        Host.PointerAt(new Vector2(640, 360), false);
+        Host.State.Wheel = 2f; Host.Step(); Host.State.Wheel = 0f; Host.Step();
+        Assert.Equal(0.5f - 120f / 800f, view.HorizontalValue, 3);
+    }
+
+    [Fact]
     public void Dragging_a_list_by_a_button_scrolls_without_clicking_it()
     {
         MakeList(10);
@@ -182,7 +213,7 @@ public class WidgetTests : UiTest
         Assert.Equal("Low", dd.CaptionText!.Text);
         Click(Rect(dd.SceneObject).ScreenRect.Center);
         Assert.True(dd.IsExpanded);
-        var item = dd.Popup!.Transform.Find("Panel/Item 1")!.SceneObject;
+        var item = dd.Popup!.Transform.Find("Panel/Viewport/Content/QualityItem1")!.SceneObject;
         Assert.True(Rect(item).ScreenRect.Y > Rect(dd.SceneObject).ScreenRect.YMax);
         Assert.NotNull(item.Transform.Find("Image")); // the option's picture is shown
         Assert.Equal("Medium", item.GetComponentInChildren<Label>()!.Text);
@@ -209,5 +240,81 @@ public class WidgetTests : UiTest
         Assert.Equal(0, dd.Value);
         Host.Step(); // the list is gone at the end of the frame
         Assert.Null(SceneObject.Find("Quality List"));
+    }
+
+    [Fact]
+    public void An_open_dropdown_goes_quietly_with_its_scene()
+    {
+        var dd = MakeDropdown();
+        Host.Step();
+        Click(Rect(dd.SceneObject).ScreenRect.Center);
+        Assert.True(dd.IsExpanded);
+        SceneManager.LoadScene("Other");
+        Host.Step(3);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("[error]") || l.Contains("Exception"));
+        Assert.Equal(0, Overlay2D.Current.Count);
+    }
+
+    [Fact]
+    public void A_dropdown_works_from_the_keyboard_alone()
+    {
+        var dd = MakeDropdown();
+        Host.Step();
+        void Key1(Key k) { Host.Press(k); Host.Step(); Host.Release(k); Host.Step(); }
+        Key1(Key.Down);
+        Assert.Equal("Quality", EventSystem.Current.CurrentSelected?.Name);
+        Key1(Key.Enter);
+        Assert.True(dd.IsExpanded);
+        Assert.Equal("QualityItem0", EventSystem.Current.CurrentSelected?.Name);
+        Key1(Key.Down);
+        Key1(Key.Down);
+        Key1(Key.GamepadSouth);
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(2, dd.Value);
+        Assert.Equal("Quality", EventSystem.Current.CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void A_list_too_long_for_the_screen_scrolls_and_opens_around_the_current_choice()
+    {
+        var dd = MakeDropdown();
+        dd.Options.Clear();
+        for (int i = 0; i < 40; i++) dd.Options.Add(new DropdownOption("Option " + i));
+        dd.Value = 30;
+        Host.Step();
+        Click(Rect(dd.SceneObject).ScreenRect.Center);
+        var panel = Rect(dd.Popup!.Transform.Find("Panel")!.SceneObject).ScreenRect;
+        Assert.True(panel.Y >= 0 && panel.YMax <= 720, $"the list runs off screen: {panel}");
+        var current = Rect(SceneObject.Find("QualityItem30")!).ScreenRect;
+        Assert.True(current.Y >= panel.Y && current.YMax <= panel.YMax, "the current choice is scrolled out of view");
+        Click(current.Center);
+        Assert.Equal(30, dd.Value);
+        Assert.False(dd.IsExpanded);
+    }
+}
+
+public class WidgetCopyTests : UiTest
+{
+    [Fact]
+    public void A_copied_slider_drives_its_own_fill_and_keeps_its_settings()
+    {
+        var template = SceneObject.CreateTemplate("Volume");
+        template.AddComponent<Image>();
+        template.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+        var fill = new SceneObject("Fill", template.Transform).AddComponent<Image>();
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var slider = template.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+
+        var canvas = MakeCanvas();
+        var copy = EngineObject.Instantiate(template, canvas.Transform).GetComponent<Slider>()!;
+        Assert.NotSame(fill.RectTransform, copy.FillRect);
+        Assert.True(copy.FillRect!.Transform.IsChildOf(copy.Transform));
+        Click(new Vector2(440 + 400 * 0.31f, 360));
+        Assert.Equal(3f, copy.Value);
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(440 + 120, copy.FillRect.ScreenRect.XMax, 2);
     }
 }

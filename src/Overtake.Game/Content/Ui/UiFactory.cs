@@ -198,7 +198,7 @@ public static class UiFactory
         d.PopupSprite = UiSprites.Panel;
         d.PopupColor = UiTheme.PanelRaised with { A = 0.98f };
         d.ItemSprite = UiSprites.Button;
-        d.ChosenItemColor = UiTheme.Accent with { A = 0.35f };
+        d.ChosenItemColor = UiTheme.Accent with { A = 0.5f };
         d.ItemColor = new Color(1f, 1f, 1f, 0.05f);
         d.ItemTextColor = UiTheme.Text;
         d.ItemHeight = 60f;

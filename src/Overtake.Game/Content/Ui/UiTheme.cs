@@ -7,7 +7,7 @@ namespace Overtake.Game.Content.Ui;
 public static class UiTheme
 {
     public static readonly Color Panel = new(0.055f, 0.078f, 0.106f, 0.86f);
-    public static readonly Color PanelRaised = new(0.11f, 0.145f, 0.19f, 0.94f);
+    public static readonly Color PanelRaised = new(0.19f, 0.235f, 0.3f, 0.95f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Accent = Color.FromHex("#FFB020");
     public static readonly Color AccentText = Color.FromHex("#1A1206");

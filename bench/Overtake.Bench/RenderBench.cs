@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Numerics;
+using Overtake.Desktop;
+using Overtake.Engine;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Bench;
+
+/// <summary>
+/// Frames per second in a 1280x720 window, unpaced: an empty scene, then 500 lit boxes, 200 particles and a
+/// full-screen 40-widget overlay, in the same run; also the bytes allocated per frame once the scene is drawn.
+/// </summary>
+public sealed class RenderBench : IBenchmark
+{
+    public string Name => "render";
+
+    public void Run()
+    {
+        using var xvfb = VirtualDisplay.HaveDisplay ? null : VirtualDisplay.Start(out var reason, 1920, 1080) ?? throw new InvalidOperationException(reason);
+        EngineStatics.ResetAll(1);
+        Log.ToConsole = false;
+        using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
+        if (!host.Open(out var error)) { Console.WriteLine("render: " + error); return; }
+
+        double empty = Measure(host, () => Camera(), out long emptyBytes);
+        double busy = Measure(host, () => BusyScene(true, true, true), out long bytesPerFrame);
+        double boxes = Measure(host, () => BusyScene(true, false, false), out long boxBytes);
+        double particles = Measure(host, () => BusyScene(false, true, false), out long particleBytes);
+        double canvas = Measure(host, () => BusyScene(false, false, true), out long canvasBytes);
+        Console.WriteLine($"empty window:                                  {empty,7:F1} fps, {emptyBytes} bytes/frame");
+        Console.WriteLine($"500 lit boxes + 200 particles + 40 widgets:    {busy,7:F1} fps, {bytesPerFrame} bytes/frame");
+        Console.WriteLine($"ratio: {busy / empty:F2}");
+        Console.WriteLine($"  parts alone: boxes {boxes:F1} fps ({boxBytes} B/frame), particles {particles:F1} fps ({particleBytes} B/frame), canvas {canvas:F1} fps ({canvasBytes} B/frame)");
+    }
+
+    static double Measure(DesktopHost host, Action build) => Measure(host, build, out _);
+
+    static double Measure(DesktopHost host, Action build, out long bytesPerFrame)
+    {
+        EngineStatics.ResetAll(1);
+        Log.ToConsole = false;
+        Overlay2D.Current.Clear();
+        SceneManager.Use(new SceneCatalog().Add("Bench", build));
+        SceneManager.LoadImmediately(0);
+        host.Attach();
+        App.TargetFrameRate = 0;
+        // warm up for a second and a half: uploads, shader compiles, particle pools filling
+        var warm = Stopwatch.StartNew();
+        host.Run(() => warm.Elapsed.TotalSeconds > 1.5);
+        const int frames = 400;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Run(maxFrames: frames);
+        sw.Stop();
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return frames / sw.Elapsed.TotalSeconds;
+    }
+
+    static Camera Camera()
+    {
+        var go = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0, 12, -30);
+        go.Transform.LookAt(new Vector3(0, 0, 20));
+        var cam = go.AddComponent<Camera>();
+        cam.FarClipPlane = 400f;
+        return cam;
+    }
+
+    static void BusyScene(bool withBoxes, bool withParticles, bool withCanvas)
+    {
+        Camera();
+        RenderSettings.Fog = true;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(50, -30, 0);
+        sun.AddComponent<Light>().Type = LightType.Directional;
+        for (int i = 0; i < 4; i++)
+        {
+            var lamp = new SceneObject("Lamp" + i);
+            lamp.Transform.Position = new Vector3(i % 2 == 0 ? -8 : 8, 4, i * 15);
+            var l = lamp.AddComponent<Light>();
+            l.Range = 15f; l.Color = new Color(1f, 0.8f, 0.5f); l.Intensity = 1.5f;
+        }
+        if (withBoxes) Boxes();
+        if (withParticles) Rain();
+        if (withCanvas) Canvas();
+    }
+
+    static void Boxes()
+    {
+        var box = Mesh.Box(1.2f, 1.2f, 1.2f);
+        var materials = new[] { new Material(Color.Red), new Material(Color.Green), new Material(Color.White), new Material(Color.Yellow) };
+        for (int i = 0; i < 500; i++)
+        {
+            var go = new SceneObject("Box" + i);
+            go.Transform.Position = new Vector3((i % 25 - 12) * 1.6f, 0.6f, (i / 25) * 3f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = box;
+            r.Material = materials[i % materials.Length];
+        }
+    }
+
+    static void Rain()
+    {
+        var rain = new SceneObject("Rain");
+        rain.Transform.Position = new Vector3(0, 10, 10);
+        var ps = rain.AddComponent<ParticleSystem>();
+        ps.Shape = ParticleShape.Box; ps.BoxSize = new Vector3(30, 0, 30);
+        ps.StartSpeed = 0f; ps.Gravity = new Vector3(0, -9, 0); ps.StartLifetime = 1f; ps.EmissionRate = 200f; ps.MaxParticles = 200; ps.StartSize = 0.15f;
+    }
+
+    /// <summary>A full-screen canvas: 20 translucent panels with a label each.</summary>
+    static void Canvas()
+    {
+        var list = Overlay2D.Current;
+        for (int i = 0; i < 20; i++)
+        {
+            var rect = new Rect(20 + (i % 5) * 250, 20 + (i / 5) * 170, 230, 150);
+            list.RoundedRect(rect, 12f, new Color(0f, 0f, 0f, 0.45f));
+            list.Text("Widget " + i + " 12345", rect, 28f, Color.White);
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using Overtake.Engine.Audio;
+using Overtake.Game.Core;
+
+namespace Overtake.Game.Content.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesized once when first asked for (the start-up scene asks early)
+/// and shared from then on. There are no sound files: each sound is a small recipe below.
+/// </summary>
+public static class SoundBank
+{
+    public const int SampleRate = 22050;
+
+    // menu sounds, raised by name on the event bus
+    public const string Click = "Click";
+    public const string Scroll = "Scroll";
+    public const string CoinIncrement = "CoinIncrement";
+    public const string DownloadReward = "DownloadReward";
+    public const string MainMenuMusic = "MainMenuMusic";
+
+    // run sounds
+    public const string Engine = "Engine";
+    public const string Crash = "Crash";
+    public const string NearMiss = "NearMiss";
+    public const string CoinPickup = "CoinPickup";
+    public const string Death = "Death";
+    public const string Rain = "Rain";
+
+    static readonly Lazy<IReadOnlyDictionary<string, SynthSound>> sounds = new(Generate);
+    static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(() =>
+        sounds.Value.Values.ToDictionary(s => s.Name, s => new AudioClip(s.Name, s.Samples, 1, s.SampleRate), StringComparer.Ordinal));
+
+    public static IReadOnlyCollection<SynthSound> All => sounds.Value.Values.ToArray();
+
+    public static IEnumerable<string> Names => sounds.Value.Keys;
+
+    /// <summary>Synthesizes the bank now rather than at the first sound.</summary>
+    public static void Warm() => _ = clips.Value;
+
+    public static SynthSound Get(string name)
+        => sounds.Value.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
+
+    public static bool TryGet(string name, out SynthSound sound) => sounds.Value.TryGetValue(name, out sound!);
+
+    /// <summary>The sound as an engine clip; every caller shares the one clip per name.</summary>
+    public static AudioClip Clip(string name)
+        => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
+
+    /// <summary>The menu scene's single-shot table for the sound manager, fresh entries on every call.</summary>
+    public static SoundsAndName[] MenuSingleShots() => new[]
+    {
+        new SoundsAndName { name = Click, clip = Clip(Click), volume = 0.5f },
+        new SoundsAndName { name = Scroll, clip = Clip(Scroll), volume = 0.5f },
+        new SoundsAndName { name = CoinIncrement, clip = Clip(CoinIncrement), volume = 0.6f },
+        new SoundsAndName { name = DownloadReward, clip = Clip(DownloadReward), volume = 0.7f },
+    };
+
+    internal static IReadOnlyDictionary<string, SynthSound> Generate()
+    {
+        var list = new[]
+        {
+            new SynthSound(Click, SampleRate, MakeClick(), false),
+            new SynthSound(Scroll, SampleRate, MakeScroll(), false),
+            new SynthSound(CoinIncrement, SampleRate, MakeCoinIncrement(), false),
+            new SynthSound(DownloadReward, SampleRate, MakeDownloadReward(), false),
+            new SynthSound(MainMenuMusic, SampleRate, MakeMenuMusic(), true),
+            new SynthSound(Engine, SampleRate, MakeEngine(), true),
+            new SynthSound(Crash, SampleRate, MakeCrash(), false),
+            new SynthSound(NearMiss, SampleRate, MakeWhoosh(), false),
+            new SynthSound(CoinPickup, SampleRate, MakeCoinPickup(), false),
+            new SynthSound(Death, SampleRate, MakeDeath(), false),
+            new SynthSound(Rain, SampleRate, MakeRain(), true),
+        };
+        return list.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    }
+
+    static float[] MakeClick()
+    {
+        var s = new Synth(SampleRate, 0.06f, wrap: false);
+        var rng = new Noise(11);
+        s.Tone(0, 0.06, 1800, 0.6f, 0.0005, 0.008, (1, 1f), (2.1, 0.3f));
+        s.Noise(ref rng, 0, 0.012, _ => 4000, 0.8, u => 1 - u, 0.5f);
+        return s.Normalized(0.6f);
+    }
+
+    static float[] MakeScroll()
+    {
+        var s = new Synth(SampleRate, 0.22f, wrap: false);
+        var rng = new Noise(12);
+        s.Noise(ref rng, 0, 0.22, u => 700 + 2600 * u, 0.35, u => Math.Sin(Math.PI * u) * Math.Sin(Math.PI * u), 1f);
+        s.Glide(0, 0.2, 500, 1100, 0.08f, 0.03, 0.12);
+        return s.Normalized(0.5f);
+    }
+
+    static float[] MakeCoinIncrement()
+    {
+        var s = new Synth(SampleRate, 0.5f, wrap: false);
+        var bell = new[] { (1.0, 1f), (2.0, 0.25f), (3.01, 0.1f) };
+        s.Tone(0, 0.45, 1318.5, 0.5f, 0.002, 0.12, bell);
+        s.Tone(0.07, 0.43, 1760, 0.5f, 0.002, 0.16, bell);
+        return s.Normalized(0.55f);
+    }
+
+    static float[] MakeDownloadReward()
+    {
+        var s = new Synth(SampleRate, 1.0f, wrap: false);
+        var bell = new[] { (1.0, 1f), (2.76, 0.18f), (5.4, 0.06f) };
+        int[] notes = { 72, 76, 79, 84 };
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(i * 0.09, 1.0 - i * 0.09, Synth.Midi(notes[i]), i == 3 ? 0.5f : 0.35f, 0.003, i == 3 ? 0.35 : 0.18, bell);
+        s.Glide(0.27, 0.5, 1200, 2400, 0.05f, 0.05, 0.2);
+        return s.Normalized(0.6f);
+    }
+
+    /// <summary>Eight bars at 100 beats a minute over C, G, Am, F, C, G, F, G: pad, bass, arpeggio and light drums.</summary>
+    static float[] MakeMenuMusic()
+    {
+        const double beat = 0.6, bar = beat * 4;
+        var s = new Synth(SampleRate, (float)(bar * 8), wrap: true);
+        var rng = new Noise(21);
+        int[][] chords =
+        {
+            new[] { 60, 64, 67 }, new[] { 59, 62, 67 }, new[] { 57, 60, 64 }, new[] { 57, 60, 65 },
+            new[] { 60, 64, 67 }, new[] { 59, 62, 67 }, new[] { 57, 60, 65 }, new[] { 59, 62, 67 },
+        };
+        int[] roots = { 48, 43, 45, 41, 48, 43, 41, 43 };
+        var pad = new[] { (1.0, 1f), (1.003, 0.6f), (2.0, 0.25f), (3.0, 0.08f) };
+        var pluck = new[] { (1.0, 1f), (3.0, 0.11f), (5.0, 0.04f) };
+        var bass = new[] { (1.0, 1f), (2.0, 0.35f), (3.0, 0.1f) };
+        int[] arp = { 0, 1, 2, 3, 2, 1, 2, 1 };
+
+        for (int b = 0; b < 8; b++)
+        {
+            double t0 = b * bar;
+            foreach (var n in chords[b]) s.Tone(t0, bar + 0.8, Synth.Midi(n), 0.05f, 0.35, 2.5, pad);
+
+            s.Tone(t0, beat * 1.8, Synth.Midi(roots[b]), 0.22f, 0.01, 0.45, bass);
+            s.Tone(t0 + 2 * beat, beat * 1.3, Synth.Midi(roots[b]), 0.2f, 0.01, 0.4, bass);
+            s.Tone(t0 + 3.5 * beat, beat * 0.5, Synth.Midi(roots[b] + 7), 0.14f, 0.01, 0.25, bass);
+
+            int[] tones = { chords[b][0] + 12, chords[b][1] + 12, chords[b][2] + 12, chords[b][0] + 24 };
+            for (int e = 0; e < 8; e++)
+                s.Tone(t0 + e * beat / 2, beat * 1.2, Synth.Midi(tones[arp[e]]), e % 2 == 0 ? 0.09f : 0.07f, 0.004, 0.22, pluck);
+
+            for (int q = 0; q < 4; q++)
+            {
+                double tq = t0 + q * beat;
+                if (q % 2 == 0) s.Glide(tq, 0.22, 130, 48, 0.28f, 0.002, 0.09);
+                else s.Noise(ref rng, tq, 0.14, _ => 1800, 0.5, u => Math.Exp(-u * 6), 0.12f);
+                s.Noise(ref rng, tq + beat / 2, 0.05, _ => 3600, 0.3, u => Math.Exp(-u * 5), 0.05f);
+            }
+        }
+        s.LowPass(7000);
+        return s.Normalized(0.7f);
+    }
+
+    /// <summary>A one-second idle rumble on whole-number frequencies, so it loops exactly; the car pitches it up with speed.</summary>
+    static float[] MakeEngine()
+    {
+        var s = new Synth(SampleRate, 1f, wrap: true);
+        const double f0 = 50;
+        var rng = new Noise(31);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = i / (double)SampleRate;
+            double firing = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 25 * t);
+            double v = 0;
+            for (int k = 1; k <= 10; k++) v += Math.Sin(2 * Math.PI * f0 * k * t + k * 0.7) / k;
+            s.Buffer[i] = (float)(v * firing + 0.35 * rng.Next());
+        }
+        s.LowPass(900);
+        return s.Normalized(0.6f);
+    }
+
+    static float[] MakeCrash()
+    {
+        var s = new Synth(SampleRate, 1.4f, wrap: false);
+        var rng = new Noise(41);
+        s.Glide(0, 0.6, 90, 35, 0.9f, 0.002, 0.2);
+        s.Noise(ref rng, 0, 1.4, u => 2500 - 1800 * u, 0.9, u => Math.Exp(-u * 5), 1.3f);
+        foreach (var hz in new[] { 447.0, 1130, 1790, 2630, 3410 })
+            s.Tone(0.01, 1.0, hz, 0.18f, 0.001, 0.25, (1, 1f));
+        for (int i = 0; i < 18; i++)
+        {
+            double at = 0.15 + rng.Unit() * 1.0;
+            s.Tone(at, 0.08, 1500 + rng.Unit() * 3500, 0.12f * (float)(1.2 - at), 0.0005, 0.015, (1, 1f), (1.5, 0.5f));
+        }
+        return s.Normalized(0.9f);
+    }
+
+    static float[] MakeWhoosh()
+    {
+        var s = new Synth(SampleRate, 0.7f, wrap: false);
+        var rng = new Noise(51);
+        s.Noise(ref rng, 0, 0.7, u => u < 0.6 ? 300 + 2300 * (u / 0.6) : 2600 - 1900 * ((u - 0.6) / 0.4), 0.4,
+            u => u < 0.6 ? Math.Pow(u / 0.6, 2) : Math.Pow(1 - (u - 0.6) / 0.4, 1.5), 1f);
+        return s.Normalized(0.7f);
+    }
+
+    static float[] MakeCoinPickup()
+    {
+        var s = new Synth(SampleRate, 0.3f, wrap: false);
+        var square = new[] { (1.0, 1f), (3.0, 0.3f), (5.0, 0.15f), (7.0, 0.07f) };
+        s.Tone(0, 0.07, Synth.Midi(83), 0.4f, 0.001, 1.0, square);
+        s.Tone(0.07, 0.23, Synth.Midi(88), 0.4f, 0.001, 0.09, square);
+        return s.Normalized(0.55f);
+    }
+
+    static float[] MakeDeath()
+    {
+        var s = new Synth(SampleRate, 1.3f, wrap: false);
+        var saw = new[] { (1.0, 1f), (2.0, 0.5f), (3.0, 0.33f), (4.0, 0.25f), (5.0, 0.2f) };
+        s.Glide(0, 1.25, 392, 98, 0.5f, 0.01, 0.9, saw);
+        s.Glide(0.02, 0.5, 80, 40, 0.6f, 0.002, 0.2);
+        s.LowPass(2500);
+        return s.Normalized(0.7f);
+    }
+
+    /// <summary>Three seconds of hiss and droplets, placed round the seam so the loop never ticks there.</summary>
+    static float[] MakeRain()
+    {
+        var s = new Synth(SampleRate, 3f, wrap: true);
+        var rng = new Noise(61);
+        double lp = 0, a = 1 - Math.Exp(-2 * Math.PI * 600.0 / SampleRate);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double x = rng.Next();
+            lp += a * (x - lp);
+            double swell = 0.85 + 0.15 * Math.Sin(2 * Math.PI * i / s.Length);
+            s.Buffer[i] = (float)((x - lp) * 0.5 * swell);
+        }
+        for (int d = 0; d < 140; d++)
+            s.Tone(rng.Unit() * 3.0, 0.03, 2000 + rng.Unit() * 3000, 0.12f + 0.1f * (float)rng.Unit(), 0.0005, 0.006, (1, 1f));
+        s.LowPass(5000);
+        return s.Normalized(0.45f);
+    }
+}

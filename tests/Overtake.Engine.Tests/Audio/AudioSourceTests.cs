@@ -1,0 +1,139 @@
+using System.Numerics;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Engine.Tests.Audio;
+
+public sealed class AudioSourceTests : EngineTest
+{
+    /// <summary>Records what the engine asks of a sound device.</summary>
+    sealed class RecordingBackend : IAudioBackend
+    {
+        public readonly List<string> Calls = new();
+        public readonly Dictionary<AudioVoice, float> Volume = new();
+        public void Start(AudioVoice v) => Calls.Add("start " + v.Clip.Name);
+        public void Update(AudioVoice v) => Volume[v] = v.Volume;
+        public void Stop(AudioVoice v) { Calls.Add("stop " + v.Clip.Name); Volume.Remove(v); }
+    }
+
+    readonly RecordingBackend device = new();
+
+    public AudioSourceTests() => AudioWorld.Backend = device;
+
+    public override void Dispose()
+    {
+        AudioWorld.Backend = null;
+        base.Dispose();
+    }
+
+    static AudioClip Tone(string name, float seconds) => AudioClip.Synthesize(name, seconds, t => MathF.Sin(MathF.Tau * 440f * t));
+
+    static AudioSource Source(AudioClip? clip, bool playOnAwake = false, Vector3 position = default)
+    {
+        var go = new SceneObject("Speaker");
+        go.Transform.Position = position;
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = playOnAwake;
+        s.Clip = clip;
+        return s;
+    }
+
+    [Theory]
+    [InlineData(1f, 60, 61)]
+    [InlineData(2f, 30, 31)]
+    [InlineData(0.5f, 120, 121)]
+    public void A_clip_plays_for_its_length_divided_by_the_pitch(float pitch, int stillPlayingAfter, int stoppedAfter)
+    {
+        var s = Source(Tone("beep", 1f));
+        s.Pitch = pitch;
+        s.Play();
+        Host.Step(stillPlayingAfter - 1);
+        Assert.True(s.IsPlaying);
+        Host.Step(stoppedAfter - stillPlayingAfter + 1);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(new[] { "start beep", "stop beep" }, device.Calls);
+    }
+
+    [Fact]
+    public void Looping_restarts_one_shots_overlap_and_play_on_awake_starts_by_itself()
+    {
+        var engine = Source(Tone("engine", 0.5f), playOnAwake: true);
+        engine.Loop = true;
+        Host.Step(1);
+        Assert.True(engine.IsPlaying);
+        Host.Step(69);
+        Assert.True(engine.IsPlaying);
+        Assert.Equal(3, device.Calls.Count(c => c == "start engine")); // the first start and two wraps
+
+        var coin = Tone("coin", 0.2f);
+        var fx = Source(null);
+        fx.PlayOneShot(coin);
+        Host.Step(6);
+        fx.PlayOneShot(coin, 0.5f);
+        Host.Step(1);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(2, device.Volume.Keys.Count(v => v.Clip == coin));
+        Host.Step(6); // the first has ended, the second still sounds
+        Assert.True(fx.IsPlaying);
+        Assert.Single(device.Volume.Keys, v => v.Clip == coin);
+        Host.Step(6);
+        Assert.False(fx.IsPlaying);
+    }
+
+    [Fact]
+    public void Pausing_a_source_or_the_listener_stops_the_clock_and_deactivating_stops_the_sound()
+    {
+        var s = Source(Tone("music", 1f));
+        s.Play();
+        Host.Step(30);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        float at = s.Time;
+        Host.Step(60);
+        Assert.Equal(at, s.Time);
+        s.UnPause();
+        AudioListener.Pause = true;
+        Host.Step(60);
+        Assert.Equal(at, s.Time, 4);
+        AudioListener.Pause = false;
+        Host.Step(10);
+        Assert.True(s.Time > at);
+        s.SceneObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+        Assert.Contains("stop music", device.Calls);
+    }
+
+    [Fact]
+    public void Volume_follows_master_volume_and_falls_with_distance_from_the_listener()
+    {
+        var cam = new SceneObject("Cam") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.AddComponent<AudioListener>();
+        var near = Source(Tone("near", 5f), position: new Vector3(0, 0, 1));
+        var far = Source(Tone("far", 5f), position: new Vector3(0, 0, 40));
+        var flat = Source(Tone("flat", 5f), position: new Vector3(0, 0, 40));
+        var gone = Source(Tone("gone", 5f), position: new Vector3(0, 0, 600));
+        foreach (var s in new[] { near, far, gone }) { s.SpatialBlend = 1f; s.MinDistance = 2f; s.MaxDistance = 500f; }
+        foreach (var s in new[] { near, far, flat, gone }) s.Play();
+        AudioListener.Volume = 0.5f;
+        Host.Step(1);
+        float V(string clip) => device.Volume.First(kv => kv.Key.Clip.Name == clip).Value;
+        Assert.Equal(0.5f, V("near"), 3);
+        Assert.Equal(0.5f * 2f / 40f, V("far"), 3);
+        Assert.Equal(0.5f, V("flat"), 3);
+        Assert.Equal(0f, V("gone"), 3);
+    }
+
+    [Fact]
+    public void Without_a_device_everything_still_times_out_the_same()
+    {
+        AudioWorld.Backend = null;
+        var s = Source(Tone("silent", 0.5f));
+        s.Play();
+        Host.Step(29);
+        Assert.True(s.IsPlaying);
+        Host.Step(2);
+        Assert.False(s.IsPlaying);
+        Assert.Empty(device.Calls);
+    }
+}

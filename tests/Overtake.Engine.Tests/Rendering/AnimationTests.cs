@@ -1,0 +1,148 @@
+using System.Numerics;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Engine.Tests.Rendering;
+
+public sealed class AnimationTests : EngineTest
+{
+    /// <summary>The score flash: grows to 1.5 and back in 0.5 s while its alpha fades from 1 to 0.</summary>
+    static AnimationClip Flash(List<float> alphas) => new("ScoreFlash", AnimationWrap.Once,
+        AnimationTrack.Keys("", AnimatedProperty.Scale, (0f, 1f), (0.25f, 1.5f), (0.5f, 1f)),
+        AnimationTrack.Custom("", (_, a) => alphas.Add(a), (0f, 1f), (0.5f, 0f)));
+
+    [Fact]
+    public void A_clip_played_once_runs_on_game_time_then_stops_holding_its_last_pose()
+    {
+        var alphas = new List<float>();
+        var go = new SceneObject("Score");
+        var anim = go.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Flash(alphas));
+        Assert.False(anim.IsPlaying);
+        Assert.True(anim.Play("ScoreFlash"));
+        Assert.True(anim.IsPlaying && anim.IsClipPlaying("ScoreFlash"));
+        Host.Step(15); // 0.25 s
+        Assert.Equal(1.5f, go.Transform.LocalScale.X, 2);
+        Assert.Equal(0.5f, alphas[^1], 2);
+        Host.Step(15);
+        Assert.False(anim.IsPlaying);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+        Assert.Equal(0f, alphas[^1], 3);
+        int samples = alphas.Count;
+        Host.Step(10);
+        Assert.Equal(samples, alphas.Count); // stopped clips leave the object alone
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_a_clip_and_stop_ends_it_where_it_is()
+    {
+        var go = new SceneObject("Score");
+        var anim = go.AddComponent<Animation>();
+        anim.Clip = Flash(new List<float>());
+        Host.Step(6);
+        Assert.True(anim.IsPlaying, "plays automatically on activation");
+        var scale = go.Transform.LocalScale;
+        Time.TimeScale = 0f;
+        Host.Step(30);
+        Assert.Equal(scale, go.Transform.LocalScale);
+        Assert.True(anim.IsPlaying);
+        Time.TimeScale = 1f;
+        anim.Stop();
+        Host.Step(5);
+        Assert.Equal(scale, go.Transform.LocalScale);
+        Assert.False(anim.IsPlaying);
+        Assert.False(anim.Play("missing"));
+
+        // showing the object again flashes again
+        go.SetActive(false);
+        go.SetActive(true);
+        Host.Step(1);
+        Assert.True(anim.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(AnimationWrap.Loop, 1.25f, 0.25f)]
+    [InlineData(AnimationWrap.PingPong, 1.25f, 0.75f)]
+    [InlineData(AnimationWrap.ClampForever, 1.25f, 1f)]
+    [InlineData(AnimationWrap.Once, 0.5f, 0.5f)]
+    public void Wrap_modes_fold_elapsed_time_into_one_pass(AnimationWrap wrap, float elapsed, float expected)
+    {
+        var clip = new AnimationClip("c", wrap, AnimationTrack.Keys("", AnimatedProperty.PositionX, (0f, 0f), (1f, 1f)));
+        Assert.Equal(expected, clip.WrapTime(elapsed), 4);
+    }
+
+    [Fact]
+    public void Copies_of_an_animated_template_run_their_own_clock_and_share_the_clip()
+    {
+        var template = SceneObject.CreateTemplate("Coin");
+        var anim = template.AddComponent<Animation>();
+        var clip = new AnimationClip("Spin", AnimationWrap.Loop, AnimationTrack.Keys("", AnimatedProperty.RotationY, (0f, 0f), (1f, 90f)));
+        anim.Clip = clip;
+        var first = EngineObject.Instantiate(template);
+        Host.Step(30);
+        var second = EngineObject.Instantiate(template);
+        Host.Step(15);
+        Assert.Same(clip, second.GetComponent<Animation>()!.Clip);
+        Assert.InRange(first.Transform.LocalEulerAngles.Y, 67f, 68f);
+        Assert.InRange(second.Transform.LocalEulerAngles.Y, 22f, 23f);
+    }
+
+    static AnimatorController Walker() => new("Zombie",
+        new AnimatorMotion("run", new AnimationClip("Run", AnimationWrap.Loop, AnimationTrack.Wave("LegL", AnimatedProperty.RotationX, 60f, 2f))),
+        new AnimatorMotion("walk", new AnimationClip("Walk", AnimationWrap.Loop, AnimationTrack.Wave("LegL", AnimatedProperty.RotationX, 30f, 1f))),
+        new AnimatorMotion("", new AnimationClip("Idle", AnimationWrap.Loop, AnimationTrack.Keys("LegL", AnimatedProperty.RotationX, (0f, 0f)))));
+
+    [Fact]
+    public void Bool_parameters_pick_the_motion_in_order_and_a_new_motion_starts_from_its_beginning()
+    {
+        var body = new SceneObject("Zombie");
+        var leg = new SceneObject("LegL", body.Transform);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = Walker();
+        Host.Step();
+        Assert.Equal("Idle", animator.CurrentMotion);
+
+        animator.SetBool("walk", true);
+        Host.Step(15); // a quarter of the walk cycle: the swing's peak
+        Assert.Equal("Walk", animator.CurrentMotion);
+        Assert.Equal(30f, Signed(leg.Transform.LocalEulerAngles.X), 0);
+
+        animator.SetBool("run", true); // listed first, so it wins while both are set
+        Host.Step(1);
+        Assert.Equal("Run", animator.CurrentMotion);
+        Assert.True(animator.MotionTime < 0.02f);
+        Assert.True(animator.GetBool("walk"));
+
+        animator.Enabled = false;
+        var held = leg.Transform.LocalRotation;
+        Host.Step(10);
+        Assert.Equal(held, leg.Transform.LocalRotation);
+        animator.Enabled = true;
+        animator.SetBool("run", false);
+        animator.SetBool("walk", false);
+        Host.Step(1);
+        Assert.Equal("Idle", animator.CurrentMotion);
+        Assert.Equal(0f, Signed(leg.Transform.LocalEulerAngles.X), 2);
+    }
+
+    [Fact]
+    public void Playing_motions_on_child_limbs_allocates_nothing_per_frame()
+    {
+        var body = new SceneObject("Zombie");
+        var hip = new SceneObject("Hip", body.Transform);
+        new SceneObject("LegL", hip.Transform);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Walker",
+            new AnimatorMotion("walk", new AnimationClip("Walk", AnimationWrap.Loop, AnimationTrack.Wave("Hip/LegL", AnimatedProperty.RotationX, 30f, 1f))));
+        animator.SetBool("walk", true);
+        var spinner = body.AddComponent<Animation>();
+        spinner.Clip = new AnimationClip("Bob", AnimationWrap.Loop, AnimationTrack.Keys("Hip", AnimatedProperty.PositionY, (0f, 0f), (0.5f, 0.2f), (1f, 0f)));
+        Host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0f, hip.Transform.LocalPosition.Y);
+    }
+
+    static float Signed(float a) => a > 180f ? a - 360f : a;
+}
