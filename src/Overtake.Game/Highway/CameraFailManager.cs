@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Audio;
 using Overtake.Game.Platform.Vehicle;
 
@@ -33,7 +34,7 @@ public class CameraFailManager : Behaviour
             gm.gameControllerGO?.SetActive(false);
         }
         Transform.Rotation = Quaternion.Identity;
-        if (Prefs.GetInt(RunKeys.Sounds) == 0) GetComponent<AudioSource>()?.PlayOneShot(crashSound);
+        if (StoredKeys.Sounds.Get() == 0) GetComponent<AudioSource>()?.PlayOneShot(crashSound);
         if (CarController.isPlayerDeath) Invoke(nameof(FailDelay), 2f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 
@@ -31,7 +32,7 @@ public partial class CarController
 
     partial void OnCarCreated()
     {
-        switch (Prefs.GetInt(RunKeys.GameMode))
+        switch (StoredKeys.GameMode.Get())
         {
             case 0: case 2: case 3: case 4: oneWayBool = true; twoWayBool = false; break;
             case 1: twoWayBool = true; oneWayBool = false; break;
@@ -72,12 +73,12 @@ public partial class CarController
             if (oneWayBool)
             {
                 oneWayBool = false;
-                if (!RunKeys.zombieBool) SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
+                if (!RunModes.zombieBool) SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
             }
             else if (twoWayBool)
             {
                 twoWayBool = false;
-                if (!RunKeys.zombieBool)
+                if (!RunModes.zombieBool)
                 {
                     SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
                     SceneObject.FindFirstObjectOfType<TCS_Pool>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
@@ -112,11 +113,11 @@ public partial class CarController
         var rig = ModeManager.Instance?.cameraParent;
         rig?.SetParent(null, true);
 
-        bool thirdPerson = Prefs.GetInt(RunKeys.CameraStatus) != 0;
+        bool thirdPerson = StoredKeys.CameraStatus.Get() != 0;
         var gm = GamePlayManager.Instance;
         var host = thirdPerson ? gm?.thirdPersonCamera?.SceneObject : rig?.SceneObject;
 
-        if (maxPlayerReviveChance < 1 || RunKeys.HeadsetView)
+        if (maxPlayerReviveChance < 1 || RunModes.HeadsetView)
         {
             isPlayerDeath = true;
             StartFailCamera(host);
@@ -161,7 +162,7 @@ public partial class CarController
     {
         throttle = brake = tilt = 0f;
         if (vrModeValue != 1) return false;
-        if (RunKeys.gamePadConnectBool)
+        if (RunModes.gamePadConnectBool)
         {
             throttle = Input.GetAxis("Race");
             brake = Input.GetAxis("Brake");

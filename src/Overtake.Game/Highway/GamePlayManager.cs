@@ -1,5 +1,6 @@
 using System.Globalization;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Audio;
 using Overtake.Engine.UI;
 
@@ -58,7 +59,7 @@ public class GamePlayManager : Behaviour
 
     protected override void Awake()
     {
-        soundBool = Prefs.GetInt(RunKeys.Sounds) == 0;
+        soundBool = StoredKeys.Sounds.Get() == 0;
         totalCoins = 0;
     }
 
@@ -91,10 +92,10 @@ public class GamePlayManager : Behaviour
     /// <summary>The camera button: switches the view, except with the shield on.</summary>
     public void ChangeCameraValue()
     {
-        camValue = Prefs.GetInt(RunKeys.CameraStatus);
+        camValue = StoredKeys.CameraStatus.Get();
         if (!TCS_PlayerHandler.shieldIsOn) camValue = camValue == 0 ? 1 : camValue == 1 ? 0 : camValue;
         ChangeCamera(camValue);
-        Prefs.SetInt(RunKeys.CameraStatus, camValue);
+        StoredKeys.CameraStatus.Set(camValue);
     }
 
     /// <summary>Writes the run's coins into the three coin labels.</summary>
@@ -121,11 +122,11 @@ public class GamePlayManager : Behaviour
     /// <summary>Ends the run: the run's coins go to the balance and the end screen shows.</summary>
     public void MissionEnd()
     {
-        if (RunKeys.HeadsetView)
+        if (RunModes.HeadsetView)
         {
             isFinished = true;
             AudioListener.Volume = 0f;
-            Prefs.SetInt(RunKeys.TotalCurrency, Prefs.GetInt(RunKeys.TotalCurrency) + totalCoins);
+            StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + totalCoins);
             endDialog_VR?.SetActive(true);
             Invoke(nameof(Retry), 2f);
             return;
@@ -133,7 +134,7 @@ public class GamePlayManager : Behaviour
         isRateusShow++;
         AudioListener.Volume = 0f;
         Time.TimeScale = 0f;
-        if (isRateusShow == 3 && Prefs.GetInt(RunKeys.RateUsDone) != 1 && RateUsDialouge != null)
+        if (isRateusShow == 3 && StoredKeys.RateUsDone.Get() != 1 && RateUsDialouge != null)
         {
             isRateusShow = 0;
             RateUsDialouge.SetActive(true);
@@ -145,8 +146,8 @@ public class GamePlayManager : Behaviour
     public void NonVrGameEndShow()
     {
         isFinished = true;
-        int balance = Prefs.GetInt(RunKeys.TotalCurrency) + totalCoins;
-        Prefs.SetInt(RunKeys.TotalCurrency, balance);
+        int balance = StoredKeys.TotalCurrency.Get() + totalCoins;
+        StoredKeys.TotalCurrency.Set(balance);
         if (score1Text != null) score1Text.Text = balance.ToString(CultureInfo.InvariantCulture);
         if (score2Text != null) score2Text.Text = totalCoins.ToString(CultureInfo.InvariantCulture);
         endDialog?.SetActive(true);

@@ -34,7 +34,7 @@ public class ModeManager : Behaviour
 
     protected override void Start()
     {
-        if (RunKeys.HeadsetView || cameraParent == null) return;
+        if (RunModes.HeadsetView || cameraParent == null) return;
         tempCameraPosition = cameraParent.LocalPosition;
         tempCameraRotation = cameraParent.LocalRotation;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Game.Platform.Vehicle;
@@ -51,34 +52,34 @@ public class TCS_GameplayHandler : Behaviour
     protected override void Start()
     {
         isRaining = false;
-        int mode = Prefs.GetInt(RunKeys.GameMode);
+        int mode = StoredKeys.GameMode.Get();
         if (mode is 0 or 2 or 3 or 4) OneWayTrafficPool?.SetActive(true);
         else if (mode == 1) TwoWayTrafficPool?.SetActive(true);
 
-        SpawnPlayer(Prefs.GetInt(RunKeys.CurrentCar));
+        SpawnPlayer(StoredKeys.CurrentCar.Get());
 
         var gm = GamePlayManager.Instance;
-        if (RunKeys.HeadsetView)
+        if (RunModes.HeadsetView)
         {
             Log.Info("VrMode");
             gm?.ChangeCamera(0);
-            Prefs.SetInt(RunKeys.CameraStatus, 0);
+            StoredKeys.CameraStatus.Set(0);
             return;
         }
         if (mode == 4)
         {
-            Prefs.SetInt(RunKeys.CameraStatus, 1);
+            StoredKeys.CameraStatus.Set(1);
             gm?.ChangeCamera(1);
             gm?.cameraBtn?.SetActive(false);
         }
         else if (mode is 0 or 1 or 2 or 3)
         {
             gm?.cameraBtn?.SetActive(true);
-            gm?.ChangeCamera(Prefs.GetInt(RunKeys.CameraStatus));
+            gm?.ChangeCamera(StoredKeys.CameraStatus.Get());
         }
-        if (RunKeys.zombieBool)
+        if (RunModes.zombieBool)
         {
-            Prefs.SetInt(RunKeys.CameraStatus, 1);
+            StoredKeys.CameraStatus.Set(1);
             gm?.ChangeCamera(1);
             gm?.cameraBtn?.SetActive(false);
         }
@@ -92,7 +93,7 @@ public class TCS_GameplayHandler : Behaviour
     /// <summary>Creates the run's car from the template of that index and pushes it off.</summary>
     public void SpawnPlayer(int carIndex)
     {
-        if (RunKeys.zombieBool) carIndex = RunKeys.HeadsetView ? 1 : 0;
+        if (RunModes.zombieBool) carIndex = RunModes.HeadsetView ? 1 : 0;
         var template = playerCarsObj[carIndex];
         newPlayerVehicle = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         Invoke(nameof(enableControllerFun), 1.5f);
@@ -117,7 +118,7 @@ public class TCS_GameplayHandler : Behaviour
             newPlayerVehicle.GetComponent<Rigidbody>()?.AddRelativeForce(newPlayerVehicle.Transform.Forward * 100f, ForceMode.Acceleration);
             var car = newPlayerVehicle.GetComponent<CarController>();
             if (car != null) car.HighSpeedSteerAngle = 15f;
-            Prefs.SetInt(RunKeys.TotalHighwayPlays, Prefs.GetInt(RunKeys.TotalHighwayPlays) + 1);
+            StoredKeys.TotalHighwayPlays.Set(StoredKeys.TotalHighwayPlays.Get() + 1);
             gameStarted = true;
         }
         particleSystemManage();
@@ -131,7 +132,7 @@ public class TCS_GameplayHandler : Behaviour
         counter++;
         if (counter != 2) return;
         string scene = SceneManager.ActiveScene.Name;
-        if (scene == "Level1" && Prefs.GetInt(RunKeys.GameMode) != 4)
+        if (scene == "Level1" && StoredKeys.GameMode.Get() != 4)
         {
             if (rainGo != null) Instantiate(rainGo);
             if (GamePlayManager.soundBool) rainAudioSource?.Play();

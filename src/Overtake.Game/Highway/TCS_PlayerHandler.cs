@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
@@ -60,7 +61,7 @@ public class TCS_PlayerHandler : Behaviour
     protected override void Start()
     {
         tunnelStart = false;
-        shieldIsOn = Prefs.GetInt(RunKeys.GameMode) == 4;
+        shieldIsOn = StoredKeys.GameMode.Get() == 4;
     }
 
     protected override void OnEnable() => CheckGroundGap();
@@ -97,7 +98,7 @@ public class TCS_PlayerHandler : Behaviour
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
         PlayOneShot(props.nearMissAudioClip);
-        if (!RunKeys.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
+        if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
         GamePlayManager.Instance?.scoreUpdate();
     }
@@ -116,7 +117,7 @@ public class TCS_PlayerHandler : Behaviour
         else if (go.CompareTag("Magnet"))
         {
             go.SetActive(false);
-            if (Prefs.GetInt(RunKeys.CameraStatus) != 0) magnetGoThirdPerson?.SetActive(true);
+            if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
             Invoke(nameof(DisableIt), 10f);
         }
@@ -166,7 +167,7 @@ public class TCS_PlayerHandler : Behaviour
 
         if (!highway || other.Layer != HighwayLayers.TrafficCar) return;
 
-        if (Prefs.GetInt(RunKeys.GameMode) != 4 || !shieldIsOn)
+        if (StoredKeys.GameMode.Get() != 4 || !shieldIsOn)
         {
             FatalCrash(collision);
             return;
@@ -211,7 +212,7 @@ public class TCS_PlayerHandler : Behaviour
     static void HideSteeringWheel()
     {
         var wheel = GamePlayManager.Instance?.Steeringbtn;
-        if (wheel != null && RunKeys.SteeringWheelInUse) wheel.SetActive(false);
+        if (wheel != null && RunModes.SteeringWheelInUse) wheel.SetActive(false);
     }
 
     /// <summary>Parks a car the shield threw away; its pool places it again later.</summary>

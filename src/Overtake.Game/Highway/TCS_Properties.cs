@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
+using Overtake.Game.Content.Sounds;
 
 namespace Overtake.Game.Highway;
 
@@ -45,10 +46,10 @@ public sealed class TCS_Properties
             p.minimumSpeedForOverSpeed = s.minimumSpeedForOverSpeed ?? p.minimumSpeedForOverSpeed;
             p.timeScale = s.timeScale ?? p.timeScale;
             p.trafficCarsLayer = s.trafficCarsLayer ?? p.trafficCarsLayer;
-            p.nearMissAudioClip = HighwaySounds.Clip(s.nearMissAudioClip);
-            p.earnedCoin = HighwaySounds.Clip(s.earnedCoin);
-            p.CrashSound = HighwaySounds.Clip(s.CrashSound);
-            p.deathSound = HighwaySounds.Clip(s.deathSound);
+            p.nearMissAudioClip = Sound(s.nearMissAudioClip);
+            p.earnedCoin = Sound(s.earnedCoin);
+            p.CrashSound = Sound(s.CrashSound);
+            p.deathSound = Sound(s.deathSound);
         }
         catch (JsonException e)
         {
@@ -56,6 +57,8 @@ public sealed class TCS_Properties
         }
         return p;
     }
+
+    static AudioClip? Sound(string? name) => name != null && SoundBank.TryGet(name, out _) ? SoundBank.Clip(name) : null;
 
     internal static void Reset() => instance = null;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Content.Sounds;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
@@ -65,7 +66,7 @@ public static partial class Level1
 
         var gameplay = SceneObject.Create("GameplayHandler", active: false);
         var rain = gameplay.AddComponent<AudioSource>();
-        rain.Clip = HighwaySounds.Clip("Rain");
+        rain.Clip = SoundBank.Clip(SoundBank.Rain);
         rain.Loop = true;
         rain.PlayOnAwake = false;
         var handler = gameplay.AddComponent<TCS_GameplayHandler>();
@@ -89,7 +90,7 @@ public static partial class Level1
         chaseCam.ClearColor = SkyColour;
         var follow = chase.AddComponent<ChaseCamera>();
         var chaseFail = chase.AddComponent<CameraFailManager>();
-        chaseFail.crashSound = HighwaySounds.Clip("Crash");
+        chaseFail.crashSound = SoundBank.Clip(SoundBank.Crash);
         chaseFail.Enabled = false;
         chase.AddComponent<AudioSource>().PlayOnAwake = false;
         chase.SetActive(false);

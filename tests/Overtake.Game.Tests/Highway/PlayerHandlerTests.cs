@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -17,7 +18,7 @@ public class PlayerHandlerTests : HighwayTest
     [InlineData(61f, 100, true, "")]
     public void A_car_passed_beside_scores_100_only_above_60_kmh_and_flashes_only_on_the_screen(float kmh, int coins, bool headset, string flash)
     {
-        if (headset) Prefs.SetInt(RunKeys.VrMode, 1);
+        if (headset) StoredKeys.VrMode.Set(1);
         Extra = () => TrafficBlock("Beside", new Vector3(StartX + 2.2f, 0, 20), new Vector3(1.8f, 1.3f, 4.3f));
         StartRun();
         FlashText.Text = "";
@@ -153,7 +154,7 @@ public class PlayerHandlerTests : HighwayTest
     [Fact]
     public void In_shield_mode_ordinary_cars_are_thrown_away_and_parked_a_second_later()
     {
-        Prefs.SetInt(RunKeys.GameMode, 4);
+        StoredKeys.GameMode.Set(4);
         SceneObject? block = null;
         Extra = () => block = TrafficBlock("Ordinary", new Vector3(StartX, 0f, 6f), new Vector3(1.8f, 1.3f, 4.3f), "Traffic", body: true);
         StartRun();
@@ -170,7 +171,7 @@ public class PlayerHandlerTests : HighwayTest
     [Fact]
     public void In_shield_mode_the_third_heavy_hit_is_a_crash_and_the_count_starts_again()
     {
-        Prefs.SetInt(RunKeys.GameMode, 4);
+        StoredKeys.GameMode.Set(4);
         SceneObject? truck = null;
         Extra = () => truck = TrafficBlock("Truck", new Vector3(StartX, 0, 9f), new Vector3(2.5f, 1.3f, 9f), "Heavy", body: true);
         StartRun();
@@ -204,7 +205,7 @@ public class PlayerHandlerTests : HighwayTest
     [InlineData(1)]
     public void Each_coin_adds_5_even_with_sounds_off(int sounds)
     {
-        Prefs.SetInt(RunKeys.Sounds, sounds);
+        StoredKeys.Sounds.Set(sounds);
         var coins = new List<SceneObject>();
         Extra = () => { for (int i = 0; i < 3; i++) coins.Add(Pickup("Coin" + i, "coin", new Vector3(StartX, 0.9f, 8f + 6f * i))); };
         StartRun();
@@ -221,7 +222,7 @@ public class PlayerHandlerTests : HighwayTest
     [InlineData(1, "MagnetThirdPerson")]
     public void The_magnet_shows_the_object_of_the_view_for_ten_seconds(int cameraStatus, string shown)
     {
-        Prefs.SetInt(RunKeys.CameraStatus, cameraStatus);
+        StoredKeys.CameraStatus.Set(cameraStatus);
         SceneObject? pickup = null;
         Extra = () => pickup = Pickup("MagnetPickup", "Magnet", new Vector3(StartX, 0.9f, 8f));
         StartRun();
@@ -232,7 +233,7 @@ public class PlayerHandlerTests : HighwayTest
         Assert.Equal(shown == first.Name, first.ActiveSelf);
         Assert.Equal(shown == third.Name, third.ActiveSelf);
         // switching the view while it is on keeps the magnet object
-        Prefs.SetInt(RunKeys.CameraStatus, 1 - cameraStatus);
+        StoredKeys.CameraStatus.Set(1 - cameraStatus);
         Seconds(8.5f, new Vector3(0, 0, 15f));
         Assert.True((shown == first.Name ? first : third).ActiveSelf);
         Seconds(1f, new Vector3(0, 0, 15f));
@@ -243,7 +244,7 @@ public class PlayerHandlerTests : HighwayTest
     [Fact]
     public void The_magnet_pulls_coins_within_its_reach_to_the_car()
     {
-        Prefs.SetInt(RunKeys.CameraStatus, 0);
+        StoredKeys.CameraStatus.Set(0);
         SceneObject? coin = null;
         Extra = () =>
         {

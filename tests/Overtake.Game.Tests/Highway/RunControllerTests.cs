@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Audio;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -19,7 +20,7 @@ public class RunControllerTests : HighwayTest
     [InlineData(6, false, false)]
     public void The_stored_mode_switches_on_the_traffic_that_fits_it(int mode, bool oneWay, bool twoWay)
     {
-        Prefs.SetInt(RunKeys.GameMode, mode);
+        StoredKeys.GameMode.Set(mode);
         Load(Level1.SceneName);
         Assert.Equal(oneWay, Handler.OneWayTrafficPool!.ActiveSelf);
         Assert.Equal(twoWay, Handler.TwoWayTrafficPool!.ActiveSelf);
@@ -30,14 +31,14 @@ public class RunControllerTests : HighwayTest
     [InlineData(1, "PlayerCarBlue(Clone)")]
     public void The_stored_car_is_created_at_its_template_s_place_and_pushed_off(int carIndex, string name)
     {
-        Prefs.SetInt(RunKeys.CurrentCar, carIndex);
+        StoredKeys.CurrentCar.Set(carIndex);
         TCS_PlayerHandler? announced = null;
         TCS_GameplayHandler.OnPlayerSpawned += p => announced = p;
         Load(Level1.SceneName);
         Assert.Equal(name, Handler.newPlayerVehicle!.Name);
         Assert.Same(Handler.playerHandler, announced);
         Assert.Same(Handler.newPlayerVehicle.Transform, TCS_RoadPooling.Instance!.reference);
-        Assert.Equal(1, Prefs.GetInt(RunKeys.TotalHighwayPlays));
+        Assert.Equal(1, StoredKeys.TotalHighwayPlays.Get());
         Assert.True(Handler.gameStarted);
         Assert.Equal(15f, Car.HighSpeedSteerAngle);
         Assert.True(Car.Rigid.Velocity.Z > 1f, "pushed forward");
@@ -55,10 +56,10 @@ public class RunControllerTests : HighwayTest
     [InlineData(4, 0, 1, false)]
     public void The_view_follows_the_stored_camera_except_in_shield_mode(int mode, int stored, int expected, bool button)
     {
-        Prefs.SetInt(RunKeys.GameMode, mode);
-        Prefs.SetInt(RunKeys.CameraStatus, stored);
+        StoredKeys.GameMode.Set(mode);
+        StoredKeys.CameraStatus.Set(stored);
         Load(Level1.SceneName);
-        Assert.Equal(expected, Prefs.GetInt(RunKeys.CameraStatus));
+        Assert.Equal(expected, StoredKeys.CameraStatus.Get());
         Assert.Equal(button, GamePlayManager.Instance!.cameraBtn!.ActiveSelf);
         Assert.Equal(expected == 1, GamePlayManager.Instance.thirdPersonCamera!.SceneObject.ActiveSelf);
         Assert.Equal(expected == 0, Player.firstPersonCam!.ActiveSelf);
@@ -68,13 +69,13 @@ public class RunControllerTests : HighwayTest
     [Fact]
     public void The_headset_view_always_starts_in_the_driver_s_seat()
     {
-        Prefs.SetInt(RunKeys.VrMode, 1);
-        Prefs.SetInt(RunKeys.GameMode, 4);
-        Prefs.SetInt(RunKeys.CameraStatus, 1);
-        RunKeys.zombieBool = true;
-        Prefs.SetInt(RunKeys.CurrentCar, 0);
+        StoredKeys.VrMode.Set(1);
+        StoredKeys.GameMode.Set(4);
+        StoredKeys.CameraStatus.Set(1);
+        RunModes.zombieBool = true;
+        StoredKeys.CurrentCar.Set(0);
         Load(Level1.SceneName);
-        Assert.Equal(0, Prefs.GetInt(RunKeys.CameraStatus));
+        Assert.Equal(0, StoredKeys.CameraStatus.Get());
         Assert.True(Player.firstPersonCam!.ActiveSelf);
         Assert.Contains(Log.Lines, l => l.Contains("VrMode"));
         // a zombie run in the headset view takes the second car
@@ -84,12 +85,12 @@ public class RunControllerTests : HighwayTest
     [Fact]
     public void A_zombie_run_takes_the_first_car_and_the_view_from_behind()
     {
-        Prefs.SetInt(RunKeys.GameMode, 5);
-        Prefs.SetInt(RunKeys.CurrentCar, 1);
-        RunKeys.zombieBool = true;
+        StoredKeys.GameMode.Set(5);
+        StoredKeys.CurrentCar.Set(1);
+        RunModes.zombieBool = true;
         Load(Level1.SceneName);
         Assert.Equal("PlayerCarRed(Clone)", Handler.newPlayerVehicle!.Name);
-        Assert.Equal(1, Prefs.GetInt(RunKeys.CameraStatus));
+        Assert.Equal(1, StoredKeys.CameraStatus.Get());
         Assert.False(GamePlayManager.Instance!.cameraBtn!.ActiveSelf);
     }
 
@@ -111,8 +112,8 @@ public class RunControllerTests : HighwayTest
     [InlineData(0, 1, true, false)]
     public void A_weather_run_rains_outside_shield_mode_with_its_sound_when_sounds_are_on(int mode, int sounds, bool rain, bool sound)
     {
-        Prefs.SetInt(RunKeys.GameMode, mode);
-        Prefs.SetInt(RunKeys.Sounds, sounds);
+        StoredKeys.GameMode.Set(mode);
+        StoredKeys.Sounds.Set(sounds);
         TCS_GameplayHandler.counter = 1;
         Load(Level1.SceneName);
         Assert.Equal(2, TCS_GameplayHandler.counter);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -17,7 +18,7 @@ public class RunHookTests : HighwayTest
     /// <summary>The location with the car held at the start until it may be driven, then driven by setting its speed.</summary>
     void StartLevel(int mode)
     {
-        Prefs.SetInt(RunKeys.GameMode, mode);
+        StoredKeys.GameMode.Set(mode);
         Load(Level1.SceneName);
         Car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         Frames(Host.FramesFor(1.6f), Vector3.Zero);
@@ -45,7 +46,7 @@ public class RunHookTests : HighwayTest
     [Fact]
     public void A_zombie_run_never_starts_highway_traffic()
     {
-        RunKeys.zombieBool = true;
+        RunModes.zombieBool = true;
         StartLevel(0);
         Seconds(2f, Kmh(100f));
         Assert.False(CarController.oneWayBool);
@@ -61,7 +62,7 @@ public class RunHookTests : HighwayTest
     {
         CarController.oneWayBool = false;
         CarController.twoWayBool = true;
-        Prefs.SetInt(RunKeys.GameMode, mode);
+        StoredKeys.GameMode.Set(mode);
         Load("Run");
         Assert.Equal(oneWay, CarController.oneWayBool);
         Assert.Equal(twoWay, CarController.twoWayBool);
@@ -161,9 +162,9 @@ public class RunHookTests : HighwayTest
         Assert.False(Car.SceneObject.ActiveSelf);
         Assert.True(fail.Enabled);
         Seconds(1.5f);
-        Assert.Equal(0, Prefs.GetInt(RunKeys.TotalCurrency));
+        Assert.Equal(0, StoredKeys.TotalCurrency.Get());
         Seconds(1f);
-        Assert.Equal(40, Prefs.GetInt(RunKeys.TotalCurrency));
+        Assert.Equal(40, StoredKeys.TotalCurrency.Get());
         Assert.True(GamePlayManager.isFinished);
         Assert.False(fail.Enabled);
     }
@@ -171,7 +172,7 @@ public class RunHookTests : HighwayTest
     [Fact]
     public void In_the_headset_view_the_first_crash_ends_the_run()
     {
-        Prefs.SetInt(RunKeys.VrMode, 1);
+        StoredKeys.VrMode.Set(1);
         WithModeManager();
         StartRun();
         CrashAhead();
@@ -187,7 +188,7 @@ public class RunHookTests : HighwayTest
     public void The_headset_view_drives_at_full_throttle_without_a_gamepad(bool gamepad, float race, float brake, float throttle, float braking)
     {
         StartRun();
-        RunKeys.gamePadConnectBool = gamepad;
+        RunModes.gamePadConnectBool = gamepad;
         Input.SetAxisOverride("Race", race);
         Input.SetAxisOverride("Brake", brake);
         Input.SetAccelerationOverride(new Vector3(0.25f, 0, 0));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Core;
 using Overtake.Engine.Physics;
 using Overtake.Engine.UI;
 using Overtake.Game.Highway;
@@ -34,7 +35,7 @@ public static partial class Level1
         {
             if (car == null || rigid == null || !car.CanControl || CarController.speedStop) return;
             float throttle, brake, steer;
-            if (!CarController.HeadsetInput(Prefs.GetInt(RunKeys.VrMode), 1f, out throttle, out brake, out steer))
+            if (!CarController.HeadsetInput(StoredKeys.VrMode.Get(), 1f, out throttle, out brake, out steer))
             {
                 throttle = Input.GetKey(Key.Up) ? 1f : 0f;
                 brake = Input.GetKey(Key.Down) ? 1f : 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Content.Sounds;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
@@ -135,7 +136,7 @@ public static partial class Level1
         rig.Transform.LocalPosition = new Vector3(-0.4f, 1.5f, 0.05f);
         rig.AddComponent<AudioSource>().PlayOnAwake = false;
         var fail = rig.AddComponent<CameraFailManager>();
-        fail.crashSound = HighwaySounds.Clip("Crash");
+        fail.crashSound = SoundBank.Clip(SoundBank.Crash);
         fail.Enabled = false;
         var eye = new SceneObject("FirstPersonCam", rig.Transform);
         eye.Tag = "MainCamera";
@@ -204,7 +205,7 @@ public static partial class Level1
             var c = car.AddComponent<TCS_TrafficCarTwoController>();
             c.maximumSpeed = maximumSpeed;
             c.wheelModels = wheels;
-            c.engineSound = HighwaySounds.Clip("EngineLoop");
+            c.engineSound = SoundBank.Clip(SoundBank.Engine);
             c.debugThisVal = heavy;
         }
         else
