@@ -79,8 +79,8 @@ public static partial class Level1
         handler.OneWayTrafficPool = oneWay;
         handler.TwoWayTrafficPool = twoWay;
         handler.spawnPoint = spawn.Transform;
-        handler.rainGo = Weather("Rain", new Color(0.7f, 0.78f, 0.9f, 0.6f), new Vector3(0, -30f, -6f), 700f, 0.05f);
-        handler.snowGo = Weather("Snow", new Color(1f, 1f, 1f, 0.9f), new Vector3(0.5f, -2.5f, 0f), 260f, 0.14f);
+        handler.rainGo = Weather("Rain", ParticlePresets.Rain);
+        handler.snowGo = Weather("Snow", ParticlePresets.Snow);
 
         var chase = new SceneObject("ThirdPersonCamera") { Tag = "MainCamera" };
         chase.Transform.Position = PlayerStart + new Vector3(0f, 3.1f, -8.2f);
@@ -130,20 +130,10 @@ public static partial class Level1
         return lanes;
     }
 
-    static SceneObject Weather(string name, Color colour, Vector3 fall, float rate, float size)
+    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset)
     {
         var w = SceneObject.CreateTemplate(name);
-        var ps = w.AddComponent<ParticleSystem>();
-        ps.Shape = ParticleShape.Box;
-        ps.BoxSize = new Vector3(40f, 1f, 60f);
-        ps.StartSpeed = 0f;
-        ps.Gravity = fall;
-        ps.StartLifetime = 1.6f;
-        ps.StartSize = size;
-        ps.StartColor = colour;
-        ps.EndColor = colour;
-        ps.EmissionRate = rate;
-        ps.MaxParticles = 2000;
+        preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
         w.AddComponent<FollowPlayer>();
         return w;
     }

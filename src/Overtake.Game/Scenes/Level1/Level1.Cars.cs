@@ -76,23 +76,12 @@ public static partial class Level1
         return wheels;
     }
 
-    static ParticleSystem Effect(Transform parent, string name, Vector3 at, Color colour, int burst, bool looping)
+    static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
     {
         var go = new SceneObject(name, parent);
         go.Transform.LocalPosition = at;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = looping;
-        ps.Looping = looping;
-        ps.Duration = looping ? 1f : 0.5f;
-        ps.StartLifetime = 0.45f;
-        ps.StartSpeed = 4f;
-        ps.StartSize = 0.12f;
-        ps.StartColor = colour;
-        ps.EndColor = new Color(colour.R, colour.G * 0.5f, 0f, 0f);
-        ps.EmissionRate = looping ? 90f : 0f;
-        ps.Additive = true;
-        ps.Gravity = new Vector3(0, -6f, 0);
-        if (burst > 0) ps.Bursts.Add((0f, burst));
+        var ps = preset(go.AddComponent<ParticleSystem>());
+        ps.PlayOnAwake = onShow;
         return ps;
     }
 
@@ -157,12 +146,13 @@ public static partial class Level1
         handler.numberPlate = plate;
         outside.Add(wheelRing);
         handler.thirdPersonView = outside.FindAll(r => r != wheelRing).ToArray();
-        handler.sparkEffectRight = Effect(car.Transform, "SparkRight", new Vector3(0.95f, 0.6f, 0.8f), new Color(1f, 0.8f, 0.3f), 0, true).SceneObject;
-        handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-0.95f, 0.6f, 0.8f), new Color(1f, 0.8f, 0.3f), 0, true).SceneObject;
+        // the sparks burst each time their object is shown
+        handler.sparkEffectRight = Effect(car.Transform, "SparkRight", new Vector3(0.95f, 0.6f, 0.8f), ParticlePresets.Sparks, true).SceneObject;
+        handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-0.95f, 0.6f, 0.8f), ParticlePresets.Sparks, true).SceneObject;
         handler.sparkEffectRight.SetActive(false);
         handler.sparkEffectLeft.SetActive(false);
-        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, 1.2f, 2.4f), new Color(1f, 0.85f, 0.2f), 24, false);
-        handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, 1f, 2.4f), new Color(1f, 0.5f, 0.2f), 40, false);
+        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, 1.2f, 2.4f), ParticlePresets.CoinBurst, false);
+        handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, 1f, 2.6f), ParticlePresets.Explosion, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
 
