@@ -15,6 +15,7 @@ public static class GameStatics
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
+        Highway.HighwayStatics.Reset();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();

@@ -112,4 +112,15 @@ public class InstantiateTests : EngineTest
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Same(copy, copy.SceneObject.GetComponent<Holder>());
     }
+
+    [Fact]
+    public void Switched_off_engine_components_stay_off_in_the_copy()
+    {
+        var src = new SceneObject("Lamp");
+        var r = src.AddComponent<Overtake.Engine.Rendering.MeshRenderer>();
+        r.Enabled = false;
+        var copy = EngineObject.Instantiate(src);
+        Assert.False(copy.GetComponent<Overtake.Engine.Rendering.MeshRenderer>()!.Enabled);
+        Assert.True(EngineObject.Instantiate(new SceneObject("On").AddComponent<Overtake.Engine.Rendering.MeshRenderer>()).Enabled);
+    }
 }

@@ -5,17 +5,10 @@ namespace Overtake.Engine.Audio;
 /// stands still while paused or while <see cref="AudioListener.Pause"/> is set, and ends a clip that does not
 /// loop, with or without a sound device.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public AudioClip? Clip;
     public float Volume = 1f;

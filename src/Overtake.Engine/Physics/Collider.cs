@@ -8,9 +8,8 @@ namespace Overtake.Engine.Physics;
 /// A shape that takes part in physics. It belongs to the nearest live <see cref="Rigidbody"/> at or above its object;
 /// without one it is static and follows its transform when that moves.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    bool enabled = true;
     bool isTrigger;
 
     [NonSerialized] internal int physicsId;
@@ -23,11 +22,6 @@ public abstract class Collider : Component
     [NonSerialized] internal long stamp;
     [NonSerialized] internal Vector3 builtScale;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger
@@ -60,7 +54,6 @@ public abstract class Collider : Component
     /// <summary>The point of this collider nearest to <paramref name="point"/> (on its bounds; exact for spheres).</summary>
     public virtual Vector3 ClosestPoint(Vector3 point) => Bounds.ClosestPoint(point);
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     /// <summary>Whether this collider is a shape in the world (wheels are ray casts instead).</summary>
     internal virtual bool HasShape => true;

@@ -4,17 +4,10 @@ namespace Overtake.Engine.Rendering;
 /// Plays named clips on its object, one at a time, advancing on game time after the behaviours' LateUpdate.
 /// A clip that plays once stops at its end, leaving the last pose.
 /// </summary>
-public sealed class Animation : Component
+public sealed class Animation : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on activation when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip;

@@ -4,17 +4,10 @@ namespace Overtake.Engine.Rendering;
 /// Drives procedural motions from named bool parameters (walk, run, attack...) on game time.
 /// A newly chosen motion starts from its beginning; a disabled animator holds the last pose.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public AnimatorController? Controller;
     public float Speed = 1f;

@@ -3,18 +3,11 @@ using System.Numerics;
 namespace Overtake.Engine.Rendering;
 
 /// <summary>A view into the scene drawn into a part of the window; enabled cameras draw in depth order.</summary>
-public sealed class Camera : Component
+public sealed class Camera : SwitchableComponent
 {
-    bool enabled = true;
     float depth;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;

@@ -4,17 +4,10 @@ namespace Overtake.Engine.Rendering;
 /// A light. Directional lights shine along the object's forward; point lights fall off to nothing at
 /// <see cref="Range"/>. The renderer takes the brightest directional light and the nearest few point lights.
 /// </summary>
-public sealed class Light : Component
+public sealed class Light : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public LightType Type = LightType.Point;
     public Color Color = Color.White;

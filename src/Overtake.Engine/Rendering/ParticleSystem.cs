@@ -6,17 +6,10 @@ namespace Overtake.Engine.Rendering;
 /// Emits and moves particles on game time, on every host; a window draws them as camera-facing squares.
 /// Bursts fire once per cycle at their time; a looping system repeats its cycle of <see cref="Duration"/> seconds.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : SwitchableComponent
 {
-    bool enabled = true;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set { if (enabled == value) return; enabled = value; if (owner != null) Runtime.Evaluate(this); }
-    }
 
-    internal override bool WantsOn => enabled && base.WantsOn;
 
     public float Duration = 5f;
     public bool Looping = true;

@@ -51,12 +51,12 @@ public sealed class CameraTests : EngineTest
         Assert.True(p.X > 640 && p.Y < 360, $"projected to {p}");
         Assert.Equal(10f, p.Z, 3);
         var f = cam.GetFrustum(16f / 9f);
-        Assert.True(f.Intersects(new Bounds(Vector3.Zero, Vector3.One)));
-        Assert.False(f.Intersects(new Bounds(new Vector3(0, 0, -20), Vector3.One)));
-        Assert.False(f.Intersects(new Bounds(new Vector3(100, 0, 0), Vector3.One)));
-        Assert.False(f.Intersects(new Bounds(new Vector3(0, 0, 2000), Vector3.One)));
+        Assert.True(f.Intersects(new Bounds(Vector3.Zero, 2 * Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new Vector3(0, 0, -20), 2 * Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new Vector3(100, 0, 0), 2 * Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new Vector3(0, 0, 2000), 2 * Vector3.One)));
         // a big box reaching into view counts, even with its centre outside
-        Assert.True(f.Intersects(new Bounds(new Vector3(30, 0, 0), new Vector3(30, 1, 1))));
+        Assert.True(f.Intersects(new Bounds(new Vector3(30, 0, 0), new Vector3(60, 2, 2))));
     }
 
     [Fact]

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Hosting;
+using Overtake.Game;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
+
+namespace Overtake.Bench;
+
+/// <summary>
+/// The highway's per-frame work with 40 traffic cars: the recycling pass over the pool, the clipping test of a
+/// placement, a placement, the road's recycling pass, and whole frames of Level1 driven flat out through traffic.
+/// </summary>
+public sealed class HighwayBench : IBenchmark
+{
+    public string Name => "highway";
+
+    public void Run()
+    {
+        var pool = Setup();
+        var cars = pool._trafficCars;
+        Console.WriteLine($"highway: {cars.Count} traffic cars, {cars.Count(c => c.SceneObject.ActiveSelf)} active after the first placement");
+
+        Measure("recycling pass (nothing due)", 20000, () => pool.AnimateTraffic());
+        var probe = cars[0].triggerCollider;
+        Measure("clipping test of one volume", 20000, () => pool.CheckIfClipping(probe));
+        int k = 0;
+        Measure("placement with its clipping test", 20000, () => pool.ReAlignTraffic(cars[k++ % cars.Count]));
+
+        var road = TCS_RoadPooling.Instance!;
+        Measure("road recycling pass (nothing due)", 20000, () => road.AnimateRoads());
+
+        MeasureFrames();
+    }
+
+    static TCS_TrafficPooling Setup()
+    {
+        GameStatics.ResetAll(7);
+        Log.ToConsole = false;
+        var host = new HeadlessHost();
+        SceneManager.Use(new SceneCatalog().Add("Bench", () =>
+        {
+            Level1.Build();
+            var one = SceneObject.Find("OneWayTrafficPool") ?? TCS_GameplayHandler.Instance!.OneWayTrafficPool!;
+            var pool = one.GetComponent<TCS_TrafficPooling>()!;
+            foreach (var entry in pool.trafficCars) entry.frequence = 0;
+            pool.trafficCars[0].frequence = 16;
+            pool.trafficCars[1].frequence = 12;
+            pool.trafficCars[2].frequence = 8;
+            pool.trafficCars[3].frequence = 4;
+        }));
+        SceneManager.LoadImmediately(0);
+        host.Step(2);
+        var p = TCS_GameplayHandler.Instance!.OneWayTrafficPool!.GetComponent<TCS_TrafficPooling>()!;
+        // the traffic starts here rather than at the car's first pass of 70 km/h
+        CarController.oneWayBool = false;
+        p.GameplayHandler_OnPlayerSpawned(TCS_PlayerHandler.Instance);
+        host.Step(1);
+        return p;
+    }
+
+    static void Measure(string what, int calls, Action call)
+    {
+        for (int i = 0; i < 2000; i++) call();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < calls; i++) call();
+        sw.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"  {what,-36} {sw.Elapsed.TotalMilliseconds * 1000 / calls,8:F2} us/call, {alloc / calls} bytes/call");
+    }
+
+    static void MeasureFrames()
+    {
+        var pool = Setup();
+        var host = new HeadlessHost();
+        var car = CarController.Static!;
+        car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
+        // the car ploughs on through the traffic rather than ending the run
+        TCS_PlayerHandler.OneTimeCollision = true;
+        var v = new Vector3(0, 0, 120f / 3.6f);
+        for (int i = 0; i < 300; i++) { car.Rigid.Velocity = v; host.Step(1); }
+        const int frames = 1800;
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            car.Rigid.Velocity = v;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"  Level1 frame at 120 km/h, {pool._trafficCars.Count} cars: median {times[frames / 2] * 1000,8:F1} us, 99th {times[frames * 99 / 100] * 1000:F1} us, " +
+            $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven");
+    }
+}

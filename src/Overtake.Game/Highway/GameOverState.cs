@@ -1,0 +1,8 @@
+namespace Overtake.Game.Highway;
+
+public enum GameOverState
+{
+    OutOfBattery = 0,
+    GameOver = 1,
+    Win = 2,
+}

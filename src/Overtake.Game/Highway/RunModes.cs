@@ -1,0 +1,24 @@
+using Overtake.Game.Core;
+
+namespace Overtake.Game.Highway;
+
+/// <summary>The mode flags the run reads, until the mode screens that set them are in.</summary>
+public static class RunModes
+{
+    /// <summary>The zombie mode was chosen (the mode screen's flag).</summary>
+    public static bool zombieBool;
+
+    /// <summary>A gamepad was chosen for the headset view (the mode screen's flag).</summary>
+    public static bool gamePadConnectBool;
+
+    public static bool HeadsetView => StoredKeys.VrMode.Get() == 1;
+
+    /// <summary>The on-screen steering wheel is the steering in use (screen view, scheme 1).</summary>
+    public static bool SteeringWheelInUse => !HeadsetView && StoredKeys.ControllerType.Get() == 1;
+
+    internal static void Reset()
+    {
+        zombieBool = false;
+        gamePadConnectBool = false;
+    }
+}
