@@ -175,7 +175,7 @@ public partial class CarController : Behaviour
         UpdateExteriorVisibility();
     }
 
-    /// <summary>The on-screen controls hand over what the player is pressing; the keyboard and gamepad add to it.</summary>
+    /// <summary>The on-screen controls hand over what the player is pressing; the keyboard and gamepad drive alongside.</summary>
     public void ReceiveControls(float throttle, float brake, float steer, float handbrake, float boost)
     {
         controlsThrottle = Mathf.Clamp01(throttle);
@@ -203,11 +203,12 @@ public partial class CarController : Behaviour
             keyBoost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.GamepadRightShoulder) ? 1f : 0f;
         }
         RunHooksInput(ref keyThrottle, ref keyBrake, ref keySteer);
-        ThrottleInput = Mathf.Clamp01(controlsThrottle + keyThrottle);
-        BrakeInput = Mathf.Clamp01(controlsBrake + keyBrake);
-        SteerInput = Math.Clamp(controlsSteer + keySteer, -1f, 1f);
-        HandbrakeInput = Mathf.Clamp01(controlsHandbrake + keyHandbrake);
-        BoostInput = Mathf.Clamp01(controlsBoost + keyBoost);
+        // the stronger of the two wins, so one stick read by both paths does not count twice
+        ThrottleInput = Mathf.Clamp01(MathF.Max(controlsThrottle, keyThrottle));
+        BrakeInput = Mathf.Clamp01(MathF.Max(controlsBrake, keyBrake));
+        SteerInput = Math.Clamp(MathF.Abs(keySteer) > MathF.Abs(controlsSteer) ? keySteer : controlsSteer, -1f, 1f);
+        HandbrakeInput = Mathf.Clamp01(MathF.Max(controlsHandbrake, keyHandbrake));
+        BoostInput = Mathf.Clamp01(MathF.Max(controlsBoost, keyBoost));
     }
 
     // ---------------- driving, once per physics step ----------------
