@@ -48,8 +48,12 @@ public class CarTemplateTests : DrivingTest
         // cockpit parts, each drawn
         foreach (var part in new[] { car.SteeringWheel, car.SpeedNeedle, car.RpmNeedle })
             Assert.NotNull(part!.SceneObject.GetComponent<MeshRenderer>()?.Mesh);
-        Assert.NotNull(car.SteeringWheel!.Find("LeftHand"));
-        Assert.NotNull(car.SteeringWheel!.Find("RightHand"));
+        Assert.NotNull(car.DriverHands!.Transform.Find("LeftHand"));
+        Assert.NotNull(car.DriverHands!.Transform.Find("RightHand"));
+        Assert.Same(cam, car.DriverCamera);
+        Assert.Same(go.Transform.Find("NumberPlate")!.SceneObject, car.NumberPlate);
+        Assert.Contains(car.SteeringWheel!.SceneObject.GetComponent<MeshRenderer>(), car.InteriorRenderers);
+        Assert.Empty(car.InteriorRenderers.Intersect(car.ExteriorRenderers));
         Assert.NotNull(go.Transform.Find("Dashboard"));
         Assert.NotNull(go.Transform.Find("Interior")?.SceneObject.GetComponent<MeshRenderer>());
         Assert.NotNull(go.Transform.Find("NumberPlate")?.SceneObject.GetComponent<MeshRenderer>());
@@ -60,7 +64,7 @@ public class CarTemplateTests : DrivingTest
         Assert.NotNull(car.EngineSound);
         Assert.NotNull(car.EngineSource);
         // the hands ride on the wheel, not on the body
-        Assert.Same(car.SteeringWheel, car.SteeringWheel!.Find("LeftHand")!.Parent);
+        Assert.True(car.DriverHands!.Transform.IsChildOf(car.SteeringWheel!));
     }
 
     [Fact]
@@ -90,7 +94,7 @@ public class CarTemplateTests : DrivingTest
         var box = go.GetComponent<BoxCollider>();
         Assert.NotNull(box);
         Assert.NotNull(go.GetComponent<Rigidbody>());
-        Assert.Equal(TrafficCars.IsHeavy(kind) ? "Untagged" : "Traffic", go.Tag);
+        Assert.Equal(TrafficCars.IsHeavy(kind) ? "Heavy" : "Traffic", go.Tag);
         var spinner = go.GetComponent<WheelSpinner>()!;
         Assert.True(spinner.Wheels.Length >= 4);
         Assert.All(spinner.Wheels, w => Assert.NotNull(w.SceneObject.GetComponentInChildren<MeshRenderer>()));

@@ -94,7 +94,7 @@ internal static class CarBodyBuilder
         }
         if (s.Shape == CarShape.Supercar)
             bonnet.Box(new Vector3(0, s.BeltHeight + 0.005f, (c.Front + hl) * 0.5f), new Vector3(0.12f, 0.05f, hl - c.Front), trim, new Vector3(3f, 0, 0));
-        Renderer(t, "Bonnet", bonnet.Build(s.Name + " Bonnet"), CarLook.Painted);
+        var bonnetRenderer = Renderer(t, "Bonnet", bonnet.Build(s.Name + " Bonnet"), CarLook.Painted);
 
         // lamps: headlights always glow, brake lights and indicators are lit by the controller
         var lamps = new SceneObject("Lights", t).Transform;
@@ -116,10 +116,11 @@ internal static class CarBodyBuilder
         ctl.RightIndicators = new[] { Renderer(lamps, "RightIndicators", right.Build("Right Indicators"), CarLook.Indicator) };
 
         var plate = NumberPlate(s.Plate);
-        Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f));
+        ctl.NumberPlate = Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f)).SceneObject;
         Renderer(t, "FrontNumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.2f, hl + 0.07f)).Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
 
         ctl.ExteriorRenderers = new[] { shellRenderer };
+        ctl.InteriorRenderers = new[] { bonnetRenderer };
     }
 
     static void Extras(PlayerCarSpec s, CarParts p, Cabin c, float clearance)
@@ -209,7 +210,7 @@ internal static class CarBodyBuilder
             cabin.Box(new Vector3(x, s.BeltHeight - 0.45f, seatZ), new Vector3(0.5f, 0.14f, 0.5f), CarLook.Seat);
             cabin.Box(new Vector3(x, s.BeltHeight - 0.05f, seatZ - 0.28f), new Vector3(0.5f, 0.7f, 0.12f), CarLook.Seat, new Vector3(-12f, 0, 0));
         }
-        Renderer(t, "Interior", cabin.Build(s.Name + " Interior"), CarLook.Painted);
+        var interior = Renderer(t, "Interior", cabin.Build(s.Name + " Interior"), CarLook.Painted);
 
         // the dials sit in the cowl facing the driver; each needle turns on its dial's axis
         var cluster = new SceneObject("Dashboard", t);
@@ -242,8 +243,10 @@ internal static class CarBodyBuilder
             .Box(Vector3.Zero, new Vector3(0.07f, 0.1f, 0.06f), CarLook.Skin)
             .Box(new Vector3(0, -0.02f, -0.2f), new Vector3(0.09f, 0.09f, 0.34f), CarLook.Sleeve, new Vector3(-10f, 0, 0))
             .Build("Hand");
-        Renderer(wheel.Transform, "LeftHand", hand, CarLook.Painted, new Vector3(-0.165f, 0.03f, -0.02f));
-        Renderer(wheel.Transform, "RightHand", hand, CarLook.Painted, new Vector3(0.165f, 0.03f, -0.02f));
+        var hands = new SceneObject("Hands", wheel.Transform);
+        Renderer(hands.Transform, "LeftHand", hand, CarLook.Painted, new Vector3(-0.165f, 0.03f, -0.02f));
+        Renderer(hands.Transform, "RightHand", hand, CarLook.Painted, new Vector3(0.165f, 0.03f, -0.02f));
+        ctl.DriverHands = hands;
         ctl.SteeringWheel = wheel.Transform;
 
         // the driver's-seat camera rig
@@ -258,6 +261,11 @@ internal static class CarBodyBuilder
         cam.FarClipPlane = 1200f;
         cam.Enabled = false;
         ctl.CameraRig = rig.Transform;
+        ctl.DriverCamera = cam;
+        var cockpit = new List<MeshRenderer>(ctl.InteriorRenderers) { interior, wr };
+        cockpit.AddRange(cluster.GetComponentsInChildren<MeshRenderer>(true));
+        cockpit.AddRange(hands.GetComponentsInChildren<MeshRenderer>(true));
+        ctl.InteriorRenderers = cockpit.ToArray();
     }
 
     static Transform Dial(Transform cluster, string dialName, string needleName, Vector3 at, Mesh face, Mesh needle)

@@ -7,7 +7,7 @@ namespace Overtake.Game.Content.Cars;
 
 /// <summary>
 /// Traffic templates: each a box body collider on a rigid body with spinning wheel meshes, resting on the ground
-/// at y = 0 and facing +z. Ordinary cars are tagged "Traffic"; the truck and the bus are not.
+/// at y = 0 and facing +z. Ordinary cars are tagged "Traffic", the truck and the bus "Heavy".
 /// </summary>
 public static class TrafficCars
 {
@@ -37,7 +37,7 @@ public static class TrafficCars
     {
         var l = LookOf(kind);
         var root = SceneObject.CreateTemplate("Traffic " + kind);
-        if (!IsHeavy(kind)) root.Tag = "Traffic";
+        root.Tag = IsHeavy(kind) ? "Heavy" : "Traffic";
         float clearance = l.WheelRadius * 0.6f;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(l.Width, l.Height - clearance, l.Length);

@@ -64,6 +64,13 @@ public partial class CarController : Behaviour
     public MeshRenderer[] ExteriorRenderers = Array.Empty<MeshRenderer>();
     /// <summary>The driver's-seat camera rig ("cameraParent").</summary>
     public Transform? CameraRig;
+    /// <summary>The camera at the driver's eye, inside the rig.</summary>
+    public Camera? DriverCamera;
+    /// <summary>The cockpit: drawn in both views (the bonnet, dashboard, seats, dials).</summary>
+    public MeshRenderer[] InteriorRenderers = Array.Empty<MeshRenderer>();
+    /// <summary>The driver's hands on the steering wheel.</summary>
+    public SceneObject? DriverHands;
+    public SceneObject? NumberPlate;
     public Transform? SteeringWheel;
     /// <summary>Steering-wheel turn in degrees at full lock.</summary>
     public float SteeringWheelTurn = 220f;
@@ -124,7 +131,7 @@ public partial class CarController : Behaviour
         brakeMaterials = OwnMaterials(BrakeLights);
         leftMaterials = OwnMaterials(LeftIndicators);
         rightMaterials = OwnMaterials(RightIndicators);
-        rigCamera = CameraRig?.SceneObject.GetComponentInChildren<Camera>(true);
+        rigCamera = DriverCamera ?? CameraRig?.SceneObject.GetComponentInChildren<Camera>(true);
         EngineRpm = IdleRpm;
         if (RunEngineAtAwake) EngineRunning = true;
         SetUpEngineSound();
