@@ -59,14 +59,16 @@ public class PerformanceTests : DrivingTest
         Assert.True(car.Transform.Forward.Z > 0.999f);
     }
 
+    public static IEnumerable<object[]> CarsOnAndOffThrottle => AllCars.SelectMany(c => new[] { new[] { c[0], true }, new[] { c[0], false } });
+
     [Theory]
-    [MemberData(nameof(AllCars))]
-    public void Full_lock_at_150_km_h_neither_rolls_nor_spins(int index)
+    [MemberData(nameof(CarsOnAndOffThrottle))]
+    public void Full_lock_at_150_km_h_neither_rolls_nor_spins(int index, bool throttle)
     {
         var car = Spawn(index);
         ReachSpeed(car, 150f);
         var heading = car.Transform.Forward;
-        Host.Press(Key.W);
+        if (throttle) Host.Press(Key.W);
         Host.Press(Key.D);
         float minUp = 1f, maxSlip = 0f;
         int airborne = 0;
@@ -87,6 +89,7 @@ public class PerformanceTests : DrivingTest
         Assert.True(turned > 30f, $"{car.CarName} turned only {turned:0} degrees");
         Assert.True(car.Transform.Position.X > 5f);
         Assert.True(car.Speed > 100f, $"{car.CarName} scrubbed down to {car.Speed:0} km/h");
+        if (throttle) Assert.True(car.Speed > 140f, $"{car.CarName} could not hold its speed through the turn");
     }
 
     /// <summary>Degrees between where the car points and where it goes, on the ground plane.</summary>
