@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Overtake.Desktop;
 
@@ -6,8 +7,13 @@ namespace Overtake.Desktop;
 /// An X server for machines without a screen: starts Xvfb on a free display number and stops it on dispose.
 /// Window tests and the render benchmark use it when DISPLAY is not set.
 /// </summary>
-internal sealed class VirtualDisplay : IDisposable
+internal sealed partial class VirtualDisplay : IDisposable
 {
+    const int FirstDisplay = 90, LastDisplay = 999;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Signal(int pid, int signal);
+
     Process? server;
     public string Display { get; }
 
@@ -31,7 +37,7 @@ internal sealed class VirtualDisplay : IDisposable
     {
         var exe = FindXvfb();
         if (exe == null) { reason = "no X server: DISPLAY is not set and Xvfb is not installed (Debian package xvfb)"; return null; }
-        for (int n = 90; n < 190; n++)
+        for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -52,14 +58,19 @@ internal sealed class VirtualDisplay : IDisposable
             reason = null;
             return new VirtualDisplay(p, $":{n}");
         }
-        reason = "Xvfb did not come up on any display number from :90 to :189";
+        reason = $"Xvfb did not come up on any display number from :{FirstDisplay} to :{LastDisplay}";
         return null;
     }
 
     public void Dispose()
     {
         if (server == null) return;
-        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        // asked to stop, the server removes its lock and socket; killed outright it leaves them and uses up the number
+        try
+        {
+            if (!server.HasExited && !OperatingSystem.IsWindows()) { Signal(server.Id, 15); server.WaitForExit(2000); }
+            if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); }
+        }
         catch (InvalidOperationException) { }
         server.Dispose();
         server = null;
