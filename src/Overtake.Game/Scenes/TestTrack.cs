@@ -253,11 +253,11 @@ public static class TestTrack
         {
             var kind = kinds[i % kinds.Length];
             int lane = i % 3 == 0 ? 0 : i % 3 == 1 ? 2 : 3;
-            var car = EngineObject.Instantiate(TrafficCars.Template(kind), new Vector3(LaneCentre(lane), 0.02f, 70f + i * 45f), Quaternion.Identity);
+            var car = EngineObject.Instantiate(TrafficCars.Template(kind), new Vector3(LaneCentre(lane), 0.02f, 45f + i * 40f), Quaternion.Identity);
             var rb = car.GetComponent<Rigidbody>()!;
             rb.IsKinematic = true;
             var cruise = car.AddComponent<Cruise>();
-            cruise.Speed = TrafficCars.IsHeavy(kind) ? 14f : 16f + (i % 4) * 2f;
+            cruise.Speed = TrafficCars.IsHeavy(kind) ? 11f : 13f + (i % 4) * 1.5f;
         }
     }
 

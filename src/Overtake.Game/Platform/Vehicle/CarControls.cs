@@ -120,8 +120,8 @@ public partial class CarControls : Behaviour
         c.SteerRight = Pad(arrows.Transform, "Btn_Right", Icon.ArrowRight, new Vector2(0, 0), new Vector2(210, 36), new Vector2(150, 150), 6f);
 
         var wheelGo = new SceneObject("Btn_SteeringWheel", root.Transform);
-        wheelGo.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(280, 280), new Vector2(0.5f, 0.5f));
-        wheelGo.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40 + 140, 30 + 140);
+        // pivot in the middle: the wheel turns about its centre
+        wheelGo.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(180, 170), new Vector2(280, 280), new Vector2(0.5f, 0.5f));
         var wheelImage = wheelGo.AddComponent<Image>();
         wheelImage.Sprite = UiSprites.Get(Icon.SteeringWheel);
         wheelImage.PreserveAspect = true;
