@@ -48,7 +48,7 @@ public sealed class VehicleBench : IBenchmark
     static void Figures()
     {
         Console.WriteLine($"{"car",-10} {"drive",5} {"0-100 s",8} {"published",9} {"top km/h",9} {"figure",7} {"100-0 m",8} {"lock lean",9} {"lock slip",9}");
-        for (int i = 0; i < PlayerCars.Specs.Length; i++)
+        for (int i = 0; i < PlayerCars.List.Length; i++)
         {
             var host = Launch();
             var car = EngineObject.Instantiate(PlayerCars.Template(i), new Vector3(0, 0.05f, -800f), Quaternion.Identity).GetComponent<CarController>()!;
@@ -92,7 +92,7 @@ public sealed class VehicleBench : IBenchmark
         var host = Launch();
         var cars = new CarController[count];
         for (int i = 0; i < count; i++)
-            cars[i] = EngineObject.Instantiate(PlayerCars.Template(i % PlayerCars.Specs.Length), new Vector3((i % 10) * 60f - 270f, 0.05f, -800f + (i / 10) * 60f), Quaternion.Identity).GetComponent<CarController>()!;
+            cars[i] = EngineObject.Instantiate(PlayerCars.Template(i % PlayerCars.List.Length), new Vector3((i % 10) * 60f - 270f, 0.05f, -800f + (i / 10) * 60f), Quaternion.Identity).GetComponent<CarController>()!;
         host.RunSeconds(1.2f);
         // weave at part throttle, so gears, steering and the aids all work; far apart, so no two cars touch
         foreach (var c in cars) c.ReceiveControls(0.8f, 0f, 0.4f, 0f, 0f);

@@ -36,7 +36,7 @@ public static class TestTrack
         protected override void Update()
         {
             if (Input.GetKeyDown(Key.C)) ToggleView();
-            for (int i = 0; i < PlayerCars.Specs.Length; i++)
+            for (int i = 0; i < PlayerCars.List.Length; i++)
                 if (Input.GetKeyDown(Key.Alpha1 + i) && i != CarIndex) Swap(i);
         }
 
@@ -108,7 +108,7 @@ public static class TestTrack
         Road();
         Scenery();
 
-        int index = Math.Clamp(Prefs.GetInt("CurrentCar", 0), 0, PlayerCars.Specs.Length - 1);
+        int index = Math.Clamp(Prefs.GetInt("CurrentCar", 0), 0, PlayerCars.List.Length - 1);
         var carObject = EngineObject.Instantiate(PlayerCars.Template(index), new Vector3(LaneCentre(1), 0.05f, 30f), Quaternion.Identity);
         var car = carObject.GetComponent<CarController>()!;
 

@@ -19,7 +19,7 @@ public sealed class TestTrackShotTests : WindowTest
         s.Host.Attach();
     }
 
-    static (int r, int g, int b) Paint => Rgb(PlayerCars.Specs[0].Paint);
+    static (int r, int g, int b) Paint => Rgb(PlayerCars.List[0].Paint);
 
     /// <summary>Pixels in a box whose colour is close to the car's yellow paint (lit or shaded).</summary>
     static int Yellow(Png png, int x0, int y0, int w, int h)

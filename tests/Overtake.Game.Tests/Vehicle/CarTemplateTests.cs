@@ -70,18 +70,18 @@ public class CarTemplateTests : DrivingTest
     [Fact]
     public void The_six_cars_differ_in_shape_colour_and_performance()
     {
-        var specs = PlayerCars.Specs;
-        Assert.True(specs.Length >= 6);
-        Assert.Equal(specs.Length, specs.Select(s => s.Shape).Distinct().Count());
-        Assert.Equal(specs.Length, specs.Select(s => s.Paint).Distinct().Count());
-        Assert.Equal(specs.Length, specs.Select(s => s.TopSpeed).Distinct().Count());
-        Assert.InRange(specs.Min(s => s.TopSpeed), 150f, 170f);
-        Assert.InRange(specs.Max(s => s.TopSpeed), 250f, 270f);
+        var cars = PlayerCars.List;
+        Assert.True(cars.Length >= 6);
+        Assert.Equal(cars.Length, cars.Select(s => s.Shape).Distinct().Count());
+        Assert.Equal(cars.Length, cars.Select(s => s.Paint).Distinct().Count());
+        Assert.Equal(cars.Length, cars.Select(s => s.TopSpeed).Distinct().Count());
+        Assert.InRange(cars.Min(s => s.TopSpeed), 150f, 170f);
+        Assert.InRange(cars.Max(s => s.TopSpeed), 250f, 270f);
         var sizes = PlayerCars.Templates.Select(t => t.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size).ToArray();
         Assert.Equal(sizes.Length, sizes.Distinct().Count());
         // the tall one is the SUV, the low one the supercar
-        Assert.Equal(CarShape.Suv, specs[Array.IndexOf(sizes, sizes.MaxBy(s => s.Y))].Shape);
-        Assert.Equal(CarShape.Supercar, specs[Array.IndexOf(sizes, sizes.MinBy(s => s.Y))].Shape);
+        Assert.Equal(CarShape.Suv, cars[Array.IndexOf(sizes, sizes.MaxBy(s => s.Y))].Shape);
+        Assert.Equal(CarShape.Supercar, cars[Array.IndexOf(sizes, sizes.MinBy(s => s.Y))].Shape);
     }
 
     public static IEnumerable<object[]> TrafficKinds => Enum.GetValues<TrafficCarKind>().Select(k => new object[] { k });

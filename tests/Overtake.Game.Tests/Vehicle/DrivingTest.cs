@@ -73,5 +73,5 @@ public abstract class DrivingTest : IDisposable
         Assert.False(float.IsNaN(t), $"{car.CarName} never reached {kmh} km/h (got {car.Speed:0.0})");
     }
 
-    public static IEnumerable<object[]> AllCars => Enumerable.Range(0, PlayerCars.Specs.Length).Select(i => new object[] { i });
+    public static IEnumerable<object[]> AllCars => Enumerable.Range(0, PlayerCars.List.Length).Select(i => new object[] { i });
 }

@@ -5,7 +5,7 @@ using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Content.Cars;
 
-/// <summary>The body and cockpit of a player car, shaped from its spec.</summary>
+/// <summary>The body and cockpit of a player car, shaped from its figures.</summary>
 internal static class CarBodyBuilder
 {
     static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material, Vector3? at = null)
@@ -23,7 +23,7 @@ internal static class CarBodyBuilder
     /// <summary>Where the cabin's glass meets the body: front and rear of the windscreen and the rear window.</summary>
     readonly record struct Cabin(float Front, float Rear, float RoofFront, float RoofRear);
 
-    static Cabin CabinOf(PlayerCarSpec s)
+    static Cabin CabinOf(PlayerCarData s)
     {
         float front = s.CabinOffset + s.CabinLength * 0.5f, rear = s.CabinOffset - s.CabinLength * 0.5f;
         float h = s.RoofHeight - s.BeltHeight;
@@ -32,7 +32,7 @@ internal static class CarBodyBuilder
         return new Cabin(front, rear, front - screenRun, rear + backRun);
     }
 
-    public static void Exterior(PlayerCarSpec s, float clearance, SceneObject root, CarController ctl)
+    public static void Exterior(PlayerCarData s, float clearance, SceneObject root, CarController ctl)
     {
         var t = root.Transform;
         var c = CabinOf(s);
@@ -123,7 +123,7 @@ internal static class CarBodyBuilder
         ctl.InteriorRenderers = new[] { bonnetRenderer };
     }
 
-    static void Extras(PlayerCarSpec s, CarParts p, Cabin c, float clearance)
+    static void Extras(PlayerCarData s, CarParts p, Cabin c, float clearance)
     {
         float hl = s.Length * 0.5f;
         switch (s.Shape)
@@ -178,7 +178,7 @@ internal static class CarBodyBuilder
         return p.Build("Number Plate " + text);
     }
 
-    public static void Cockpit(PlayerCarSpec s, SceneObject root, CarController ctl)
+    public static void Cockpit(PlayerCarData s, SceneObject root, CarController ctl)
     {
         var t = root.Transform;
         var c = CabinOf(s);

@@ -13,7 +13,7 @@ namespace Overtake.Game.Content.Cars;
 /// </summary>
 public static class PlayerCars
 {
-    public static readonly PlayerCarSpec[] Specs =
+    public static readonly PlayerCarData[] List =
     {
         new()
         {
@@ -67,8 +67,8 @@ public static class PlayerCars
 
     static SceneObject[]? templates;
 
-    /// <summary>One template per spec, built once.</summary>
-    public static SceneObject[] Templates => templates ??= Specs.Select(Build).ToArray();
+    /// <summary>One template per car, built once.</summary>
+    public static SceneObject[] Templates => templates ??= List.Select(Build).ToArray();
 
     public static SceneObject Template(int index) => Templates[index];
 
@@ -77,7 +77,7 @@ public static class PlayerCars
     /// <summary>The springs sit at this share of their travel with no load.</summary>
     const float SpringTarget = 0.25f;
 
-    static float Clearance(PlayerCarSpec s) => s.Shape switch
+    static float Clearance(PlayerCarData s) => s.Shape switch
     {
         CarShape.Suv => s.WheelRadius * 0.85f,
         CarShape.Supercar => s.WheelRadius * 0.4f,
@@ -85,7 +85,7 @@ public static class PlayerCars
     };
 
     /// <summary>Builds a car template: its root rests on the ground at y = 0 facing +z.</summary>
-    public static SceneObject Build(PlayerCarSpec s)
+    public static SceneObject Build(PlayerCarData s)
     {
         var root = SceneObject.CreateTemplate(s.Name);
         root.Tag = "Player";

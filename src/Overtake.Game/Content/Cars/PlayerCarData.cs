@@ -3,8 +3,8 @@ using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Content.Cars;
 
-/// <summary>One player car: its look and its published figures. The template is built from this.</summary>
-public sealed class PlayerCarSpec
+/// <summary>One player car: its look and its published figures. The template is built from these figures.</summary>
+public sealed class PlayerCarData
 {
     public string Name = "Car";
     public CarShape Shape;
