@@ -7,7 +7,7 @@ using Overtake.Game.Platform.Vehicle;
 namespace Overtake.Game.Highway;
 
 /// <summary>Takes the camera over at a crash and drives it on past the wreck; ends the run 2 s after a final crash.</summary>
-public class CameraFailManager : Behaviour
+public partial class CameraFailManager : Behaviour
 {
     static CameraFailManager? instance;
 

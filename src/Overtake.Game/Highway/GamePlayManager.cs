@@ -10,7 +10,7 @@ namespace Overtake.Game.Highway;
 /// The run's frame around the driving: the run's coins, the views and the end of the run. Only the members the
 /// road, traffic and the car's run hooks call are here so far.
 /// </summary>
-public class GamePlayManager : Behaviour
+public partial class GamePlayManager : Behaviour
 {
     static GamePlayManager? instance;
 

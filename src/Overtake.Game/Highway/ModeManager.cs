@@ -5,7 +5,7 @@ using Overtake.Engine.Rendering;
 namespace Overtake.Game.Highway;
 
 /// <summary>Sets the cameras up for the view and keeps the driver's-seat rig's resting pose for a revive.</summary>
-public class ModeManager : Behaviour
+public partial class ModeManager : Behaviour
 {
     static ModeManager? instance;
 

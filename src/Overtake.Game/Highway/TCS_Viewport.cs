@@ -6,7 +6,7 @@ using Overtake.Engine.UI;
 namespace Overtake.Game.Highway;
 
 /// <summary>The score flash: "+" and the points just earned.</summary>
-public class TCS_Viewport : Behaviour
+public partial class TCS_Viewport : Behaviour
 {
     static TCS_Viewport? instance;
 
