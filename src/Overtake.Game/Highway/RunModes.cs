@@ -16,6 +16,9 @@ public static class RunModes
     /// <summary>The on-screen steering wheel is the steering in use (screen view, scheme 1).</summary>
     public static bool SteeringWheelInUse => !HeadsetView && StoredKeys.ControllerType.Get() == 1;
 
+    /// <summary>The on-screen controls' scheme for a new car: tilt in the headset view, else the stored choice.</summary>
+    public static int ControlScheme => HeadsetView ? 2 : StoredKeys.ControllerType.Get();
+
     internal static void Reset()
     {
         zombieBool = false;

@@ -70,8 +70,6 @@ public class TCS_RoadPooling : Behaviour
             }
             length = box.Size.Z;
         }
-        // gone before anything can touch it, rather than at the end of the frame
-        copy.SetActive(false);
         Destroy(copy);
         return length;
     }

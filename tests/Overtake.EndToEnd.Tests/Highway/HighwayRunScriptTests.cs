@@ -22,7 +22,7 @@ public class HighwayRunScriptTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    (int code, string err) Launch(string script)
+    (int code, string err) Launch(string script, string? scene = null)
     {
         var path = Path.Combine(dir, "run.txt");
         File.WriteAllText(path, script);
@@ -31,7 +31,7 @@ public class HighwayRunScriptTests : IDisposable
         Console.SetError(err);
         try
         {
-            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1 });
+            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene });
             return (code, err.ToString());
         }
         finally { Console.SetError(old); }
@@ -74,6 +74,23 @@ public class HighwayRunScriptTests : IDisposable
         Assert.Equal("", err);
         Assert.Equal(0, code);
         Assert.Contains("\"TotalHighwayPlays\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void The_location_starts_from_the_command_line_and_drives_away()
+    {
+        var (code, err) = Launch("""
+            set-pref GameMode int 0
+            wait 1
+            expect-scene Level1
+            expect-active PlayerCarRed(Clone)
+            hold Up 4
+            expect-static CarController.Static.Speed > 70
+            expect-active Sedan(Clone)
+            quit
+            """, "Level1");
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
     }
 
     [Fact]

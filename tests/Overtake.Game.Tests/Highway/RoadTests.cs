@@ -107,6 +107,21 @@ public class RoadTests : HighwayTest
         Assert.Equal(1400f, pool.roads[2].Transform.Position.Z);
     }
 
+    [Fact]
+    public void A_coin_that_starts_hidden_shows_at_its_own_place_when_its_patch_is_entered()
+    {
+        Road(6, ("A", 1), ("B", 1));
+        StartRun();
+        // hidden since the road was built, so it never had a frame to remember its place in
+        var coin = pool.roads[3].GetComponentInChildren<CoinsMovment>(true)!;
+        var place = coin.Transform.LocalPosition;
+        coin.SceneObject.SetActive(false);
+        DriveTo(150f);
+        DriveTo(350f);
+        Assert.True(coin.SceneObject.ActiveSelf);
+        Assert.Equal(place, coin.Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData("Untagged", false)]
     [InlineData("Player", true)]
