@@ -14,7 +14,7 @@ public partial class CarControls
     partial void OnControlsStart()
     {
         vrModeValue = StoredKeys.VrMode.Get();
-        SetControllerType(vrModeValue == 1 ? Tilt : StoredKeys.ControllerType.Get());
+        SetControllerType(RunModes.ControlScheme);
     }
 
     partial void RunHooksRead(ref bool readNothing, ref float throttle, ref float brake, ref float tiltSteer)
