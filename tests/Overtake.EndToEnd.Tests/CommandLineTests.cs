@@ -67,7 +67,7 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_script_that_holds_exits_0_and_flushes_prefs()
     {
-        var (code, err) = Launch("set-pref TotalCurrency int 620\nwait 0.5\nexpect-scene Startup\nexpect-pref TotalCurrency 620\n");
+        var (code, err) = Launch("set-pref TotalCurrency int 620\nexpect-scene Startup\nwait-scene Level1 2\nexpect-pref TotalCurrency 620\n");
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Contains("\"TotalCurrency\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));

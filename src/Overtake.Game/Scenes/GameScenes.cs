@@ -9,7 +9,11 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         // the sound bank is synthesized once, while the start-up scene shows
-        catalog.Add("Startup", Content.Sounds.SoundBank.Warm);
+        catalog.Add("Startup", () =>
+        {
+            Content.Sounds.SoundBank.Warm();
+            new SceneObject("Startup").AddComponent<NextSceneLoader>();
+        });
         catalog.Add(Level1.SceneName, Level1.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
