@@ -71,6 +71,7 @@ public partial class GamePlayManager
         if (StoredKeys.BG.Get() == 0) SetMusic(true);
         if (Parking) yield break;
 
+        _ = timerTexts.Value;
         var tick = new WaitForSeconds(0.5f);
         while (true)
         {
@@ -85,7 +86,18 @@ public partial class GamePlayManager
 
     /// <summary>Timer ticks as minutes and seconds, "mm:ss".</summary>
     public static string TimerText(int ticks)
+        => ticks >= 0 && ticks < timerTexts.Value.Length ? timerTexts.Value[ticks] : FormatTimer(ticks);
+
+    static string FormatTimer(int ticks)
         => (ticks / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (ticks % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    // made once, so a long run does not make a new string every tick
+    static readonly Lazy<string[]> timerTexts = new(() =>
+    {
+        var texts = new string[6000];
+        for (int i = 0; i < texts.Length; i++) texts[i] = FormatTimer(i);
+        return texts;
+    });
 
     void SetMusic(bool on)
     {
