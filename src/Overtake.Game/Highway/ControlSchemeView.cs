@@ -14,7 +14,7 @@ public class ControlSchemeView : Behaviour
 
     public int scheme = -1;
 
-    protected override void Awake() => ChangeController(Core.StoredKeys.ControllerType.Get());
+    protected override void Start() => ChangeController(Core.StoredKeys.ControllerType.Get());
 
     /// <summary>Shows the controls of <paramref name="controllerType"/>; other values change nothing.</summary>
     public void ChangeController(int controllerType)

@@ -112,7 +112,7 @@ public static partial class Level1
         UiFactory.IconButton(arrows.Transform, "Btn_Left", UiSprites.Get(Icon.ArrowLeft), new Vector2(0, 0), new Vector2(24, 24), 128f);
         UiFactory.IconButton(arrows.Transform, "Btn_Right", UiSprites.Get(Icon.ArrowRight), new Vector2(0, 0), new Vector2(176, 24), 128f);
 
-        var wheel = UiFactory.Icon(controls.Transform, "SteeringWheel", UiSprites.Get(Icon.SteeringWheel), new Vector2(0, 0), new Vector2(28, 24), 230f);
+        var wheel = UiFactory.Icon(controls.Transform, "SteeringWheelControl", UiSprites.Get(Icon.SteeringWheel), new Vector2(0, 0), new Vector2(28, 24), 230f);
         wheel.Color = UiTheme.Text with { A = 0.9f };
         wheel.RaycastTarget = true;
         gm.Steeringbtn = wheel.SceneObject;
