@@ -233,21 +233,12 @@ public static partial class Level1
         gm.RevieDialouge = offer;
         var sub = UiFactory.Label(panel, "ReviveText", "Watch a video to drive on", Top, new Vector2(0, -92), new Vector2(540, 44), UiTheme.BodySize);
         sub.Color = UiTheme.TextMuted;
-        var track = UiFactory.Icon(panel, "ChanceTrack", Ring(), Middle, new Vector2(0, 0), 170f);
-        track.Color = UiTheme.Track;
-        var fill = UiFactory.Icon(panel, "LifeChance", Ring(), Middle, new Vector2(0, 0), 170f);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 1f;
-        fill.Color = UiTheme.Accent;
-        gm.LifeChance = fill;
-        UiFactory.Icon(panel, "ReviveIcon", UiSprites.Get(Icon.Play), Middle, Vector2.Zero, 80f);
+        UiFactory.Icon(panel, "ReviveIcon", UiSprites.Get(Icon.Play), Middle, new Vector2(0, 40), 96f).Color = UiTheme.Accent;
+        // the bar drains as the offer's time runs out
+        gm.LifeChance = UiFactory.ProgressBar(panel, "LifeChance", Middle, new Vector2(0, -50), new Vector2(440, 28), 1f);
         var video = UiFactory.Button(panel, "Btn_ReviveVideo", "WATCH VIDEO", Bottom, new Vector2(0, 28), new Vector2(340, UiTheme.ButtonHeight));
         video.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.LifeRewardVideoCall));
     }
-
-    static Sprite? ring;
-    static Sprite Ring() => ring ??= new SpritePainter(128).Fill(q => Sdf.Ring(q, new(0.5f), 0.42f, 0.12f), Color.White).ToSprite("ring");
 
     /// <summary>A small notice that hides itself before the offer it belongs to is settled.</summary>
     static SceneObject Notice(Transform parent, string name, string title, string text)
