@@ -121,3 +121,39 @@ public class HudTests : FrameTest
         Assert.True(evenB < oddB);
     }
 }
+
+public class KillSoundAndLinkTests : FrameTest
+{
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_kill_sound_plays_once_on_a_source_that_goes_when_the_clip_ends(int sounds, bool plays)
+    {
+        StoredKeys.Sounds.Set(sounds);
+        Drive();
+        int before = Gm.GetComponents<AudioSource>().Length;
+        Gm.playDeathSound();
+        var added = Gm.GetComponents<AudioSource>().Skip(before).ToArray();
+        Assert.Equal(plays ? 1 : 0, added.Length);
+        if (!plays) return;
+        var s = added[0];
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.75f, s.Volume);
+        Assert.False(s.Loop);
+        Assert.Same(TCS_Properties.Instance.deathSound, s.Clip);
+        Seconds(s.Clip!.Length + 0.1f);
+        Assert.Equal(before, Gm.GetComponents<AudioSource>().Length);
+    }
+
+    [Fact]
+    public void The_gameplay_links_open_by_index_and_a_missing_one_opens_nothing()
+    {
+        Drive();
+        Gm.GameplayUTMLink = new[] { "https://overtake.example/a", "https://overtake.example/b" };
+        Gm.openURL(1);
+        Assert.Equal("https://overtake.example/b", App.OpenedUrls[^1]);
+        int opened = App.OpenedUrls.Count;
+        Gm.openURL(2);
+        Assert.Equal(opened, App.OpenedUrls.Count);
+    }
+}
