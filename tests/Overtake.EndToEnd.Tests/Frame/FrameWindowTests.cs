@@ -111,4 +111,22 @@ public sealed class FrameWindowTests : WindowTest
         Assert.True(Png.Near(left, right, 40), $"both eyes see alike: {left} {right}");
         Assert.Null(SceneObject.Find("Btn_Pause"));
     }
+
+    [WindowFact]
+    public void The_rating_dialog_fills_its_stars_up_to_the_one_tapped()
+    {
+        PlayThroughCountdown();
+        GamePlayManager.isRateusShow = 2;
+        GamePlayManager.Instance!.MissionEnd();
+        var rate = SceneObject.FindFirstObjectOfType<Overtake.Game.Frontend.RateUsManager>()!;
+        rate.starBtnClick(0.6f);
+        var png = Shot("frame-rateus.png", frames: 3);
+        var stars = ScreenRectOf("StarsFill");
+        // the third star is lit, the fifth is not
+        var third = png.At((int)(stars.X + stars.Width * 0.5f), (int)(stars.Y + stars.Height * 0.55f));
+        var fifth = png.At((int)(stars.X + stars.Width * 0.9f), (int)(stars.Y + stars.Height * 0.55f));
+        Assert.True(Amber(third), $"third star {third}");
+        Assert.False(Amber(fifth), $"fifth star {fifth}");
+        Assert.True(Ink(png, "Btn_Feedback") > 30);
+    }
 }
