@@ -68,27 +68,34 @@ public class HudTests : FrameTest
         Assert.Equal(Quaternion.Identity, rig.Rotation);
     }
 
-    [Fact]
-    public void After_a_revive_the_car_blinks_for_3_s_and_comes_back_whole()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void After_a_revive_the_car_blinks_for_3_s_and_comes_back_whole(int camera)
     {
-        StoredKeys.CameraStatus.Set(0);
-        Drive();
+        StartLevel(camera: camera);
+        Seconds(4.1f, Kmh(40f));
         var mode = ModeManager.Instance!;
-        Assert.True(mode.carBody!.Transform.IsChildOf(Car.Transform));
+        // the driver's seat blinks the body seen from inside, the view behind the car the whole model and its plate
+        var blinking = camera == 0 ? mode.carBody! : mode.carModel!;
+        Assert.True(blinking.Transform.IsChildOf(Car.Transform));
         var blink = Car.GetComponent<GoBLinkerCar>()!;
         Assert.False(blink.Enabled, "the blinking car starts disabled");
         blink.modulationMul = 20f;
         blink.Enabled = true;
-        bool hidden = false, shown = false;
+        bool hidden = false, shown = false, tyresHidden = false;
         for (int i = 0; i < Host.FramesFor(2.9f); i++)
         {
             Host.Step(1);
-            if (mode.carBody.ActiveSelf) shown = true; else hidden = true;
+            if (blinking.ActiveSelf) shown = true; else hidden = true;
+            if (camera == 1 && hidden) tyresHidden |= !mode.tyreOfCar!.ActiveSelf;
+            if (camera == 1) Assert.Equal(blinking.ActiveSelf, Player.numberPlate!.ActiveSelf);
         }
-        Assert.True(hidden && shown, "the body flickers");
+        Assert.True(hidden && shown, "the car flickers");
+        Assert.True(camera == 0 || tyresHidden);
         Seconds(0.2f);
         Assert.False(blink.Enabled);
-        Assert.True(mode.carBody.ActiveSelf);
+        Assert.True(blinking.ActiveSelf);
         Assert.True(mode.tyreOfCar!.ActiveSelf);
     }
 
