@@ -16,6 +16,7 @@ public static class GameStatics
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
         Highway.HighwayStatics.Reset();
+        Highway.FrameStatics.Reset();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();

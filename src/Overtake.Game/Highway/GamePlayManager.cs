@@ -68,6 +68,7 @@ public partial class GamePlayManager : Behaviour
         isPaused = false;
         isFinished = false;
         totalCoins = 0;
+        StartCoroutine(StartSequence());
     }
 
     /// <summary>Applies the view: 0 the driver's seat, 1 behind the car; other values do nothing.</summary>
@@ -117,6 +118,8 @@ public partial class GamePlayManager : Behaviour
         fillvalue = 1f;
         RevieDialouge?.SetActive(true);
         isFinished = true;
+        StopCoroutine(nameof(FillTimer));
+        StartCoroutine(nameof(FillTimer));
     }
 
     /// <summary>Ends the run: the run's coins go to the balance and the end screen shows.</summary>

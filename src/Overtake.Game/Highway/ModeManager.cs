@@ -34,7 +34,9 @@ public partial class ModeManager : Behaviour
 
     protected override void Start()
     {
-        if (RunModes.HeadsetView || cameraParent == null) return;
+        firstFrameDone = true;
+        if (RunModes.HeadsetView) { SetUpHeadsetView(); return; }
+        if (cameraParent == null) return;
         tempCameraPosition = cameraParent.LocalPosition;
         tempCameraRotation = cameraParent.LocalRotation;
     }

@@ -3,7 +3,7 @@ using Overtake.Game.Core;
 namespace Overtake.Game.Highway;
 
 /// <summary>The mode flags the run reads, until the mode screens that set them are in.</summary>
-public static class RunModes
+public static partial class RunModes
 {
     /// <summary>The zombie mode was chosen (the mode screen's flag).</summary>
     public static bool zombieBool;

@@ -103,6 +103,7 @@ public static partial class Level1
         Hud(gm);
         manager.SetActive(true);
         gameplay.SetActive(true);
+        Frame(gm);
     }
 
     static TrafficCar[] SameDirectionTraffic(int sedans, int hatches, int vans, int trucks, int buses)

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Globalization;
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Physics;
+using Overtake.Engine.UI;
+using Overtake.Game.Platform.Vehicle;
+
+namespace Overtake.Game.Highway;
+
+/// <summary>The start countdown of the screen view: 3, 2, 1, "GO!", then the driver gets the car.</summary>
+public class CountdownGraphical : Behaviour
+{
+    static CountdownGraphical? instance;
+
+    public static CountdownGraphical? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive()) instance = SceneObject.FindFirstObjectOfType<CountdownGraphical>();
+            return instance;
+        }
+    }
+
+    /// <summary>The start countdown is running; the pause menu stays shut meanwhile.</summary>
+    public static bool isCountdownPlay;
+
+    public int countdownTimerDelay = 3;
+    public Label? countdown;
+
+    protected override void Start()
+    {
+        // the parking scene starts at once
+        if (SceneManager.ActiveScene.Name == "ParkingJamMode")
+        {
+            Enabled = false;
+            return;
+        }
+        HideGameplayTopItems();
+    }
+
+    public void HideGameplayTopItems()
+    {
+        if (RunModes.HeadsetView)
+        {
+            if (countdown != null) countdown.Enabled = false;
+            return;
+        }
+        GamePlayManager.Instance?.gameControllerGO?.SetActive(false);
+        CountDownFunCall();
+    }
+
+    public void HideGameplayBottomItem() { }
+
+    public void CountDownFunCall()
+    {
+        StartCoroutine(Countdown(countdownTimerDelay));
+        isCountdownPlay = true;
+    }
+
+    public IEnumerator Countdown(int seconds)
+    {
+        for (int n = seconds; n > 0; n--)
+        {
+            if (countdown != null) countdown.Text = n.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSeconds(1f);
+        }
+        if (countdown != null) countdown.Text = "GO!";
+        Invoke(nameof(StartGame), 1f);
+    }
+
+    public void StartGame()
+    {
+        isCountdownPlay = false;
+        if (countdown != null)
+        {
+            countdown.Enabled = false;
+            countdown.Text = "3";
+        }
+        GiveControl();
+    }
+
+    /// <summary>Hands the car to the driver after a countdown, unless the game has been paused meanwhile.</summary>
+    internal static void GiveControl()
+    {
+        if (GamePlayManager.isPaused) return;
+        AudioListener.Volume = 1f;
+        var gm = GamePlayManager.Instance;
+        gm?.gameControllerGO?.SetActive(true);
+        if (RunModes.SteeringWheelInUse) gm?.Steeringbtn?.SetActive(true);
+        var car = CarController.Static;
+        if (car == null) return;
+        car.CanControl = true;
+        CarController.speedStop = false;
+        car.Rigid.Constraints = RigidbodyConstraints.None;
+    }
+
+    internal static void Reset()
+    {
+        instance = null;
+        isCountdownPlay = false;
+    }
+}

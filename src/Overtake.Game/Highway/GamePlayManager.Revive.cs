@@ -1,0 +1,95 @@
+using System.Collections;
+using Overtake.Engine;
+using Overtake.Game.Core;
+using Overtake.Engine.UI;
+using Overtake.Game.Platform.Device;
+using Overtake.Game.Platform.Vehicle;
+
+namespace Overtake.Game.Highway;
+
+/// <summary>The revive offer after a first crash: its draining countdown, the video button, its error dialogs and the revive itself.</summary>
+public partial class GamePlayManager
+{
+    /// <summary>The offer's draining image.</summary>
+    public Image? LifeChance;
+
+    /// <summary>Drains the offer; when the time is up the offer lapses and the run ends.</summary>
+    IEnumerator FillTimer()
+    {
+        while (!IsRevive)
+        {
+            yield return new WaitForSeconds(tempfilltime);
+            // settled while waiting (revived, or declined by a failed video): the run must not end a second time
+            if (IsRevive) yield break;
+            if (ChanceTime > 0f)
+            {
+                ChanceTime -= tempfilltime;
+                fillvalue -= tempfill;
+                if (LifeChance != null) LifeChance.FillAmount = fillvalue;
+            }
+            else
+            {
+                RevieDialouge?.SetActive(false);
+                IsRevive = true;
+                MissionEnd();
+            }
+        }
+    }
+
+    /// <summary>The offer's video button.</summary>
+    public void LifeRewardVideoCall()
+    {
+        if (!DeviceServices.IsOnline)
+        {
+            WifiErrorDialouge?.SetActive(true);
+            StartCoroutine(nameof(DeactivateErrorMsg));
+            return;
+        }
+        // no ad manager in the game yet, so there is never a video to show
+        ShowRewardedVideoErrorDialouge();
+    }
+
+    /// <summary>No video can be shown: say so, then the offer is declined.</summary>
+    public void ShowRewardedVideoErrorDialouge()
+    {
+        RewardErrorDialouge?.SetActive(true);
+        StartCoroutine(nameof(DeactivateErrorMsg));
+    }
+
+    IEnumerator DeactivateErrorMsg()
+    {
+        yield return new WaitForSeconds(2f);
+        if (RevieDialouge == null || !RevieDialouge.ActiveSelf) yield break;
+        RevieDialouge.SetActive(false);
+        IsRevive = true;
+        MissionEnd();
+    }
+
+    /// <summary>The revive video was watched: the car goes on from where it stands.</summary>
+    public void LifeReviveGiven()
+    {
+        isFinished = false;
+
+        var mode = ModeManager.Instance;
+        var failHost = StoredKeys.CameraStatus.Get() != 0 ? thirdPersonCamera?.SceneObject : mode?.cameraParent?.SceneObject;
+        var fail = failHost?.GetComponent<CameraFailManager>();
+        if (fail != null) fail.Enabled = false;
+        CameraFailManager.CameraTranslate = false;
+        if (thirdPersonCamera != null) thirdPersonCamera.Enabled = true;
+
+        var car = CarController.Static;
+        if (mode?.cameraParent != null && car != null)
+        {
+            mode.cameraParent.SetParent(car.Transform, false);
+            mode.cameraParent.LocalPosition = mode.tempCameraPosition;
+            mode.cameraParent.LocalRotation = mode.tempCameraRotation;
+        }
+
+        gameControllerGO?.SetActive(true);
+        IsRevive = true;
+        RevieDialouge?.SetActive(false);
+        car?.RespwanPlayer();
+        if (RunModes.SteeringWheelInUse) Steeringbtn?.SetActive(true);
+        TCS_Viewport.Instance?.DisableScoreFlashText();
+    }
+}
