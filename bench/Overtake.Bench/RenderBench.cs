@@ -23,6 +23,21 @@ public sealed class RenderBench : IBenchmark
         using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
         if (!host.Open(out var error)) { Console.WriteLine("render: " + error); return; }
 
+        // OVERTAKE_RENDER_ONLY=boxes|particles|canvas|busy draws just that part for a long time, for a profiler
+        var only = Environment.GetEnvironmentVariable("OVERTAKE_RENDER_ONLY");
+        if (!string.IsNullOrEmpty(only))
+        {
+            Action part = only switch
+            {
+                "boxes" => () => BusyScene(true, false, false),
+                "particles" => () => BusyScene(false, true, false),
+                "canvas" => () => BusyScene(false, false, true),
+                "empty" => () => Camera(),
+                _ => () => BusyScene(true, true, true),
+            };
+            Console.WriteLine($"{only}: {Measure(host, part, 4000):F1} fps");
+            return;
+        }
         double empty = Measure(host, () => Camera(), out long emptyBytes);
         double busy = Measure(host, () => BusyScene(true, true, true), out long bytesPerFrame);
         double boxes = Measure(host, () => BusyScene(true, false, false), out long boxBytes);
@@ -34,9 +49,9 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"  parts alone: boxes {boxes:F1} fps ({boxBytes} B/frame), particles {particles:F1} fps ({particleBytes} B/frame), canvas {canvas:F1} fps ({canvasBytes} B/frame)");
     }
 
-    static double Measure(DesktopHost host, Action build) => Measure(host, build, out _);
+    static double Measure(DesktopHost host, Action build, int frames) => Measure(host, build, out _, frames);
 
-    static double Measure(DesktopHost host, Action build, out long bytesPerFrame)
+    static double Measure(DesktopHost host, Action build, out long bytesPerFrame, int frames = 400)
     {
         EngineStatics.ResetAll(1);
         Log.ToConsole = false;
@@ -48,7 +63,6 @@ public sealed class RenderBench : IBenchmark
         // warm up for a second and a half: uploads, shader compiles, particle pools filling
         var warm = Stopwatch.StartNew();
         host.Run(() => warm.Elapsed.TotalSeconds > 1.5);
-        const int frames = 400;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         host.Run(maxFrames: frames);

@@ -100,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        ClearAll();
         if (world != null)
         {
             var cams = world.SortedCameras();
@@ -109,6 +109,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin2D(width, height);
         overlay.Draw(Overlay2D.Current, scale);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Colour, depth and the unused stencil together: a whole depth-stencil word clears as a plain fill, depth alone as a masked read-modify-write.</summary>
+    static void ClearAll()
+    {
+        if (!NativeGl.Clear(color: true, depth: true, stencil: true)) Rlgl.ClearScreenBuffers();
     }
 
     static void Begin2D(int width, int height)
@@ -163,10 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255);
-                Rlgl.ClearScreenBuffers();
+                ClearAll();
                 break;
             case CameraClearFlags.Depth:
-                if (!NativeGl.Clear(color: false, depth: true)) { Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255); Rlgl.ClearScreenBuffers(); }
+                if (!NativeGl.Clear(color: false, depth: true, stencil: true)) { Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255); Rlgl.ClearScreenBuffers(); }
                 break;
         }
         Rlgl.DisableScissorTest();
