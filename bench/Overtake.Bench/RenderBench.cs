@@ -35,18 +35,23 @@ public sealed class RenderBench : IBenchmark
                 "empty" => () => Camera(),
                 _ => () => BusyScene(true, true, true),
             };
-            Console.WriteLine($"{only}: {Measure(host, part, 4000):F1} fps");
+            Console.WriteLine($"{only}: {Measure(host, part, 4000):F1} fps, {lastCpuMs:F2} CPU ms/frame");
             return;
         }
         double empty = Measure(host, () => Camera(), out long emptyBytes);
+        double emptyCpu = lastCpuMs;
         double busy = Measure(host, () => BusyScene(true, true, true), out long bytesPerFrame);
+        double busyCpu = lastCpuMs;
         double boxes = Measure(host, () => BusyScene(true, false, false), out long boxBytes);
+        double boxCpu = lastCpuMs;
         double particles = Measure(host, () => BusyScene(false, true, false), out long particleBytes);
+        double particleCpu = lastCpuMs;
         double canvas = Measure(host, () => BusyScene(false, false, true), out long canvasBytes);
-        Console.WriteLine($"empty window:                                  {empty,7:F1} fps, {emptyBytes} bytes/frame");
-        Console.WriteLine($"500 lit boxes + 200 particles + 40 widgets:    {busy,7:F1} fps, {bytesPerFrame} bytes/frame");
+        double canvasCpu = lastCpuMs;
+        Console.WriteLine($"empty window:                                  {empty,7:F1} fps, {emptyBytes} bytes/frame, {emptyCpu:F2} CPU ms/frame");
+        Console.WriteLine($"500 lit boxes + 200 particles + 40 widgets:    {busy,7:F1} fps, {bytesPerFrame} bytes/frame, {busyCpu:F2} CPU ms/frame");
         Console.WriteLine($"ratio: {busy / empty:F2}");
-        Console.WriteLine($"  parts alone: boxes {boxes:F1} fps ({boxBytes} B/frame), particles {particles:F1} fps ({particleBytes} B/frame), canvas {canvas:F1} fps ({canvasBytes} B/frame)");
+        Console.WriteLine($"  parts alone: boxes {boxes:F1} fps ({boxBytes} B/frame, {boxCpu:F2} CPU ms), particles {particles:F1} fps ({particleBytes} B/frame, {particleCpu:F2} CPU ms), canvas {canvas:F1} fps ({canvasBytes} B/frame, {canvasCpu:F2} CPU ms)");
     }
 
     static double Measure(DesktopHost host, Action build, int frames) => Measure(host, build, out _, frames);
@@ -64,12 +69,19 @@ public sealed class RenderBench : IBenchmark
         var warm = Stopwatch.StartNew();
         host.Run(() => warm.Elapsed.TotalSeconds > 1.5);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         host.Run(maxFrames: frames);
         sw.Stop();
+        process.Refresh();
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        lastCpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         return frames / sw.Elapsed.TotalSeconds;
     }
+
+    /// <summary>Processor time of the last measurement per frame, all threads (the software rasteriser's too); steadier than frame rate on a shared machine.</summary>
+    static double lastCpuMs;
 
     static Camera Camera()
     {

@@ -20,7 +20,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
     readonly OverlayRenderer overlay;
-    readonly LitProgram single, instanced;
+    // by instanced, textured and point-light count; compiled on first use
+    readonly LitProgram?[] lit = new LitProgram?[2 * 2 * (ShaderSources.MaxPointLights + 1)];
+    int frameStamp, framePoints;
+    Vector3 frameCamPos, frameAmbient, frameSunDir, frameSunColor, frameFogColor;
+    Vector2 frameFogRange;
+    bool frameFog;
     Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     /// <summary>Runs of at least this many renderers sharing a mesh and material go out as one instanced draw.</summary>
     public const int InstanceThreshold = 4;
@@ -70,8 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         overlay = new OverlayRenderer(gpu);
         TextMetrics.MeasureWidth = overlay.MeasureWidth;
-        single = new LitProgram(ShaderSources.LitVertex, instanced: false);
-        instanced = new LitProgram(ShaderSources.LitInstancedVertex, instanced: true);
         particleTexture = MakeSoftDot();
     }
 
@@ -243,11 +246,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pointColor[np] = ToVec(l.Color) * l.Intensity;
             np++;
         }
-        var ambient = ToVec(RenderSettings.AmbientLight);
-        var fogCol = ToVec(RenderSettings.FogColor);
-        var fr = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
-        single.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
-        instanced.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
+        frameStamp++;
+        framePoints = np;
+        frameCamPos = camPos;
+        frameAmbient = ToVec(RenderSettings.AmbientLight);
+        frameSunDir = sunDir;
+        frameSunColor = sunCol;
+        frameFog = RenderSettings.Fog;
+        frameFogColor = ToVec(RenderSettings.FogColor);
+        frameFogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+    }
+
+    /// <summary>The lit variant for this surface and the pass's light count, with the pass's lighting uploaded.</summary>
+    LitProgram Lit(bool instancedDraw, EMaterial m)
+    {
+        bool textured = m.MainTexture != null;
+        int slot = ((instancedDraw ? 2 : 0) + (textured ? 1 : 0)) * (ShaderSources.MaxPointLights + 1) + framePoints;
+        var p = lit[slot] ??= new LitProgram(instancedDraw ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, instancedDraw, textured, framePoints);
+        if (p.FrameStamp != frameStamp)
+        {
+            p.SetFrame(frameCamPos, frameAmbient, frameSunDir, frameSunColor, pointPosRange, pointColor, frameFog, frameFogColor, frameFogRange);
+            p.FrameStamp = frameStamp;
+        }
+        return p;
     }
 
     static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
@@ -305,8 +326,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                instanced.SetMaterial(m, TextureOf(m));
-                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), instanced.Material, mats, run);
+                var program = Lit(true, m);
+                program.SetMaterial(m, TextureOf(m));
+                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), program.Material, mats, run);
             }
             else for (int k = i; k < j; k++) DrawOne(opaque[k].Renderer);
             i = j;
@@ -318,8 +340,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawOne(MeshRenderer r)
     {
         var m = r.Material!;
-        single.SetMaterial(m, TextureOf(m));
-        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), single.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        var program = Lit(false, m);
+        program.SetMaterial(m, TextureOf(m));
+        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
     }
 
     void DrawParticles(RenderWorld world, Camera cam)
@@ -441,8 +464,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
-        single.Dispose();
-        instanced.Dispose();
+        for (int i = 0; i < lit.Length; i++) { lit[i]?.Dispose(); lit[i] = null; }
         effectShaders.Clear();
     }
 }
