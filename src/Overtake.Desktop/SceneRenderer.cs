@@ -203,6 +203,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             ApplyEffects(px, width, height);
         }
+        // a software renderer rasterises only what it has been handed: let it draw this view while the rest is submitted
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
     }
 
     static Matrix4x4 GlProjection(Camera cam, float aspect)
