@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D? frameTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
+    bool particlesDrawn;
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
     static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
@@ -152,6 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var px = cam.PixelRect(width, height);
         int w = (int)px.Width, h = (int)px.Height;
         if (w <= 0 || h <= 0) return;
+        int drawnBefore = Drawn;
+        particlesDrawn = false;
         GatherEffects(cam);
         bool offscreen = effectScratch.Count > 0;
         int vx = (int)px.X, vy = height - (int)(px.Y + px.Height);
@@ -203,9 +206,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             ApplyEffects(px, width, height);
         }
-        // a software renderer rasterises only what it has been handed: let it draw this view while the rest is submitted
+        // a software renderer rasterises only what it has been handed: let it draw this view while the rest is
+        // submitted; a view with nothing in it is not worth waking its threads an extra time
         Rlgl.DrawRenderBatchActive();
-        NativeGl.Flush();
+        if (Drawn > drawnBefore || particlesDrawn || offscreen) NativeGl.Flush();
     }
 
     static Matrix4x4 GlProjection(Camera cam, float aspect)
@@ -360,6 +364,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var ps = world.particles[s];
             if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            particlesDrawn = true;
             Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(particleTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
