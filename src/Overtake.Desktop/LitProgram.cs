@@ -7,30 +7,32 @@ using RShader = Raylib_cs.Shader;
 
 namespace Overtake.Desktop;
 
-/// <summary>One compiled variant of the lit surface shader (single or instanced) with its uniform locations.</summary>
+/// <summary>One compiled variant of the lit surface shader (single or instanced, textured or not, a fixed number of point lights) with its uniform locations.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly RShader Shader;
     public RMaterial Material;
-    readonly int texTransform, textured, emission, unlit, viewPos, ambient, sunDir, sunColor, pointCount, pointPos, pointColor, fogOn, fogColor, fogRange;
+    readonly int texTransform, emission, unlit, viewPos, ambient, sunDir, sunColor, pointPos, pointColor, fogOn, fogColor, fogRange;
+    readonly int pointLights;
+    /// <summary>The camera pass whose lighting was last uploaded; a variant first used in a pass gets it then.</summary>
+    public int FrameStamp = -1;
 
-    public LitProgram(string vertex, bool instanced)
+    public LitProgram(string vertex, bool instanced, bool textured, int pointLights)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
+        this.pointLights = pointLights;
+        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSources.LitFragmentFor(textured, pointLights));
         if (instanced)
         {
             // raylib hands instance matrices to the attribute at the model-matrix slot
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
-        textured = Raylib.GetShaderLocation(Shader, "textured");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
         sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         pointPos = Raylib.GetShaderLocation(Shader, "pointPosRange");
         pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
@@ -40,13 +42,13 @@ internal sealed unsafe class LitProgram : IDisposable
         Material.Shader = Shader;
     }
 
-    public void SetFrame(Vector3 camPos, Vector3 ambientLight, Vector3 sun, Vector3 sunLight, Vector4[] points, Vector3[] colors, int count, bool fog, Vector3 fogCol, Vector2 fogDistances)
+    public void SetFrame(Vector3 camPos, Vector3 ambientLight, Vector3 sun, Vector3 sunLight, Vector4[] points, Vector3[] colors, bool fog, Vector3 fogCol, Vector2 fogDistances)
     {
         Vec3(viewPos, camPos);
         Vec3(ambient, ambientLight);
         Vec3(sunDir, sun);
         Vec3(sunColor, sunLight);
-        Int(pointCount, count);
+        int count = pointLights;
         if (count > 0)
         {
             fixed (Vector4* pp = points) Raylib.SetShaderValueV(Shader, pointPos, pp, ShaderUniformDataType.Vec4, count);
@@ -59,7 +61,6 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetMaterial(EMaterial m, Texture2D texture)
     {
-        Int(textured, m.MainTexture != null ? 1 : 0);
         var c = m.Color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

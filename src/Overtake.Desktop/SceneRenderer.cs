@@ -20,7 +20,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
     readonly OverlayRenderer overlay;
-    readonly LitProgram single, instanced;
+    // by instanced, textured and point-light count; compiled on first use
+    readonly LitProgram?[] lit = new LitProgram?[2 * 2 * (ShaderSources.MaxPointLights + 1)];
+    int frameStamp, framePoints;
+    Vector3 frameCamPos, frameAmbient, frameSunDir, frameSunColor, frameFogColor;
+    Vector2 frameFogRange;
+    bool frameFog;
     Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     /// <summary>Runs of at least this many renderers sharing a mesh and material go out as one instanced draw.</summary>
     public const int InstanceThreshold = 4;
@@ -32,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D? frameTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
+    bool particlesDrawn;
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
     static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
@@ -70,8 +76,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         overlay = new OverlayRenderer(gpu);
         TextMetrics.MeasureWidth = overlay.MeasureWidth;
-        single = new LitProgram(ShaderSources.LitVertex, instanced: false);
-        instanced = new LitProgram(ShaderSources.LitInstancedVertex, instanced: true);
         particleTexture = MakeSoftDot();
     }
 
@@ -100,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        ClearAll();
         if (world != null)
         {
             var cams = world.SortedCameras();
@@ -109,6 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin2D(width, height);
         overlay.Draw(Overlay2D.Current, scale);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Colour, depth and the unused stencil together: a whole depth-stencil word clears as a plain fill, depth alone as a masked read-modify-write.</summary>
+    static void ClearAll()
+    {
+        if (!NativeGl.Clear(color: true, depth: true, stencil: true)) Rlgl.ClearScreenBuffers();
     }
 
     static void Begin2D(int width, int height)
@@ -143,6 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var px = cam.PixelRect(width, height);
         int w = (int)px.Width, h = (int)px.Height;
         if (w <= 0 || h <= 0) return;
+        int drawnBefore = Drawn;
+        particlesDrawn = false;
         GatherEffects(cam);
         bool offscreen = effectScratch.Count > 0;
         int vx = (int)px.X, vy = height - (int)(px.Y + px.Height);
@@ -163,10 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255);
-                Rlgl.ClearScreenBuffers();
+                ClearAll();
                 break;
             case CameraClearFlags.Depth:
-                if (!NativeGl.Clear(color: false, depth: true)) { Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255); Rlgl.ClearScreenBuffers(); }
+                if (!NativeGl.Clear(color: false, depth: true, stencil: true)) { Rlgl.ClearColor(cc.R8, cc.G8, cc.B8, 255); Rlgl.ClearScreenBuffers(); }
                 break;
         }
         Rlgl.DisableScissorTest();
@@ -194,6 +206,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             ApplyEffects(px, width, height);
         }
+        // a software renderer rasterises only what it has been handed: let it draw this view while the rest is
+        // submitted; a view with nothing in it is not worth waking its threads an extra time
+        Rlgl.DrawRenderBatchActive();
+        if (Drawn > drawnBefore || particlesDrawn || offscreen) NativeGl.Flush();
     }
 
     static Matrix4x4 GlProjection(Camera cam, float aspect)
@@ -237,11 +253,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pointColor[np] = ToVec(l.Color) * l.Intensity;
             np++;
         }
-        var ambient = ToVec(RenderSettings.AmbientLight);
-        var fogCol = ToVec(RenderSettings.FogColor);
-        var fr = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
-        single.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
-        instanced.SetFrame(camPos, ambient, sunDir, sunCol, pointPosRange, pointColor, np, RenderSettings.Fog, fogCol, fr);
+        frameStamp++;
+        framePoints = np;
+        frameCamPos = camPos;
+        frameAmbient = ToVec(RenderSettings.AmbientLight);
+        frameSunDir = sunDir;
+        frameSunColor = sunCol;
+        frameFog = RenderSettings.Fog;
+        frameFogColor = ToVec(RenderSettings.FogColor);
+        frameFogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+    }
+
+    /// <summary>The lit variant for this surface and the pass's light count, with the pass's lighting uploaded.</summary>
+    LitProgram Lit(bool instancedDraw, EMaterial m)
+    {
+        bool textured = m.MainTexture != null;
+        int slot = ((instancedDraw ? 2 : 0) + (textured ? 1 : 0)) * (ShaderSources.MaxPointLights + 1) + framePoints;
+        var p = lit[slot] ??= new LitProgram(instancedDraw ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, instancedDraw, textured, framePoints);
+        if (p.FrameStamp != frameStamp)
+        {
+            p.SetFrame(frameCamPos, frameAmbient, frameSunDir, frameSunColor, pointPosRange, pointColor, frameFog, frameFogColor, frameFogRange);
+            p.FrameStamp = frameStamp;
+        }
+        return p;
     }
 
     static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
@@ -299,8 +333,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                instanced.SetMaterial(m, TextureOf(m));
-                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), instanced.Material, mats, run);
+                var program = Lit(true, m);
+                program.SetMaterial(m, TextureOf(m));
+                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), program.Material, mats, run);
             }
             else for (int k = i; k < j; k++) DrawOne(opaque[k].Renderer);
             i = j;
@@ -312,8 +347,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawOne(MeshRenderer r)
     {
         var m = r.Material!;
-        single.SetMaterial(m, TextureOf(m));
-        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), single.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        var program = Lit(false, m);
+        program.SetMaterial(m, TextureOf(m));
+        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
     }
 
     void DrawParticles(RenderWorld world, Camera cam)
@@ -328,6 +364,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var ps = world.particles[s];
             if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            particlesDrawn = true;
             Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(particleTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
@@ -435,8 +472,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
-        single.Dispose();
-        instanced.Dispose();
+        for (int i = 0; i < lit.Length; i++) { lit[i]?.Dispose(); lit[i] = null; }
         effectShaders.Clear();
     }
 }

@@ -64,14 +64,12 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 texTransform;
-        uniform int textured;
         uniform vec3 emission;
         uniform int unlit;
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform int pointCount;
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         uniform int fogOn;
@@ -80,15 +78,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            // plain colours skip the texture fetch, the dearest step under a software renderer
             vec4 base = colDiffuse * fragColor;
-            if (textured == 1) base *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
+            #endif
             vec3 c = base.rgb;
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
                     float dist = length(d);
@@ -106,6 +105,17 @@ internal static class ShaderSources
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>
+    /// The lit fragment stage for one kind of surface. A software renderer runs both sides of a branch and
+    /// gathers arrays indexed by a variable, so the texture fetch and the light count are fixed per variant.
+    /// </summary>
+    public static string LitFragmentFor(bool textured, int pointLights)
+    {
+        var defines = (textured ? "#define TEXTURED\n" : "") + "#define POINT_LIGHTS " + pointLights + "\n";
+        const string version = "#version 330\n";
+        return version + defines + LitFragment.Substring(LitFragment.IndexOf('\n') + 1);
+    }
 
     /// <summary>Vertex stage for image effects drawn as a textured rectangle.</summary>
     public const string EffectVertex = """

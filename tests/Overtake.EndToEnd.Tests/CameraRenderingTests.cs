@@ -124,6 +124,35 @@ public sealed class CameraRenderingTests : WindowTest
     }
 
     [WindowFact]
+    public void Textured_copies_drawn_together_in_one_batch_keep_their_texture()
+    {
+        // the same half-white, half-dark picture as above, on enough copies of one mesh and material to be batched
+        var lanes = new Sprite(16, 16, "lanes");
+        for (int y = 0; y < 16; y++) for (int x = 0; x < 16; x++) lanes.SetPixel(x, y, x < 8 ? Color.White : Color.FromBytes(40, 40, 40));
+        var cam = AddCamera("Cam", new Vector3(0, 0, -6), Sky);
+        var plane = Mesh.Plane(1.8f, 1.8f);
+        var material = new Material(Color.White) { Unlit = true, MainTexture = lanes };
+        var xs = new[] { -3f, -1f, 1f, 3f, 5f };
+        Assert.True(xs.Length >= Overtake.Desktop.SceneRenderer.InstanceThreshold);
+        foreach (var x in xs)
+        {
+            var r = AddBox("Copy" + x, new Vector3(x, 0, 0), Color.White);
+            r.Mesh = plane;
+            r.Material = material;
+            r.Transform.Rotation = Quat.Euler(-90, 0, 0);
+        }
+        var png = Shot("texture-batch.png");
+        foreach (var x in xs)
+        {
+            var left = cam.WorldToScreenPoint(new Vector3(x - 0.45f, 0, 0));
+            var right = cam.WorldToScreenPoint(new Vector3(x + 0.45f, 0, 0));
+            if (right.X >= png.Width) continue;
+            Assert.True(Png.Near(png.At((int)left.X, (int)left.Y), (255, 255, 255), 20), $"left half of the copy at {x}: {png.At((int)left.X, (int)left.Y)}");
+            Assert.True(Png.Near(png.At((int)right.X, (int)right.Y), (40, 40, 40), 20), $"right half of the copy at {x}: {png.At((int)right.X, (int)right.Y)}");
+        }
+    }
+
+    [WindowFact]
     public void A_depth_only_camera_draws_over_the_image_below_and_see_through_surfaces_blend()
     {
         AddCamera("World", new Vector3(0, 0, -5), Sky, depth: 0).CullingMask = ~(1 << 5);
