@@ -100,4 +100,21 @@ public class Level1CarTests : HighwayTest
         Assert.Equal(1, Car.maxPlayerReviveChance);
         Assert.Equal(wheelShown, wheel.ActiveSelf);
     }
+
+    [Fact]
+    public void After_the_last_crash_the_view_from_behind_drifts_on_past_the_wreck()
+    {
+        StoredKeys.CameraStatus.Set(1);
+        Load(Level1.SceneName);
+        Seconds(1.6f, Vector3.Zero);
+        Car.maxPlayerReviveChance = 1;
+        TrafficBlock("Ahead", Car.Transform.Position + new Vector3(0, 0, 9f), new Vector3(1.8f, 1.3f, 4.3f));
+        Seconds(1f, Kmh(60f));
+        Assert.True(CarController.isPlayerDeath);
+        Assert.False(Handler.newPlayerVehicle!.ActiveSelf);
+        var chase = GamePlayManager.Instance!.thirdPersonCamera!.Transform;
+        float from = chase.Position.Z;
+        Seconds(1f);
+        Assert.InRange(chase.Position.Z - from, 15f, 25f);
+    }
 }
