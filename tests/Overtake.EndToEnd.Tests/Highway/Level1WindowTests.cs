@@ -3,6 +3,7 @@ using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Scenes;
 
 namespace Overtake.EndToEnd.Tests.Highway;
@@ -32,25 +33,47 @@ public sealed class Level1WindowTests : WindowTest
     static bool Red((int r, int g, int b) c) => c.r > 150 && c.g < 80 && c.b < 80;
     static bool Sky((int r, int g, int b) c) => c.b > 170 && c.b > c.r + 30;
 
-    /// <summary>Throttle on until the traffic has started and a car of it is a short way ahead, then off.</summary>
+    /// <summary>
+    /// Throttle on until the traffic has started and the car is about to pass one of it in another lane or closes on
+    /// one in its own, under open sky, then off; a run that ends in a crash first starts again.
+    /// </summary>
     void DriveIntoTraffic()
     {
-        Input.SetAxisOverride("Race", 1f);
-        try
+        for (int attempt = 0; attempt < 6; attempt++)
         {
-            Session.Host.Run(() => TrafficAhead(14f, 30f), maxFrames: 4000);
+            if (attempt > 0)
+            {
+                SceneManager.LoadImmediately(0);
+                // the new car clears it when it wakes, after the first check
+                TCS_PlayerHandler.OneTimeCollision = false;
+            }
+            Input.SetAxisOverride("Race", 1f);
+            try
+            {
+                Session.Host.Run(() => TCS_PlayerHandler.OneTimeCollision || ((TrafficAhead(7f, 16f, otherLane: true) || TrafficAhead(12f, 25f)) && OpenSky()), maxFrames: 3000);
+            }
+            finally { Input.SetAxisOverride("Race", null); }
+            if (!TCS_PlayerHandler.OneTimeCollision) break;
         }
-        finally { Input.SetAxisOverride("Race", null); }
-        Assert.True(TrafficAhead(10f, 35f), "a traffic car ahead of the car");
+        Assert.True(TrafficAhead(3f, 25f), $"a traffic car ahead of the car, at {CarController.Static!.Transform.Position} going {CarController.Static.Speed} km/h");
     }
 
-    static bool TrafficAhead(float from, float to)
+    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it.</summary>
+    static bool OpenSky()
+    {
+        float z = CarController.Static!.Transform.Position.Z;
+        return !SceneObject.FindObjectsOfType<MeshRenderer>().Any(r => r.Name == "TunnelRoof"
+            && r.Transform.Position.Z + r.Transform.LossyScale.Z * 0.5f > z - 10f && r.Transform.Position.Z - r.Transform.LossyScale.Z * 0.5f < z + 100f);
+    }
+
+    static bool TrafficAhead(float from, float to, bool otherLane = false)
     {
         var car = CarController.Static;
         if (car == null) return false;
         float z = car.Transform.Position.Z;
+        float x = car.Transform.Position.X;
         return SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Any(t => MathF.Abs(t.Transform.Position.X) < Level1.BarrierX
-            && t.Transform.Position.Z - z is var d && d > from && d < to);
+            && (!otherLane || MathF.Abs(t.Transform.Position.X - x) > 2f) && t.Transform.Position.Z - z is var d && d > from && d < to);
     }
 
     [WindowFact]
