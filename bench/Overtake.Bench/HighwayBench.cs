@@ -77,7 +77,6 @@ public sealed class HighwayBench : IBenchmark
         var pool = Setup();
         var host = new HeadlessHost();
         var car = CarController.Static!;
-        car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         // the car ploughs on through the traffic rather than ending the run
         TCS_PlayerHandler.OneTimeCollision = true;
         var v = new Vector3(0, 0, 120f / 3.6f);

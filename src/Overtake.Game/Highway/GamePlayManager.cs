@@ -2,6 +2,7 @@ using System.Globalization;
 using Overtake.Engine;
 using Overtake.Game.Core;
 using Overtake.Engine.Audio;
+using Overtake.Game.Platform.Vehicle;
 using Overtake.Engine.UI;
 
 namespace Overtake.Game.Highway;
@@ -32,8 +33,8 @@ public partial class GamePlayManager : Behaviour
     /// <summary>Sound effects are on.</summary>
     public static bool soundBool;
 
-    /// <summary>The following camera behind the car; it follows the run controller's car, and its object is the third-person view.</summary>
-    public Behaviour? thirdPersonCamera;
+    /// <summary>The following camera behind the car; its object is the third-person view.</summary>
+    public CarCamera? thirdPersonCamera;
     public SceneObject? cameraBtn;
     public SceneObject? gameControllerGO;
     public SceneObject? vrGameControllerGO;
@@ -79,6 +80,7 @@ public partial class GamePlayManager : Behaviour
         var handler = TCS_GameplayHandler.Instance;
         var player = handler?.playerHandler;
         thirdPersonCamera?.SceneObject.SetActive(third);
+        if (third && thirdPersonCamera != null && handler?.newPlayerVehicle is { } car) thirdPersonCamera.SetTarget(car.Transform);
         if (player != null)
         {
             foreach (var r in player.thirdPersonView) if (r != null) r.Enabled = third;

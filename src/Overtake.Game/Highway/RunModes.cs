@@ -1,4 +1,5 @@
 using Overtake.Game.Core;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
 
@@ -14,7 +15,7 @@ public static partial class RunModes
     public static bool HeadsetView => StoredKeys.VrMode.Get() == 1;
 
     /// <summary>The on-screen steering wheel is the steering in use (screen view, scheme 1).</summary>
-    public static bool SteeringWheelInUse => !HeadsetView && StoredKeys.ControllerType.Get() == 1;
+    public static bool SteeringWheelInUse => !HeadsetView && CarSettings.UseSteeringWheel;
 
     /// <summary>The on-screen controls' scheme for a new car: tilt in the headset view, else the stored choice.</summary>
     public static int ControlScheme => HeadsetView ? 2 : StoredKeys.ControllerType.Get();

@@ -4,14 +4,16 @@ using Overtake.Game.Content.Sounds;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Scenes;
 
 /// <summary>
 /// The first highway location: an endless four-lane road with coins, a tunnel, hurdles and roadside scenery,
-/// traffic for the one-way and two-way modes, two player cars, rain on weather runs and a minimal HUD.
+/// traffic for the one-way and two-way modes, the six player cars, rain on weather runs and a minimal HUD.
 /// </summary>
 public static partial class Level1
 {
@@ -46,20 +48,17 @@ public static partial class Level1
         var oneWay = SceneObject.Create("OneWayTrafficPool", active: false);
         var oneWayPool = oneWay.AddComponent<TCS_TrafficPooling>();
         oneWayPool.lines = LaneMarkers(oneWay.Transform, Lanes);
-        oneWayPool.trafficCars = SameDirectionTraffic(2, 2, 2, 1, 1);
+        oneWayPool.trafficCars = Traffic(false, (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1),
+            (TrafficCarKind.Van, 1), (TrafficCarKind.Pickup, 1), (TrafficCarKind.Truck, 1), (TrafficCarKind.Bus, 1));
 
         var twoWay = SceneObject.Create("TwoWayTrafficPool", active: false);
         var sameWay = twoWay.AddComponent<TCS_TrafficPooling>();
         sameWay.lines = LaneMarkers(twoWay.Transform, new[] { Lanes[2], Lanes[3] });
-        sameWay.trafficCars = SameDirectionTraffic(2, 1, 1, 1, 0);
+        sameWay.trafficCars = Traffic(false, (TrafficCarKind.Sedan, 1), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1),
+            (TrafficCarKind.Van, 1), (TrafficCarKind.Truck, 1));
         var oncoming = twoWay.AddComponent<TCS_Pool>();
         oncoming.lines = LaneMarkers(twoWay.Transform, new[] { Lanes[0], Lanes[1] });
-        oncoming.trafficCars = new[]
-        {
-            new TrafficCar { trafficCar = TrafficCar("OncomingSedan", new Color(0.85f, 0.85f, 0.82f), new Vector3(1.8f, 1.3f, 4.3f), 13f, false, true), frequence = 2 },
-            new TrafficCar { trafficCar = TrafficCar("OncomingHatch", new Color(0.2f, 0.45f, 0.75f), new Vector3(1.7f, 1.35f, 3.8f), 12f, false, true), frequence = 2 },
-            new TrafficCar { trafficCar = TrafficCar("OncomingBus", new Color(0.9f, 0.7f, 0.1f), new Vector3(2.5f, 2.9f, 11f), 10f, true, true), frequence = 1 },
-        };
+        oncoming.trafficCars = Traffic(true, (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1), (TrafficCarKind.Bus, 1));
 
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = PlayerStart;
@@ -71,11 +70,7 @@ public static partial class Level1
         rain.PlayOnAwake = false;
         var handler = gameplay.AddComponent<TCS_GameplayHandler>();
         handler._gameType = GameType.highwayMode;
-        handler.playerCarsObj = new[]
-        {
-            PlayerCar("PlayerCarRed", new Color(0.78f, 0.08f, 0.1f)),
-            PlayerCar("PlayerCarBlue", new Color(0.1f, 0.3f, 0.78f)),
-        };
+        handler.playerCarsObj = PlayerCarTemplates();
         handler.OneWayTrafficPool = oneWay;
         handler.TwoWayTrafficPool = twoWay;
         handler.spawnPoint = spawn.Transform;
@@ -88,7 +83,10 @@ public static partial class Level1
         chaseCam.FieldOfView = 62f;
         chaseCam.FarClipPlane = 600f;
         chaseCam.ClearColor = SkyColour;
-        var follow = chase.AddComponent<ChaseCamera>();
+        var follow = chase.AddComponent<CarCamera>();
+        // close behind, so the car stays big on the screen at highway speed
+        follow.Distance = 6f;
+        follow.Height = 2.2f;
         var chaseFail = chase.AddComponent<CameraFailManager>();
         chaseFail.crashSound = SoundBank.Clip(SoundBank.Crash);
         chaseFail.Enabled = false;
@@ -101,22 +99,10 @@ public static partial class Level1
         new SceneObject("ModeManager").AddComponent<ModeManager>();
 
         Hud(gm);
+        DrivingControls(gm);
         manager.SetActive(true);
         gameplay.SetActive(true);
         Frame(gm);
-    }
-
-    static TrafficCar[] SameDirectionTraffic(int sedans, int hatches, int vans, int trucks, int buses)
-    {
-        var list = new List<TrafficCar>
-        {
-            new() { trafficCar = TrafficCar("Sedan", new Color(0.9f, 0.9f, 0.88f), new Vector3(1.8f, 1.3f, 4.3f), 14f, false, false), frequence = sedans },
-            new() { trafficCar = TrafficCar("Hatch", new Color(0.15f, 0.5f, 0.3f), new Vector3(1.7f, 1.35f, 3.8f), 13f, false, false), frequence = hatches },
-            new() { trafficCar = TrafficCar("Van", new Color(0.85f, 0.55f, 0.15f), new Vector3(2f, 2.1f, 5f), 12f, false, false), frequence = vans },
-            new() { trafficCar = TrafficCar("Truck", new Color(0.35f, 0.38f, 0.45f), new Vector3(2.5f, 3.2f, 10f), 10f, true, false), frequence = trucks },
-        };
-        if (buses > 0) list.Add(new() { trafficCar = TrafficCar("Bus", new Color(0.9f, 0.7f, 0.1f), new Vector3(2.5f, 2.9f, 11f), 10f, true, false), frequence = buses });
-        return list.ToArray();
     }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)

@@ -52,7 +52,7 @@ public class HighwayRunScriptTests : IDisposable
         expect-static CarController.Static.Speed < 70
         expect-static CarController.oneWayBool true
         expect-inactive Sedan(Clone)
-        hold Up 3
+        hold Up 4
         expect-static CarController.Static.Speed > 70
         expect-static CarController.oneWayBool false
         expect-active Sedan(Clone)
@@ -83,7 +83,7 @@ public class HighwayRunScriptTests : IDisposable
             set-pref GameMode int 0
             wait 1
             expect-scene Level1
-            expect-active PlayerCarRed(Clone)
+            expect-active Pico(Clone)
             hold Up 4
             expect-static CarController.Static.Speed > 70
             expect-active Sedan(Clone)

@@ -2,6 +2,8 @@ using Overtake.Engine;
 using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Scenes;
 
 namespace Overtake.EndToEnd.Tests.Highway;
@@ -16,6 +18,8 @@ public sealed class Level1WindowTests : WindowTest
         SceneManager.Use(new SceneCatalog().Add(Level1.SceneName, Level1.Build));
         StoredKeys.GameMode.Set(0);
         StoredKeys.CameraStatus.Set(0);
+        // the red car, so its bonnet and tail stand out from the road
+        StoredKeys.CurrentCar.Set(2);
         SceneManager.LoadImmediately(0);
         s.Host.Attach();
     }
@@ -29,17 +33,63 @@ public sealed class Level1WindowTests : WindowTest
     static bool Red((int r, int g, int b) c) => c.r > 150 && c.g < 80 && c.b < 80;
     static bool Sky((int r, int g, int b) c) => c.b > 170 && c.b > c.r + 30;
 
+    /// <summary>
+    /// Throttle on until the traffic has started and the car is about to pass one of it in another lane or closes on
+    /// one in its own, under open sky, then off; a run that ends in a crash first starts again.
+    /// </summary>
+    void DriveIntoTraffic()
+    {
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            if (attempt > 0)
+            {
+                SceneManager.LoadImmediately(0);
+                // the new car clears it when it wakes, after the first check
+                TCS_PlayerHandler.OneTimeCollision = false;
+            }
+            Input.SetAxisOverride("Race", 1f);
+            try
+            {
+                Session.Host.Run(() => TCS_PlayerHandler.OneTimeCollision || ((TrafficAhead(7f, 16f, otherLane: true) || TrafficAhead(12f, 25f)) && OpenSky()), maxFrames: 3000);
+            }
+            finally { Input.SetAxisOverride("Race", null); }
+            if (!TCS_PlayerHandler.OneTimeCollision) break;
+        }
+        Assert.True(TrafficAhead(3f, 25f), $"a traffic car ahead of the car, at {CarController.Static!.Transform.Position} going {CarController.Static.Speed} km/h");
+    }
+
+    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it.</summary>
+    static bool OpenSky()
+    {
+        float z = CarController.Static!.Transform.Position.Z;
+        return !SceneObject.FindObjectsOfType<MeshRenderer>().Any(r => r.Name == "TunnelRoof"
+            && r.Transform.Position.Z + r.Transform.LossyScale.Z * 0.5f > z - 10f && r.Transform.Position.Z - r.Transform.LossyScale.Z * 0.5f < z + 100f);
+    }
+
+    static bool TrafficAhead(float from, float to, bool otherLane = false)
+    {
+        var car = CarController.Static;
+        if (car == null) return false;
+        float z = car.Transform.Position.Z;
+        float x = car.Transform.Position.X;
+        return SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Any(t => MathF.Abs(t.Transform.Position.X) < Level1.BarrierX
+            && (!otherLane || MathF.Abs(t.Transform.Position.X - x) > 2f) && t.Transform.Position.Z - z is var d && d > from && d < to);
+    }
+
     [WindowFact]
     public void The_driver_s_seat_looks_over_the_bonnet_and_the_view_from_behind_shows_the_car()
     {
-        var seat = Shot("level1-seat.png", frames: 30);
-        Assert.True(Red(seat.AtFraction(0.78f, 0.71f)), $"the bonnet below the road ahead, got {seat.AtFraction(0.78f, 0.71f)}");
-        Assert.True(Sky(seat.AtFraction(0.5f, 0.3f)), $"sky over the road, got {seat.AtFraction(0.5f, 0.3f)}");
+        DriveIntoTraffic();
+        var seat = Shot("level1-seat.png", frames: 2);
+        // a coin's sparkle may cover one spot of the bonnet, never two
+        var bonnet = new[] { seat.AtFraction(0.4f, 0.45f), seat.AtFraction(0.62f, 0.45f), seat.AtFraction(0.75f, 0.47f) };
+        Assert.True(bonnet.Count(Red) >= 2, $"the bonnet below the road ahead, got {string.Join(" ", bonnet)}");
+        Assert.True(Sky(seat.AtFraction(0.5f, 0.12f)), $"sky over the road, got {seat.AtFraction(0.5f, 0.12f)}");
 
         GamePlayManager.Instance!.ChangeCameraValue();
         Assert.Equal(1, StoredKeys.CameraStatus.Get());
         var behind = Shot("level1-behind.png", frames: 5);
-        Assert.True(Red(behind.AtFraction(0.5f, 0.66f)), $"the car's tail in the middle, got {behind.AtFraction(0.5f, 0.66f)}");
-        Assert.False(Red(behind.AtFraction(0.78f, 0.71f)), "no bonnet in the view from behind");
+        Assert.True(Red(behind.AtFraction(0.5f, 0.58f)), $"the car's tail in the middle, got {behind.AtFraction(0.5f, 0.58f)}");
+        Assert.False(Red(behind.AtFraction(0.75f, 0.47f)), "no bonnet in the view from behind");
     }
 }

@@ -57,7 +57,7 @@ public abstract class HighwayTest : IDisposable
         Extra?.Invoke();
         var go = SceneObject.Create("GameplayHandler", active: false);
         var handler = go.AddComponent<TCS_GameplayHandler>();
-        handler.playerCarsObj = new[] { Level1.PlayerCar("CarA", Color.Red), Level1.PlayerCar("CarB", Color.Blue) };
+        handler.playerCarsObj = new[] { Level1.PlayerCar(0), Level1.PlayerCar(1) };
         go.SetActive(true);
     }
 
@@ -93,13 +93,12 @@ public abstract class HighwayTest : IDisposable
     protected static TCS_PlayerHandler Player => Handler.playerHandler!;
 
     /// <summary>
-    /// Loads "Run" and holds the car at its start until the run controller has let it be driven (1.5 s); the keyboard
-    /// stand-in is off so the test sets the speed.
+    /// Loads "Run" and holds the car at its start until the run controller has let it be driven (1.5 s); no key is
+    /// pressed, so the test sets the speed.
     /// </summary>
     protected void StartRun()
     {
         Load("Run");
-        Car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         Frames(Host.FramesFor(1.6f), Vector3.Zero);
         Car.Transform.Position = Level1.PlayerStart;
         Assert.True(Car.CanControl);

@@ -62,6 +62,9 @@ public class PlayerHandlerTests : HighwayTest
     /// <summary>Drives the car into a block straight ahead at the given speed.</summary>
     void HitAhead(float metresPerSecond, int frames = 90)
     {
+        // without its air drag the car meets the block at exactly the speed set
+        Car.Rigid.Drag = 0f;
+        Car.DragArea = 0f;
         Frames(frames, new Vector3(0, 0, metresPerSecond));
     }
 

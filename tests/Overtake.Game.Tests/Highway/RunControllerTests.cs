@@ -27,8 +27,8 @@ public class RunControllerTests : HighwayTest
     }
 
     [Theory]
-    [InlineData(0, "PlayerCarRed(Clone)")]
-    [InlineData(1, "PlayerCarBlue(Clone)")]
+    [InlineData(0, "Pico(Clone)")]
+    [InlineData(1, "Meridian(Clone)")]
     public void The_stored_car_is_created_at_its_template_s_place_and_pushed_off(int carIndex, string name)
     {
         StoredKeys.CurrentCar.Set(carIndex);
@@ -79,7 +79,7 @@ public class RunControllerTests : HighwayTest
         Assert.True(Player.firstPersonCam!.ActiveSelf);
         Assert.Contains(Log.Lines, l => l.Contains("VrMode"));
         // a zombie run in the headset view takes the second car
-        Assert.Equal("PlayerCarBlue(Clone)", Handler.newPlayerVehicle!.Name);
+        Assert.Equal("Meridian(Clone)", Handler.newPlayerVehicle!.Name);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class RunControllerTests : HighwayTest
         StoredKeys.CurrentCar.Set(1);
         RunModes.zombieBool = true;
         Load(Level1.SceneName);
-        Assert.Equal("PlayerCarRed(Clone)", Handler.newPlayerVehicle!.Name);
+        Assert.Equal("Pico(Clone)", Handler.newPlayerVehicle!.Name);
         Assert.Equal(1, StoredKeys.CameraStatus.Get());
         Assert.False(GamePlayManager.Instance!.cameraBtn!.ActiveSelf);
     }

@@ -20,7 +20,6 @@ public class RunHookTests : HighwayTest
     {
         StoredKeys.GameMode.Set(mode);
         Load(Level1.SceneName);
-        Car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         Frames(Host.FramesFor(1.6f), Vector3.Zero);
         // no hard crashes while the traffic start is looked at
         TCS_PlayerHandler.OneTimeCollision = true;

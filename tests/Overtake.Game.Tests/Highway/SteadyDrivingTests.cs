@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
 
@@ -16,7 +17,6 @@ public class SteadyDrivingTests : HighwayTest
     void DriveLevel1AtSpeed()
     {
         Load(Level1.SceneName);
-        Car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         Seconds(1.6f, Vector3.Zero);
         // crashes would stop the drive; the car ploughs on through the traffic instead
         TCS_PlayerHandler.OneTimeCollision = true;
@@ -50,7 +50,7 @@ public class SteadyDrivingTests : HighwayTest
             var lane = new SceneObject("Lane", go.Transform);
             lane.Transform.Position = new Vector3(Level1.Lanes[3], 0, 0);
             pool.lines = new[] { lane.Transform };
-            pool.trafficCars = new[] { new TrafficCar { trafficCar = Level1.TrafficCar("Sedan", Color.White, new Vector3(1.8f, 1.3f, 4.3f), 0.5f, false, false), frequence = 1 } };
+            pool.trafficCars = new[] { new TrafficCar { trafficCar = Level1.TrafficCar(TrafficCarKind.Sedan, 0.5f, false), frequence = 1 } };
         };
         StartRun();
         var pool = SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
 
@@ -20,8 +21,8 @@ public class TrafficTests : HighwayTest
         return lane.Transform;
     }).ToArray();
 
-    static SceneObject Sedan(bool oncoming = false) => Level1.TrafficCar(oncoming ? "OncomingSedan" : "Sedan", Color.White, new Vector3(1.8f, 1.3f, 4.3f), 10f, false, oncoming);
-    static SceneObject Truck() => Level1.TrafficCar("Truck", Color.Gray, new Vector3(2.5f, 3.2f, 10f), 10f, true, false);
+    static SceneObject Sedan(bool oncoming = false) => Level1.TrafficCar(TrafficCarKind.Sedan, 10f, oncoming);
+    static SceneObject Truck() => Level1.TrafficCar(TrafficCarKind.Truck, 10f, false);
 
     void SamePool(float[] lanes, params TrafficCar[] cars) => Extra = () =>
     {
@@ -184,7 +185,8 @@ public class TrafficTests : HighwayTest
         var car = PlacedTruck();
         Seconds(after - 1f / 60f, Vector3.Zero);
         var post = new SceneObject("Post") { Tag = tag };
-        post.Transform.Position = car.Transform.Position + new Vector3(0, 1.5f, 5.5f);
+        // half a post length ahead of the truck's nose (the model is 9.5 long)
+        post.Transform.Position = car.Transform.Position + new Vector3(0, 1.5f, 4.75f + 0.5f);
         post.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         Frames(3, Vector3.Zero);
         Assert.Equal(immobilized, car.immobilized);
@@ -232,8 +234,9 @@ public class TrafficTests : HighwayTest
         Assert.Equal("TriggerVolume", volume.Name);
         Assert.True(volume.IsTrigger);
         Assert.Equal(HighwayLayers.TrafficCarVolume, volume.SceneObject.Layer);
-        Assert.Equal(new Vector3(2.45f, 3.2f, 40f), volume.Size);
-        Assert.Equal(new Vector3(0, 0, 15f), volume.Center);
+        // the truck's body is 2.5 wide, 3.3 high (3.6 less its 0.3 clearance) and 9.5 long, centred over its root
+        Assert.Equal(new Vector3(0.98f * 2.5f, 3.6f - 0.5f * 0.6f, 4f * 9.5f), volume.Size);
+        Assert.Equal(new Vector3(0, 0, 1.5f * 9.5f), volume.Center);
         Assert.All(car.GetComponentsInChildren<Transform>(true).Where(t => t != volume.Transform),
             t => Assert.Equal(HighwayLayers.TrafficCar, t.SceneObject.Layer));
         Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, car.rigid!.Constraints);

@@ -42,7 +42,7 @@ public sealed class CarCamera : Behaviour
     void Follow(float dt, bool snap)
     {
         var t = Target;
-        if (t == null || !t.IsAlive()) return;
+        if (t == null || !t.IsAlive() || !t.SceneObject.ActiveInHierarchy) return;
         if (bodyOf != t) { bodyOf = t; targetBody = t.SceneObject.GetComponent<Rigidbody>(); }
         var fwd = t.Forward;
         float targetHeading = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;

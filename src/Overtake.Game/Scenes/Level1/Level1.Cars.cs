@@ -1,9 +1,12 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Sounds;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Engine.UI;
+using Overtake.Game.Content.Ui;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 
@@ -41,41 +44,6 @@ public static partial class Level1
         return m;
     }
 
-    static readonly Material Glass = Paint(new Color(0.12f, 0.16f, 0.22f));
-    static readonly Material Tyre = Paint(new Color(0.06f, 0.06f, 0.06f));
-    static readonly Material Chrome = Paint(new Color(0.75f, 0.76f, 0.78f));
-    static readonly Material TailLight = Paint(new Color(0.9f, 0.05f, 0.05f), 0.8f);
-    static readonly Material HeadLight = Paint(new Color(1f, 0.97f, 0.85f), 0.6f);
-
-    /// <summary>Body, cabin, lamps and four wheels of a car of the given size; returns the wheels.</summary>
-    static Transform[] CarShape(Transform root, Color colour, Vector3 size, float cabinShare, List<MeshRenderer>? outside = null)
-    {
-        var paint = Paint(colour);
-        float lift = 0.35f;
-        var parts = new List<MeshRenderer>
-        {
-            Part(root, "Shell", Box, paint, new Vector3(0, lift + size.Y * 0.3f, 0), new Vector3(size.X, size.Y * 0.6f, size.Z)),
-            Part(root, "Cabin", Box, Glass, new Vector3(0, lift + size.Y * 0.78f, -size.Z * 0.06f), new Vector3(size.X * 0.86f, size.Y * 0.38f, size.Z * cabinShare)),
-            Part(root, "TailLeft", Box, TailLight, new Vector3(-size.X * 0.36f, lift + size.Y * 0.42f, -size.Z * 0.5f), new Vector3(0.35f, 0.14f, 0.05f)),
-            Part(root, "TailRight", Box, TailLight, new Vector3(size.X * 0.36f, lift + size.Y * 0.42f, -size.Z * 0.5f), new Vector3(0.35f, 0.14f, 0.05f)),
-            Part(root, "HeadLeft", Box, HeadLight, new Vector3(-size.X * 0.34f, lift + size.Y * 0.36f, size.Z * 0.5f), new Vector3(0.32f, 0.12f, 0.05f)),
-            Part(root, "HeadRight", Box, HeadLight, new Vector3(size.X * 0.34f, lift + size.Y * 0.36f, size.Z * 0.5f), new Vector3(0.32f, 0.12f, 0.05f)),
-        };
-        var wheels = new Transform[4];
-        int k = 0;
-        foreach (float x in new[] { -0.5f, 0.5f })
-            foreach (float z in new[] { 0.33f, -0.33f })
-            {
-                var hub = new SceneObject("Wheel" + k, root);
-                hub.Transform.LocalPosition = new Vector3(x * (size.X - 0.1f), 0.38f, z * size.Z);
-                parts.Add(Part(hub.Transform, "Tyre", WheelMesh, Tyre, Vector3.Zero, new Vector3(0.76f, 0.26f, 0.76f), new Vector3(0, 0, 90)));
-                parts.Add(Part(hub.Transform, "Rim", WheelMesh, Chrome, new Vector3(x * 0.02f, 0, 0), new Vector3(0.42f, 0.27f, 0.42f), new Vector3(0, 0, 90)));
-                wheels[k++] = hub.Transform;
-            }
-        outside?.AddRange(parts);
-        return wheels;
-    }
-
     static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
     {
         var go = new SceneObject(name, parent);
@@ -85,80 +53,57 @@ public static partial class Level1
         return ps;
     }
 
+    /// <summary>The run's player cars, one per garage car, in the garage's order.</summary>
+    public static SceneObject[] PlayerCarTemplates() => Enumerable.Range(0, PlayerCars.List.Length).Select(PlayerCar).ToArray();
+
     /// <summary>
-    /// A player car: a box body driven by the keyboard stand-in, the vehicle controller with the run hooks and the
-    /// player handler, the driver's-seat camera rig with its fail camera, the magnet triggers and the effects.
+    /// A run copy of garage car <paramref name="index"/>: the car as built for the garage, held until the run lets it
+    /// be driven, with the player handler on its root, its own driver's-seat camera, the fail camera on the seat's
+    /// rig, the magnet triggers and the effects.
     /// </summary>
-    public static SceneObject PlayerCar(string name, Color colour)
+    public static SceneObject PlayerCar(int index)
     {
-        var car = SceneObject.CreateTemplate(name);
-        car.Tag = "Player";
+        var data = PlayerCars.List[index];
+        // a template of its own: the garage's shared one stays free of run parts
+        var car = PlayerCars.Build(data);
         car.Transform.Position = PlayerStart;
-        var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = 1300f;
-        rb.UseGravity = false;
-        rb.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        var body = car.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0, 0.85f, 0);
-        body.Size = new Vector3(1.8f, 1.1f, 4.3f);
-        car.AddComponent<AudioSource>().PlayOnAwake = false;
+        var controller = car.GetComponent<CarController>()!;
+        controller.CanControl = false;
+        var body = car.GetComponent<BoxCollider>()!;
 
-        var outside = new List<MeshRenderer>();
-        CarShape(car.Transform, colour, new Vector3(1.8f, 1.35f, 4.3f), 0.48f, outside);
-
-        var inside = new SceneObject("Interior", car.Transform);
-        var dash = Paint(new Color(0.1f, 0.1f, 0.11f));
-        Part(inside.Transform, "Dashboard", Box, dash, new Vector3(0, 1.02f, 0.75f), new Vector3(1.7f, 0.22f, 0.5f));
-        Part(inside.Transform, "Hood", Box, Paint(colour), new Vector3(0, 0.98f, 1.6f), new Vector3(1.76f, 0.08f, 1.4f));
-        Part(inside.Transform, "Pillars", Box, dash, new Vector3(-0.86f, 1.45f, 0.55f), new Vector3(0.08f, 0.9f, 0.08f), new Vector3(-30, 0, 0));
-        Part(inside.Transform, "PillarRight", Box, dash, new Vector3(0.86f, 1.45f, 0.55f), new Vector3(0.08f, 0.9f, 0.08f), new Vector3(-30, 0, 0));
-        Part(inside.Transform, "Roof", Box, dash, new Vector3(0, 1.86f, 0.1f), new Vector3(1.72f, 0.06f, 1.3f));
-        var hands = new SceneObject("DriverHand", car.Transform);
-        var wheelRing = Part(hands.Transform, "SteeringWheel", WheelMesh, dash, new Vector3(-0.4f, 1.16f, 0.55f), new Vector3(0.42f, 0.04f, 0.42f), new Vector3(-62, 0, 0));
-        var skin = Paint(new Color(0.86f, 0.66f, 0.52f));
-        Part(hands.Transform, "HandLeft", SphereMesh, skin, new Vector3(-0.58f, 1.2f, 0.5f), new Vector3(0.11f, 0.11f, 0.13f));
-        Part(hands.Transform, "HandRight", SphereMesh, skin, new Vector3(-0.22f, 1.2f, 0.5f), new Vector3(0.11f, 0.11f, 0.13f));
-
-        var plate = Part(car.Transform, "NumberPlate", Box, Paint(new Color(0.95f, 0.95f, 0.9f)), new Vector3(0, 0.62f, -2.16f), new Vector3(0.55f, 0.14f, 0.02f)).SceneObject;
-
-        var rig = new SceneObject("CameraRig", car.Transform);
-        rig.Transform.LocalPosition = new Vector3(-0.4f, 1.5f, 0.05f);
+        var seat = controller.DriverCamera!;
+        // the view switch turns the seat's eye pivot on and off, so the camera itself stays enabled
+        seat.Enabled = true;
+        seat.FarClipPlane = 600f;
+        seat.ClearColor = SkyColour;
+        seat.SceneObject.Tag = "MainCamera";
+        var eye = seat.Transform.Parent!.SceneObject;
+        var rig = controller.CameraRig!.SceneObject;
         rig.AddComponent<AudioSource>().PlayOnAwake = false;
         var fail = rig.AddComponent<CameraFailManager>();
         fail.crashSound = SoundBank.Clip(SoundBank.Crash);
         fail.Enabled = false;
-        var eye = new SceneObject("FirstPersonCam", rig.Transform);
-        eye.Tag = "MainCamera";
-        var cam = eye.AddComponent<Camera>();
-        cam.FieldOfView = 68f;
-        cam.NearClipPlane = 0.05f;
-        cam.FarClipPlane = 600f;
-        cam.ClearColor = SkyColour;
 
         var closeCall = new SceneObject("CloseCall", car.Transform);
-        closeCall.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
+        closeCall.Transform.LocalPosition = body.Center;
 
+        float front = data.Length * 0.5f, side = data.Width * 0.5f + 0.05f;
         var handler = car.AddComponent<TCS_PlayerHandler>();
         handler.closeCallGo = closeCall;
         handler.firstPersonCam = eye;
-        handler.firstPersonView = inside;
-        handler.driverHand = hands;
-        handler.numberPlate = plate;
-        outside.Add(wheelRing);
-        handler.thirdPersonView = outside.FindAll(r => r != wheelRing).ToArray();
+        handler.firstPersonView = car.Transform.Find("Dashboard")?.SceneObject;
+        handler.driverHand = controller.DriverHands;
+        handler.numberPlate = controller.NumberPlate;
+        handler.thirdPersonView = controller.ExteriorRenderers;
         // the sparks burst each time their object is shown
-        handler.sparkEffectRight = Effect(car.Transform, "SparkRight", new Vector3(0.95f, 0.6f, 0.8f), ParticlePresets.Sparks, true).SceneObject;
-        handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-0.95f, 0.6f, 0.8f), ParticlePresets.Sparks, true).SceneObject;
+        handler.sparkEffectRight = Effect(car.Transform, "SparkRight", new Vector3(side, 0.6f, front * 0.4f), ParticlePresets.Sparks, true).SceneObject;
+        handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-side, 0.6f, front * 0.4f), ParticlePresets.Sparks, true).SceneObject;
         handler.sparkEffectRight.SetActive(false);
         handler.sparkEffectLeft.SetActive(false);
-        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, 1.2f, 2.4f), ParticlePresets.CoinBurst, false);
-        handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, 1f, 2.6f), ParticlePresets.Explosion, false);
+        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.RoofHeight * 0.8f, front + 0.3f), ParticlePresets.CoinBurst, false);
+        handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
-
-        var controller = car.AddComponent<CarController>();
-        controller.CanControl = false;
-        car.AddComponent<StandInDrive>();
         return car;
     }
 
@@ -175,26 +120,22 @@ public static partial class Level1
         return go;
     }
 
-    /// <summary>A traffic car template: the root carries the body, the controller and the tag; the body collider is a child.</summary>
-    public static SceneObject TrafficCar(string name, Color colour, Vector3 size, float maximumSpeed, bool heavy, bool oncoming)
+    /// <summary>
+    /// A traffic template for the pools: the model of that kind parked behind the start, with the same-direction or
+    /// oncoming traffic behaviour; named after the kind, oncoming ones so marked.
+    /// </summary>
+    public static SceneObject TrafficCar(TrafficCarKind kind, float maximumSpeed, bool oncoming)
     {
-        var car = SceneObject.CreateTemplate(name);
-        car.Tag = heavy ? "Heavy" : "Traffic";
+        var car = TrafficCars.Build(kind);
+        car.Name = (oncoming ? "Oncoming" : "") + kind;
         car.Transform.Position = TrafficParking;
         if (oncoming) car.Transform.Rotation = Quat.Euler(0, 180, 0);
-        var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = heavy ? 9000f : 1200f;
-        rb.UseGravity = false;
-        var bodyGo = new SceneObject("Body", car.Transform) { Tag = car.Tag };
-        bodyGo.Transform.LocalPosition = new Vector3(0, 0.35f + size.Y * 0.5f, 0);
-        var body = bodyGo.AddComponent<BoxCollider>();
-        body.Size = size;
-        var wheels = CarShape(car.Transform, colour, size, heavy ? 0.22f : 0.5f);
+        bool heavy = TrafficCars.IsHeavy(kind);
+        // the model's wheel spinner turns the wheels, so the behaviours get none of their own
         if (oncoming)
         {
             var c = car.AddComponent<TCS_TrafficCarTwoController>();
             c.maximumSpeed = maximumSpeed;
-            c.wheelModels = wheels;
             c.engineSound = SoundBank.Clip(SoundBank.Engine);
             c.debugThisVal = heavy;
         }
@@ -202,9 +143,36 @@ public static partial class Level1
         {
             var c = car.AddComponent<TCS_TrafficCarController>();
             c.maximumSpeed = maximumSpeed;
-            c.wheelModels = wheels;
             c.debugThisVal = heavy;
         }
         return car;
+    }
+
+    /// <summary>The traffic's top speed in units a second: heavy vehicles slowest, small cars quickest.</summary>
+    static float TrafficSpeed(TrafficCarKind kind) => kind switch
+    {
+        TrafficCarKind.Sedan => 14f,
+        TrafficCarKind.Hatchback => 13f,
+        TrafficCarKind.Suv => 13f,
+        TrafficCarKind.Pickup => 12.5f,
+        TrafficCarKind.Van => 12f,
+        _ => 10f,
+    };
+
+    /// <summary>One pool entry per kind with a nonzero count.</summary>
+    static TrafficCar[] Traffic(bool oncoming, params (TrafficCarKind kind, int count)[] mix) =>
+        mix.Where(m => m.count > 0)
+            .Select(m => new TrafficCar { trafficCar = TrafficCar(m.kind, TrafficSpeed(m.kind) - (oncoming ? 1f : 0f), oncoming), frequence = m.count })
+            .ToArray();
+
+    /// <summary>The on-screen driving controls in the run's own canvas, above the road and below the run's dialogs.</summary>
+    static CarControls DrivingControls(GamePlayManager gm)
+    {
+        var canvas = UiFactory.Canvas("ControlsCanvas");
+        // the controls find the run's car themselves: it is created when the run starts
+        var controls = CarControls.Create(canvas.Transform);
+        gm.gameControllerGO = controls.SceneObject;
+        gm.Steeringbtn = controls.SteeringWheel?.SceneObject;
+        return controls;
     }
 }
