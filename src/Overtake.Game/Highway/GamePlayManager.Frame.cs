@@ -156,7 +156,7 @@ public partial class GamePlayManager
     }
 
     /// <summary>The on-screen driving controls switch to a scheme (0 arrows, 1 steering wheel, 2 tilt).</summary>
-    static void ApplyControlScheme(int scheme) => SceneObject.FindFirstObjectOfType<ControlSchemeView>(true)?.ChangeController(scheme);
+    static void ApplyControlScheme(int scheme) => SceneObject.FindFirstObjectOfType<CarControls>(true)?.SetControllerType(scheme);
 
     /// <summary>The scheme buttons of the pause menu; the headset view steers by tilt only and keeps the stored scheme.</summary>
     public void PauseControllerTypeSet(int typeValue)

@@ -22,7 +22,7 @@ public class CountdownAndViewTests : FrameTest
         {
             if (seen.Count == 0 || seen[^1] != CountdownLabel.Text) seen.Add(CountdownLabel.Text);
             Assert.True(CountdownGraphical.isCountdownPlay);
-            Assert.False(Active("GameController"));
+            Assert.False(Active("CarControls"));
             Host.Step(1);
         }
         Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
@@ -30,7 +30,7 @@ public class CountdownAndViewTests : FrameTest
         Assert.False(CountdownGraphical.isCountdownPlay);
         Assert.False(CountdownLabel.Enabled);
         Assert.Equal("3", CountdownLabel.Text);
-        Assert.True(Active("GameController"));
+        Assert.True(Active("CarControls"));
         Assert.True(Car.CanControl);
     }
 
@@ -41,7 +41,7 @@ public class CountdownAndViewTests : FrameTest
         Host.Step(2);
         Assert.False(CountdownGraphical.isCountdownPlay);
         Assert.False(CountdownLabel.Enabled);
-        Assert.False(Active("GameController"));
+        Assert.False(Active("CarControls"));
         Assert.True(Active("VrController"));
         Assert.True(Active("TimerLeftEye") && Active("TimerRightEye"));
         Seconds(1.6f);
@@ -108,7 +108,6 @@ public class CountdownAndViewTests : FrameTest
     public void The_headset_view_drives_at_full_throttle_and_steers_by_tilt()
     {
         StartLevel(headset: true);
-        Car.GetComponent<Scenes.Level1.StandInDrive>()!.Enabled = true;
         Seconds(1.6f);
         float before = Car.Rigid.Velocity.Z;
         float x = Car.Transform.Position.X;

@@ -39,7 +39,6 @@ public abstract class FrameTest : HighwayTest
         StoredKeys.GameMode.Set(mode);
         StoredKeys.CameraStatus.Set(camera);
         Load(scene);
-        Car.GetComponent<Level1.StandInDrive>()!.Enabled = false;
         // no coins on the road ahead get in the way of the counts
         TCS_PlayerHandler.OneTimeCollision = false;
     }

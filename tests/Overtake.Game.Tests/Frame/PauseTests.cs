@@ -50,7 +50,7 @@ public class PauseTests : FrameTest
         Assert.False(Active("PauseMenu"));
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Active("ResumeCountdown"));
-        Assert.False(Active("GameController"));
+        Assert.False(Active("CarControls"));
         var seen = new List<string>();
         for (int i = 0; i < Host.FramesFor(3.9f); i++)
         {
@@ -64,7 +64,7 @@ public class PauseTests : FrameTest
         Assert.True(Car.CanControl);
         Assert.False(CarController.speedStop);
         Assert.Equal(RigidbodyConstraints.None, Car.Rigid.Constraints);
-        Assert.True(Active("GameController"));
+        Assert.True(Active("CarControls"));
         Assert.False(Active("ResumeCountdown"));
         Assert.Equal("3", Gm.loadingAdsGo!.GetComponent<LoadingCounter>()!.countdown!.Text);
 
@@ -124,8 +124,8 @@ public class PauseTests : FrameTest
         Assert.False(Gm.Steeringbtn!.ActiveSelf);
         Seconds(4.2f);
         Assert.Equal(arrows, Active("Arrows"));
-        Assert.Equal(wheel, Active("SteeringWheelControl"));
-        Assert.Equal(tilt, Active("Tilt"));
+        Assert.Equal(wheel, Active("Btn_SteeringWheel"));
+        Assert.Equal(tilt, Active("TiltHint"));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public class ReviveTests : FrameTest
         Assert.True(Car.CanControl);
         Assert.Equal(RigidbodyConstraints.None, Car.Rigid.Constraints);
         Assert.True(Car.GetComponent<GoBLinkerCar>()!.Enabled);
-        Assert.True(Active("GameController"));
+        Assert.True(Active("CarControls"));
         Assert.Equal(" ", TCS_Viewport.Instance.text!.Text);
         Assert.Equal(45, GamePlayManager.totalCoins);
 

@@ -54,7 +54,6 @@ public static partial class Level1
         pause.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Pause));
         pause.SceneObject.AddComponent<ScreenViewOnly>();
 
-        DrivingControls(root, gm);
         HeadsetHud(root, gm);
 
         // dialogs draw over the HUD and catch every press meant for it
@@ -94,38 +93,6 @@ public static partial class Level1
             AnimationTrack.Keys("", AnimatedProperty.Scale, (0f, 0.4f), (0.12f, 1.3f), (0.24f, 1f), (1.4f, 1f)),
             AnimationTrack.Custom("ScoreFlashText", (go, a) => { var l = go.GetComponent<Label>(); if (l != null) l.Color = l.Color with { A = a }; },
                 (0f, 1f), (0.9f, 1f), (1.4f, 0f))));
-    }
-
-    static void DrivingControls(Transform root, GamePlayManager gm)
-    {
-        var controls = new SceneObject("GameController", root);
-        controls.AddComponent<RectTransform>().Stretch();
-        var view = controls.AddComponent<ControlSchemeView>();
-
-        var race = UiFactory.IconButton(controls.Transform, "Btn_Race", UiSprites.Get(Icon.Accelerator), new Vector2(1, 0), new Vector2(-24, 116), 132f);
-        race.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Color = UiTheme.Success;
-        var brake = UiFactory.IconButton(controls.Transform, "Btn_Brake", UiSprites.Get(Icon.Brake), new Vector2(1, 0), new Vector2(-172, 116), 112f);
-        brake.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Color = UiTheme.Danger;
-
-        var arrows = new SceneObject("Arrows", controls.Transform);
-        arrows.AddComponent<RectTransform>().Stretch();
-        UiFactory.IconButton(arrows.Transform, "Btn_Left", UiSprites.Get(Icon.ArrowLeft), new Vector2(0, 0), new Vector2(24, 24), 128f);
-        UiFactory.IconButton(arrows.Transform, "Btn_Right", UiSprites.Get(Icon.ArrowRight), new Vector2(0, 0), new Vector2(176, 24), 128f);
-
-        var wheel = UiFactory.Icon(controls.Transform, "SteeringWheelControl", UiSprites.Get(Icon.SteeringWheel), new Vector2(0, 0), new Vector2(28, 24), 230f);
-        wheel.Color = UiTheme.Text with { A = 0.9f };
-        wheel.RaycastTarget = true;
-        gm.Steeringbtn = wheel.SceneObject;
-
-        var tilt = new SceneObject("Tilt", controls.Transform);
-        tilt.AddComponent<RectTransform>().Stretch();
-        var hint = UiFactory.Panel(tilt.Transform, "TiltHint", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 72));
-        UiFactory.HudLabel(hint.Transform, "TiltText", "TILT TO STEER", Middle, Vector2.Zero, new Vector2(280, 56), UiTheme.BodySize);
-
-        view.arrows = arrows;
-        view.steeringWheel = wheel.SceneObject;
-        view.tilt = tilt;
-        gm.gameControllerGO = controls;
     }
 
     /// <summary>What each eye sees of the HUD: the timer and the run's coins, once per half of the screen.</summary>
