@@ -9,6 +9,7 @@ using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Utilities;
 using Overtake.Game.Core;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Scenes;
 
@@ -72,13 +73,13 @@ public static partial class Level1
         foreach (var car in handler.playerCarsObj) DressPlayerCar(car);
         // the parts named in the first template; each run takes them from its own copy of the car
         var first = handler.playerCarsObj[0].Transform;
-        mode.cameraParent = first.Find("CameraRig");
-        mode.cameraPivot = first.Find("CameraRig/FirstPersonCam");
-        mode.camera1 = mode.cameraPivot?.SceneObject.GetComponent<Camera>();
-        mode.camera2 = first.Find("CameraRig/FirstPersonCam/RightEye")?.SceneObject.GetComponent<Camera>();
+        mode.cameraParent = first.Find("cameraParent");
+        mode.cameraPivot = first.Find("cameraParent/EyePivot");
+        mode.camera1 = first.Find("cameraParent/EyePivot/Camera")?.SceneObject.GetComponent<Camera>();
+        mode.camera2 = first.Find("cameraParent/EyePivot/Camera/RightEye")?.SceneObject.GetComponent<Camera>();
         mode.carModel = first.Find("CarModel")?.SceneObject;
-        mode.tyreOfCar = first.Find("Tyres")?.SceneObject;
-        mode.carBody = first.Find("Interior/Hood")?.SceneObject;
+        mode.tyreOfCar = first.Find("Wheels")?.SceneObject;
+        mode.carBody = first.Find("Bonnet")?.SceneObject;
         mode.playerBody = first.SceneObject;
     }
 
@@ -356,26 +357,28 @@ public static partial class Level1
     }
 
     /// <summary>
-    /// Adds to a player car template what the run's frame needs: its outside model and tyres grouped so they can blink,
-    /// a second eye camera for the headset view with lens correction on both eyes, head tracking, and the blinking car.
+    /// Adds to a player car template what the run's frame needs: its outside model grouped so it can blink (the
+    /// wheels blink as their own group), a second eye camera for the headset view with lens correction on both
+    /// eyes, head tracking on the driver's rig, and the blinking car.
     /// </summary>
     static void DressPlayerCar(SceneObject car)
     {
         var model = new SceneObject("CarModel", car.Transform);
-        var tyres = new SceneObject("Tyres", car.Transform);
-        foreach (var part in new[] { "Shell", "Cabin", "TailLeft", "TailRight", "HeadLeft", "HeadRight" })
+        // the rear plate blinks on its own, with the handler's plate
+        foreach (var part in new[] { "Body", "Lights", "FrontNumberPlate" })
             car.Transform.Find(part)?.SetParent(model.Transform, true);
-        for (int i = 0; i < 4; i++) car.Transform.Find("Wheel" + i)?.SetParent(tyres.Transform, true);
 
-        var rig = car.Transform.Find("CameraRig")!;
+        var controller = car.GetComponent<CarController>()!;
+        var rig = controller.CameraRig!;
         var gyro = rig.SceneObject.AddComponent<GyroController>();
         gyro.Enabled = false;
-        var left = rig.Find("FirstPersonCam")!.SceneObject;
-        var leftCam = left.GetComponent<Camera>()!;
+        var left = controller.DriverCamera!.SceneObject;
+        var leftCam = controller.DriverCamera;
         AddLens(left);
         var right = new SceneObject("RightEye", left.Transform);
         right.Transform.LocalPosition = new Vector3(0.08f, 0f, 0f);
         var rightCam = right.AddComponent<Camera>();
+        rightCam.FieldOfView = leftCam.FieldOfView;
         rightCam.NearClipPlane = leftCam.NearClipPlane;
         rightCam.FarClipPlane = leftCam.FarClipPlane;
         rightCam.ClearColor = leftCam.ClearColor;
