@@ -1,15 +1,24 @@
 using Overtake.Game.Core;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Platform.Vehicle;
 
-/// <summary>The car's own keyboard path, when chosen, follows the headset view's rule too.</summary>
+/// <summary>
+/// The car's own input path follows the headset view's rule: with keyboard input chosen, and always in the headset
+/// view, whose on-screen controls are hidden and so hand the car nothing.
+/// </summary>
 public partial class CarController
 {
     partial void RunHooksInput(ref float throttle, ref float brake, ref float steer)
     {
-        if (CarSettings.InputMode != CarInputMode.Keyboard) return;
-        if (!HeadsetInput(StoredKeys.VrMode.Get(), CarSettings.TiltSensitivity, out var t, out var b, out _)) return;
+        int vrMode = StoredKeys.VrMode.Get();
+        if (CarSettings.InputMode != CarInputMode.Keyboard && vrMode != 1) return;
+        // as the on-screen controls: nothing new is read while the game is paused or over
+        if (GamePlayManager.isPaused || GamePlayManager.isFinished) return;
+        if (!HeadsetInput(vrMode, CarSettings.TiltSensitivity, out var t, out var b, out var tilt)) return;
         throttle = t;
         brake = b;
+        // the keys still steer when they steer harder than the head
+        if (MathF.Abs(tilt) > MathF.Abs(steer)) steer = tilt;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -107,6 +108,8 @@ public class CountdownAndViewTests : FrameTest
     [Fact]
     public void The_headset_view_drives_at_full_throttle_and_steers_by_tilt()
     {
+        // the quickest garage car, so a second of full throttle shows while the tilt turns it
+        StoredKeys.CurrentCar.Set(PlayerCars.List.Length - 1);
         StartLevel(headset: true);
         Seconds(1.6f);
         float before = Car.Rigid.Velocity.Z;

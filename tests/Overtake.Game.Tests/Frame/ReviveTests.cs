@@ -196,6 +196,8 @@ public class ReviveTests : FrameTest
     {
         StartLevel(headset: true);
         Seconds(2f, Kmh(40f));
+        // at 2 s the car is still in the start lane's line of coins: none may join the count on the way to the crash
+        foreach (var coin in SceneObject.FindGameObjectsWithTag("coin")) coin.SetActive(false);
         GamePlayManager.totalCoins = 30;
         Crash();
         Assert.False(Car.SceneObject.ActiveSelf);
