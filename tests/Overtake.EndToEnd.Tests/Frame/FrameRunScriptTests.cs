@@ -53,7 +53,7 @@ public class FrameRunScriptTests : IDisposable
         wait 0.5
         expect-static CountdownGraphical.isCountdownPlay true
         expect-text CountdownText 3
-        expect-inactive GameController
+        expect-inactive CarControls
         # the back key is ignored during the start countdown
         key Escape
         expect-static GamePlayManager.isPaused false
@@ -64,7 +64,7 @@ public class FrameRunScriptTests : IDisposable
         expect-text CountdownText GO!
         wait 0.7
         expect-static CountdownGraphical.isCountdownPlay false
-        expect-active GameController
+        expect-active CarControls
         hold Up 2
         expect-static GamePlayManager.totalCoins > 0
         call CarController.Static.DisableController
@@ -127,14 +127,14 @@ public class FrameRunScriptTests : IDisposable
             tap Btn_Resume
             expect-inactive PauseMenu
             expect-text ResumeCountdownText 3
-            expect-inactive GameController
+            expect-inactive CarControls
             wait 1.1
             expect-text ResumeCountdownText 2
             wait 1
             expect-text ResumeCountdownText 1
             expect-static CarController.Static.CanControl false
             wait 1.9
-            expect-active GameController
+            expect-active CarControls
             expect-inactive ResumeCountdown
             expect-static CarController.Static.CanControl true
             expect-static CarController.speedStop false
@@ -157,7 +157,7 @@ public class FrameRunScriptTests : IDisposable
             expect-static CountdownGraphical.isCountdownPlay false
             expect-active TimerLeftEye
             expect-active TimerRightEye
-            expect-inactive GameController
+            expect-inactive CarControls
             expect-inactive Btn_Pause
             wait 1.5
             expect-static CarController.Static.CanControl true
