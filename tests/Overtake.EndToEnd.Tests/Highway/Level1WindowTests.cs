@@ -31,7 +31,7 @@ public sealed class Level1WindowTests : WindowTest
     }
 
     static bool Red((int r, int g, int b) c) => c.r > 150 && c.g < 80 && c.b < 80;
-    static bool Sky((int r, int g, int b) c) => c.b > 170 && c.b > c.r + 30;
+    static bool IsSky((int r, int g, int b) c) => c.b > 170 && c.b > c.r + 30;
 
     /// <summary>
     /// Throttle on until the traffic has started and the car is about to pass one of it in another lane or closes on
@@ -84,7 +84,8 @@ public sealed class Level1WindowTests : WindowTest
         // a coin's sparkle may cover one spot of the bonnet, never two
         var bonnet = new[] { seat.AtFraction(0.4f, 0.45f), seat.AtFraction(0.62f, 0.45f), seat.AtFraction(0.75f, 0.47f) };
         Assert.True(bonnet.Count(Red) >= 2, $"the bonnet below the road ahead, got {string.Join(" ", bonnet)}");
-        Assert.True(Sky(seat.AtFraction(0.5f, 0.12f)), $"sky over the road, got {seat.AtFraction(0.5f, 0.12f)}");
+        // below the run timer at the top of the screen
+        Assert.True(IsSky(seat.AtFraction(0.5f, 0.2f)), $"sky over the road, got {seat.AtFraction(0.5f, 0.2f)}");
 
         GamePlayManager.Instance!.ChangeCameraValue();
         Assert.Equal(1, StoredKeys.CameraStatus.Get());
