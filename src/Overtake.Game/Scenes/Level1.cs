@@ -132,7 +132,8 @@ public static partial class Level1
         var coinsPanel = UiFactory.Panel(root, "CoinsPanel", new Vector2(0, 1), new Vector2(20, -20), new Vector2(230, 76)).Transform;
         UiFactory.Icon(coinsPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0, 0.5f), new Vector2(12, 0), 52f);
         gm.score3Text = UiFactory.HudLabel(coinsPanel, "CoinsText", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(150, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
-        var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(260, 76)).Transform;
+        // bottom centre: the corners belong to the driving controls
+        var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(260, 76)).Transform;
         var speed = UiFactory.HudLabel(speedPanel, "SpeedText", "0 km/h", new Vector2(0.5f), Vector2.Zero, new Vector2(240, 60));
         new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>().label = speed;
 
