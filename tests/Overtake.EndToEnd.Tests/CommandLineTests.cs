@@ -5,23 +5,8 @@ using Overtake.Game;
 
 namespace Overtake.EndToEnd.Tests;
 
-public class CommandLineTests : IDisposable
+public class CommandLineTests : ScriptLaunchTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-cli-" + Guid.NewGuid().ToString("N"));
-
-    public CommandLineTests()
-    {
-        GameStatics.ResetAll();
-        Log.ToConsole = false;
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
     [Theory]
     [InlineData("--bogus", "unknown option \"--bogus\"")]
     [InlineData("--seed", "--seed needs a value")]
@@ -47,21 +32,6 @@ public class CommandLineTests : IDisposable
         Assert.True(o.FullScreen);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.EndsWith("d", o.ResolvedDataDir);
-    }
-
-    (int code, string err) Launch(string script, string? scene = null)
-    {
-        var path = Path.Combine(dir, "script.txt");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(err);
-        try
-        {
-            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene });
-            return (code, err.ToString());
-        }
-        finally { Console.SetError(old); }
     }
 
     [Fact]

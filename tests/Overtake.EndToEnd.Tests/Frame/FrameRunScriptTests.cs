@@ -6,44 +6,8 @@ using Overtake.Game;
 namespace Overtake.EndToEnd.Tests.Frame;
 
 /// <summary>Whole rounds of "Level1" played headless from the command line: countdown, driving, pause, crash, offer, end, retry.</summary>
-public class FrameRunScriptTests : IDisposable
+public class FrameRunScriptTests : ScriptLaunchTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-frame-" + Guid.NewGuid().ToString("N"));
-
-    public FrameRunScriptTests()
-    {
-        GameStatics.ResetAll();
-        Log.ToConsole = false;
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    (int code, string err) Launch(string script)
-    {
-        var path = Path.Combine(dir, "run.txt");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(err);
-        try
-        {
-            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1 });
-            return (code, err.ToString());
-        }
-        finally { Console.SetError(old); }
-    }
-
-    int StoredInt(string key)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        return doc.RootElement.GetProperty(key).GetProperty("int").GetInt32();
-    }
-
     // "call ...DisableController" is the crash hand-off the player handler sends on a hard hit
     const string CrashAndLetTheOfferLapse = """
         set-pref GameMode int 0

@@ -5,38 +5,8 @@ using Overtake.Game;
 namespace Overtake.EndToEnd.Tests.Highway;
 
 /// <summary>The highway run played headless from the command line, as a player would drive it: hold the throttle.</summary>
-public class HighwayRunScriptTests : IDisposable
+public class HighwayRunScriptTests : ScriptLaunchTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-highway-" + Guid.NewGuid().ToString("N"));
-
-    public HighwayRunScriptTests()
-    {
-        GameStatics.ResetAll();
-        Log.ToConsole = false;
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    (int code, string err) Launch(string script, string? scene = null)
-    {
-        var path = Path.Combine(dir, "run.txt");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(err);
-        try
-        {
-            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene });
-            return (code, err.ToString());
-        }
-        finally { Console.SetError(old); }
-    }
-
     const string Drive = """
         set-pref GameMode int 0
         set-pref CameraStatus int 0

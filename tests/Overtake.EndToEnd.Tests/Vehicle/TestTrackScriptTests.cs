@@ -5,38 +5,14 @@ using Overtake.Game;
 namespace Overtake.EndToEnd.Tests.Vehicle;
 
 /// <summary>A test drive from the command line: --headless --scene TestTrack with an automation script.</summary>
-public class TestTrackScriptTests : IDisposable
+public class TestTrackScriptTests : ScriptLaunchTest
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-testtrack-" + Guid.NewGuid().ToString("N"));
-
-    public TestTrackScriptTests()
-    {
-        GameStatics.ResetAll();
-        Log.ToConsole = false;
-        Directory.CreateDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    (int code, string err) Run(string script)
-    {
-        var path = Path.Combine(dir, "drive.txt");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(err);
-        try { return (Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = "TestTrack" }), err.ToString()); }
-        finally { Console.SetError(old); }
-    }
+    const string TestTrack = "TestTrack";
 
     [Fact]
     public void A_scripted_drive_speeds_up_shifts_brakes_and_switches_to_the_drivers_seat()
     {
-        var (code, err) = Run(string.Join('\n',
+        var (code, err) = Launch(string.Join('\n',
             "expect-scene TestTrack",
             "expect-text SpeedText 0",
             "hold W 6",
@@ -55,7 +31,7 @@ public class TestTrackScriptTests : IDisposable
             "tap Btn_Camera",
             "frames 2",
             "expect-static CarDashboard.Current.Car.InDriverSeat false",
-            ""));
+            ""), TestTrack);
         Assert.Equal("", err);
         Assert.Equal(0, code);
     }
@@ -63,7 +39,7 @@ public class TestTrackScriptTests : IDisposable
     [Fact]
     public void A_drive_that_claims_too_much_fails_with_its_line()
     {
-        var (code, err) = Run("hold W 2\nexpect-static CarDashboard.Current.Speed > 200\n");
+        var (code, err) = Launch("hold W 2\nexpect-static CarDashboard.Current.Speed > 200\n", TestTrack);
         Assert.Equal(1, code);
         Assert.Contains("2", err);
     }
