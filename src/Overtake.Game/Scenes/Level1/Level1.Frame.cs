@@ -365,15 +365,15 @@ public static partial class Level1
     {
         var start = new SceneObject("StartCountdown", root);
         // below the controls hint of the first runs
-        start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(300, 160), Middle);
-        var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(300, 160), 150f);
+        start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
+        var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         label.Color = UiTheme.Accent;
         start.AddComponent<CountdownGraphical>().countdown = label;
 
         var resume = new SceneObject("ResumeCountdown", root);
-        resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(300, 160), Middle);
+        resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         resume.SetActive(false);
-        var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(300, 160), 150f);
+        var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         resume.AddComponent<LoadingCounter>().countdown = count;
         gm.loadingAdsGo = resume;
     }
