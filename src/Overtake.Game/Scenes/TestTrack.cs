@@ -148,7 +148,9 @@ public static class TestTrack
         var controls = CarControls.Create(canvas.Transform, car);
         var dashboard = CarDashboard.Create(canvas.Transform, car);
         var hint = UiFactory.HudLabel(canvas.Transform, "Hint", "W/S drive   A/D steer   SPACE handbrake   SHIFT boost   C view   1-6 car   ESC pause",
-            new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1100, 40), UiTheme.SmallSize);
+            new Vector2(0.5f, 1), new Vector2(-40, -12), new Vector2(760, 64), UiTheme.SmallSize);
+        // two lines on a narrow screen, clear of the view button
+        hint.Wrap = true;
         hint.Color = UiTheme.TextMuted;
 
         var director = new SceneObject("TestTrackDirector").AddComponent<Director>();
