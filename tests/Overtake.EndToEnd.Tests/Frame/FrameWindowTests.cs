@@ -105,8 +105,9 @@ public sealed class FrameWindowTests : WindowTest
         var png = Shot("frame-headset.png", frames: 3);
         foreach (var fx in new[] { 0.02f, 0.48f, 0.52f, 0.98f })
             Assert.True(Png.Near(png.AtFraction(fx, 0.03f), (0, 0, 0), 30), $"the lens blacks out the eye corner at x {fx}: {png.AtFraction(fx, 0.03f)}");
-        var left = png.AtFraction(0.25f, 0.35f);
-        var right = png.AtFraction(0.75f, 0.35f);
+        // patches, not single pixels: a coin's edge can sit on one pixel in one eye only
+        var left = png.MeanAround(0.25f, 0.35f);
+        var right = png.MeanAround(0.75f, 0.35f);
         Assert.False(Png.Near(left, (0, 0, 0), 30), "each eye sees the road ahead");
         Assert.True(Png.Near(left, right, 40), $"both eyes see alike: {left} {right}");
         Assert.Null(SceneObject.Find("Btn_Pause"));
