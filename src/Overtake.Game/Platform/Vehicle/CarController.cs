@@ -201,7 +201,9 @@ public partial class CarController : Behaviour
             return;
         }
         float keyThrottle = 0f, keyBrake = 0f, keySteer = 0f, keyHandbrake = 0f, keyBoost = 0f;
-        if (CarSettings.KeyboardDrives)
+        bool keysRead = CarSettings.KeyboardDrives;
+        RunHooksKeys(ref keysRead);
+        if (keysRead)
         {
             keyThrottle = Input.GetAxis("Race");
             keyBrake = Input.GetAxis("Brake");
@@ -469,6 +471,9 @@ public partial class CarController : Behaviour
 
     /// <summary>Run hooks: once per frame, from the car's own update.</summary>
     partial void RunHooksUpdate();
+
+    /// <summary>Run hooks: whether the keyboard and gamepad drive this frame.</summary>
+    partial void RunHooksKeys(ref bool read);
 
     /// <summary>Run hooks: may rewrite what the keyboard and gamepad give (the headset view drives on its own rule).</summary>
     partial void RunHooksInput(ref float throttle, ref float brake, ref float steer);
