@@ -75,14 +75,12 @@ public class RoadSafetyNet : Behaviour
         float z = float.IsFinite(p.Z) ? p.Z : road.Z;
         float x = float.IsFinite(p.X) ? Math.Clamp(p.X - road.X, -returnHalfWidth, returnHalfWidth) + road.X : road.X;
         var rb = car.Rigid;
-        rb.Position = new Vector3(x, road.Y + 1f, z);
-        rb.Rotation = Quaternion.Identity;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
-        car.Transform.Position = rb.Position;
+        // the body takes the transform's pose at the next step
+        car.Transform.Position = new Vector3(x, road.Y + 1f, z);
         car.Transform.Rotation = Quaternion.Identity;
         car.GetComponent<TCS_PlayerHandler>()?.CheckGroundGap();
-        rb.Position = car.Transform.Position;
     }
 
     bool Caught(SceneObject car, Rigidbody? rb, Quaternion facing)
