@@ -172,4 +172,26 @@ public class RoadEdgeTests : FrameTest
         Seconds(0.3f);
         Assert.True(Car.ThrottleInput > 0f || Car.SteerInput != 0f, "the input drives once the controls show");
     }
+
+    [Fact]
+    public void In_the_screen_view_no_key_drives_while_the_resume_count_runs()
+    {
+        DriveIn(headset: false);
+        Tap("Btn_Pause");
+        Tap("Btn_Resume");
+        Host.Press(Key.Up);
+        Host.Press(Key.Left);
+        int counted = 0;
+        while (!Active("CarControls") && counted < Host.FramesFor(5f))
+        {
+            Host.Step(1);
+            counted++;
+            Assert.Equal(0f, Car.ThrottleInput);
+            Assert.Equal(0f, Car.SteerInput);
+        }
+        Assert.InRange(counted * Host.FrameDelta, 3f, 4.5f);
+        Seconds(0.2f);
+        Assert.Equal(1f, Car.ThrottleInput);
+        Assert.Equal(-1f, Car.SteerInput);
+    }
 }
