@@ -44,6 +44,10 @@ public static partial class Level1
         pool.asphaltLayer = 1 << HighwayLayers.Asphalt;
         pool.roadAmountInPool = 6;
         road.SetActive(true);
+        var net = new SceneObject("RoadSafetyNet").AddComponent<RoadSafetyNet>();
+        net.playableHalfWidth = BarrierX + 0.6f;
+        net.fallDepth = FallDepth;
+        net.returnHalfWidth = Lanes[3];
 
         var oneWay = SceneObject.Create("OneWayTrafficPool", active: false);
         var oneWayPool = oneWay.AddComponent<TCS_TrafficPooling>();
