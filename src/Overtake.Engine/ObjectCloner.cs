@@ -55,7 +55,6 @@ internal static class ObjectCloner
         {
             var src = (Component)c.sourceForClone!;
             c.sourceForClone = null;
-            if (c is Behaviour b) b.traits = BehaviourTraits.Of(b.GetType());
             try { c.OnCloned(src); }
             catch (Exception e) { Runtime.Report(c, "copy", e); }
         }

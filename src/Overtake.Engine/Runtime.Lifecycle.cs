@@ -11,7 +11,6 @@ internal static partial class Runtime
     public static void ComponentAdded(Component c)
     {
         HierarchyOrderChanged();
-        if (c is Behaviour b) b.traits = BehaviourTraits.Of(b.GetType());
         Evaluate(c);
     }
 

@@ -26,7 +26,7 @@ public sealed class CarDashboard : Behaviour
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>The current car's speed in km/h (0 without a car).</summary>
-    public float Speed => Car.IsAlive() ? Car!.Speed : 0f;
+    public float Speed => Car.IsAlive() ? Car.Speed : 0f;
 
     protected override void Awake() => Current = this;
 
