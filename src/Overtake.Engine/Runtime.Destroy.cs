@@ -68,6 +68,7 @@ internal static partial class Runtime
         scratch.Clear();
         go.CollectInChildren(scratch, includeInactive: true);
         var all = scratch.ToArray();
+        scratch.Clear(); // holding on would keep the destroyed components alive
         foreach (var c in all) if (!c.destroyed) Evaluate(c);
         foreach (var c in all) if (!c.destroyed) FinishComponent(c);
         var p = go.Transform.parent;
