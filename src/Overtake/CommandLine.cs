@@ -1,5 +1,6 @@
 using System.Globalization;
 using Overtake.Engine.Hosting;
+using Overtake.Game.Platform.Ads;
 
 namespace Overtake;
 
@@ -14,9 +15,12 @@ public static class CommandLine
         public UsageError(string message) : base(message) { }
     }
 
-    public static HostOptions Parse(string[] args)
+    public static HostOptions Parse(string[] args) => Parse(args, out _);
+
+    public static HostOptions Parse(string[] args, out GameOptions game)
     {
         var o = new HostOptions();
+        var g = game = new GameOptions();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -49,6 +53,15 @@ public static class CommandLine
                         throw new UsageError($"--window needs WIDTHxHEIGHT of at least 320x240, not \"{v}\"");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    break;
+                }
+                case "--offline": g.Offline = true; break;
+                case "--ads":
+                {
+                    var v = Value();
+                    try { AdsSettings.Default.With(v); }
+                    catch (FormatException e) { throw new UsageError($"--ads: {e.Message}"); }
+                    g.AdsSpec = v;
                     break;
                 }
                 case "--help" or "-h": throw new UsageError(Usage);

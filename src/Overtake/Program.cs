@@ -5,10 +5,11 @@ using Overtake.Engine.Hosting;
 using Overtake.Game.Scenes;
 
 HostOptions options;
-try { options = CommandLine.Parse(args); }
+GameOptions game;
+try { options = CommandLine.Parse(args, out game); }
 catch (CommandLine.UsageError e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
 }
-return Launcher.Run(options);
+return Launcher.Run(options, game);
