@@ -28,7 +28,8 @@ public sealed class RewardedAd
         var settings = AdsSettings.Current;
         AdsRuntime.Instance.After(settings.Latency, () =>
         {
-            if (string.IsNullOrEmpty(adUnitId)) onLoaded(null, new LoadAdError(1, "Invalid ad unit id."));
+            // the network knows its unit ids letter for letter: a stray space is an unknown unit
+            if (string.IsNullOrEmpty(adUnitId) || adUnitId.Trim().Length != adUnitId.Length) onLoaded(null, new LoadAdError(1, $"Invalid ad unit id \"{adUnitId}\"."));
             else if (settings.First == AdFill.Empty) onLoaded(null, new LoadAdError(LoadAdError.NoFill, "No fill."));
             else onLoaded(new RewardedAd(adUnitId), null);
         });
