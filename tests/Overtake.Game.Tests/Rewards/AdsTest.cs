@@ -97,5 +97,7 @@ public abstract class AdsTest : CoreTest
         return offer;
     }
 
+    protected static bool Active(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+
     protected static int Balance => StoredKeys.TotalCurrency.Get();
 }
