@@ -23,9 +23,9 @@ public static class RewardsFixture
         var root = canvas.Transform;
         UiFactory.HudLabel(root, "FixtureTitle", "FREE COINS", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(800, 72), UiTheme.TitleSize);
 
-        var menu = UiFactory.Panel(root, "MenuSide", new Vector2(0.5f), new Vector2(-330, -30), new Vector2(560, 520));
+        var menu = UiFactory.Panel(root, "MenuSide", new Vector2(0.5f), new Vector2(-340, -30), new Vector2(520, 520));
         UiFactory.Label(menu.Transform, "MenuTitle", "MAIN MENU", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(520, 72), UiTheme.HeadingSize);
-        var store = UiFactory.Panel(root, "CoinStorePanel", new Vector2(0.5f), new Vector2(330, -30), new Vector2(640, 520));
+        var store = UiFactory.Panel(root, "CoinStorePanel", new Vector2(0.5f), new Vector2(300, -30), new Vector2(640, 520));
 
         var dialogs = new SceneObject("RewardDialogs", root).AddComponent<RectTransform>().Stretch();
         var offer = MenuRewardOfferContent.Build(menu.RectTransform, new Vector2(0.5f), new Vector2(0, -20), dialogs);

@@ -28,7 +28,8 @@ public sealed class AdOverlay : Behaviour
     bool finished;
     Action<bool>? onClosed;
 
-    Image? ring;
+    const int RingBeads = 30;
+    readonly List<Image> ring = new();
     Label? secondsLeft, tagline, rewardNote;
     Transform? steering, coin;
     readonly List<RectTransform> dashes = new();
@@ -92,7 +93,8 @@ public sealed class AdOverlay : Behaviour
     void Animate()
     {
         float left = length - played;
-        if (ring != null) ring.FillAmount = length > 0f ? left / length : 0f;
+        int lit = length > 0f ? (int)MathF.Ceiling(RingBeads * left / length) : 0;
+        for (int i = 0; i < ring.Count; i++) ring[i].Color = i < lit ? UiTheme.Accent : UiTheme.Track;
         if (secondsLeft != null) secondsLeft.Text = ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
         if (tagline != null) tagline.Text = Taglines[(int)(played / 1.6f) % Taglines.Length];
         if (steering != null) steering.LocalEulerAngles = new Vector3(0, 0, MathF.Sin(played * 2.4f) * 35f);
@@ -140,21 +142,16 @@ public sealed class AdOverlay : Behaviour
         overlay.rewardNote = UiFactory.Label(t, "AdRewardNote", "Watch to the end for your reward", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 44), UiTheme.SmallSize);
         overlay.rewardNote.Color = UiTheme.Text;
 
-        // time left: a ring that empties and the whole seconds inside it
+        // time left: a ring of beads that go out one by one, and the whole seconds inside it
         var timer = new SceneObject("AdTimer", t);
         timer.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-28, -24), new Vector2(96, 96));
-        var track = timer.AddComponent<Image>();
-        track.Sprite = Ring();
-        track.Color = UiTheme.Track;
-        track.RaycastTarget = false;
-        overlay.ring = new SceneObject("Ring", timer.Transform).AddComponent<Image>();
-        overlay.ring.RectTransform.Stretch();
-        overlay.ring.Sprite = Ring();
-        overlay.ring.Type = ImageType.Filled;
-        overlay.ring.FillMethod = FillMethod.Radial360;
-        overlay.ring.FillAmount = 1f;
-        overlay.ring.Color = UiTheme.Accent;
-        overlay.ring.RaycastTarget = false;
+        for (int i = 0; i < RingBeads; i++)
+        {
+            float a = MathF.Tau * i / RingBeads;
+            var bead = UiFactory.Icon(timer.Transform, "Bead" + i, UiSprites.Circle, middle, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, 9f);
+            bead.Color = UiTheme.Accent;
+            overlay.ring.Add(bead);
+        }
         overlay.secondsLeft = UiFactory.Label(timer.Transform, "AdSecondsLeft", "", middle, Vector2.Zero, new Vector2(80, 60), UiTheme.BodySize);
         overlay.timer = timer;
 
@@ -167,17 +164,6 @@ public sealed class AdOverlay : Behaviour
         overlay.close = close.SceneObject;
         overlay.Animate();
         return overlay;
-    }
-
-    static Sprite? ringSprite;
-
-    static Sprite Ring() => ringSprite ??= PaintRing();
-
-    static Sprite PaintRing()
-    {
-        var p = new SpritePainter(128);
-        p.Fill(q => Sdf.Ring(q, new Vector2(0.5f), 0.44f, 0.07f), Color.White);
-        return p.ToSprite("ad-ring");
     }
 
     internal static void Reset() => current = null;

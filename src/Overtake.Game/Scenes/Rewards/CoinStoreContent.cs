@@ -33,7 +33,7 @@ public static class CoinStoreContent
         var card = UiFactory.Panel(t, "FreeCoinsCard", Middle, new Vector2(0, -70), new Vector2(560, 280));
         card.Color = UiTheme.PanelRaised;
         var c = card.Transform;
-        UiFactory.Icon(c, "CardCoin", UiSprites.Get(Icon.Coin), new Vector2(0, 1), new Vector2(70, -70), 84f);
+        UiFactory.Icon(c, "CardCoin", UiSprites.Get(Icon.Coin), new Vector2(0, 1), new Vector2(32, -30), 84f);
         UiFactory.Label(c, "CardTitle", "+500 FREE COINS", new Vector2(0, 1), new Vector2(136, -40), new Vector2(400, 56), UiTheme.HeadingSize, TextAlign.MiddleLeft).Color = UiTheme.Accent;
         var line = UiFactory.Label(c, "CardText", "Watch a short video", new Vector2(0, 1), new Vector2(136, -96), new Vector2(400, 40), UiTheme.SmallSize, TextAlign.MiddleLeft);
         line.Color = UiTheme.TextMuted;

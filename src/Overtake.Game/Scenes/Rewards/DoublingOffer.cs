@@ -23,8 +23,11 @@ public static class DoublingOffer
         var offerGo = new SceneObject("DoubleCoinOffer", dialogs);
         offerGo.AddComponent<RectTransform>().Stretch();
         UiFactory.Backdrop(offerGo.Transform);
-        var panel = UiFactory.Panel(offerGo.Transform, "Panel", Middle, Vector2.Zero, new Vector2(640, 440)).Transform;
-        UiFactory.Label(panel, "Title", "DOUBLE YOUR COINS", Top, new Vector2(0, -20), new Vector2(600, 72), UiTheme.HeadingSize);
+        // opaque and a little larger than the end screen, so nothing of it shows through until the offer is answered
+        var face = UiFactory.Panel(offerGo.Transform, "Panel", Middle, Vector2.Zero, new Vector2(700, 540));
+        face.Color = UiTheme.Panel with { A = 1f };
+        var panel = face.Transform;
+        UiFactory.Label(panel, "Title", "DOUBLE YOUR COINS", Top, new Vector2(0, -20), new Vector2(660, 72), UiTheme.HeadingSize);
         var sub = UiFactory.Label(panel, "OfferText", "Watch a video to earn this run's coins again", Top, new Vector2(0, -92), new Vector2(600, 44), UiTheme.SmallSize);
         sub.Color = UiTheme.TextMuted;
 
@@ -53,7 +56,7 @@ public static class DoublingOffer
         offer.TopScore = best.SceneObject;
 
         // the end screen stops game time, so these notices go on real time
-        offer.DoubleUpCoinsGranted = Notice(dialogs, "DoubleUpCoinsGranted", "THANKS FOR WATCHING", "Your coins are counted below.", UiTheme.Success);
+        offer.DoubleUpCoinsGranted = Notice(dialogs, "DoubleUpCoinsGranted", "THANKS FOR WATCHING", "Your total is on the end screen.", UiTheme.Success);
         offer.RewardErrorDialouge = Notice(dialogs, "DoubleNoVideoDialog", "NO VIDEO", "No video is available right now.", UiTheme.Danger);
         offer.WifiErrorDialouge = Notice(dialogs, "DoubleWifiErrorDialog", "NO CONNECTION", "Connect to the internet to watch a video.", UiTheme.Danger);
 
@@ -65,14 +68,15 @@ public static class DoublingOffer
     static SceneObject Notice(Transform parent, string name, string title, string text, Engine.Color titleColor)
     {
         var go = new SceneObject(name, parent);
-        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(620, 140));
+        // above the end screen's panel, clear of its buttons
+        go.AddComponent<RectTransform>().Place(Top, new Vector2(0, -6), new Vector2(640, 92));
         var panel = go.AddComponent<Image>();
         panel.Sprite = UiSprites.Panel;
         panel.Type = ImageType.Sliced;
         panel.Color = UiTheme.PanelRaised;
         panel.RaycastTarget = false;
-        UiFactory.Label(go.Transform, "Title", title, Top, new Vector2(0, -12), new Vector2(580, 50), UiTheme.BodySize).Color = titleColor;
-        UiFactory.Label(go.Transform, "Text", text, Bottom, new Vector2(0, 16), new Vector2(580, 50), UiTheme.SmallSize);
+        UiFactory.Label(go.Transform, "Title", title, Top, new Vector2(0, -6), new Vector2(600, 44), UiTheme.BodySize).Color = titleColor;
+        UiFactory.Label(go.Transform, "Text", text, Bottom, new Vector2(0, 6), new Vector2(600, 36), UiTheme.SmallSize);
         go.SetActive(false);
         go.AddComponent<HideAfterRealtime>().seconds = 2.5f;
         return go;

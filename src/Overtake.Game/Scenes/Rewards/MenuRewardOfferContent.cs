@@ -32,7 +32,10 @@ public static class MenuRewardOfferContent
         var dialog = new SceneObject("Reward_Offer", dialogs.Transform);
         dialog.AddComponent<RectTransform>().Stretch();
         UiFactory.Backdrop(dialog.Transform);
-        var panel = UiFactory.Panel(dialog.Transform, "Panel", Middle, Vector2.Zero, new Vector2(600, 420)).Transform;
+        var face = UiFactory.Panel(dialog.Transform, "Panel", Middle, Vector2.Zero, new Vector2(600, 420));
+        // opaque: the menu's own buttons must not show through the question
+        face.Color = UiTheme.Panel with { A = 1f };
+        var panel = face.Transform;
         UiFactory.Label(panel, "Title", "FREE COINS", Top, new Vector2(0, -20), new Vector2(560, 72), UiTheme.HeadingSize);
         UiFactory.Icon(panel, "OfferCoin", UiSprites.Get(Icon.Coin), Middle, new Vector2(-110, 30), 84f);
         UiFactory.Label(panel, "OfferAmount", "+500", Middle, new Vector2(40, 30), new Vector2(220, 80), UiTheme.TitleSize).Color = UiTheme.Accent;
@@ -46,11 +49,11 @@ public static class MenuRewardOfferContent
 
         var error = new SceneObject("ErrorMessageWatchVideoMenu", dialogs.Transform);
         error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(620, 110));
-        var face = error.AddComponent<Image>();
-        face.Sprite = UiSprites.Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = UiTheme.PanelRaised;
-        face.RaycastTarget = false;
+        var note = error.AddComponent<Image>();
+        note.Sprite = UiSprites.Panel;
+        note.Type = ImageType.Sliced;
+        note.Color = UiTheme.PanelRaised;
+        note.RaycastTarget = false;
         UiFactory.Label(error.Transform, "Text", "No video is available right now.", Middle, Vector2.Zero, new Vector2(580, 60), UiTheme.BodySize).Color = UiTheme.Danger;
         error.AddComponent<HideAfterRealtime>().seconds = 2.5f;
         error.SetActive(false);
