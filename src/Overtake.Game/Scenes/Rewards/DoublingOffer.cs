@@ -55,7 +55,6 @@ public static class DoublingOffer
         best.SceneObject.SetActive(false);
         offer.TopScore = best.SceneObject;
 
-        // the end screen stops game time, so these notices go on real time
         offer.DoubleUpCoinsGranted = Notice(dialogs, "DoubleUpCoinsGranted", "THANKS FOR WATCHING", "Your total is on the end screen.", UiTheme.Success);
         offer.RewardErrorDialouge = Notice(dialogs, "DoubleNoVideoDialog", "NO VIDEO", "No video is available right now.", UiTheme.Danger);
         offer.WifiErrorDialouge = Notice(dialogs, "DoubleWifiErrorDialog", "NO CONNECTION", "Connect to the internet to watch a video.", UiTheme.Danger);
@@ -65,20 +64,7 @@ public static class DoublingOffer
         return offer;
     }
 
-    static SceneObject Notice(Transform parent, string name, string title, string text, Engine.Color titleColor)
-    {
-        var go = new SceneObject(name, parent);
-        // above the end screen's panel, clear of its buttons
-        go.AddComponent<RectTransform>().Place(Top, new Vector2(0, -6), new Vector2(640, 92));
-        var panel = go.AddComponent<Image>();
-        panel.Sprite = UiSprites.Panel;
-        panel.Type = ImageType.Sliced;
-        panel.Color = UiTheme.PanelRaised;
-        panel.RaycastTarget = false;
-        UiFactory.Label(go.Transform, "Title", title, Top, new Vector2(0, -6), new Vector2(600, 44), UiTheme.BodySize).Color = titleColor;
-        UiFactory.Label(go.Transform, "Text", text, Bottom, new Vector2(0, 6), new Vector2(600, 36), UiTheme.SmallSize);
-        go.SetActive(false);
-        go.AddComponent<HideAfterRealtime>().seconds = 2.5f;
-        return go;
-    }
+    // above the end screen's panel, clear of its buttons
+    static SceneObject Notice(Transform parent, string name, string title, string text, Engine.Color color) =>
+        RewardNotice.Build(parent, name, Top, new Vector2(0, -6), title, text, color);
 }

@@ -47,16 +47,7 @@ public static class MenuRewardOfferContent
         later.OnClick.AddPersistentListener(offer, nameof(RewardOffer.DisableRewardOffer));
         dialog.SetActive(false);
 
-        var error = new SceneObject("ErrorMessageWatchVideoMenu", dialogs.Transform);
-        error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(620, 110));
-        var note = error.AddComponent<Image>();
-        note.Sprite = UiSprites.Panel;
-        note.Type = ImageType.Sliced;
-        note.Color = UiTheme.PanelRaised;
-        note.RaycastTarget = false;
-        UiFactory.Label(error.Transform, "Text", "No video is available right now.", Middle, Vector2.Zero, new Vector2(580, 60), UiTheme.BodySize).Color = UiTheme.Danger;
-        error.AddComponent<HideAfterRealtime>().seconds = 2.5f;
-        error.SetActive(false);
+        var error = RewardNotice.Build(dialogs.Transform, "ErrorMessageWatchVideoMenu", new Vector2(0.5f, 0.08f), Vector2.Zero, null, "No video is available right now.", UiTheme.Danger);
 
         offer.Reward_Offer = dialog;
         offer.ErrorMessageWatchVideoMenu = error;
