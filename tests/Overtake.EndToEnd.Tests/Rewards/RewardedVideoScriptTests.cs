@@ -171,6 +171,44 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
         Assert.Equal(0, code2);
     }
 
+    [Fact]
+    public void Free_coins_in_the_fixture_count_up_500_show_the_cool_down_and_switch_back_after_it()
+    {
+        var (code, err) = Launch("""
+            set-pref TotalCurrency int 40
+            wait 2.2
+            expect-active Btn_Store_VideoAvailable
+            expect-active Btn_Menu_VideoAvialable
+            tap Btn_Store_Watch_Now
+            expect-active AdOverlay
+            wait 2.1
+            tap Btn_AdClose
+            expect-pref TotalCurrency 540
+            wait 2
+            expect-text StoreBalanceText 540
+            expect-active Btn_Store_VideoDelay
+            expect-active Btn_Menu_NoAvaialable
+            expect-inactive Btn_Store_VideoAvailable
+            expect-static AdManager.CanWatchedReward false
+            wait 59
+            # the stamp keeps whole seconds, so up to a second more has gone by than the wait
+            expect-static RewardedVideoTimeManager.rem_time > 57.9
+            expect-static RewardedVideoTimeManager.rem_time <= 59
+            wait 58.1
+            expect-static AdManager.CanWatchedReward true
+            # only "MainMenu" hears the end of a cool-down; elsewhere the buttons follow the next refresh
+            expect-active Btn_Store_VideoDelay
+            call RewardOffer.Refresh
+            expect-inactive Btn_Store_VideoDelay
+            expect-active Btn_Store_VideoAvailable
+            expect-active Btn_Menu_VideoAvialable
+            quit
+            """, scene: "RewardsFixture", game: Ads("length=2,latency=0.3"));
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
+        Assert.Equal(540, StoredInt("TotalCurrency"));
+    }
+
     [Theory]
     [InlineData("--ads first=maybe", "--ads: first must be fill, empty or fail")]
     [InlineData("--ads length=-3", "--ads: length must be seconds")]

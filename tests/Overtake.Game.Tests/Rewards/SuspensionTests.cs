@@ -106,4 +106,24 @@ public class SuspensionTests : AdsTest
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(500, Balance);
     }
+
+    [Fact]
+    public void An_overlay_taken_away_without_its_buttons_still_resumes_the_game_and_grants_nothing()
+    {
+        StartAds();
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Seconds(0.5f);
+        Destroy(Overlay.SceneObject);
+        Host.Step();
+        Assert.False(AdOverlay.IsShowing);
+        Assert.False(GameSuspension.IsSuspended);
+        Assert.False(Input.Captured);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, Balance);
+        // the first network heard a close, so it loads its next video
+        Seconds(1f);
+        Assert.True(Ads.rewardBasedVideo!.CanShowAd());
+    }
+
+    static void Destroy(SceneObject o) => EngineObject.Destroy(o);
 }

@@ -81,6 +81,16 @@ public sealed class AdOverlay : Behaviour
         onClosed?.Invoke(watched);
     }
 
+    // taken away some other way: the game must not stay suspended, and the network hears of an early close
+    protected override void OnDestroy()
+    {
+        if (finished) return;
+        finished = true;
+        if (current == this) current = null;
+        GameSuspension.End();
+        onClosed?.Invoke(false);
+    }
+
     void ShowClose()
     {
         skip?.SetActive(false);
