@@ -222,6 +222,17 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
     }
 
     [Fact]
+    public void A_bad_ads_spec_ends_the_process_with_code_2_before_anything_launches()
+    {
+        var error = new StringWriter();
+        bool launched = false;
+        int code = CommandLine.Start(new[] { "--headless", "--ads", "second=often" }, TextWriter.Null, error, (_, _) => { launched = true; return 0; });
+        Assert.Equal(2, code);
+        Assert.False(launched);
+        Assert.StartsWith("--ads: second must be fill, empty or fail", error.ToString());
+    }
+
+    [Fact]
     public void The_ads_and_offline_options_reach_the_game_s_options()
     {
         CommandLine.Parse(new[] { "--headless", "--ads", "first=empty,latency=1", "--offline" }, out var game);
