@@ -22,5 +22,6 @@ public static class GameStatics
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
+        Rewards.RewardsStatics.Reset();
     }
 }

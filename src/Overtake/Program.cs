@@ -1,3 +1,3 @@
 using Overtake;
 
-return CommandLine.Start(args, Console.Out, Console.Error, Launcher.Run);
+return CommandLine.Start(args, Console.Out, Console.Error, (options, game) => Launcher.Run(options, game));

@@ -13,10 +13,12 @@ public static class GameScenes
         {
             Content.Sounds.SoundBank.Warm();
             new SceneObject("Startup").AddComponent<NextSceneLoader>();
+            AdManagerObject.Build();
         });
         catalog.Add(Level1.SceneName, Level1.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
+        catalog.Add(RewardsFixture.SceneName, RewardsFixture.Build);
         return catalog;
     }
 }
