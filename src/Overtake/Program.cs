@@ -11,4 +11,5 @@ catch (CommandLine.UsageError e)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
+options.Arguments = args;
 return Launcher.Run(options);
