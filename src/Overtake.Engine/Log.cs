@@ -112,7 +112,14 @@ public static class Log
     static string Place(string file, int line, string message)
     {
         var sb = new StringBuilder(file.Length + 64).Append(file).Append(':').Append(line).Append(' ');
-        foreach (char c in FirstLine(message)) sb.Append(char.IsAsciiDigit(c) ? '#' : c);
+        bool inNumber = false;
+        foreach (char c in FirstLine(message))
+        {
+            bool digit = char.IsAsciiDigit(c) || inNumber && c == '.';
+            if (!digit) sb.Append(c);
+            else if (!inNumber) sb.Append('#');
+            inNumber = digit;
+        }
         return sb.ToString();
     }
 
