@@ -38,7 +38,7 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
-        SystemInfo.GraphicsDeviceName = $"Raylib window, OpenGL {Raylib_cs.Rlgl.GetVersion()}";
+        SystemInfo.GraphicsDeviceName = GlInfo.Describe();
         if (!Boot.Start(options, GameScenes.Build())) return 2;
         ScriptRunner? runner = null;
         if (script != null)
