@@ -166,20 +166,21 @@ public class PrefsTests : EngineTest
         // an unprivileged player gets "access denied" from mode 000; root reads anything, so there the file is held locked
         using var held = Environment.UserName == "root" ? new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
         if (held == null) File.SetUnixFileMode(FilePath, UnixFileMode.None);
-        Prefs.Open(dir);
+        OpensOnceLoggedThenSaves();
         Assert.False(Prefs.HasKey("A"));
-        Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
-        Prefs.SetInt("B", 2);
-        Host.Step(1);
-        Prefs.Open(dir);
-        Assert.Equal(2, Prefs.GetInt("B"));
     }
 
     [Fact]
     public void A_folder_in_place_of_the_file_is_set_aside_and_the_store_is_written()
     {
         Directory.CreateDirectory(FilePath);
+        OpensOnceLoggedThenSaves();
+    }
+
+    /// <summary>Opens the store over a file it cannot read: one error, and a new value is saved and read back.</summary>
+    void OpensOnceLoggedThenSaves()
+    {
         Prefs.Open(dir);
         Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
         Prefs.SetInt("B", 2);
