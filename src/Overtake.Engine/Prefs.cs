@@ -93,7 +93,7 @@ public static class Prefs
         }
         string? problem;
         try { problem = Parse(data); }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or ArgumentException)
         {
             values.Clear();
             problem = e.Message;

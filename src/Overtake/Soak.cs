@@ -25,12 +25,18 @@ public static class Soak
         Key.Escape, Key.P, Key.Enter, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6,
     };
 
+    /// <summary>
+    /// Error lines the game writes on purpose today: the run's home buttons go to the menu scene, and until the
+    /// build has one that load is refused with an error. Once the scene is in, the same line counts as a fault.
+    /// </summary>
+    public static bool Expected(string error) => !Scenes().Contains("MainMenu") && error.Contains("'MainMenu' couldn't be loaded", StringComparison.Ordinal);
+
     /// <summary>Every scene of the build order, in order.</summary>
     public static IReadOnlyList<string> Scenes() => GameScenes.Build().Names.ToList();
 
     /// <summary>
     /// Soaks one scene for the given simulated minutes. <paramref name="expected"/> tells error lines that the game
-    /// means to write (none today) from faults; every other error and every exception is listed in the result.
+    /// means to write (by default <see cref="Expected"/>) from faults; every other error and every exception is listed in the result.
     /// </summary>
     public static SceneResult Run(string scene, double minutes, int seed, string dataDir, Func<string, bool>? expected = null)
     {
@@ -54,7 +60,7 @@ public static class Soak
                 if (level == LogLevel.Warning) { warnings++; return; }
                 errors++;
                 if (message.Contains("Exception", StringComparison.Ordinal)) exceptions++;
-                if (expected?.Invoke(message) != true && unexpected.Count < 50) unexpected.Add(message);
+                if (!(expected ?? Expected)(message) && unexpected.Count < 50) unexpected.Add(message);
             };
             runs = 1;
             var rng = new Random(seed);
@@ -126,22 +132,22 @@ public static class Soak
         }
     }
 
-    /// <summary>Soaks every scene and prints one line per scene (with its unexpected errors) and a total; 1 when anything threw.</summary>
-    public static int Report(double minutesPerScene, int seed, TextWriter output, Func<string, bool>? expected = null)
+    /// <summary>Soaks every scene and prints one line per scene (with its unexpected errors) and a total; 1 on any exception or unexpected error.</summary>
+    public static int Report(double minutesPerScene, int seed, TextWriter output)
     {
         string dir = Path.Combine(Path.GetTempPath(), "overtake-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         double minutes = 0;
-        int runs = 0, exceptions = 0, errors = 0, warnings = 0;
+        int runs = 0, exceptions = 0, errors = 0, unexpected = 0, warnings = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         foreach (var scene in Scenes())
         {
-            var r = Run(scene, minutesPerScene, seed, dir, expected);
-            output.WriteLine($"{r.Scene,-16} {r.Minutes,6:0.0} min  {r.Runs,5} runs  {r.Exceptions} exceptions  {r.Errors} errors  {r.Warnings} warnings");
+            var r = Run(scene, minutesPerScene, seed, dir);
+            output.WriteLine($"{r.Scene,-16} {r.Minutes,6:0.0} min  {r.Runs,5} runs  {r.Exceptions} exceptions  {r.Errors} errors ({r.Unexpected.Count} unexpected)  {r.Warnings} warnings");
             foreach (var u in r.Unexpected) output.WriteLine("    " + u.Split('\n')[0]);
-            (minutes, runs, exceptions, errors, warnings) = (minutes + r.Minutes, runs + r.Runs, exceptions + r.Exceptions, errors + r.Errors, warnings + r.Warnings);
+            (minutes, runs, exceptions, errors, unexpected, warnings) = (minutes + r.Minutes, runs + r.Runs, exceptions + r.Exceptions, errors + r.Errors, unexpected + r.Unexpected.Count, warnings + r.Warnings);
         }
-        output.WriteLine($"total: {minutes:0.0} simulated minutes, {runs} runs, {exceptions} exceptions, {errors} errors, {warnings} warnings, {clock.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"total: {minutes:0.0} simulated minutes, {runs} runs, {exceptions} exceptions, {errors} errors ({unexpected} unexpected), {warnings} warnings, {clock.Elapsed.TotalSeconds:0.0} s");
         try { Directory.Delete(dir, true); } catch (IOException) { }
-        return exceptions == 0 ? 0 : 1;
+        return exceptions == 0 && unexpected == 0 ? 0 : 1;
     }
 }

@@ -163,9 +163,11 @@ public class PrefsTests : EngineTest
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(FilePath, "{\"A\": {\"int\": 1}}");
-        // an unprivileged player gets "access denied" from mode 000; root reads anything, so there the file is held locked
-        using var held = Environment.UserName == "root" ? new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
-        if (held == null) File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        // an unprivileged player gets "access denied" from mode 000; root reads anything (and Windows has no modes),
+        // so there the file is held locked instead
+        bool modes = !OperatingSystem.IsWindows() && Environment.UserName != "root";
+        using var held = modes ? null : new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        if (!OperatingSystem.IsWindows() && modes) File.SetUnixFileMode(FilePath, UnixFileMode.None);
         OpensOnceLoggedThenSaves();
         Assert.False(Prefs.HasKey("A"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
