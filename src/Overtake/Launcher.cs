@@ -54,11 +54,12 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
+        SystemInfo.GraphicsDeviceName = GlInfo.Describe();
         if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.ScriptInput, headless: false);
+            runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
         host.Run();
@@ -78,7 +79,7 @@ public static class Launcher
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta);
+            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
         host.RunUntil();

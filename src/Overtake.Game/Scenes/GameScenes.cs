@@ -5,11 +5,14 @@ namespace Overtake.Game.Scenes;
 /// <summary>The game's scenes in build order.</summary>
 public static class GameScenes
 {
+    /// <summary>The first scene: it shows while the game warms up, then loads the next one by itself.</summary>
+    public const string StartupScene = "Startup";
+
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
         // the sound bank is synthesized once, while the start-up scene shows
-        catalog.Add("Startup", () =>
+        catalog.Add(StartupScene, () =>
         {
             Content.Sounds.SoundBank.Warm();
             new SceneObject("Startup").AddComponent<NextSceneLoader>();
