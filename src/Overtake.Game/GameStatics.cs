@@ -17,6 +17,7 @@ public static class GameStatics
         CoinsUiPunch.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
+        Zombie.ZombieStatics.Reset();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
