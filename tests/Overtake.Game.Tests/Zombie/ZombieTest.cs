@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
+using Overtake.Engine.Physics;
 using Overtake.Game.Content.Zombies;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
@@ -29,6 +30,10 @@ public abstract class ZombieTest : HighwayTest
             camera.AddComponent<Engine.Rendering.Camera>();
             GamePlayManager.Instance!.thirdPersonCamera = camera.AddComponent<CarCamera>();
             new SceneObject("Dashboard").AddComponent<CarDashboard>();
+            // the bare run's patches are pictures: the ragdolls need solid ground to land on
+            var ground = new SceneObject("Ground") { Layer = HighwayLayers.Asphalt };
+            ground.Transform.Position = new Vector3(0, -0.5f, 900);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 2000);
         };
     }
 
