@@ -86,7 +86,11 @@ public static class ZombieFigures
         }
     }
 
-    /// <summary>The parts a zombie's trigger, body and animator need, on <paramref name="root"/>.</summary>
+    /// <summary>
+    /// The figure, trigger and animator of a zombie on <paramref name="root"/>. No rigid body: a trigger moved by its
+    /// transform is a static collider the car's body still meets, and a kinematic body per zombie would cost each of
+    /// them an overlap query every step.
+    /// </summary>
     static Animator Living(SceneObject root, ZombieLook look)
     {
         root.Layer = ZombieLayers.Zombie;
@@ -97,9 +101,6 @@ public static class ZombieFigures
         trigger.Radius = 0.35f * look.Build;
         trigger.Height = HipHeight * 2f;
         trigger.Center = new Vector3(0, Pivot + HipHeight, 0);
-        var rb = root.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
         var anim = root.AddComponent<Animator>();
         anim.Controller = ZombieMotions.Controller;
         return anim;
