@@ -17,6 +17,9 @@ public static class ZombieFigures
     /// <summary>How far the feet stand above the template's pivot.</summary>
     public const float Pivot = 0.406f;
 
+    /// <summary>Degrees the ragdoll leans back from its feet when it appears.</summary>
+    const float ThrowLean = 25f;
+
     static readonly Dictionary<ZombieLook, Materials> materials = new();
 
     sealed record Materials(Material Skin, Material Shirt, Material Trousers, Material Eyes);
@@ -144,7 +147,7 @@ public static class ZombieFigures
 
     /// <summary>
     /// The ragdoll a hit zombie leaves: eleven jointed bodies (pelvis, chest, head, upper and lower arms, thighs and
-    /// shins) standing on the template's origin, with <see cref="Zombie.DeadZombie"/> to throw it.
+    /// shins) standing on the template's origin and leaning back, with <see cref="Zombie.DeadZombie"/> to throw it.
     /// </summary>
     public static DeadZombie Ragdoll(ZombieLook look)
     {
@@ -152,7 +155,9 @@ public static class ZombieFigures
         root.Transform.LocalScale = new Vector3(look.Height);
         var m = Paint(look);
         float w = look.Build;
-        var t = root.Transform;
+        // the body leans back from its feet as the car takes its legs: each part's push then lifts it off the road
+        var t = new SceneObject("Thrown", root.Transform).Transform;
+        t.LocalEulerAngles = new Vector3(-ThrowLean, 0f, 0f);
         var pelvis = Part(t, "Pelvis", m.Trousers, new Vector3(0, HipHeight, 0), Widen(Hips, w), 12f);
         float chestY = HipHeight + ChestBase + Chest.Y / 2f;
         var chest = Part(t, "Chest", m.Shirt, new Vector3(0, chestY, 0), Widen(Chest, w), 18f);
@@ -180,6 +185,7 @@ public static class ZombieFigures
         }
         var dead = root.AddComponent<DeadZombie>();
         dead.rb = pelvis;
+        dead.Force = 45f;
         return dead;
     }
 
