@@ -15,9 +15,9 @@ public static class GameStatics
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
+        Zombie.ZombieStatics.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
-        Zombie.ZombieStatics.Reset();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
