@@ -15,6 +15,7 @@ public static class GameStatics
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
+        Zombie.ZombieStatics.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
         Scenes.Level1.ResetStatics();

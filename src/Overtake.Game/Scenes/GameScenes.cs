@@ -20,6 +20,7 @@ public static class GameScenes
         });
         catalog.Add(Level1.SceneName, Level1.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
+        catalog.Add(ZombieSandbox.SceneName, ZombieSandbox.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
         catalog.Add(RewardsFixture.SceneName, RewardsFixture.Build);
         return catalog;
