@@ -21,5 +21,6 @@ public static class GameStatics
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
+        Frontend.FrontendStatics.Reset();
     }
 }
