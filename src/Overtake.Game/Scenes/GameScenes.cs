@@ -8,15 +8,11 @@ public static class GameScenes
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
-        // the sound bank is synthesized once, while the start-up scene shows
-        catalog.Add("Startup", () =>
-        {
-            Content.Sounds.SoundBank.Warm();
-            new SceneObject("Startup").AddComponent<NextSceneLoader>();
-        });
+        catalog.Add(Startup.SceneName, Startup.Build);
+        catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
         catalog.Add(Level1.SceneName, Level1.Build);
-        catalog.Add(UiGallery.SceneName, UiGallery.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
+        catalog.Add(UiGallery.SceneName, UiGallery.Build);
         return catalog;
     }
 }
