@@ -24,10 +24,11 @@ public static partial class MainMenuScene
         bar.Interactable = false;
         bar.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, Color.White);
         var percent = UiFactory.Label(t, "NonVRLoadingPercentage", "0%", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(300, 56), UiTheme.HeadingSize);
+        // the bar moves before the percentage is read from it, so both show the same frame
+        var follower = go.AddComponent<LoadingBarFollower>();
         var level = go.AddComponent<MenuLevelManager>();
         level.NonVRLoadingBar = bar;
         level.NonVRLoadingPercentage = percent;
-        var follower = go.AddComponent<LoadingBarFollower>();
         follower.manager = level;
         follower.bar = bar;
         m.NonVRLoading = go;
