@@ -35,6 +35,8 @@ public static partial class MainMenuScene
             Loading = MenuCanvas("LoadingCanvas", 30),
         };
         menus.AddComponent<QuickPlayRoute>();
+        // the menus start first: the main menu's start clears the pop-up flag that the consent form sets
+        menus.SetActive(true);
 
         Sounds();
         MainPanel(parts);
@@ -48,7 +50,6 @@ public static partial class MainMenuScene
         LoadingPanels(parts);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
-        menus.SetActive(true);
     }
 
     static Transform MenuCanvas(string name, int sort)
