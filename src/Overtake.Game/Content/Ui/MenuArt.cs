@@ -38,7 +38,12 @@ public static class MenuArt
         return p.ToSprite("flag-cross");
     }
 
-    static Sprite? controlOn, controlOff, screen;
+    static Sprite? controlOn, controlOff, screen, focus;
+
+    /// <summary>The keyboard focus: a white rounded outline, nine-sliced.</summary>
+    public static Sprite FocusRing => focus ??= new SpritePainter(64)
+        .Fill(q => Sdf.Box(q, new(0.5f), new(0.49f), 0.3f), Color.White)
+        .Erase(q => Sdf.Box(q, new(0.5f), new(0.41f), 0.24f)).ToSprite("focus-ring", 24f);
 
     /// <summary>A chosen control: an amber face, nine-sliced.</summary>
     public static Sprite ControlOn => controlOn ??= new SpritePainter(64)

@@ -20,6 +20,7 @@ public static partial class MainMenuScene
         var more = UiFactory.Button(panel, "Btn_NoticeMoreGames", "MORE GAMES", new Vector2(1, 0), new Vector2(-40, 130), new Vector2(370, 64), ButtonStyle.Secondary);
         var no = UiFactory.Button(panel, "GDPR_No", "NO THANKS", new Vector2(0, 0), new Vector2(40, 32), new Vector2(370, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         var yes = MenuButton(panel, "GDPR_Yes", "OK", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(370, UiTheme.ButtonHeight));
+        Focus(dialog, yes);
         dialog.SetActive(false);
 
         var go = SceneObject.Create("GDPRManager", active: false);
@@ -42,11 +43,12 @@ public static partial class MainMenuScene
         UiFactory.Label(panel, "QuitPromoCaption", "Before you go, try one of our other games:", new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(820, 40), UiTheme.SmallSize).Color = UiTheme.TextMuted;
         PromoTile(panel, "Quit_Promo_Game_01", 0, new Vector2(-205, 20));
         PromoTile(panel, "Quit_Promo_Game_02", 1, new Vector2(205, 20));
-        MenuButton(panel, "Btn_No_QuitPanel", "STAY", new Vector2(0, 0), new Vector2(40, 32), new Vector2(390, UiTheme.ButtonHeight));
+        var stay = MenuButton(panel, "Btn_No_QuitPanel", "STAY", new Vector2(0, 0), new Vector2(40, 32), new Vector2(390, UiTheme.ButtonHeight));
         MenuButton(panel, "Btn_Yes_QuitPanel", "QUIT", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(390, UiTheme.ButtonHeight), ButtonStyle.Danger);
         exit.Quit_Promo_link1 = PromotedGames.All[0].Link;
         exit.Quit_Promo_link2 = PromotedGames.All[1].Link;
         SlideIn(parts, "QuitPanelNormal", panel.GetComponent<RectTransform>()!, new Vector2(0, 700));
+        Focus(dialog, stay);
         parts.Menu.QuitPanel_Normal = dialog;
     }
 

@@ -29,6 +29,7 @@ public static partial class MainMenuScene
         MenuButton(column, "Btn_Option", "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -360), size, ButtonStyle.Secondary);
         MenuButton(column, "Btn_Exit", "QUIT", new Vector2(0.5f, 1), new Vector2(0, -462), size, ButtonStyle.Danger);
         play.Select();
+        Focus(main, play);
         SlideIn(parts, "MainMenu", column.GetComponent<RectTransform>()!, new Vector2(-620, 0));
 
         var version = UiFactory.Label(main.Transform, "VersionText", "", new Vector2(0, 0), new Vector2(44, 8), new Vector2(300, 34), UiTheme.SmallSize, TextAlign.MiddleLeft);
@@ -102,17 +103,19 @@ public static partial class MainMenuScene
     {
         var m = parts.Menu;
         string coins = m.Download_Bouns_Coins.ToString(CultureInfo.InvariantCulture);
-        var (vr, vrPanel) = Dialog(parts.Dialogs, "FirstTime_VR_Mode", "WELCOME, DRIVER!", new Vector2(760, 470),
+        var (vr, vrPanel) = Dialog(parts.Dialogs, "FirstTime_VR_Mode", "WELCOME, DRIVER!", new Vector2(760, 520),
             "You start in the headset view: slip your phone into a headset and steer by tilting your head. Here are " + coins + " coins to get going.");
-        UiFactory.Icon(vrPanel, "HeadsetIcon", UiSprites.Get(Icon.Headset), new Vector2(0.5f, 0), new Vector2(0, 140), 84f);
-        MenuButton(vrPanel, "FirtTime_VRMode", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
+        UiFactory.Icon(vrPanel, "HeadsetIcon", UiSprites.Get(Icon.Headset), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);
+        var collect = MenuButton(vrPanel, "FirtTime_VRMode", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
+        Focus(vr, collect);
         m.FirstTime_VR_Mode = vr;
         vr.SetActive(false);
 
-        var (bonus, bonusPanel) = Dialog(parts.Dialogs, "FirstTime_Bouns", "WELCOME, DRIVER!", new Vector2(760, 470),
+        var (bonus, bonusPanel) = Dialog(parts.Dialogs, "FirstTime_Bouns", "WELCOME, DRIVER!", new Vector2(760, 520),
             "Thanks for downloading Overtake. Here are " + coins + " coins to get going.");
-        UiFactory.Icon(bonusPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0.5f, 0), new Vector2(0, 140), 84f);
-        MenuButton(bonusPanel, "Download_Bouns", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
+        UiFactory.Icon(bonusPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);
+        var download = MenuButton(bonusPanel, "Download_Bouns", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
+        Focus(bonus, download);
         m.FirstTime_Bouns = bonus;
         bonus.SetActive(false);
     }

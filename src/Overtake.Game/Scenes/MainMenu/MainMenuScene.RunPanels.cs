@@ -39,8 +39,9 @@ public static partial class MainMenuScene
     static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween)
     {
         var (panel, body) = TitledPanel(parts.Panels, name, title, Centre, RunPanelPlace, RunPanelSize);
-        MenuButton(panel.Transform, back, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        var backButton = MenuButton(panel.Transform, back, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
+        Focus(panel.SceneObject, backButton);
         panel.SceneObject.SetActive(false);
         return new MenuPanel { Root = panel.SceneObject, Body = body };
     }

@@ -73,6 +73,7 @@ public static partial class MainMenuScene
         MenuButton(p, "Btn_Back_SettingPanel", "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         MenuButton(p, "Btn_Privacy", "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, "SettingPanel", panel.RectTransform, new Vector2(0, -800));
+        Focus(go, sound);
         m.SettingPanel = go;
 
         PrivacyPage(parts);
@@ -103,6 +104,7 @@ public static partial class MainMenuScene
             "Overtake keeps your settings and coins on this device. Rewarded videos come from our video partners; the full policy says what they may collect.");
         var read = UiFactory.Button(panel, "Btn_PolicyPage", "READ THE POLICY", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(340, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         var back = MenuButton(panel, "P.Policy_Panel", "BACK", new Vector2(0, 0), new Vector2(40, 32), new Vector2(300, UiTheme.ButtonHeight));
+        Focus(page, back);
         parts.Menu.PrivacyPanel = page;
         parts.Menu.backBtnSetting = back.SceneObject;
         read.OnClick.AddPersistentListener(parts.Privacy!, nameof(GDPRManager.openURL));

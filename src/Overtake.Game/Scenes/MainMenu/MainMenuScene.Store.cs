@@ -28,6 +28,7 @@ public static partial class MainMenuScene
         watch.OnClick.AddPersistentListener(m, nameof(MainMenu.WatchRewardforCoins));
         var later = UiFactory.Button(offerPanel, "Btn_CloseOffer", "NOT NOW", new Vector2(0, 0), new Vector2(40, 32), new Vector2(290, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         later.OnClick.AddPersistentListener(m, nameof(MainMenu.DisableRewardOffer));
+        Focus(offer, watch);
         m.Reward_Offer = offer;
         offer.SetActive(false);
 
@@ -35,6 +36,7 @@ public static partial class MainMenuScene
             "No video is available right now. Please try again later.");
         var ok = UiFactory.Button(errorPanel, "Btn_CloseVideoError", "OK", new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(290, UiTheme.ButtonHeight));
         ok.OnClick.AddListener(() => error.SetActive(false));
+        Focus(error, ok);
         m.ErrorMessageWatchVideoMenu = error;
         error.SetActive(false);
     }

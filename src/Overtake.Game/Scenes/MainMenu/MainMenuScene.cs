@@ -50,6 +50,8 @@ public static partial class MainMenuScene
         LoadingPanels(parts);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
+        foreach (var control in SceneObject.FindObjectsOfType<Selectable>(true))
+            if (control is Button or Dropdown) FocusRingOn(control);
     }
 
     static Transform MenuCanvas(string name, int sort)
@@ -141,7 +143,23 @@ public static partial class MainMenuScene
         go.SetActive(wasActive);
     }
 
-    static Color Dark(float v) => new(v * 0.8f, v * 0.9f, v, 1f);
+    static void FocusRingOn(Selectable control)
+    {
+        var go = new SceneObject("FocusRing", control.Transform);
+        go.AddComponent<RectTransform>().Stretch(-8, -8, -8, -8);
+        var ring = go.AddComponent<Image>();
+        ring.Sprite = MenuArt.FocusRing;
+        ring.Type = ImageType.Sliced;
+        ring.Color = UiTheme.Text;
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        var focus = control.SceneObject.AddComponent<FocusRing>();
+        focus.control = control;
+        focus.ring = ring;
+    }
+
+    /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
+    static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
 
     /// <summary>Hides a panel built shown, before anything on it has run.</summary>
     static T Hidden<T>(T c) where T : Component
