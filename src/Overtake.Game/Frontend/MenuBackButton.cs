@@ -165,41 +165,34 @@ public class MenuBackButton : Zib
         switch (Menus.previousMenu)
         {
             case MenuStates.MainMenu:
-                Menus.currentMenu = MenuStates.MainMenu;
-                NormalizedValue(StoreScroll);
-                MainMenu.ShowPanel(m.MainMenu_Panel, "MainMenu");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.MainMenu_Panel, "MainMenu", resetsList: true);
                 MainMenu.Refresh();
                 break;
             case MenuStates.CarSelectionsPanel:
-                Menus.currentMenu = MenuStates.CarSelectionsPanel;
-                NormalizedValue(StoreScroll);
-                MainMenu.ShowPanel(m.CarSelectionPanel, "CarGaragePanel");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.CarSelectionPanel, "CarGaragePanel", resetsList: true);
                 break;
             case MenuStates.LocationSelectionPanel:
-                Menus.currentMenu = MenuStates.LocationSelectionPanel;
-                NormalizedValue(StoreScroll);
-                MainMenu.ShowPanel(m.LocationSelectionPanel, "LocationSelectionPanel");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.LocationSelectionPanel, "LocationSelectionPanel", resetsList: true);
                 break;
             case MenuStates.GameModeSelectionPanel:
-                Menus.currentMenu = MenuStates.GameModeSelectionPanel;
-                NormalizedValue(StoreScroll);
-                MainMenu.ShowPanel(m.GameModeSelectionPanel, "ModeSelectionPanel");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.GameModeSelectionPanel, "ModeSelectionPanel", resetsList: true);
                 break;
             case MenuStates.GameMode:
-                Menus.currentMenu = MenuStates.GameMode;
-                MainMenu.ShowPanel(m.GameModePanel, "GameModePanel");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.GameModePanel, "GameModePanel", resetsList: false);
                 break;
             case MenuStates.GameModeStatus:
-                Menus.currentMenu = MenuStates.GameModeStatus;
-                MainMenu.ShowPanel(m.GamePadDialogue, "GamePadDialogue");
-                MainMenu.Hide(m.CoinStorePanel);
+                ReturnFromStore(m, m.GamePadDialogue, "GamePadDialogue", resetsList: false);
                 break;
         }
+    }
+
+    /// <summary>Back to the panel the store was opened from, which is previousMenu.</summary>
+    void ReturnFromStore(MainMenu m, SceneObject? panel, string tween, bool resetsList)
+    {
+        Menus.currentMenu = Menus.previousMenu;
+        if (resetsList) NormalizedValue(StoreScroll);
+        MainMenu.ShowPanel(panel, tween);
+        MainMenu.Hide(m.CoinStorePanel);
     }
 
     internal static new void Reset() => Instance = null;

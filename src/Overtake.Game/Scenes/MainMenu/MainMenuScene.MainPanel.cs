@@ -103,20 +103,19 @@ public static partial class MainMenuScene
     {
         var m = parts.Menu;
         string coins = m.Download_Bouns_Coins.ToString(CultureInfo.InvariantCulture);
-        var (vr, vrPanel) = Dialog(parts.Dialogs, "FirstTime_VR_Mode", "WELCOME, DRIVER!", new Vector2(760, 520),
-            "You start in the headset view: slip your phone into a headset and steer by tilting your head. Here are " + coins + " coins to get going.");
-        UiFactory.Icon(vrPanel, "HeadsetIcon", UiSprites.Get(Icon.Headset), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);
-        var collect = MenuButton(vrPanel, "FirtTime_VRMode", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
-        Focus(vr, collect);
-        m.FirstTime_VR_Mode = vr;
-        vr.SetActive(false);
+        m.FirstTime_VR_Mode = WelcomePanel(parts, "FirstTime_VR_Mode", "FirtTime_VRMode", Icon.Headset,
+            "You start in the headset view: slip your phone into a headset and steer by tilting your head. Here are " + coins + " coins to get going.", coins);
+        m.FirstTime_Bouns = WelcomePanel(parts, "FirstTime_Bouns", "Download_Bouns", Icon.Coin,
+            "Thanks for downloading Overtake. Here are " + coins + " coins to get going.", coins);
+    }
 
-        var (bonus, bonusPanel) = Dialog(parts.Dialogs, "FirstTime_Bouns", "WELCOME, DRIVER!", new Vector2(760, 520),
-            "Thanks for downloading Overtake. Here are " + coins + " coins to get going.");
-        UiFactory.Icon(bonusPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);
-        var download = MenuButton(bonusPanel, "Download_Bouns", "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
-        Focus(bonus, download);
-        m.FirstTime_Bouns = bonus;
-        bonus.SetActive(false);
+    static SceneObject WelcomePanel(MenuSceneParts parts, string name, string button, Icon icon, string text, string coins)
+    {
+        var (root, panel) = Dialog(parts.Dialogs, name, "WELCOME, DRIVER!", new Vector2(760, 520), text);
+        UiFactory.Icon(panel, "WelcomeIcon", UiSprites.Get(icon), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);
+        var collect = MenuButton(panel, button, "COLLECT " + coins, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(420, UiTheme.ButtonHeight));
+        Focus(root, collect);
+        root.SetActive(false);
+        return root;
     }
 }
