@@ -21,7 +21,7 @@ internal sealed class DesktopConsentForm : IConsentForm
         var root = canvas.Transform;
         UiFactory.Backdrop(root);
         var panel = UiFactory.Panel(root, "ConsentPanel", new Vector2(0.5f), Vector2.Zero, new Vector2(820, 460)).Transform;
-        UiFactory.Label(panel, "ConsentTitle", "YOUR PRIVACY", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 64), UiTheme.HeadingSize);
+        UiFactory.Label(panel, "ConsentTitle", "ADS AND YOUR DATA", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 64), UiTheme.HeadingSize);
         var body = UiFactory.Label(panel, "ConsentText",
             "Overtake shows rewarded videos. With your consent the video partners may use data from this device to choose them.",
             new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(740, 180), UiTheme.BodySize);
