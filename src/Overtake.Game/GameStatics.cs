@@ -24,5 +24,6 @@ public static class GameStatics
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
         Rewards.RewardsStatics.Reset();
+        Frontend.FrontendStatics.Reset();
     }
 }

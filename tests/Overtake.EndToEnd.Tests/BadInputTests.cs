@@ -13,7 +13,8 @@ namespace Overtake.EndToEnd.Tests;
 public class BadInputTests : ScriptLaunchTest
 {
     // from the start-up screen into the run, and a few seconds of it
-    const string PlayAFewSeconds = "wait-scene Level1 5\nwait 3\nexpect-scene Level1\n";
+    // the launch shows the menu; the run is loaded from there
+    const string PlayAFewSeconds = "load-scene Level1\nwait-scene Level1 5\nwait 3\nexpect-scene Level1\n";
 
     string PrefsPath => Path.Combine(dir, "prefs.json");
 
@@ -122,8 +123,8 @@ public class BadInputTests : ScriptLaunchTest
     }
 
     [Theory]
-    [InlineData("wait-scene Level1 5\nset-static GamePlayManager.totalCoins 99999999999\n", "line 2: set-static:")]
-    [InlineData("wait-scene Level1 5\nwait 2\ncall TCS_GameplayHandler.Instance.SpawnPlayer 99999999999\n", "line 3: call:")]
+    [InlineData("load-scene Level1\nwait-scene Level1 5\nset-static GamePlayManager.totalCoins 99999999999\n", "line 3: set-static:")]
+    [InlineData("load-scene Level1\nwait-scene Level1 5\nwait 2\ncall TCS_GameplayHandler.Instance.SpawnPlayer 99999999999\n", "line 4: call:")]
     [InlineData("set-static App.ProductName x\n", "line 1: set-static: App.ProductName is a constant")]
     [InlineData("wait 1e30\n", "line 1: ")]
     [InlineData("frames 2147483647\n", "line 1: ")]

@@ -11,17 +11,13 @@ public static class GameScenes
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
-        // the sound bank is synthesized once, while the start-up scene shows
-        catalog.Add(StartupScene, () =>
-        {
-            Content.Sounds.SoundBank.Warm();
-            new SceneObject("Startup").AddComponent<NextSceneLoader>();
-            AdManagerObject.Build();
-        });
+        catalog.Add(StartupScene, Startup.Build);
+        catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
         catalog.Add(Level1.SceneName, Level1.Build);
-        catalog.Add(UiGallery.SceneName, UiGallery.Build);
-        catalog.Add(ZombieSandbox.SceneName, ZombieSandbox.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
+        catalog.Add(UiGallery.SceneName, UiGallery.Build);
+        // developer scenes
+        catalog.Add(ZombieSandbox.SceneName, ZombieSandbox.Build);
         catalog.Add(RewardsFixture.SceneName, RewardsFixture.Build);
         return catalog;
     }

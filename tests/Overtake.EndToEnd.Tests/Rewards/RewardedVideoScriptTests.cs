@@ -7,10 +7,13 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
 {
     // through the countdown, then the crash hand-off the player handler sends on a hard hit, with a known coin count
     const string ToTheReviveOffer = """
+        wait-scene MainMenu 5
+        wait 0.2
         set-pref GameMode int 0
         set-pref CameraStatus int 0
         set-pref VrMode int 0
         set-pref TotalCurrency int 200
+        load-scene Level1
         wait-scene Level1 2
         wait 4.8
         hold Up 1.5
