@@ -238,7 +238,7 @@ internal static class CarBodyBuilder
         return p.Build("Number Plate " + text);
     }
 
-    public static void Cockpit(PlayerCarData s, SceneObject root, CarController ctl)
+    public static void Cockpit(PlayerCarData s, float clearance, SceneObject root, CarController ctl)
     {
         var t = root.Transform;
         var c = CabinOf(s);
@@ -249,21 +249,38 @@ internal static class CarBodyBuilder
         var eye = new Vector3(driverX, s.RoofHeight - MathF.Max(0.22f, h * 0.42f), seatZ);
 
         var cabin = new MeshParts();
-        // dashboard across under the screen, a cowl over the dials
-        float dashTop = eye.Y - 0.3f;
-        float dashZ = MathF.Min(eye.Z + 1.0f, c.Front - 0.05f);
-        cabin.Box(new Vector3(0, dashTop - 0.15f, dashZ), new Vector3(s.Width * 0.9f, 0.3f, 0.5f), CarLook.Interior);
-        cabin.Box(new Vector3(driverX, eye.Y - 0.16f, eye.Z + 0.88f), new Vector3(0.4f, 0.04f, 0.2f), CarLook.Interior * new Color(0.7f, 0.7f, 0.7f));
+        float floor = clearance + 0.1f, sill = s.BeltHeight + 0.03f;
+        float cabinFront = c.Front + 0.04f, cabinRear = c.Rear - 0.06f;
+        var trimDark = CarLook.Interior * new Color(0.7f, 0.7f, 0.7f);
+        // the dashboard: a panel facing the driver behind the dials, its top rising to the foot of the windscreen,
+        // and the bulkhead under it down to the floor, so the cabin is closed below the glass from every seat
+        float panelZ = eye.Z + 0.87f, panelTop = eye.Y - 0.3f;
+        float topRun = cabinFront - panelZ, topRise = s.BeltHeight - 0.01f - panelTop;
+        cabin.Box(new Vector3(0, panelTop - 0.175f, panelZ + 0.1f), new Vector3(s.Width - 0.1f, 0.35f, 0.2f), CarLook.Interior);
+        cabin.Box(new Vector3(0, panelTop + topRise * 0.5f - 0.02f, panelZ + topRun * 0.5f), new Vector3(s.Width - 0.1f, 0.05f, MathF.Sqrt(topRun * topRun + topRise * topRise) + 0.04f),
+            trimDark, new Vector3(-Deg(topRise, topRun), 0, 0));
+        cabin.Box(new Vector3(0, (floor + s.BeltHeight) * 0.5f, cabinFront), new Vector3(s.Width - 0.1f, s.BeltHeight - floor, 0.06f), trimDark);
+        cabin.Box(new Vector3(driverX, eye.Y - 0.16f, eye.Z + 0.88f), new Vector3(0.4f, 0.04f, 0.2f), trimDark);
         cabin.Box(new Vector3(0, s.BeltHeight - 0.35f, seatZ + 0.5f), new Vector3(0.25f, 0.3f, 0.9f), CarLook.Interior);
-        // doors, pillars, roof lining
+        // floor, door cards from the floor to the sill, the back of the cabin; then pillars and roof lining
+        cabin.Box(new Vector3(0, floor - 0.03f, (cabinFront + cabinRear) * 0.5f), new Vector3(s.Width - 0.06f, 0.06f, cabinFront - cabinRear), CarLook.Rubber);
+        cabin.Box(new Vector3(0, (floor + sill) * 0.5f, cabinRear), new Vector3(s.Width - 0.1f, sill - floor, 0.06f), CarLook.Interior);
         foreach (float x in new[] { -hw + 0.05f, hw - 0.05f })
         {
-            cabin.Box(new Vector3(x, s.BeltHeight - 0.2f, (c.Front + c.Rear) * 0.5f), new Vector3(0.08f, 0.45f, c.Front - c.Rear), CarLook.Interior);
+            cabin.Box(new Vector3(x, (floor + sill) * 0.5f, (cabinFront + cabinRear) * 0.5f), new Vector3(0.08f, sill - floor, cabinFront - cabinRear), CarLook.Interior);
             float screen = MathF.Sqrt(h * h + (c.Front - c.RoofFront) * (c.Front - c.RoofFront));
             cabin.Box(new Vector3(x * 0.96f, s.BeltHeight + h * 0.5f, (c.Front + c.RoofFront) * 0.5f), new Vector3(0.05f, 0.05f, screen), s.Trim, new Vector3(Deg(h, c.Front - c.RoofFront), 0, 0));
         }
         cabin.Box(new Vector3(0, s.RoofHeight - 0.04f, (c.RoofFront + c.RoofRear) * 0.5f), new Vector3(s.Width * 0.86f, 0.04f, c.RoofFront - c.RoofRear + 0.1f), CarLook.Seat);
         cabin.Box(new Vector3(0, s.RoofHeight - 0.08f, c.RoofFront - 0.05f), new Vector3(s.Width * 0.86f, 0.06f, 0.1f), s.Trim);
+        // a rear bench where the cabin has room for one
+        float benchRoom = seatZ - 0.4f - cabinRear;
+        if (benchRoom > 0.45f)
+        {
+            float benchZ = cabinRear + benchRoom * 0.5f;
+            cabin.Box(new Vector3(0, s.BeltHeight - 0.42f, benchZ + 0.05f), new Vector3(s.Width - 0.3f, 0.16f, benchRoom - 0.1f), CarLook.Seat);
+            cabin.Box(new Vector3(0, s.BeltHeight - 0.08f, cabinRear + 0.12f), new Vector3(s.Width - 0.3f, 0.6f, 0.14f), CarLook.Seat, new Vector3(-10f, 0, 0));
+        }
         // seats
         foreach (float x in new[] { driverX, -driverX })
         {

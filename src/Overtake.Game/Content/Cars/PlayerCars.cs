@@ -179,7 +179,7 @@ public static class PlayerCars
         ctl.EngineStartSound = StarterSound.Clip;
 
         CarBodyBuilder.Exterior(s, clearance, root, ctl);
-        CarBodyBuilder.Cockpit(s, root, ctl);
+        CarBodyBuilder.Cockpit(s, clearance, root, ctl);
         return root;
     }
 }
