@@ -11,6 +11,7 @@ namespace Overtake.Game.Content;
 internal sealed class MeshParts
 {
     static readonly Mesh UnitBox = Mesh.Box(1f, 1f, 1f);
+    static readonly Mesh UnitQuad = Mesh.Plane(1f, 1f);
     static readonly Dictionary<int, Mesh> UnitCylinders = new();
     static readonly Dictionary<(int, float), Mesh> UnitCones = new();
     readonly List<(Mesh, Matrix4x4, Color)> parts = new();
@@ -45,17 +46,35 @@ internal sealed class MeshParts
         => Cylinder(foot + new Vector3(0, height * 0.5f, 0), radius, height, color, Vector3.Zero, sides);
 
     /// <summary>
+    /// A flat panel of <paramref name="size"/> (width, height) centred at <paramref name="at"/>, its face toward
+    /// <paramref name="facing"/> (one of the six axis directions): two triangles, for windows and sign faces.
+    /// </summary>
+    public MeshParts Panel(Vector3 at, Vector2 size, Vector3 facing, Color color)
+    {
+        // the unit plane faces up; turn its up to the facing, its depth to the panel's height
+        var euler = facing.Y > 0.5f ? Vector3.Zero : facing.Y < -0.5f ? new Vector3(180f, 0, 0)
+            : facing.Z > 0.5f ? new Vector3(90f, 0, 0) : facing.Z < -0.5f ? new Vector3(-90f, 0, 0)
+            : facing.X > 0.5f ? new Vector3(-90f, -90f, 0) : new Vector3(-90f, 90f, 0);
+        parts.Add((UnitQuad, Mesh.Place(at, euler, new Vector3(size.X, 1f, size.Y)), color));
+        return this;
+    }
+
+    /// <summary>
     /// An upright cone or frustum standing on <paramref name="foot"/>: <paramref name="top"/> is the top radius as a
     /// share of the bottom one (0 is a point).
     /// </summary>
     public MeshParts Cone(Vector3 foot, float radius, float height, Color color, float top = 0f, int sides = 8)
+        => Mound(foot, new Vector3(radius * 2f, height, radius * 2f), color, top, sides);
+
+    /// <summary>A cone or frustum stretched to <paramref name="size"/> (snow banks, dunes, rocks).</summary>
+    public MeshParts Mound(Vector3 foot, Vector3 size, Color color, float top = 0.5f, int sides = 8, float yaw = 0f)
     {
         Mesh unit;
         lock (UnitCones)
         {
             if (!UnitCones.TryGetValue((sides, top), out unit!)) UnitCones[(sides, top)] = unit = UnitCone(sides, top);
         }
-        parts.Add((unit, Mesh.Place(foot, null, new Vector3(radius, height, radius)), color));
+        parts.Add((unit, Mesh.Place(foot, new Vector3(0, yaw, 0), size * new Vector3(0.5f, 1f, 0.5f)), color));
         return this;
     }
 

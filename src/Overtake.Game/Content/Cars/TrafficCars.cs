@@ -136,7 +136,7 @@ public static class TrafficCars
         // the cab: a tall box, a narrower sleeper top and a wind deflector over the load box's front
         p.Box(new Vector3(0, 1.5f, cabZ), new Vector3(w, 2.0f, cab), paint);
         p.Box(new Vector3(0, 2.75f, cabZ - 0.1f), new Vector3(w * 0.96f, 0.5f, cab - 0.2f), paint);
-        p.Box(new Vector3(0, 3.22f, hl - cab + 0.5f), new Vector3(w * 0.9f, 0.1f, 1.1f), paint, new Vector3(-16f, 0, 0));
+        p.Box(new Vector3(0, 3.28f, hl - cab + 0.75f), new Vector3(w * 0.9f, 0.08f, 1.5f), paint, new Vector3(20f, 0, 0));
         p.Box(new Vector3(0, 2.05f, hl + 0.005f), new Vector3(w * 0.86f, 0.8f, 0.04f), glass, new Vector3(-4f, 0, 0));
         foreach (float side in new[] { -1f, 1f })
         {

@@ -22,7 +22,7 @@ public static class RoadPieces
     static Material? coinGold, barrierPaint, warningLamp;
     static Mesh? coinMesh, barrierMesh, lampMesh;
 
-    static Material CoinGold => coinGold ??= new Material(new Color(1f, 0.8f, 0.16f), "Coin Gold") { EmissionColor = new Color(0.45f, 0.33f, 0.04f) };
+    static Material CoinGold => coinGold ??= new Material(new Color(1f, 0.8f, 0.16f), "Coin Gold") { EmissionColor = new Color(0.3f, 0.22f, 0.03f) };
     static Material BarrierPaint => barrierPaint ??= new Material(Color.White, "Barrier Paint") { EmissionColor = new Color(0.08f, 0.08f, 0.08f) };
     static Material WarningLamp => warningLamp ??= new Material(new Color(1f, 0.62f, 0.1f), "Warning Lamp") { EmissionColor = new Color(1f, 0.55f, 0.05f) };
 
