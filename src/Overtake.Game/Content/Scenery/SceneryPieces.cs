@@ -235,7 +235,8 @@ public static class SceneryPieces
     /// <summary>
     /// A city block <paramref name="size"/> m (width along x, height, depth along z) with rows of windows on the faces
     /// a driver sees (toward the road and toward oncoming traffic); <paramref name="lit"/> is the share of windows
-    /// lit (0 by day), and <paramref name="variant"/> picks the facade colour and which windows are lit.
+    /// lit (0 by day), <paramref name="variant"/> picks the facade colour and which windows are lit, and
+    /// <paramref name="roadSide"/> says which way the road lies (-1 toward -x, +1 toward +x).
     /// </summary>
     public static SceneObject CityBuilding(Transform? parent, Vector3 foot, Vector3 size, float lit = 0.4f, int variant = 0, float roadSide = -1f)
     {

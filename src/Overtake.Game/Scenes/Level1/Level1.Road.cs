@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Road;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
@@ -29,10 +30,7 @@ public static partial class Level1
     static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
     static readonly Material TunnelPaint = Paint(new Color(0.45f, 0.43f, 0.4f));
     static readonly Material LampPaint = Paint(new Color(1f, 0.9f, 0.6f), 1f);
-    static readonly Material[] BuildingPaints =
-    {
-        Paint(new Color(0.62f, 0.58f, 0.52f)), Paint(new Color(0.5f, 0.55f, 0.62f)), Paint(new Color(0.7f, 0.66f, 0.6f)),
-    };
+    const int BuildingLooks = 3;
 
     static SceneObject Solid(Transform parent, string name, string tag, Vector3 centre, Vector3 size, Material? look)
     {
@@ -117,11 +115,11 @@ public static partial class Level1
             coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
         }
         RoadPieces.Hurdle(t, new Vector3(Lanes[0], 0f, 70f));
-        for (int i = 0; i < BuildingPaints.Length; i++)
+        for (int i = 0; i < BuildingLooks; i++)
             foreach (float side in new[] { -1f, 1f })
             {
                 float height = 12f + 5f * i;
-                Part(t, "Building", Box, BuildingPaints[i], new Vector3(side * (30f + 4f * i), height * 0.5f, 15f + 32f * i), new Vector3(10f, height, 12f));
+                SceneryPieces.CityBuilding(t, new Vector3(side * (30f + 4f * i), 0f, 15f + 32f * i), new Vector3(10f, height, 12f), lit: 0f, variant: i, roadSide: -side);
             }
         Finish(patch, coins);
         return patch;
