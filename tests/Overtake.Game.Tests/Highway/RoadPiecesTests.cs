@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
+using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Road;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
@@ -34,13 +35,10 @@ public class RoadPiecesTests : HighwayTest
         Assert.All(coins, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
+    public static IEnumerable<object[]> GarageCars => Enumerable.Range(0, PlayerCars.List.Length).Select(i => new object[] { i });
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(GarageCars))]
     public void Every_garage_car_takes_the_coins_of_its_lane_at_their_height(int car)
     {
         StoredKeys.CurrentCar.Set(car);
