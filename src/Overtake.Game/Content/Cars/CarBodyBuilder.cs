@@ -234,7 +234,7 @@ internal static class CarBodyBuilder
             for (int row = 0; row < 5; row++)
                 for (int col = 0; col < 3; col++)
                     if (PlateFont.Ink(text[i], col, row))
-                        p.Box(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, (2 - row) * cell, -0.009f), new Vector3(cell, cell, 0.004f), CarLook.PlateInk);
+                        p.Panel(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, (2 - row) * cell, -0.0085f), new Vector2(cell, cell), -Vector3.UnitZ, CarLook.PlateInk);
         return p.Build("Number Plate " + text);
     }
 
