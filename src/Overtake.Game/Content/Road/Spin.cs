@@ -7,12 +7,18 @@ namespace Overtake.Game.Content.Road;
 public sealed class Spin : Behaviour
 {
     public float degreesPerSecond = 150f;
+    [NonSerialized] float phase;
+
+    // a phase from where it stands keeps a row of coins from turning as one wall; taken once, not every frame
+    protected override void OnEnable()
+    {
+        var p = Transform.Position;
+        phase = (p.X + p.Z) * 23f;
+    }
 
     protected override void Update()
     {
-        // a phase from the place keeps a row of coins from turning as one wall
-        var p = Transform.Position;
-        float angle = (Time.GameTime * degreesPerSecond + (p.X + p.Z) * 23f) % 360f;
+        float angle = (Time.GameTime * degreesPerSecond + phase) % 360f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad);
     }
 }
