@@ -19,13 +19,11 @@ public sealed class GalleryBench : IBenchmark
 
     public void Run()
     {
-        using var xvfb = VirtualDisplay.HaveDisplay ? null : VirtualDisplay.Start(out var reason, 1920, 1080) ?? throw new InvalidOperationException(reason);
+        using var window = BenchWindow.Open(Name);
+        if (window == null) return;
+        var host = window.Host;
         string dir = Environment.GetEnvironmentVariable("OVERTAKE_GALLERY_DIR") ?? Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dir);
-        EngineStatics.ResetAll(1);
-        Log.ToConsole = false;
-        using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
-        if (!host.Open(out var error)) { Console.WriteLine("gallery: " + error); return; }
         Shoot(host, Path.Combine(dir, "gallery-scenery-day.png"), () => Scenery(night: false), new Vector3(0, 7, -24), new Vector3(0, 3, 12));
         Shoot(host, Path.Combine(dir, "gallery-scenery-night.png"), () => Scenery(night: true), new Vector3(0, 7, -24), new Vector3(0, 3, 12));
         Shoot(host, Path.Combine(dir, "gallery-traffic-back.png"), Traffic, new Vector3(-8f, 5f, -32f), new Vector3(0, 1f, -6f));

@@ -23,11 +23,9 @@ public sealed class Level1RenderBench : IBenchmark
 
     public void Run()
     {
-        using var xvfb = VirtualDisplay.HaveDisplay ? null : VirtualDisplay.Start(out var reason, 1920, 1080) ?? throw new InvalidOperationException(reason);
-        GameStatics.ResetAll(7);
-        Log.ToConsole = false;
-        using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
-        if (!host.Open(out var error)) { Console.WriteLine("level1-render: " + error); return; }
+        using var window = BenchWindow.Open(Name);
+        if (window == null) return;
+        var host = window.Host;
         foreach (var (view, status) in new[] { ("chase camera", 1), ("driver's seat", 0) })
         {
             GameStatics.ResetAll(7);
