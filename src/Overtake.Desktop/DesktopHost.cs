@@ -122,7 +122,6 @@ public sealed class DesktopHost : IDisposable
     public void Frame()
     {
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
         if (App.TargetFrameRate != appliedFrameRate)
         {
             appliedFrameRate = App.TargetFrameRate;
@@ -133,6 +132,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         EngineLoop.Frame(dt);
         Raylib.EndDrawing();
+        // read through the engine's input, which merges a script's keys with the keyboard's
+        if (Input.GetKeyDown(Key.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
     }
 
     public void Dispose()

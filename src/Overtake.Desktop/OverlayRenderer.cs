@@ -142,16 +142,18 @@ internal sealed unsafe class OverlayRenderer
         float start = origin switch { 1 => 0f, 2 => -MathF.PI / 2, 3 => MathF.PI, _ => MathF.PI / 2 }; // screen angles, y down
         float sweep = amount * MathF.Tau * (clockwise ? 1f : -1f);
         int n = Math.Max(1, (int)MathF.Ceiling(steps * amount));
+        // quads, not triangles: starting a batch in another mode drops the texture set for it, and the pie came
+        // out as the plain rectangle
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < n; i++)
         {
             var a = EdgePoint(r, centre, start + sweep * i / n);
             var b = EdgePoint(r, centre, start + sweep * (i + 1) / n);
-            // keep every triangle counter-clockwise on screen so culling never drops it
+            // keep every slice counter-clockwise on screen so culling never drops it; the last corner repeats
             Vector2 p1 = clockwise ? b : a, p2 = clockwise ? a : b;
-            Vertex(r, centre); Vertex(r, p1); Vertex(r, p2);
+            Vertex(r, centre); Vertex(r, p1); Vertex(r, p2); Vertex(r, p2);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

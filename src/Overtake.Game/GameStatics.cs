@@ -15,11 +15,14 @@ public static class GameStatics
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
+        Zombie.ZombieStatics.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
+        Scenes.Level1.ResetStatics();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
+        Rewards.RewardsStatics.Reset();
     }
 }

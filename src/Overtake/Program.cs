@@ -1,14 +1,7 @@
 using Overtake;
-using Overtake.Engine;
-using Overtake.Engine.Automation;
-using Overtake.Engine.Hosting;
-using Overtake.Game.Scenes;
 
-HostOptions options;
-try { options = CommandLine.Parse(args); }
-catch (CommandLine.UsageError e)
+return CommandLine.Start(args, Console.Out, Console.Error, (options, game) =>
 {
-    Console.Error.WriteLine(e.Message);
-    return 2;
-}
-return Launcher.Run(options);
+    options.Arguments = args;
+    return Launcher.Run(options, game);
+});

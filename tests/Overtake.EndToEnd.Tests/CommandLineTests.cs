@@ -21,6 +21,52 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless --help")]
+    public void Help_prints_the_usage_to_standard_output_and_exits_0_without_launching(string args)
+    {
+        var (code, output, error, launched) = Start(args);
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage: Overtake", output);
+        Assert.Contains("--data-dir DIR", output);
+        Assert.Equal("", error);
+        Assert.False(launched);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--window 10x10")]
+    public void A_bad_option_prints_one_line_and_a_usage_hint_on_standard_error_and_exits_2(string args)
+    {
+        var (code, output, error, launched) = Start(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var lines = error.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(CommandLine.UsageHint, lines[1].TrimEnd());
+        Assert.False(launched);
+    }
+
+    [Fact]
+    public void Good_options_go_to_the_launch_and_its_code_is_the_exit_code()
+    {
+        HostOptions? seen = null;
+        int code = CommandLine.Start(new[] { "--headless", "--seed", "3" }, TextWriter.Null, TextWriter.Null, o => { seen = o; return 5; });
+        Assert.Equal(5, code);
+        Assert.Equal(3, seen!.Seed);
+    }
+
+    static (int code, string output, string error, bool launched) Start(string args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        bool launched = false;
+        int code = CommandLine.Start(args.Split(' '), output, error, _ => { launched = true; return 0; });
+        return (code, output.ToString(), error.ToString(), launched);
+    }
+
     [Fact]
     public void Options_are_read_into_the_host_settings()
     {

@@ -81,6 +81,27 @@ public sealed class OverlayTests : WindowTest
     }
 
     [WindowFact]
+    public void A_radial_fill_of_a_disc_picture_draws_three_quarters_of_the_disc_not_of_its_square()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        var disc = new Sprite(64, 64, "disc");
+        for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++)
+            disc.SetPixel(x, y, (x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f) < 30f * 30f ? Color.White : Color.Clear);
+        ref var pie = ref Overlay2D.Current.Add(DrawKind.Sprite);
+        pie.Rect = new Rect(200, 60, 240, 240); pie.Sprite = disc; pie.Color = Color.Green;
+        pie.Filled = true; pie.FillMethod = FillMethod.Radial360; pie.FillOrigin = 2; pie.FillClockwise = true; pie.FillAmount = 0.75f;
+
+        var png = Shot("radial-disc.png");
+        // from the top clockwise: right, bottom and left quadrants are in, the upper left one is out
+        foreach (var (x, y) in new[] { (380, 120), (380, 240), (260, 240) })
+            Assert.True(Png.Near(png.At(x, y), (0, 255, 0)), $"inside the disc and the sweep at {x},{y}: {png.At(x, y)}");
+        Assert.True(Png.Near(png.At(260, 120), (0, 0, 0)), $"the missing quarter at 260,120: {png.At(260, 120)}");
+        // the square's corners lie in the sweep but outside the disc
+        foreach (var (x, y) in new[] { (206, 294), (434, 294), (434, 66) })
+            Assert.True(Png.Near(png.At(x, y), (0, 0, 0)), $"corner outside the disc at {x},{y}: {png.At(x, y)}");
+    }
+
+    [WindowFact]
     public void Clips_cut_drawing_to_their_rectangle()
     {
         AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);

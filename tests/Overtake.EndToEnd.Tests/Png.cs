@@ -33,6 +33,20 @@ public sealed class Png
     /// <summary>At a point given as fractions of the width and height.</summary>
     public (int r, int g, int b) AtFraction(float fx, float fy) => At(Math.Clamp((int)(fx * Width), 0, Width - 1), Math.Clamp((int)(fy * Height), 0, Height - 1));
 
+    /// <summary>Mean colour of a square patch around a point given as fractions: steadier than one pixel where small objects move.</summary>
+    public (int r, int g, int b) MeanAround(float fx, float fy, int half = 12)
+    {
+        int cx = Math.Clamp((int)(fx * Width), 0, Width - 1), cy = Math.Clamp((int)(fy * Height), 0, Height - 1);
+        long r = 0, g = 0, b = 0, n = 0;
+        for (int y = Math.Max(0, cy - half); y <= Math.Min(Height - 1, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x <= Math.Min(Width - 1, cx + half); x++)
+            {
+                var c = At(x, y);
+                r += c.r; g += c.g; b += c.b; n++;
+            }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
     public static bool Near((int r, int g, int b) a, (int r, int g, int b) b, int tolerance = 12)
         => Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 

@@ -80,4 +80,32 @@ public sealed class WindowHostTests : WindowTest
             Session.Host.Run(maxFrames: 2);
         }
     }
+
+    [WindowFact]
+    public void A_scripted_F11_toggles_full_screen_and_back()
+    {
+        AddCamera("Cam", Vector3.Zero, Sky);
+        var keys = Session.Host.ScriptInput.Keys;
+        try
+        {
+            Assert.False(Screen.FullScreen);
+            keys[(int)Key.F11] = true;
+            Session.Host.Run(maxFrames: 2);
+            keys[(int)Key.F11] = false;
+            Session.Host.Run(maxFrames: 2);
+            Assert.True(Screen.FullScreen, "F11 from a script goes full screen");
+            Assert.True(Screen.Width > WindowSession.Width, $"full screen is {Screen.Width}x{Screen.Height}");
+            keys[(int)Key.F11] = true;
+            Session.Host.Run(maxFrames: 2);
+            keys[(int)Key.F11] = false;
+            Session.Host.Run(maxFrames: 2);
+            Assert.False(Screen.FullScreen, "a second F11 comes back to the window");
+        }
+        finally
+        {
+            keys[(int)Key.F11] = false;
+            Screen.SetResolution(WindowSession.Width, WindowSession.Height, false);
+            Session.Host.Run(maxFrames: 2);
+        }
+    }
 }

@@ -16,7 +16,8 @@ public sealed class WindowSession : IDisposable
     {
         if (!VirtualDisplay.HaveDisplay)
         {
-            xvfb = VirtualDisplay.Start(out var reason);
+            // wide enough for the 2560x1080 HUD check
+            xvfb = VirtualDisplay.Start(out var reason, 2560, 1440);
             if (xvfb == null) throw new InvalidOperationException(reason);
         }
         Directory.CreateDirectory(Folder);

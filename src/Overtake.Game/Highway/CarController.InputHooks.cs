@@ -9,6 +9,17 @@ namespace Overtake.Game.Platform.Vehicle;
 /// </summary>
 public partial class CarController
 {
+    /// <summary>
+    /// In the screen view the keys and the gamepad drive only while the on-screen controls do: not before "GO!" nor
+    /// while the resume count runs, when the controls are hidden.
+    /// </summary>
+    partial void RunHooksKeys(ref bool read)
+    {
+        if (StoredKeys.VrMode.Get() == 1) return;
+        var controls = GamePlayManager.Instance?.gameControllerGO;
+        if (controls != null && !controls.ActiveInHierarchy) read = false;
+    }
+
     partial void RunHooksInput(ref float throttle, ref float brake, ref float steer)
     {
         int vrMode = StoredKeys.VrMode.Get();

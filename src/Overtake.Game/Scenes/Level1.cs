@@ -44,6 +44,10 @@ public static partial class Level1
         pool.asphaltLayer = 1 << HighwayLayers.Asphalt;
         pool.roadAmountInPool = 6;
         road.SetActive(true);
+        var net = new SceneObject("RoadSafetyNet").AddComponent<RoadSafetyNet>();
+        net.playableHalfWidth = BarrierX + 0.6f;
+        net.fallDepth = FallDepth;
+        net.returnHalfWidth = Lanes[3];
 
         var oneWay = SceneObject.Create("OneWayTrafficPool", active: false);
         var oneWayPool = oneWay.AddComponent<TCS_TrafficPooling>();
@@ -133,12 +137,15 @@ public static partial class Level1
         UiFactory.Icon(coinsPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0, 0.5f), new Vector2(12, 0), 52f);
         gm.score3Text = UiFactory.HudLabel(coinsPanel, "CoinsText", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(150, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
         // bottom centre: the corners belong to the driving controls
-        var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(260, 76)).Transform;
-        var speed = UiFactory.HudLabel(speedPanel, "SpeedText", "0 km/h", new Vector2(0.5f), Vector2.Zero, new Vector2(240, 60));
+        // narrow enough to sit between the arrows and the pedals on a 4:3 screen
+        var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(184, 76)).Transform;
+        var speed = UiFactory.HudLabel(speedPanel, "SpeedText", "0", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(100, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
+        UiFactory.Label(speedPanel, "SpeedUnit", "km/h", new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(60, 40), UiTheme.SmallSize, TextAlign.MiddleLeft).Color = UiTheme.TextMuted;
         new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>().label = speed;
 
-        var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.Camera), new Vector2(1, 1), new Vector2(-20, -20));
+        var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
         camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
+        camera.SceneObject.AddComponent<KeyClick>().keys = new[] { Key.C, Key.GamepadNorth };
         gm.cameraBtn = camera.SceneObject;
 
         var flash = new SceneObject("ScoreFlash", root);

@@ -12,7 +12,7 @@ namespace Overtake.Game.Scenes;
 /// <summary>
 /// A test drive: six kilometres of straight four-lane road between guard rails, fields and trees, a player car with
 /// the chase camera, the dashboard and the on-screen controls. C switches to the driver's seat and back; keys 1 to 6
-/// swap the car.
+/// swap the car; Escape pauses with a choice of resuming or quitting.
 /// </summary>
 public static class TestTrack
 {
@@ -23,22 +23,43 @@ public static class TestTrack
     const float Chunk = 500f;
     public static float RoadHalfWidth => LaneWidth * Lanes * 0.5f + 1.2f;
 
-    /// <summary>Swaps views and cars on keys, and keeps the slow traffic rolling.</summary>
+    /// <summary>Swaps views and cars on keys; Escape (the back key) pauses the drive and offers to leave it.</summary>
     sealed class Director : Behaviour
     {
         public CarCamera? Chase;
         public CarControls? Controls;
         public CarDashboard? Dashboard;
         public CarController? Car;
+        public SceneObject? PauseMenu;
         public int CarIndex;
         [NonSerialized] public bool DriverSeat;
 
+        public bool Paused => PauseMenu != null && PauseMenu.ActiveSelf;
+
         protected override void Update()
         {
+            if (Input.GetKeyDown(Key.Escape)) { if (Paused) Resume(); else Pause(); }
+            if (Paused) return;
             if (Input.GetKeyDown(Key.C)) ToggleView();
             for (int i = 0; i < PlayerCars.List.Length; i++)
                 if (Input.GetKeyDown(Key.Alpha1 + i) && i != CarIndex) Swap(i);
         }
+
+        public void Pause()
+        {
+            PauseMenu?.SetActive(true);
+            Time.TimeScale = 0f;
+        }
+
+        public void Resume()
+        {
+            PauseMenu?.SetActive(false);
+            Time.TimeScale = 1f;
+        }
+
+        public void Leave() => App.Quit();
+
+        protected override void OnDestroy() => Time.TimeScale = 1f;
 
         public void ToggleView() => SetView(!DriverSeat);
 
@@ -49,8 +70,6 @@ public static class TestTrack
             if (seat != null) seat.Enabled = driverSeat;
             var chase = Chase?.GetComponent<Camera>();
             if (chase != null) chase.Enabled = !driverSeat;
-            // the car's own dials take over from the screen's in the driver's seat
-            Dashboard?.SceneObject.SetActive(!driverSeat);
         }
 
         void Swap(int index)
@@ -64,6 +83,7 @@ public static class TestTrack
             var copy = Instantiate(PlayerCars.Template(index), at + Vector3.UnitY * 0.1f, Quaternion.Identity);
             Car = copy.GetComponent<CarController>();
             Car!.Rigid.Velocity = v;
+            if (Chase?.GetComponent<Camera>() is Camera sky) MatchSky(Car, sky);
             CarIndex = index;
             if (Controls != null) Controls.Car = Car;
             if (Dashboard != null) Dashboard.Car = Car;
@@ -122,14 +142,15 @@ public static class TestTrack
         cam.ClearColor = new Color(0.52f, 0.7f, 0.9f);
         var chase = camGo.AddComponent<CarCamera>();
         chase.Target = car.Transform;
-        var seatCam = car.CameraRig?.SceneObject.GetComponentInChildren<Camera>(true);
-        if (seatCam != null) seatCam.ClearColor = cam.ClearColor;
+        MatchSky(car, cam);
 
         var canvas = UiFactory.Canvas("DriveCanvas");
         var controls = CarControls.Create(canvas.Transform, car);
         var dashboard = CarDashboard.Create(canvas.Transform, car);
-        var hint = UiFactory.HudLabel(canvas.Transform, "Hint", "W/S drive   A/D steer   SPACE handbrake   SHIFT boost   C camera   1-6 car",
-            new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1100, 40), UiTheme.SmallSize);
+        var hint = UiFactory.HudLabel(canvas.Transform, "Hint", "W/S drive   A/D steer   SPACE handbrake   SHIFT boost   C view   1-6 car   ESC pause",
+            new Vector2(0.5f, 1), new Vector2(-40, -12), new Vector2(760, 64), UiTheme.SmallSize);
+        // two lines on a narrow screen, clear of the view button
+        hint.Wrap = true;
         hint.Color = UiTheme.TextMuted;
 
         var director = new SceneObject("TestTrackDirector").AddComponent<Director>();
@@ -138,8 +159,34 @@ public static class TestTrack
         director.Dashboard = dashboard;
         director.Car = car;
         director.CarIndex = index;
-        var view = UiFactory.IconButton(canvas.Transform, "Btn_Camera", UiSprites.Get(Icon.Camera), new Vector2(1, 1), new Vector2(-24, -24), 80f);
+        var view = UiFactory.IconButton(canvas.Transform, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-24, -24), 80f);
         view.OnClick.AddPersistentListener(director, nameof(Director.ToggleView));
+        director.PauseMenu = PauseMenu(director);
+    }
+
+    /// <summary>The driver's seat camera of each car clears to the same sky as the chase camera.</summary>
+    static void MatchSky(CarController car, Camera chase)
+    {
+        var seat = car.CameraRig?.SceneObject.GetComponentInChildren<Camera>(true);
+        if (seat != null) seat.ClearColor = chase.ClearColor;
+    }
+
+    static SceneObject PauseMenu(Director director)
+    {
+        var canvas = UiFactory.Canvas("PauseCanvas", 10);
+        var menu = new SceneObject("TestTrackPause", canvas.Transform);
+        menu.AddComponent<RectTransform>().Stretch();
+        UiFactory.Backdrop(menu.Transform);
+        var panel = UiFactory.Panel(menu.Transform, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(620, 320)).Transform;
+        UiFactory.Label(panel, "Title", "TEST DRIVE PAUSED", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(580, 72), UiTheme.HeadingSize);
+        var note = UiFactory.Label(panel, "Text", "Escape goes back to the road", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(580, 44), UiTheme.SmallSize);
+        note.Color = UiTheme.TextMuted;
+        var quit = UiFactory.Button(panel, "Btn_Quit", "QUIT", new Vector2(0.5f, 0), new Vector2(-150, 28), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        quit.OnClick.AddPersistentListener(director, nameof(Director.Leave));
+        var resume = UiFactory.Button(panel, "Btn_Resume", "RESUME", new Vector2(0.5f, 0), new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
+        resume.OnClick.AddPersistentListener(director, nameof(Director.Resume));
+        menu.SetActive(false);
+        return menu;
     }
 
     static void Road()

@@ -99,7 +99,7 @@ public static class UiGallery
         }
         var pause = UiFactory.IconButton(right, "PauseButton", UiSprites.Get(Icon.Pause), new Vector2(0, 1), new Vector2(20, -150), 80f);
         pause.OnClick.AddPersistentListener(status, nameof(Status.Show), "Paused");
-        var camera = UiFactory.IconButton(right, "CameraButton", UiSprites.Get(Icon.Camera), new Vector2(0, 1), new Vector2(116, -150), 80f);
+        var camera = UiFactory.IconButton(right, "CameraButton", UiSprites.Get(Icon.SwitchView), new Vector2(0, 1), new Vector2(116, -150), 80f);
         camera.OnClick.AddPersistentListener(status, nameof(Status.Show), "Camera changed");
         var sound = UiFactory.IconButton(right, "SoundButton", UiSprites.Get(Icon.SoundOn), new Vector2(0, 1), new Vector2(212, -150), 80f);
         sound.OnClick.AddPersistentListener(status, nameof(Status.ToggleSound));

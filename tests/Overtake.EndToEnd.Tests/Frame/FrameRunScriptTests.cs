@@ -52,6 +52,8 @@ public class FrameRunScriptTests : ScriptLaunchTest
         # the back key is ignored on the end screen
         key Escape
         expect-inactive PauseMenu
+        # the doubling offer covers the end menu until it is answered
+        tap Btn_NoThanks
         tap Btn_Retry
         wait 0.5
         expect-scene Level1

@@ -3,6 +3,7 @@ using Overtake.Engine.UI;
 using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
+using Overtake.Game.Rewards;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
 
@@ -90,8 +91,12 @@ public sealed class FrameWindowTests : WindowTest
         Assert.True(Amber(offer.At((int)(bar.X + bar.Width * 0.1f), (int)bar.Center.Y)), "the bar's full end is amber");
 
         Assert.True(Session.Host.Run(() => SceneObject.Find("EndScreen") != null, 600) < 600);
+        var doubling = Shot("frame-doubling.png", frames: 3);
+        foreach (var b in new[] { "Btn_DoubleCoin", "Btn_NoThanks", "SingleScore", "DoubleScore" })
+            Assert.True(Ink(doubling, b) > 20, $"{b} is drawn on the doubling offer");
+        // the offer covers the end menu until it is answered
+        TovrakDoubleCoin.Static!.CancelDialougeonly();
         var end = Shot("frame-end.png", frames: 3);
-        Assert.NotNull(SceneObject.Find("Btn_DoubleCoin"));
         foreach (var b in new[] { "Btn_Retry", "Btn_Menu", "RunCoinsText", "BalanceText" })
             Assert.True(Ink(end, b) > 20, $"{b} is drawn");
         Assert.Equal(GamePlayManager.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), GamePlayManager.Instance!.score2Text!.Text);
@@ -105,8 +110,9 @@ public sealed class FrameWindowTests : WindowTest
         var png = Shot("frame-headset.png", frames: 3);
         foreach (var fx in new[] { 0.02f, 0.48f, 0.52f, 0.98f })
             Assert.True(Png.Near(png.AtFraction(fx, 0.03f), (0, 0, 0), 30), $"the lens blacks out the eye corner at x {fx}: {png.AtFraction(fx, 0.03f)}");
-        var left = png.AtFraction(0.25f, 0.35f);
-        var right = png.AtFraction(0.75f, 0.35f);
+        // patches, not single pixels: a coin's edge can sit on one pixel in one eye only
+        var left = png.MeanAround(0.25f, 0.35f);
+        var right = png.MeanAround(0.75f, 0.35f);
         Assert.False(Png.Near(left, (0, 0, 0), 30), "each eye sees the road ahead");
         Assert.True(Png.Near(left, right, 40), $"both eyes see alike: {left} {right}");
         Assert.Null(SceneObject.Find("Btn_Pause"));

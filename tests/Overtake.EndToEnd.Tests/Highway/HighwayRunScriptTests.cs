@@ -22,6 +22,9 @@ public class HighwayRunScriptTests : ScriptLaunchTest
         expect-static CarController.Static.Speed < 70
         expect-static CarController.oneWayBool true
         expect-inactive Sedan(Clone)
+        # the keys drive from "GO!", when the on-screen controls show
+        wait 1.2
+        expect-active CarControls
         hold Up 4
         expect-static CarController.Static.Speed > 70
         expect-static CarController.oneWayBool false
@@ -54,6 +57,8 @@ public class HighwayRunScriptTests : ScriptLaunchTest
             wait 1
             expect-scene Level1
             expect-active Pico(Clone)
+            wait 3.2
+            expect-active CarControls
             hold Up 4
             expect-static CarController.Static.Speed > 70
             expect-active Sedan(Clone)

@@ -93,4 +93,30 @@ public sealed class Level1WindowTests : WindowTest
         Assert.True(Red(behind.AtFraction(0.5f, 0.58f)), $"the car's tail in the middle, got {behind.AtFraction(0.5f, 0.58f)}");
         Assert.False(Red(behind.AtFraction(0.75f, 0.47f)), "no bonnet in the view from behind");
     }
+
+    [WindowFact]
+    public void At_every_window_size_the_hud_s_controls_keep_apart_and_inside_the_window()
+    {
+        try
+        {
+            foreach (var (w, h) in Overtake.Game.Tests.Frame.HudLayout.Sizes)
+            {
+                Screen.SetResolution(w, h, false);
+                SceneManager.LoadImmediately(0);
+                var png = Shot($"level1-hud-{w}x{h}.png", frames: 30);
+                Assert.Equal((w, h), (png.Width, png.Height));
+                var faults = Overtake.Game.Tests.Frame.HudLayout.Faults();
+                Assert.True(faults.Count == 0, $"{w}x{h}:\n" + string.Join("\n", faults));
+                // the speed panel is drawn where its rectangle says: its dark face, not the road
+                var speed = Overtake.Game.Tests.Frame.HudLayout.ScreenRectOf("SpeedPanel");
+                var face = png.At((int)(speed.X + 6), (int)speed.Center.Y);
+                Assert.True(face.r + face.g + face.b < 200, $"{w}x{h}: speed panel face {face}");
+            }
+        }
+        finally
+        {
+            Screen.SetResolution(WindowSession.Width, WindowSession.Height, false);
+            Session.Host.Run(maxFrames: 2);
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class ControllerTests : DrivingTest
     }
 
     [Fact]
-    public void Steering_lock_shrinks_from_full_at_low_speed_to_the_high_speed_angle()
+    public void Steering_lock_shrinks_from_full_at_low_speed_to_a_steady_highway_turn_within_the_high_speed_angle()
     {
         var car = Spawn(2);
         Host.Press(Key.D);
@@ -34,11 +34,14 @@ public class ControllerTests : DrivingTest
         ReachSpeed(car, 150f);
         Host.Press(Key.W);
         Host.Press(Key.D);
-        Seconds(0.5f);
-        Assert.Equal(car.HighSpeedSteerAngle, car.SteerAngle, 1);
-        car.HighSpeedSteerAngle = 6f;
+        Seconds(1f);
+        // full input at speed asks for a turn of the car's sideways acceleration, not for a lock
+        Assert.InRange(car.SteerAngle, 0.1f, car.HighSpeedSteerAngle * 0.3f);
+        float sideways = car.Rigid.AngularVelocity.Y * car.Rigid.Velocity.Length();
+        Assert.InRange(sideways, car.TurnAcceleration * 0.8f, car.TurnAcceleration * 1.2f);
+        car.HighSpeedSteerAngle = 0.2f;
         Seconds(0.1f);
-        Assert.Equal(6f, car.SteerAngle, 1);
+        Assert.InRange(car.SteerAngle, 0f, 0.2f + 1e-4f);
     }
 
     [Theory]

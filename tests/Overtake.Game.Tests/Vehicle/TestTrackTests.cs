@@ -88,4 +88,53 @@ public class TestTrackTests : IDisposable
         Assert.Same(cars[0], SceneObject.FindFirstObjectOfType<CarDashboard>()!.Car);
         Assert.Same(cars[0], SceneObject.FindFirstObjectOfType<CarControls>()!.Car);
     }
+
+    [Fact]
+    public void A_car_swapped_from_the_driver_s_seat_keeps_the_sky_and_the_digital_speed()
+    {
+        Tap(Key.C);
+        Assert.True(Seat.Enabled);
+        Assert.True(SceneObject.Find("CarDashboard") is { ActiveInHierarchy: true }, "the digital speed shows in the driver's seat");
+        Tap(Key.Alpha3);
+        host.Step(1);
+        Assert.True(Seat.Enabled, "still in the driver's seat");
+        Assert.Equal(Chase.ClearColor, Seat.ClearColor);
+        Assert.True(SceneObject.Find("CarDashboard") is { ActiveInHierarchy: true });
+        Assert.Same(Car, SceneObject.FindFirstObjectOfType<CarDashboard>()!.Car);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_drive_and_escape_or_resume_go_back_to_it()
+    {
+        host.Press(Key.W);
+        host.RunSeconds(2f);
+        host.Release(Key.W);
+        Tap(Key.Escape);
+        Assert.True(SceneObject.Find("TestTrackPause") is { ActiveInHierarchy: true });
+        Assert.Equal(0f, Time.TimeScale);
+        var at = Car.Transform.Position;
+        Tap(Key.C);
+        host.Step(30);
+        Assert.Equal(at, Car.Transform.Position);
+        Assert.False(Seat.Enabled, "the view stays while paused");
+        Tap(Key.Escape);
+        Assert.True(SceneObject.Find("TestTrackPause") is null or { ActiveInHierarchy: false });
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(Key.Escape);
+        TapOn("Btn_Resume");
+        Assert.Equal(1f, Time.TimeScale);
+        Tap(Key.Escape);
+        TapOn("Btn_Quit");
+        Assert.True(EngineLoop.QuitRequested);
+    }
+
+    void TapOn(string name)
+    {
+        Assert.True(Engine.Automation.AutomationHooks.Ui!.TryLocateTapTarget(name, out var at, out var error), error);
+        host.PointerAt(at, true);
+        host.Step(1);
+        host.PointerAt(at, false);
+        host.Step(1);
+    }
 }

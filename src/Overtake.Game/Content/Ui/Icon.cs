@@ -5,4 +5,6 @@ public enum Icon
 {
     ArrowLeft, ArrowRight, Accelerator, Brake, SteeringWheel, Pause, Play, Close, Camera,
     SoundOn, SoundOff, MusicOn, MusicOff, Coin, Star, Tick, Lock, Gamepad, Headset,
+    /// <summary>Two arrows circling an eye: change the view (driver's seat or behind the car).</summary>
+    SwitchView,
 }

@@ -113,6 +113,14 @@ public static class UiSprites
                 p.Erase(q => Sdf.Circle(q, new(0.5f, 0.56f), 0.16f));
                 p.Fill(q => Sdf.Circle(q, new(0.5f, 0.56f), 0.09f), W);
                 break;
+            case Icon.SwitchView:
+                // two arrows chasing each other round an eye
+                p.Fill(q => Math.Min(Sdf.Arc(q, c, 0.36f, 0.08f, 200f, 320f), Sdf.Arc(q, c, 0.36f, 0.08f, 20f, 140f)), W);
+                p.Fill(q => Math.Min(ArrowHead(q, c, 0.36f, 330f), ArrowHead(q, c, 0.36f, 150f)), W);
+                p.Fill(q => Math.Max(Sdf.Circle(q, new(0.5f, 0.64f), 0.22f), Sdf.Circle(q, new(0.5f, 0.36f), 0.22f)), W);
+                p.Erase(q => Sdf.Circle(q, c, 0.075f));
+                p.Fill(q => Sdf.Circle(q, c, 0.04f), W);
+                break;
             case Icon.SoundOn:
                 Speaker(p);
                 p.Fill(q => Math.Min(Sdf.Arc(q, new(0.48f, 0.5f), 0.16f, 0.07f, 315f, 45f), Sdf.Arc(q, new(0.48f, 0.5f), 0.3f, 0.07f, 315f, 45f)), W);
@@ -159,6 +167,15 @@ public static class UiSprites
                 break;
         }
         return p.ToSprite("icon-" + icon);
+    }
+
+    /// <summary>An arrow head on a circle at <paramref name="deg"/>, pointing clockwise along it.</summary>
+    static float ArrowHead(Vector2 q, Vector2 c, float r, float deg)
+    {
+        var radial = Sdf.Dir(deg);
+        var along = new Vector2(-radial.Y, radial.X);
+        var at = c + r * radial;
+        return Sdf.Polygon(q, new[] { at + along * 0.13f, at - along * 0.03f + radial * 0.11f, at - along * 0.03f - radial * 0.11f });
     }
 
     static void Speaker(SpritePainter p)

@@ -40,8 +40,20 @@ public partial class CarController : Behaviour
     public float MaxSteerAngle = 35f;
     /// <summary>The speed in km/h from which <see cref="HighSpeedSteerAngle"/> applies.</summary>
     public float HighSpeedSteerAngleAtSpeed = 110f;
-    /// <summary>How fast the wheels follow the steering input, in full locks per second.</summary>
-    public float SteerRate = 4f;
+    /// <summary>
+    /// How long the wheels take to follow the steering input (a smooth lag, in seconds): a key press turns them in, a
+    /// release brings them back to centre, and a tap and an equal counter-tap steer equal amounts.
+    /// </summary>
+    public float SteerLag = 0.06f;
+    /// <summary>
+    /// Full input at speed asks for this sideways acceleration in m/s² (the turn's yaw rate is it over the speed), so a
+    /// tap moves the car the same at 90 km/h as at 150.
+    /// </summary>
+    public float TurnAcceleration = 7f;
+    /// <summary>The road's direction, where there is one: with the input let go at speed the car's heading eases back to it.</summary>
+    public Vector3 RoadHeading;
+    /// <summary>How fast a released car turns back to <see cref="RoadHeading"/>: yaw rate per radian off it.</summary>
+    public float HeadingReturn = 1.6f;
     /// <summary>Drag coefficient times frontal area, square metres.</summary>
     public float DragArea = 0.65f;
     /// <summary>Downforce in newtons per (m/s)², holds the car down at speed.</summary>
@@ -99,6 +111,8 @@ public partial class CarController : Behaviour
     [NonSerialized] Transform?[] wheelMeshes = Array.Empty<Transform?>();
     [NonSerialized] float controlsThrottle, controlsBrake, controlsSteer, controlsHandbrake, controlsBoost;
     [NonSerialized] float steerSmoothed;
+    [NonSerialized] float wheelbase = 2.6f;
+    [NonSerialized] bool yawHeld;
     [NonSerialized] float shiftTimer, startTimer;
     [NonSerialized] bool braking;
     [NonSerialized] bool exteriorShown = true;
@@ -128,6 +142,8 @@ public partial class CarController : Behaviour
         rigid = GetComponent<Rigidbody>();
         wheels = CollectWheels();
         wheelMeshes = new[] { FrontLeftMesh, FrontRightMesh, RearLeftMesh, RearRightMesh };
+        if (FrontLeftWheel != null && RearLeftWheel != null)
+            wheelbase = MathF.Max(1f, MathF.Abs(Transform.InverseTransformPoint(FrontLeftWheel.Transform.Position).Z - Transform.InverseTransformPoint(RearLeftWheel.Transform.Position).Z));
         brakeMaterials = OwnMaterials(BrakeLights);
         leftMaterials = OwnMaterials(LeftIndicators);
         rightMaterials = OwnMaterials(RightIndicators);
@@ -201,7 +217,9 @@ public partial class CarController : Behaviour
             return;
         }
         float keyThrottle = 0f, keyBrake = 0f, keySteer = 0f, keyHandbrake = 0f, keyBoost = 0f;
-        if (CarSettings.KeyboardDrives)
+        bool keysRead = CarSettings.KeyboardDrives;
+        RunHooksKeys(ref keysRead);
+        if (keysRead)
         {
             keyThrottle = Input.GetAxis("Race");
             keyBrake = Input.GetAxis("Brake");
@@ -244,7 +262,7 @@ public partial class CarController : Behaviour
         UpdateGear(vLong, dt);
         float driveTorque = EngineTorqueAt(vLong, drivePedal, speed);
         ApplyWheels(driveTorque, brakePedal, HandbrakeInput);
-        Steer(speed, dt);
+        Steer(rb, speed, vLong, fwd, up, dt);
         ApplyAero(rb, velocity, speed, up);
         if (StabilityControl) Stabilise(rb, velocity, speed, fwd, up);
         braking = brakePedal > 0.05f && vLong * (Reversing ? -1f : 1f) > 0.3f;
@@ -327,15 +345,52 @@ public partial class CarController : Behaviour
         }
     }
 
-    void Steer(float speed, float dt)
+    void Steer(Rigidbody rb, float speed, float vLong, Vector3 fwd, Vector3 up, float dt)
     {
         float kmh = speed * 3.6f;
-        float lockAngle = Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, kmh / MathF.Max(1f, HighSpeedSteerAngleAtSpeed));
-        steerSmoothed = Mathf.MoveTowards(steerSmoothed, SteerInput, SteerRate * dt);
+        float fullLock = Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, kmh / MathF.Max(1f, HighSpeedSteerAngleAtSpeed));
+        // at speed the input's lock is what the asked-for turn needs, no more; the yaw hold may use the full lock
+        float lockAngle = speed > 1f ? MathF.Min(fullLock, MathF.Atan(wheelbase * TurnAcceleration / (speed * speed)) * Mathf.Rad2Deg * 2f) : fullLock;
+        steerSmoothed += (SteerInput - steerSmoothed) * MathF.Min(1f, dt / MathF.Max(dt, SteerLag));
+        if (MathF.Abs(SteerInput - steerSmoothed) < 0.01f) steerSmoothed = SteerInput;
         SteerAngle = steerSmoothed * lockAngle;
+        HoldYaw(rb, vLong, fwd, up, fullLock);
         if (FrontLeftWheel != null) FrontLeftWheel.SteerAngle = SteerAngle;
         if (FrontRightWheel != null) FrontRightWheel.SteerAngle = SteerAngle;
     }
+
+    /// <summary>
+    /// At speed the input asks for a yaw rate (the sideways acceleration over the speed) and the front wheels are
+    /// steered to hold it: turning stops when the input stops, and with a road heading a released car steers back to
+    /// it. Low speeds keep plain steering; in the air nothing is held.
+    /// </summary>
+    void HoldYaw(Rigidbody rb, float vLong, Vector3 fwd, Vector3 up, float lockAngle)
+    {
+        yawHeld = false;
+        float blend = Mathf.Clamp01((vLong - YawHoldFrom) / 6f);
+        if (blend <= 0f) return;
+        int grounded = 0;
+        for (int i = 0; i < wheels.Length; i++) if (wheels[i].IsGrounded) grounded++;
+        if (grounded < 2) return;
+        yawHeld = blend >= 1f;
+        float target = steerSmoothed * TurnAcceleration / vLong;
+        if (RoadHeading.LengthSquared() > 0f)
+        {
+            // always on, so a tap and an equal counter-tap cancel out; a held key settles into a steady drift
+            // across the lanes. Well off the road's line (turned round, sliding) the car is only kept from turning.
+            var road = Vector3.Normalize(RoadHeading - up * Vector3.Dot(RoadHeading, up));
+            float off = MathF.Atan2(Vector3.Dot(Vector3.Cross(road, fwd), up), Vector3.Dot(road, fwd));
+            if (MathF.Abs(off) < 30f * Mathf.Deg2Rad) target -= HeadingReturn * off;
+        }
+        float yawRate = Vector3.Dot(rb.AngularVelocity, up);
+        // the wheel angle a tyre-true turn at this rate needs, plus a correction for what the car does not yet do
+        float wanted = MathF.Atan(wheelbase * (target + (target - yawRate) * YawHoldGain) / vLong) * Mathf.Rad2Deg;
+        wanted = Math.Clamp(wanted, -lockAngle, lockAngle);
+        SteerAngle = Mathf.Lerp(SteerAngle, wanted, blend);
+    }
+
+    const float YawHoldFrom = 8f;
+    const float YawHoldGain = 1.5f;
 
     void ApplyAero(Rigidbody rb, Vector3 velocity, float speed, Vector3 up)
     {
@@ -363,7 +418,8 @@ public partial class CarController : Behaviour
         heading = Vector3.Normalize(heading);
         if (Vector3.Dot(dir, heading) < 0f) heading = -heading;
         float slip = MathF.Asin(Math.Clamp(Vector3.Dot(Vector3.Cross(heading, dir), up), -1f, 1f));
-        if (MathF.Abs(slip) > 0.05f)
+        // while the yaw is held the held rate already keeps the tail in line
+        if (MathF.Abs(slip) > 0.05f && !yawHeld)
             rb.AddTorque(up * (slip * 0.8f * Time.FixedDeltaTime * 10f), ForceMode.VelocityChange);
     }
 
@@ -469,6 +525,9 @@ public partial class CarController : Behaviour
 
     /// <summary>Run hooks: once per frame, from the car's own update.</summary>
     partial void RunHooksUpdate();
+
+    /// <summary>Run hooks: whether the keyboard and gamepad drive this frame.</summary>
+    partial void RunHooksKeys(ref bool read);
 
     /// <summary>Run hooks: may rewrite what the keyboard and gamepad give (the headset view drives on its own rule).</summary>
     partial void RunHooksInput(ref float throttle, ref float brake, ref float steer);

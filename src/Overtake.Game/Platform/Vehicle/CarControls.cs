@@ -128,7 +128,7 @@ public partial class CarControls : Behaviour
         wheelImage.Color = UiTheme.Text with { A = 0.9f };
         c.SteeringWheel = wheelGo.AddComponent<CarSteeringWheel>();
 
-        var tilt = UiFactory.HudLabel(root.Transform, "TiltHint", "TILT TO STEER", new Vector2(0, 0), new Vector2(40, 60), new Vector2(360, 60), UiTheme.BodySize);
+        var tilt = UiFactory.HudLabel(root.Transform, "TiltHint", "TILT TO STEER", new Vector2(0, 0), new Vector2(40, 60), new Vector2(300, 60), UiTheme.BodySize);
         tilt.Color = UiTheme.TextMuted;
         c.TiltHint = tilt.SceneObject;
 

@@ -20,7 +20,7 @@ public static partial class Level1
             int kmh = (int)MathF.Round(CarController.Static?.Speed ?? 0f);
             if (label == null || kmh == shown) return;
             shown = kmh;
-            label.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+            label.Text = kmh.ToString(CultureInfo.InvariantCulture);
         }
     }
 

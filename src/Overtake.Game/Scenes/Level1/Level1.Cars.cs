@@ -69,6 +69,8 @@ public static partial class Level1
         car.Transform.Position = PlayerStart;
         var controller = car.GetComponent<CarController>()!;
         controller.CanControl = false;
+        // the highway runs along z: a released car settles back into its lane's line
+        controller.RoadHeading = Vector3.UnitZ;
         var body = car.GetComponent<BoxCollider>()!;
 
         var seat = controller.DriverCamera!;

@@ -54,8 +54,12 @@ public static partial class Level1
         var pause = UiFactory.IconButton(root, "Btn_Pause", UiSprites.Get(Icon.Pause), new Vector2(1, 1), new Vector2(-124, -20));
         pause.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Pause));
         pause.SceneObject.AddComponent<ScreenViewOnly>();
+        var pauseKey = pause.SceneObject.AddComponent<KeyClick>();
+        pauseKey.keys = new[] { Key.GamepadStart };
+        pauseKey.whilePaused = true;
 
         HeadsetHud(root, gm);
+        HudControlsHint(root);
 
         // dialogs draw over the HUD and catch every press meant for it
         var dialogs = UiFactory.Canvas("DialogCanvas", 10).Transform;
@@ -67,6 +71,9 @@ public static partial class Level1
         HeadsetEndScreen(dialogs, gm);
         RateUs(dialogs, gm);
         Countdowns(root, gm);
+        var hide = root.Find("SpeedReadout")!.SceneObject.AddComponent<HideUnderDialogs>();
+        hide.target = root.Find("SpeedPanel")!.SceneObject;
+        hide.dialogs = new[] { gm.pauseMenu, gm.RevieDialouge, gm.endDialog, gm.endDialog_VR, gm.RateUsDialouge };
 
         var mode = SceneObject.FindFirstObjectOfType<ModeManager>()!;
         var handler = SceneObject.FindFirstObjectOfType<TCS_GameplayHandler>(true)!;
@@ -135,31 +142,35 @@ public static partial class Level1
 
     static void PauseMenu(Transform parent, GamePlayManager gm)
     {
-        var panel = Dialog(parent, "PauseMenu", new Vector2(760, 580), "PAUSED", out var menu);
+        var panel = Dialog(parent, "PauseMenu", new Vector2(780, 640), "PAUSED", out var menu);
         gm.pauseMenu = menu;
 
-        var sound = UiFactory.IconButton(panel, "Btn_Sound", UiSprites.Get(Icon.SoundOn), Top, new Vector2(-70, -104), 96f);
+        // sound and music in the top corners, so the controls fit below the steering choice
+        var sound = UiFactory.IconButton(panel, "Btn_Sound", UiSprites.Get(Icon.SoundOn), new Vector2(0, 1), new Vector2(20, -16), 80f);
         sound.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.soundButtonClick));
         gm.soundImg = sound.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         gm.soundOnSprite = UiSprites.Get(Icon.SoundOn);
         gm.soundOFfSprite = UiSprites.Get(Icon.SoundOff);
-        var music = UiFactory.IconButton(panel, "Btn_Music", UiSprites.Get(Icon.MusicOn), Top, new Vector2(70, -104), 96f);
+        var music = UiFactory.IconButton(panel, "Btn_Music", UiSprites.Get(Icon.MusicOn), new Vector2(1, 1), new Vector2(-20, -16), 80f);
         music.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.musicButonClick));
         gm.musicImg = music.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         gm.musicOnSprite = UiSprites.Get(Icon.MusicOn);
         gm.musicOffSprite = UiSprites.Get(Icon.MusicOff);
 
-        var caption = UiFactory.Label(panel, "ControlsCaption", "STEERING", Top, new Vector2(0, -216), new Vector2(400, 40), UiTheme.SmallSize);
+        var caption = UiFactory.Label(panel, "ControlsCaption", "STEERING", Top, new Vector2(0, -96), new Vector2(400, 40), UiTheme.SmallSize);
         caption.Color = UiTheme.TextMuted;
         gm.Control_On = ControlLamp(true);
         gm.Control_Off = ControlLamp(false);
         gm.BtnArrow = SchemeButton(panel, gm, "Btn_Arrow", "ARROWS", -230, 0, out gm.ArrowImg);
         gm.BtnSteering = SchemeButton(panel, gm, "Btn_Steering", "WHEEL", 0, 1, out gm.SteeringImg);
         gm.BtnTilt = SchemeButton(panel, gm, "Btn_Tilt", "TILT", 230, 2, out gm.TiltImg);
-        var note = UiFactory.Label(panel, "VrControlMessage", "The headset view steers by tilting your head.", Top, new Vector2(0, -372), new Vector2(680, 40), UiTheme.SmallSize);
+        var note = UiFactory.Label(panel, "VrControlMessage", "The headset view steers by tilting your head.", Top, new Vector2(0, -236), new Vector2(680, 40), UiTheme.SmallSize);
         note.Color = UiTheme.Accent;
         note.SceneObject.SetActive(false);
         gm.VrControlMessage = note.SceneObject;
+
+        // the controls, between the steering choice and the buttons
+        ControlsGrid(panel, "PauseControls", Top, new Vector2(0, -284), .., 20f, new Vector2(190, 210), 130);
 
         var menuBtn = UiFactory.Button(panel, "Btn_PauseMenu", "MENU", Bottom, new Vector2(-240, 28), new Vector2(210, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         menuBtn.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
@@ -171,7 +182,7 @@ public static partial class Level1
 
     static Button SchemeButton(Transform panel, GamePlayManager gm, string name, string text, float x, int scheme, out Image? lamp)
     {
-        var b = UiFactory.Button(panel, name, text, Top, new Vector2(x, -268), new Vector2(210, 92), ButtonStyle.Secondary);
+        var b = UiFactory.Button(panel, name, text, Top, new Vector2(x, -140), new Vector2(210, 88), ButtonStyle.Secondary);
         b.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.PauseControllerTypeSet), scheme);
         lamp = UiFactory.Icon(b.Transform, "Lamp", gm.Control_Off!, new Vector2(1, 1), new Vector2(10, 10), 40f);
         return b;
@@ -241,16 +252,14 @@ public static partial class Level1
         gm.score1Text = UiFactory.Label(panel, "BalanceText", "0", new Vector2(1, 1), new Vector2(-60, -190), new Vector2(160, 56), UiTheme.HeadingSize, TextAlign.MiddleRight);
         gm.score1Text.Color = UiTheme.Accent;
 
-        // the doubling offer needs a video, and the game has none to show yet
-        var doubling = UiFactory.Button(panel, "Btn_DoubleCoin", "2X COINS", Middle, new Vector2(0, -50), new Vector2(340, 76));
-        doubling.Interactable = false;
-        doubling.SceneObject.SetActive(false);
-        gm.DoubleCoin = doubling.SceneObject;
-
-        var menu = UiFactory.Button(panel, "Btn_Menu", "MENU", Bottom, new Vector2(-150, 28), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        var finish = new SceneObject("FinishMenu", panel);
+        finish.AddComponent<RectTransform>().Stretch();
+        var menu = UiFactory.Button(finish.Transform, "Btn_Menu", "MENU", Bottom, new Vector2(-150, 28), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         menu.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
-        var retry = UiFactory.Button(panel, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
+        var retry = UiFactory.Button(finish.Transform, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
+
+        Rewards.DoublingOffer.Build(parent, panel, finish, gm);
     }
 
     static void HeadsetEndScreen(Transform parent, GamePlayManager gm)
@@ -258,14 +267,24 @@ public static partial class Level1
         var end = new SceneObject("EndScreenVR", parent);
         end.AddComponent<RectTransform>().Stretch();
         UiFactory.Backdrop(end.Transform);
+        var run = new Label?[2];
+        var total = new Label?[2];
         for (int i = 0; i < 2; i++)
         {
-            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 200));
+            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 230));
             eye.RectTransform.Pivot = Middle;
-            UiFactory.Label(eye.Transform, "Title", "RUN OVER", Top, new Vector2(0, -20), new Vector2(380, 64), UiTheme.HeadingSize);
-            var again = UiFactory.Label(eye.Transform, "Text", "Next run starts now", Bottom, new Vector2(0, 24), new Vector2(380, 48), UiTheme.SmallSize);
+            UiFactory.Label(eye.Transform, "Title", "RUN OVER", Top, new Vector2(0, -16), new Vector2(380, 56), UiTheme.HeadingSize);
+            UiFactory.Label(eye.Transform, "RunCaption", "This run", new Vector2(0, 1), new Vector2(30, -80), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
+            run[i] = UiFactory.Label(eye.Transform, "RunCoinsText", "0", new Vector2(1, 1), new Vector2(-30, -80), new Vector2(160, 44), UiTheme.BodySize, TextAlign.MiddleRight);
+            UiFactory.Label(eye.Transform, "BalanceCaption", "Balance", new Vector2(0, 1), new Vector2(30, -128), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
+            total[i] = UiFactory.Label(eye.Transform, "BalanceText", "0", new Vector2(1, 1), new Vector2(-30, -128), new Vector2(160, 44), UiTheme.BodySize, TextAlign.MiddleRight);
+            total[i]!.Color = UiTheme.Accent;
+            var again = UiFactory.Label(eye.Transform, "Text", "Next run starts now", Bottom, new Vector2(0, 14), new Vector2(380, 40), UiTheme.SmallSize);
             again.Color = UiTheme.TextMuted;
         }
+        var score = end.AddComponent<HeadsetEndScore>();
+        score.runCoins = run;
+        score.balance = total;
         end.SetActive(false);
         gm.endDialog_VR = end;
     }
@@ -343,15 +362,16 @@ public static partial class Level1
     static void Countdowns(Transform root, GamePlayManager gm)
     {
         var start = new SceneObject("StartCountdown", root);
-        start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(400, 200), Middle);
-        var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(400, 200), 150f);
+        // below the controls hint of the first runs
+        start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
+        var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         label.Color = UiTheme.Accent;
         start.AddComponent<CountdownGraphical>().countdown = label;
 
         var resume = new SceneObject("ResumeCountdown", root);
-        resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(400, 200), Middle);
+        resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         resume.SetActive(false);
-        var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(400, 200), 150f);
+        var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         resume.AddComponent<LoadingCounter>().countdown = count;
         gm.loadingAdsGo = resume;
     }

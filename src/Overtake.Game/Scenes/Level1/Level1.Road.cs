@@ -17,6 +17,10 @@ public static partial class Level1
     /// <summary>Lane centres: the left two are the oncoming carriageway in the two-way mode.</summary>
     public static readonly float[] Lanes = { -5.6f, -1.9f, 1.9f, 5.6f };
     public const float BarrierX = 7.9f;
+    /// <summary>The rails' collider: its inner face is the rail's, its top far above any car.</summary>
+    public const float RailWallHeight = 6f, RailWallThickness = 3f;
+    /// <summary>How far below the road a car counts as fallen out of the world.</summary>
+    public const float FallDepth = 3f;
 
     static readonly Color SkyColour = new(0.55f, 0.72f, 0.9f);
     static readonly Material AsphaltPaint = Paint(new Color(0.2f, 0.2f, 0.22f));
@@ -69,11 +73,16 @@ public static partial class Level1
         asphalt.Layer = HighwayLayers.Asphalt;
         foreach (float side in new[] { -1f, 1f })
         {
-            Part(t, "Verge", Box, GrassPaint, new Vector3(side * 70f, -0.06f, mid), new Vector3(124f, 0.1f, PatchLength));
+            // the verge is ground too, a metre thick, level with the asphalt's shoulder
+            Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), GrassPaint);
             Part(t, "EdgeLine", Box, LinePaint, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength));
             Part(t, "CentreLine", Box, CentrePaint, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength));
-            Solid(t, side > 0 ? "RightBarrier" : "LeftBarrier", side > 0 ? "RightBarrier" : "LeftBarrier",
-                new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength), BarrierPaint);
+            string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
+            Part(t, rail + "Rail", Box, BarrierPaint, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
+            // climbs it or passes through it in one physics step
+            Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
+                new Vector3(RailWallThickness, RailWallHeight, PatchLength), null);
             for (float z = 2f; z < PatchLength; z += 4f)
                 Part(t, "Post", Box, PostPaint, new Vector3(side * (BarrierX + 0.1f), 0.3f, z), new Vector3(0.12f, 0.6f, 0.12f));
             for (float z = 12.5f; z < PatchLength; z += 25f)
