@@ -19,8 +19,11 @@ public sealed class DesktopHost : IDisposable
     SceneRenderer? renderer;
     RenderSystem? renderSystem;
     RaylibAudio? audio;
-    int appliedFrameRate = int.MinValue;
     bool firstFrame = true;
+    readonly FrameCounter counter = new();
+    readonly AutoRenderScale autoScale = new();
+    bool software;
+    long lastFrameStart;
 
     public DesktopHost(HostOptions options) => this.options = options;
 
@@ -31,6 +34,10 @@ public sealed class DesktopHost : IDisposable
     public bool HasAudio => audio != null;
     public bool HasTrueTypeFont => renderer?.HasTrueTypeFont ?? false;
     internal SceneRenderer? Renderer => renderer;
+    internal FrameCounter Counter => counter;
+
+    /// <summary>Whether the window draws through a renderer that rasterises on the processor.</summary>
+    public bool SoftwareRenderer => software;
 
     /// <summary>Opens the window, the renderer and the sound device; false with a one-line reason when no window can open.</summary>
     public bool Open(out string? error)
@@ -63,6 +70,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         if (options.FullScreen) ToggleFullScreen();
         renderer = new SceneRenderer();
+        if (options.RenderScale is float fixedScale) renderer.RenderScale = Math.Clamp(fixedScale, 0.25f, 1f);
+        var rendererName = NativeGl.RendererName();
+        software = NativeGl.IsSoftware(rendererName);
+        counter.Renderer = rendererName ?? "unknown renderer";
+        counter.Visible = options.ShowFps;
+        // pacing is done here rather than by raylib, so a frame's own work can be told from its wait
+        Raylib.SetTargetFPS(0);
         renderSystem = new RenderSystem(renderer);
         audio = RaylibAudio.TryOpen();
         Attach();
@@ -123,16 +137,23 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
-        if (App.TargetFrameRate != appliedFrameRate)
-        {
-            appliedFrameRate = App.TargetFrameRate;
-            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) counter.Visible = !counter.Visible;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        double sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
+        lastFrameStart = start;
         float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
+        counter.Draw(renderer!.HostOverlay, Math.Max(1f, Raylib.GetScreenHeight() / 720f));
         Raylib.BeginDrawing();
         EngineLoop.Frame(dt);
         Raylib.EndDrawing();
+        double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        // paced by vertical sync the swap itself waits, so the work figure says nothing about the budget
+        bool paced = App.TargetFrameRate > 0 && !App.VSync;
+        double budget = paced ? 1.0 / App.TargetFrameRate : 0;
+        if (software && options.RenderScale == null) renderer.RenderScale = autoScale.Record(work, budget);
+        counter.Record(sincePrevious, work, renderer.AppliedRenderScale, renderer.DrawCalls, renderer.Triangles);
+        if (paced && work < budget) Raylib.WaitTime(budget - work);
     }
 
     public void Dispose()
