@@ -38,9 +38,21 @@ public sealed class DriveRenderBench : IBenchmark
         {
             new Variant("trivial window", Trivial, () => RenderTuning.Reset()),
             new Variant("Level1, older renderer choices", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.Legacy = true; }),
-            new Variant("Level1, render scale 0.5", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.FixedScale = 0.5f; }),
+            new Variant("Level1, render scale 0.5", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.FixedScale = float.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_SCALE"), out var k) ? k : 0.5f; }),
             new Variant("Level1 as shipped", Level1Drive, () => RenderTuning.Reset()),
         };
+        // OVERTAKE_DRIVE_ONLY=N: that variant alone, at length, for a profiler
+        if (int.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_DRIVE_ONLY"), out var only) && only >= 0 && only < variants.Length)
+        {
+            variants[only].Configure();
+            var (alone, aloneCpu) = Measure(host, variants[only].Build, frames * 10, only > 0);
+            Console.WriteLine($"{variants[only].Label}: {alone:F1} fps, {aloneCpu:F2} CPU ms/frame");
+            if (Environment.GetEnvironmentVariable("OVERTAKE_MESHES") == "1")
+                foreach (var g in SceneObject.FindObjectsOfType<MeshRenderer>().Where(m => m.Enabled && m.SceneObject.ActiveInHierarchy && m.Mesh != null)
+                    .GroupBy(m => m.Mesh!.Name + "/" + m.Mesh.TriangleCount).OrderByDescending(g => g.Count() * g.First().Mesh!.TriangleCount).Take(25))
+                    Console.WriteLine($"  {g.Key,-30} x{g.Count(),4} = {g.Count() * g.First().Mesh!.TriangleCount}");
+            return;
+        }
         var fps = new double[variants.Length][];
         var cpu = new double[variants.Length][];
         for (int v = 0; v < variants.Length; v++) { fps[v] = new double[rounds]; cpu[v] = new double[rounds]; }
@@ -49,12 +61,28 @@ public sealed class DriveRenderBench : IBenchmark
             {
                 variants[v].Configure();
                 (fps[v][round], cpu[v][round]) = Measure(host, variants[v].Build, frames, v > 0);
+                if (round == 0 && v == variants.Length - 1) Shots();
             }
         RenderTuning.Reset();
         for (int v = 0; v < variants.Length; v++)
             Console.WriteLine($"{variants[v].Label,-34} {Median(fps[v]),7:F1} fps, {Median(cpu[v]),5:F2} CPU ms/frame (rounds: {string.Join(" ", fps[v].Select(x => x.ToString("F0")))})");
         for (int v = 1; v < variants.Length - 1; v++) Console.WriteLine($"ratio, {variants[v].Label}: {Median(fps[v]) / Median(fps[0]):F2}");
         Console.WriteLine($"ratio, Level1 as shipped / trivial window: {Median(fps[^1]) / Median(fps[0]):F2}");
+    }
+
+    /// <summary>OVERTAKE_SHOTS=DIR: the same frame drawn with each choice of the renderer, to compare by eye.</summary>
+    static void Shots()
+    {
+        var dir = Environment.GetEnvironmentVariable("OVERTAKE_SHOTS");
+        if (string.IsNullOrEmpty(dir)) return;
+        RenderTuning.Reset();
+        RenderTuning.Legacy = true;
+        ScreenCapture.Capture(Path.Combine(dir, "drive-older.png"), 1);
+        RenderTuning.Reset();
+        ScreenCapture.Capture(Path.Combine(dir, "drive-shipped.png"), 1);
+        RenderTuning.FixedScale = 0.5f;
+        ScreenCapture.Capture(Path.Combine(dir, "drive-scale50.png"), 1);
+        RenderTuning.Reset();
     }
 
     static double Median(double[] xs)

@@ -2,17 +2,21 @@ namespace Overtake.Desktop;
 
 /// <summary>
 /// Picks the 3D view's internal resolution for a renderer that rasterises on the processor: a notch down while the
-/// frame's work keeps missing the frame budget, a notch back up once it has long had room to spare. Hitches (a scene
-/// load, a first shader compile) do not count.
+/// frame's work keeps missing the frame budget, a notch back up once it has long had room to spare. Drawing the 3D
+/// view offscreen has a cost of its own, so a step down that does not pay for itself is taken back and not tried
+/// again. Hitches (a scene load, a first shader compile) do not count.
 /// </summary>
 internal sealed class AutoRenderScale
 {
-    public const float Min = 0.5f, Step = 0.1f;
-    const float Smoothing = 0.1f, Over = 0.9f, Under = 0.45f;
+    public const float Min = 0.5f, Step = 0.25f;
+    const float Smoothing = 0.1f, Over = 0.9f, Under = 0.4f, Gain = 0.9f;
     const int SettleFrames = 30, RoomFrames = 120;
 
     float average = -1f;
     int sinceChange, roomy;
+    // the work before the last step down, to judge it by; negative when the last change was no step down
+    float beforeStep = -1f;
+    bool downIsUseless;
 
     public float Scale { get; private set; } = 1f;
 
@@ -24,7 +28,24 @@ internal sealed class AutoRenderScale
         sinceChange++;
         roomy = average < budget * Under ? roomy + 1 : 0;
         if (sinceChange < SettleFrames) return Scale;
-        if (average > budget * Over && Scale > Min + 0.001f) Change(Math.Max(Min, Scale - Step));
+        if (beforeStep > 0)
+        {
+            bool paid = average < beforeStep * Gain;
+            float previous = Scale + Step;
+            beforeStep = -1f;
+            if (!paid)
+            {
+                downIsUseless = true;
+                Change(Math.Min(1f, previous));
+                return Scale;
+            }
+        }
+        if (average > budget * Over && Scale > Min + 0.001f && !downIsUseless)
+        {
+            float before = average;
+            Change(Math.Max(Min, Scale - Step));
+            beforeStep = before;
+        }
         else if (roomy >= RoomFrames && Scale < 0.999f) Change(Math.Min(1f, Scale + Step));
         return Scale;
     }

@@ -25,7 +25,11 @@ public sealed class DesktopHost : IDisposable
     bool software;
     long lastFrameStart;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        RenderScale = options.RenderScale;
+    }
 
     /// <summary>Keys and taps an automation script sets; merged with the real devices every frame.</summary>
     public InputState ScriptInput => input.Script;
@@ -35,6 +39,9 @@ public sealed class DesktopHost : IDisposable
     public bool HasTrueTypeFont => renderer?.HasTrueTypeFont ?? false;
     internal SceneRenderer? Renderer => renderer;
     internal FrameCounter Counter => counter;
+
+    /// <summary>The 3D view's internal resolution (0.25..1) as <c>--render-scale</c> sets it; null: full, or chosen automatically on a software renderer that misses its frame budget.</summary>
+    public float? RenderScale { get; set; }
 
     /// <summary>Whether the window draws through a renderer that rasterises on the processor.</summary>
     public bool SoftwareRenderer => software;
@@ -70,7 +77,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         if (options.FullScreen) ToggleFullScreen();
         renderer = new SceneRenderer();
-        if (options.RenderScale is float fixedScale) renderer.RenderScale = Math.Clamp(fixedScale, 0.25f, 1f);
         var rendererName = NativeGl.RendererName();
         software = NativeGl.IsSoftware(rendererName);
         counter.Renderer = rendererName ?? "unknown renderer";
@@ -137,7 +143,6 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) counter.Visible = !counter.Visible;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         double sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
@@ -147,11 +152,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         EngineLoop.Frame(dt);
         Raylib.EndDrawing();
+        // through the engine's input, so a script's key press toggles it as a player's does
+        if (Input.GetKeyDown(Key.F3)) counter.Visible = !counter.Visible;
         double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         // paced by vertical sync the swap itself waits, so the work figure says nothing about the budget
         bool paced = App.TargetFrameRate > 0 && !App.VSync;
         double budget = paced ? 1.0 / App.TargetFrameRate : 0;
-        if (software && options.RenderScale == null) renderer.RenderScale = autoScale.Record(work, budget);
+        renderer.RenderScale = RenderScale is float fixedScale ? Math.Clamp(fixedScale, 0.25f, 1f) : software ? autoScale.Record(work, budget) : 1f;
         counter.Record(sincePrevious, work, renderer.AppliedRenderScale, renderer.DrawCalls, renderer.Triangles);
         if (paced && work < budget) Raylib.WaitTime(budget - work);
     }
