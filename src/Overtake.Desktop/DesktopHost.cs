@@ -79,7 +79,8 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer();
         var rendererName = NativeGl.RendererName();
         software = NativeGl.IsSoftware(rendererName);
-        counter.Renderer = rendererName ?? "unknown renderer";
+        // "llvmpipe (LLVM 15.0.6, 256 bits)": the name alone fits a small window
+        counter.Renderer = rendererName == null ? "unknown renderer" : rendererName.Split(" (")[0] + (software ? " (software)" : "");
         counter.Visible = options.ShowFps;
         // pacing is done here rather than by raylib, so a frame's own work can be told from its wait
         Raylib.SetTargetFPS(0);
@@ -148,7 +149,7 @@ public sealed class DesktopHost : IDisposable
         lastFrameStart = start;
         float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
-        counter.Draw(renderer!.HostOverlay, Math.Max(1f, Raylib.GetScreenHeight() / 720f));
+        counter.Draw(renderer!.HostOverlay, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         EngineLoop.Frame(dt);
         Raylib.EndDrawing();

@@ -38,14 +38,20 @@ internal sealed class FrameCounter
         interval = busy = since = 0;
     }
 
-    /// <summary>A small dark box in the top left corner with the two lines, over everything else.</summary>
-    public void Draw(DrawList2D list, float uiScale)
+    /// <summary>Where the box was last drawn, in window pixels.</summary>
+    public Rect Box { get; private set; }
+
+    /// <summary>
+    /// A small dark box at the left edge with the two lines, over everything else: below the top row, where the
+    /// game's own corner panels sit, and above the steering buttons.
+    /// </summary>
+    public void Draw(DrawList2D list, int screenHeight)
     {
         list.Clear();
         if (!Visible) return;
-        float size = MathF.Max(12f, 14f * uiScale);
+        float size = MathF.Max(12f, 14f * screenHeight / 720f);
         float width = MathF.Max(TextMetrics.MeasureWidth(line1, size), TextMetrics.MeasureWidth(line2, size)) + size;
-        var box = new Rect(6, 6, width, size * 2.9f);
+        var box = Box = new Rect(6, MathF.Round(screenHeight * 0.15f), width, size * 2.9f);
         list.FillRect(box, new Color(0f, 0f, 0f, 0.6f));
         list.Text(Text, new Rect(box.X + size * 0.5f, box.Y + size * 0.3f, width, size * 2.4f), size, new Color(0.85f, 1f, 0.85f), TextAlign.UpperLeft);
     }

@@ -97,25 +97,27 @@ public sealed class RenderCostTests : WindowTest
     {
         AddCamera("Cam", new Vector3(0, 0, -5), Sky);
         Session.Host.RenderScale = 1f;
-        Assert.True(IsSkyPixel(Shot("counter-off.png").At(12, 12)), "no counter before F3");
+        Assert.True(IsSkyPixel(Shot("counter-off.png").At(12, 60)), "no counter before F3");
 
         PressF3();
         Session.Host.Run(maxFrames: 40);
         Assert.True(Session.Host.Counter.Visible);
         var on = Shot("counter-on.png");
-        var box = on.At(8, 8);
+        var r = Session.Host.Counter.Box;
+        Assert.True(r.Y > WindowSession.Height * 0.1f && r.Y + r.Height < WindowSession.Height * 0.4f && r.X < 10, $"at the left edge below the top row: {r}");
+        var box = on.At((int)r.X + 2, (int)r.Y + 2);
         Assert.True(box.b < 110 && box.r < 20, $"the counter's dark box over the sky: {box}");
         Assert.Contains(" fps", Session.Host.Counter.Text);
         Assert.Contains("3D at 100%", Session.Host.Counter.Text);
         // its text lights pixels inside the box
         bool text = false;
-        for (int x = 10; x < 120 && !text; x++)
-            for (int y = 8; y < 26 && !text; y++)
+        for (int x = (int)r.X; x < r.X + r.Width && !text; x++)
+            for (int y = (int)r.Y; y < r.Y + r.Height && !text; y++)
                 text = on.At(x, y).g > 150;
         Assert.True(text, "the counter's text");
 
         PressF3();
-        Assert.True(IsSkyPixel(Shot("counter-off-again.png").At(12, 12)), "the counter hides on a second F3");
+        Assert.True(IsSkyPixel(Shot("counter-off-again.png").At((int)r.X + 2, (int)r.Y + 2)), "the counter hides on a second F3");
     }
 
     void PressF3()
