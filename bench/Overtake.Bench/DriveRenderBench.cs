@@ -17,6 +17,10 @@ namespace Overtake.Bench;
 /// cube, three rectangles, three text lines); the two alternate round by round so the machine's load falls on both.
 /// Level1 also runs with the renderer's older choices (every surface lit per pixel, outlines as extra text draws)
 /// and at a 3D render scale of 0.5, so each lever's gain shows in the same run. Medians; the ratio prints last.
+/// Frame rates swing with the machine's load; the processor time per frame (all threads, the rasteriser's too) is
+/// the steadier figure. OVERTAKE_ROUNDS, OVERTAKE_FRAMES: rounds and frames per measurement; OVERTAKE_SCALE: the
+/// scale of the third variant; OVERTAKE_SHOTS=DIR: one frame drawn each way, to compare by eye;
+/// OVERTAKE_DRIVE_ONLY=N (OVERTAKE_MESHES=1): one variant alone at length for a profiler (and its triangles by mesh).
 /// </summary>
 public sealed class DriveRenderBench : IBenchmark
 {
