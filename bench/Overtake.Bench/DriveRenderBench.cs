@@ -30,11 +30,8 @@ public sealed class DriveRenderBench : IBenchmark
 
     public void Run()
     {
-        using var xvfb = VirtualDisplay.HaveDisplay ? null : VirtualDisplay.Start(out var reason, 1920, 1080) ?? throw new InvalidOperationException(reason);
-        GameStatics.ResetAll(7);
-        Log.ToConsole = false;
-        using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
-        if (!host.Open(out var error)) { Console.WriteLine("drive: " + error); return; }
+        using var window = new BenchWindow(Name);
+        if (window.Host == null) return;
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_ROUNDS"), out var r) ? r : 3;
         int frames = int.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_FRAMES"), out var f) ? f : 600;
 
@@ -49,7 +46,7 @@ public sealed class DriveRenderBench : IBenchmark
         if (int.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_DRIVE_ONLY"), out var only) && only >= 0 && only < variants.Length)
         {
             variants[only].Configure();
-            var (alone, aloneCpu) = Measure(host, variants[only].Build, frames * 10, only > 0);
+            var (alone, aloneCpu) = Measure(window, variants[only].Build, frames * 10, only > 0);
             Console.WriteLine($"{variants[only].Label}: {alone:F1} fps, {aloneCpu:F2} CPU ms/frame");
             if (Environment.GetEnvironmentVariable("OVERTAKE_MESHES") == "1")
                 foreach (var g in SceneObject.FindObjectsOfType<MeshRenderer>().Where(m => m.Enabled && m.SceneObject.ActiveInHierarchy && m.Mesh != null)
@@ -64,7 +61,7 @@ public sealed class DriveRenderBench : IBenchmark
             for (int v = 0; v < variants.Length; v++)
             {
                 variants[v].Configure();
-                (fps[v][round], cpu[v][round]) = Measure(host, variants[v].Build, frames, v > 0);
+                (fps[v][round], cpu[v][round]) = Measure(window, variants[v].Build, frames, v > 0);
                 if (round == 0 && v == variants.Length - 1) Shots();
             }
         RenderTuning.Reset();
@@ -95,28 +92,20 @@ public sealed class DriveRenderBench : IBenchmark
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
-    static (double fps, double cpuMs) Measure(DesktopHost host, Action build, int frames, bool drive)
+    static (double fps, double cpuMs) Measure(BenchWindow window, Action build, int frames, bool drive)
     {
         GameStatics.ResetAll(7);
         Log.ToConsole = false;
-        Overlay2D.Current.Clear();
-        SceneManager.Use(new SceneCatalog().Add("Bench", build));
-        SceneManager.LoadImmediately(0);
-        host.Attach();
-        App.TargetFrameRate = 0;
+        window.Load(build);
+        var host = window.Host!;
         var pilot = new Autopilot();
         // warm up: uploads, shader compiles, the traffic getting going
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 2.5) { if (drive) pilot.Steer(); host.Frame(); }
-        var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { if (drive) pilot.Steer(); host.Frame(); }
-        sw.Stop();
-        process.Refresh();
+        var (fps, cpuMs, _) = BenchWindow.Time(() => { if (drive) pilot.Steer(); host.Frame(); }, frames);
         Input.SetAxisOverride("Race", null);
         Input.SetAxisOverride("Horizontal", null);
-        return (frames / sw.Elapsed.TotalSeconds, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
+        return (fps, cpuMs);
     }
 
     /// <summary>Throttle held; picks the lane with the most room ahead and steers for it; ploughs through what it cannot avoid.</summary>

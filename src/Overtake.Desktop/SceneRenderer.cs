@@ -332,8 +332,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
 
 
-    /// <summary>A part whose bounds span fewer pixels than this on screen is drawn with its low-detail stand-in.</summary>
-    public const float LowDetailPixels = 32f;
+    /// <summary>
+    /// A part whose bounds span fewer pixels than this on screen is drawn with its low-detail stand-in, and below
+    /// <see cref="LowerDetailPixels"/> with the stand-in's own. A software renderer pays for every triangle it sets up,
+    /// however few pixels it covers.
+    /// </summary>
+    public const float LowDetailPixels = 64f, LowerDetailPixels = 24f;
 
     void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
     {
@@ -350,7 +354,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float depth = Vector3.Dot(b.Center - camPos, forward);
             float across = b.Size.Length();
             var mesh = r.Mesh;
-            if (!RenderTuning.Legacy && mesh.LowDetail is EMesh low && across * focalPixels < LowDetailPixels * MathF.Max(depth, cam.NearClipPlane)) mesh = low;
+            float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
+            if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
+                mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
             var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);

@@ -68,10 +68,18 @@ public sealed class RenderCostTests : WindowTest
         Session.Host.Run(maxFrames: 2);
         Assert.Equal(wheel.Mesh.TriangleCount, Renderer.Triangles);
 
+        // about 40 pixels across: the stand-in
+        wheel.Transform.Position = new Vector3(0, 0, 3f);
+        Session.Host.Run(maxFrames: 2);
+        var low = wheel.Mesh.LowDetail!;
+        Assert.Equal(low.TriangleCount, Renderer.Triangles);
+        Assert.True(low.TriangleCount < wheel.Mesh.TriangleCount);
+
+        // a few pixels: the stand-in's own
         wheel.Transform.Position = new Vector3(0, 0, 60f);
         Session.Host.Run(maxFrames: 2);
-        Assert.Equal(wheel.Mesh.LowDetail!.TriangleCount, Renderer.Triangles);
-        Assert.True(Renderer.Triangles < wheel.Mesh.TriangleCount);
+        Assert.Equal(low.LowDetail!.TriangleCount, Renderer.Triangles);
+        Assert.True(low.LowDetail.TriangleCount < low.TriangleCount);
     }
 
     [WindowFact]

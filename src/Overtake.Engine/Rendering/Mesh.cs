@@ -27,8 +27,9 @@ public sealed class Mesh : Asset
     bool lowDetailBuilt;
 
     /// <summary>
-    /// A cheaper stand-in drawn while the part covers only a few pixels on screen, or null. Round primitives make
-    /// their own with fewer segments, and a combined mesh one from its parts' stand-ins; set it to supply another.
+    /// A cheaper stand-in drawn while the part covers only a few pixels on screen, or null; it may have one of its
+    /// own for fewer pixels still. Round primitives make theirs with two thirds of the segments, and a combined mesh
+    /// one from its parts' stand-ins; set it to supply another.
     /// </summary>
     public Mesh? LowDetail
     {
@@ -135,7 +136,7 @@ public sealed class Mesh : Asset
         Cap(b, radius, hy, segments, Vector3.UnitY);
         Cap(b, radius, -hy, segments, -Vector3.UnitY);
         var mesh = b.Build(name);
-        return segments >= 12 ? mesh.WithLowDetail(() => Cylinder(radius, height, segments / 2, name)) : mesh;
+        return segments >= 9 ? mesh.WithLowDetail(() => Cylinder(radius, height, segments * 2 / 3, name)) : mesh;
     }
 
     static void Cap(MeshBuilder b, float radius, float y, int segments, Vector3 n)
@@ -175,7 +176,7 @@ public sealed class Mesh : Asset
                 b.Quad(c, c + 1, a + 1, a);
             }
         var mesh = b.Build(name);
-        return segments >= 10 ? mesh.WithLowDetail(() => Sphere(radius, segments / 2, Math.Max(4, rings / 2), name)) : mesh;
+        return segments >= 9 ? mesh.WithLowDetail(() => Sphere(radius, segments * 2 / 3, Math.Max(4, rings * 2 / 3), name)) : mesh;
     }
 
     /// <summary>A flat rectangle in the xz plane facing up, centred on the origin; uv repeats <paramref name="tiles"/> times.</summary>

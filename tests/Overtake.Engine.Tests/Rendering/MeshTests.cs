@@ -88,7 +88,7 @@ public sealed class MeshTests
         var full = Build(kind);
         var low = full.LowDetail;
         Assert.NotNull(low);
-        Assert.InRange(low!.TriangleCount, 1, full.TriangleCount / 2);
+        Assert.InRange(low!.TriangleCount, 1, full.TriangleCount * 3 / 4);
         Assert.Equal(full.Bounds.Max.Y, low.Bounds.Max.Y, 4);
         Assert.Equal(full.Bounds.Min.Y, low.Bounds.Min.Y, 4);
         Assert.InRange(low.Bounds.Size.X, full.Bounds.Size.X * 0.85f, full.Bounds.Size.X + 1e-4f);
