@@ -2,6 +2,8 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Road;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
@@ -29,15 +31,10 @@ public static partial class Level1
     static readonly Material PostPaint = Paint(new Color(0.4f, 0.4f, 0.42f));
     static readonly Material TrunkPaint = Paint(new Color(0.38f, 0.25f, 0.14f));
     static readonly Material LeafPaint = Paint(new Color(0.16f, 0.4f, 0.16f));
-    static readonly Material CoinPaint = Paint(new Color(1f, 0.78f, 0.1f), 0.5f);
     static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
     static readonly Material TunnelPaint = Paint(new Color(0.45f, 0.43f, 0.4f));
     static readonly Material LampPaint = Paint(new Color(1f, 0.9f, 0.6f), 1f);
-    static readonly Material HurdlePaint = Paint(new Color(0.95f, 0.45f, 0.05f), 0.2f);
-    static readonly Material[] BuildingPaints =
-    {
-        Paint(new Color(0.62f, 0.58f, 0.52f)), Paint(new Color(0.5f, 0.55f, 0.62f)), Paint(new Color(0.7f, 0.66f, 0.6f)),
-    };
+    const int BuildingLooks = 3;
 
     static SceneObject Solid(Transform parent, string name, string tag, Vector3 centre, Vector3 size, Material? look)
     {
@@ -62,17 +59,6 @@ public static partial class Level1
         c.Size = size;
         c.IsTrigger = true;
         return c;
-    }
-
-    static CoinsMovment Coin(Transform parent, Vector3 at)
-    {
-        var go = new SceneObject("Coin", parent) { Tag = "coin" };
-        go.Transform.LocalPosition = at;
-        var zone = go.AddComponent<SphereCollider>();
-        zone.Radius = 0.7f;
-        zone.IsTrigger = true;
-        Part(go.Transform, "Face", WheelMesh, CoinPaint, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), new Vector3(90, 0, 0));
-        return go.AddComponent<CoinsMovment>();
     }
 
     /// <summary>The parts every patch has: asphalt, markings, barriers, verges, lamps, trees and its recycling trigger.</summary>
@@ -131,18 +117,18 @@ public static partial class Level1
     {
         var patch = PatchBase("RoadPatchA", out var coins);
         var t = patch.Transform;
-        for (int i = 0; i < 6; i++) coins.Add(Coin(t, new Vector3(Lanes[2], 0.9f, 46f + i * 4f)));
+        for (int i = 0; i < 6; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2], RoadPieces.CoinHeight, 46f + i * 4f)));
         for (int i = 0; i < 7; i++)
         {
             float u = i / 6f;
-            coins.Add(Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, 0.9f + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
+            coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
         }
-        Solid(t, "Hurdle", "Hardle", new Vector3(Lanes[0], 0.6f, 70f), new Vector3(2.6f, 1.2f, 0.5f), HurdlePaint);
-        for (int i = 0; i < BuildingPaints.Length; i++)
+        RoadPieces.Hurdle(t, new Vector3(Lanes[0], 0f, 70f));
+        for (int i = 0; i < BuildingLooks; i++)
             foreach (float side in new[] { -1f, 1f })
             {
                 float height = 12f + 5f * i;
-                Part(t, "Building", Box, BuildingPaints[i], new Vector3(side * (30f + 4f * i), height * 0.5f, 15f + 32f * i), new Vector3(10f, height, 12f));
+                SceneryPieces.CityBuilding(t, new Vector3(side * (30f + 4f * i), 0f, 15f + 32f * i), new Vector3(10f, height, 12f), lit: 0f, variant: i, roadSide: -side);
             }
         Finish(patch, coins);
         return patch;
@@ -153,8 +139,8 @@ public static partial class Level1
     {
         var patch = PatchBase("RoadPatchB", out var coins);
         var t = patch.Transform;
-        for (int i = 0; i < 5; i++) coins.Add(Coin(t, new Vector3(Lanes[3], 0.9f, 8f + i * 4f)));
-        for (int i = 0; i < 5; i++) coins.Add(Coin(t, new Vector3(Lanes[1], 0.9f, 14f + i * 4f)));
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[3], RoadPieces.CoinHeight, 8f + i * 4f)));
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[1], RoadPieces.CoinHeight, 14f + i * 4f)));
 
         var magnet = new SceneObject("MagnetPickup", t) { Tag = "Magnet" };
         magnet.Transform.LocalPosition = new Vector3(Lanes[2], 1f, 30f);
