@@ -18,7 +18,11 @@ public class StaticResetTests : IDisposable
 {
     static readonly string[] OwnAssemblies = { "Overtake.Engine", "Overtake.Game" };
 
-    /// <summary>Statics that may differ from a fresh launch: caches of what never changes, id counters, registries.</summary>
+    /// <summary>
+    /// Statics that may differ from a fresh launch: caches of what never changes, id counters, registries. Besides
+    /// these, content built once and shared (a static holding assets or car templates, alone or in an array or
+    /// dictionary) is allowed wherever it lives.
+    /// </summary>
     static readonly HashSet<string> Allowed = new()
     {
         // registries and caches of what never changes for a type
@@ -48,24 +52,6 @@ public class StaticResetTests : IDisposable
         "Overtake.Engine.Rendering.RenderWorld.instance",
         "Overtake.Engine.Audio.AudioWorld.instance",
         "Overtake.Engine.Automation.AutomationHooks.<Ui>k__BackingField",
-        // content built once and shared: meshes, materials, sprites, sounds and the car templates
-        "Overtake.Game.Scenes.Level1.box",
-        "Overtake.Game.Scenes.Level1.wheel",
-        "Overtake.Game.Scenes.Level1.sphere",
-        "Overtake.Game.Scenes.Level1.stars",
-        "Overtake.Game.Content.Ui.UiSprites.icons",
-        "Overtake.Game.Content.Ui.UiSprites.panel",
-        "Overtake.Game.Content.Ui.UiSprites.button",
-        "Overtake.Game.Content.Ui.UiSprites.pill",
-        "Overtake.Game.Content.Ui.UiSprites.circle",
-        "Overtake.Game.Content.Ui.UiSprites.chequered",
-        "Overtake.Game.Content.Cars.CarLook.painted",
-        "Overtake.Game.Content.Cars.CarLook.headlight",
-        "Overtake.Game.Content.Cars.CarLook.brakeLamp",
-        "Overtake.Game.Content.Cars.CarLook.indicator",
-        "Overtake.Game.Content.Cars.PlayerCars.templates",
-        "Overtake.Game.Content.Cars.StarterSound.engineStart",
-        "Overtake.Game.Content.Cars.TrafficCars.templates",
     };
 
     public void Dispose() => GameStatics.ResetAll();
@@ -80,10 +66,11 @@ public class StaticResetTests : IDisposable
 
             Play();
             GameStatics.ResetAll();
-            var actual = Snapshot(name => AppDomain.CurrentDomain.GetAssemblies().First(a => a.GetName().Name == name));
+            var contentCaches = new HashSet<string>();
+            var actual = Snapshot(name => AppDomain.CurrentDomain.GetAssemblies().First(a => a.GetName().Name == name), contentCaches);
 
             var differences = expected.Keys.Union(actual.Keys)
-                .Where(k => !Allowed.Contains(k))
+                .Where(k => !Allowed.Contains(k) && !contentCaches.Contains(k))
                 .Where(k => expected.GetValueOrDefault(k) != actual.GetValueOrDefault(k))
                 .Select(k => $"{k}: fresh {expected.GetValueOrDefault(k) ?? "(none)"}, after reset {actual.GetValueOrDefault(k) ?? "(none)"}")
                 .ToList();
@@ -107,7 +94,7 @@ public class StaticResetTests : IDisposable
         finally { fresh.Unload(); }
     }
 
-    /// <summary>The run from start-up into the highway, driving and steering, then the test drive and the gallery.</summary>
+    /// <summary>Start-up into the menu, a highway run driven and paused, then every other scene of the game.</summary>
     static void Play()
     {
         GameStatics.ResetAll(seed: 1234);
@@ -115,9 +102,12 @@ public class StaticResetTests : IDisposable
         var host = new HeadlessHost();
         SceneManager.Use(GameScenes.Build());
         SceneManager.LoadImmediately(0);
-        host.RunUntil(() => SceneManager.ActiveScene.Name == Level1.SceneName, 600);
-        Assert.Equal(Level1.SceneName, SceneManager.ActiveScene.Name);
+        host.RunUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 600);
+        Assert.Equal(MainMenuScene.SceneName, SceneManager.ActiveScene.Name);
+        host.RunSeconds(2);
+        SceneManager.LoadScene(Level1.SceneName);
         host.RunSeconds(5);
+        Assert.Equal(Level1.SceneName, SceneManager.ActiveScene.Name);
         host.Press(Key.W);
         host.RunSeconds(10);
         host.Press(Key.A);
@@ -127,15 +117,18 @@ public class StaticResetTests : IDisposable
         host.Step();
         host.Release(Key.Escape);
         host.RunSeconds(1);
-        SceneManager.LoadScene("TestTrack");
-        host.RunSeconds(3);
-        SceneManager.LoadScene("UiGallery");
-        host.RunSeconds(1);
-        Assert.Equal("UiGallery", SceneManager.ActiveScene.Name);
+        host.Release(Key.W);
+        var others = SceneManager.Catalog.Names.ToList().Where(n => n is not (GameScenes.StartupScene or MainMenuScene.SceneName or Level1.SceneName));
+        foreach (var name in others)
+        {
+            SceneManager.LoadScene(name);
+            host.RunSeconds(3);
+            Assert.Equal(name, SceneManager.ActiveScene.Name);
+        }
     }
 
     /// <summary>Every static field of the given assemblies, described by value, size or kind.</summary>
-    static Dictionary<string, string> Snapshot(Func<string, Assembly> assembly)
+    static Dictionary<string, string> Snapshot(Func<string, Assembly> assembly, HashSet<string>? contentCaches = null)
     {
         var result = new Dictionary<string, string>();
         foreach (var name in OwnAssemblies)
@@ -145,11 +138,25 @@ public class StaticResetTests : IDisposable
                 foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (f.IsLiteral) continue;
-                    result[type.FullName + "." + f.Name] = Describe(f.GetValue(null));
+                    var value = f.GetValue(null);
+                    result[type.FullName + "." + f.Name] = Describe(value);
+                    if (IsContent(value)) contentCaches?.Add(type.FullName + "." + f.Name);
                 }
             }
         return result;
     }
+
+    static bool IsContent(object? value) => value switch
+    {
+        Asset => true,
+        SceneObject { ActiveInHierarchy: false } => true, // a template, never part of a scene
+        Array a => a.Length > 0 && a.Cast<object?>().All(IsContent),
+        IDictionary d => d.Count > 0 && d.Values.Cast<object?>().All(IsContent),
+        null or string or IEnumerable => false,
+        // a small record of assets, such as a look's set of materials
+        _ => value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) is { Length: > 0 } fields
+             && fields.All(f => f.GetValue(value) is Asset),
+    };
 
     static bool IsCompilerMade(Type t)
     {
