@@ -12,7 +12,8 @@ public static class App
     static readonly List<string> opened = new();
 
     public const string ProductName = "Overtake";
-    public static string Identifier { get; set; } = "com.overtake.highway";
+    const string DefaultIdentifier = "com.overtake.highway";
+    public static string Identifier { get; set; } = DefaultIdentifier;
     public static string Version { get; } = typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
     public static RuntimePlatform Platform { get; internal set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static bool IsHeadless { get; internal set; }
@@ -80,6 +81,8 @@ public static class App
     {
         opened.Clear();
         UrlLauncher = null;
+        Identifier = DefaultIdentifier;
+        RunInBackground = true;
         TargetFrameRate = 60;
         VSync = false;
         IsHeadless = false;

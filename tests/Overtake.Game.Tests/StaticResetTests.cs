@@ -32,6 +32,7 @@ public class StaticResetTests : IDisposable
         "Overtake.Engine.ObjectCloner.structCache",
         "Overtake.Engine.BehaviourTraits.cache",
         "Overtake.Engine.MessageDispatch.actions",
+        "Overtake.Engine.MessageDispatch.routines",
         "Overtake.Engine.Physics.ContactReceivers.traits",
         "Overtake.Engine.Runtime.activationPool",
         // id and version counters: only ever counted up, so caches keyed on them never see an old value again
