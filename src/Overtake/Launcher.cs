@@ -54,35 +54,26 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
-        SystemInfo.GraphicsDeviceName = GlInfo.Describe();
-        if (!StartGame(options)) return 2;
-        ScriptRunner? runner = null;
-        if (script != null)
-        {
-            runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
-            runner.Attach();
-        }
-        host.Run();
-        EngineLoop.Shutdown();
-        if (runner?.Failure != null)
-        {
-            Console.Error.WriteLine(runner.Failure);
-            return 1;
-        }
-        return 0;
+        return RunGame(options, host, script, () => new ScriptRunner(script!, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene });
     }
 
     static int RunHeadless(HostOptions options, List<ScriptCommand>? script)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
+        return RunGame(options, host, script, () => new ScriptRunner(script!, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene });
+    }
+
+    /// <summary>The run both hosts share: start the game, attach the script, run the frames, shut down.</summary>
+    static int RunGame(HostOptions options, IHost host, List<ScriptCommand>? script, Func<ScriptRunner> newRunner)
+    {
         if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
+            runner = newRunner();
             runner.Attach();
         }
-        host.RunUntil();
+        HostLoop.Run(host);
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {

@@ -42,12 +42,11 @@ public class StaticResetTests : IDisposable
         "Overtake.Engine.Rendering.Material.lastId",
         "Overtake.Engine.Rendering.Mesh.lastId",
         "Overtake.Engine.Rendering.Sprite.nextId",
-        // what a launch picks for itself: the clock's seed, the device id, and the host's and tests' settings
+        // what a launch picks for itself: the clock's seed, the device id, and the tests' log setting
         "Overtake.Engine.Random.s0",
         "Overtake.Engine.Random.s1",
         "Overtake.Engine.Random.<Seed>k__BackingField",
         "Overtake.Engine.SystemInfo.<DeviceUniqueIdentifier>k__BackingField",
-        "Overtake.Engine.App.<Platform>k__BackingField",
         "Overtake.Engine.Log.<ToConsole>k__BackingField",
         // engine systems made on first use; their state is cleared by their own reset
         "Overtake.Engine.Rendering.RenderWorld.instance",
@@ -100,7 +99,7 @@ public class StaticResetTests : IDisposable
     {
         GameStatics.ResetAll(seed: 1234);
         Log.ToConsole = false;
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         SceneManager.Use(GameScenes.Build());
         SceneManager.LoadImmediately(0);
         host.RunUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 600);

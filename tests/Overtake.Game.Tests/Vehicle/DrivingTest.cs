@@ -38,6 +38,7 @@ public abstract class DrivingTest : IDisposable
     public virtual void Dispose()
     {
         Input.SetAxisOverride("Horizontal", null);
+        Host.Dispose();
         GameStatics.ResetAll();
     }
 
