@@ -14,6 +14,10 @@ public static class Launcher
     public static int Run(HostOptions options, GameOptions? game = null)
     {
         game ??= new GameOptions();
+        // scripts name the game's types (and the window's and launcher's) as well as the engine's
+        MemberPath.RegisterAssembly(typeof(GameScenes).Assembly);
+        MemberPath.RegisterAssembly(typeof(DesktopHost).Assembly);
+        MemberPath.RegisterAssembly(typeof(Launcher).Assembly);
         AdsSettings.CommandLineSpec = game.AdsSpec;
         // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
         if (game.Offline) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.NotReachable);

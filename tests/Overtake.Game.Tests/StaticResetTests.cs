@@ -27,6 +27,8 @@ public class StaticResetTests : IDisposable
     {
         // registries and caches of what never changes for a type
         "Overtake.Engine.EngineStatics.extraResets",
+        "Overtake.Engine.Automation.MemberPath.registered",
+        "Overtake.Engine.Automation.MemberPath.types",
         "Overtake.Engine.ObjectCloner.fieldCache",
         "Overtake.Engine.ObjectCloner.recordFieldCache",
         "Overtake.Engine.ObjectCloner.structCache",
