@@ -12,8 +12,6 @@ internal static partial class Runtime
         destroyQueue.Add((obj, Time.GameTimeAsDouble + delay));
     }
 
-    public static int PendingDestroys => destroyQueue.Count;
-
     public static void ProcessDestroys()
     {
         if (destroyQueue.Count == 0) return;

@@ -6,8 +6,6 @@ internal static partial class Runtime
     static readonly SlotList updateList = new(), fixedList = new(), lateList = new();
     static readonly List<Behaviour?> startQueue = new();
 
-    public static int UpdateCount => updateList.Count;
-
     public static void ComponentAdded(Component c)
     {
         HierarchyOrderChanged();

@@ -113,17 +113,4 @@ internal static partial class Runtime
         foreach (var r in roots) r.CollectInChildren(list, includeInactive);
         return list.ToArray();
     }
-
-    /// <summary>Every live object, depth first in hierarchy order.</summary>
-    public static void ForEachObject(Action<SceneObject> visit, bool includeInactive)
-    {
-        void Walk(SceneObject go)
-        {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) return;
-            visit(go);
-            var kids = go.Transform.children;
-            for (int i = 0; i < kids.Count; i++) Walk(kids[i].SceneObject);
-        }
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
-    }
 }

@@ -63,14 +63,6 @@ public static class MemberPath
         return Read(owner!, target, member);
     }
 
-    public static Type? MemberType(string path)
-    {
-        var (owner, target, member) = ResolveOwner(path);
-        if (owner == null) return null;
-        var m = FindMember(owner, target == null, member);
-        return m switch { FieldInfo f => f.FieldType, PropertyInfo p => p.PropertyType, _ => null };
-    }
-
     public static void Set(string path, string text)
     {
         var (owner, target, member) = ResolveOwner(path);

@@ -333,6 +333,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
         rb.lastGoodPosition = N(body.Position);
         rb.lastGoodRotation = bodyRot;
         if (!keepPose) { rb.prevPosition = origin; rb.prevRotation = rot; }
+        // read back so the pose is clean before taking its stamp (see Transform.MarkDirty)
         _ = frame.Position;
         rb.stamp = frame.ChangeStamp;
     }

@@ -39,4 +39,25 @@ public class QueryAndMotionTests : PhysicsTest
         Assert.True(Vector3.Distance(expected, actual) < 0.05f * MathF.Max(1f, expected.Length()), $"expected {expected}, got {actual}");
         Assert.True(actual.Length() > 0.5f);
     }
+
+    [Fact]
+    public void Resetting_the_centre_of_mass_goes_back_to_the_colliders_volume_centre()
+    {
+        var rb = Box("Crate", new Vector3(0, 10, 0));
+        var shell = rb.SceneObject.GetComponent<BoxCollider>()!;
+        shell.Center = new Vector3(0, 0.5f, 0);
+        rb.UseGravity = false;
+        Steps(1);
+        Assert.Equal(new Vector3(0, 0.5f, 0), rb.CenterOfMass);
+
+        rb.CenterOfMass = new Vector3(0, -1f, 0);
+        Steps(1);
+        Assert.Equal(new Vector3(0, -1f, 0), rb.CenterOfMass);
+        Assert.Equal(9f, rb.WorldCenterOfMass.Y, 3);
+
+        rb.ResetCenterOfMass();
+        Steps(1);
+        Assert.Equal(new Vector3(0, 0.5f, 0), rb.CenterOfMass);
+        Assert.Equal(10.5f, rb.WorldCenterOfMass.Y, 3);
+    }
 }

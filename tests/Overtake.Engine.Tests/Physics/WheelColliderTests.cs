@@ -153,4 +153,34 @@ public class WheelColliderTests : PhysicsTest
         Assert.All(car.Wheels, w => Assert.True(w.Rpm > 100f));
         Assert.Equal(0f, car.Speed, 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void A_free_wheel_coasts_down_by_its_damping_rate(float damping)
+    {
+        var car = MakeCar(new Vector3(0, 50f, 0));
+        car.Body.UseGravity = false;
+        foreach (var w in car.Wheels) w.WheelDampingRate = damping;
+        car.Motor(100f);
+        Steps(10);
+        car.Motor(0f);
+        float spun = car.Wheels[0].Rpm;
+        Steps(50); // one second
+        float left = car.Wheels[0].Rpm / spun;
+        // each step keeps 1 - rate * dt of the spin
+        Assert.Equal(MathF.Pow(1f - damping * 0.02f, 50), left, 2);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_negative_or_non_finite_damping_rate_is_refused(float bad)
+    {
+        var car = MakeCar(new Vector3(0, 50f, 0));
+        car.Wheels[0].WheelDampingRate = 1.5f;
+        car.Wheels[0].WheelDampingRate = bad;
+        Assert.Equal(1.5f, car.Wheels[0].WheelDampingRate);
+    }
 }
