@@ -25,4 +25,19 @@ public class InputTests : EngineTest
         Host.Step(1);
         Assert.True(Input.AnyKeyDown);
     }
+
+    [Fact]
+    public void The_secondary_button_is_held_while_the_device_holds_it()
+    {
+        Host.Step(1);
+        Assert.False(Input.SecondaryHeld);
+        Host.State.SecondaryPressed = true;
+        Host.Step(1);
+        Assert.True(Input.SecondaryHeld);
+        Host.Step(1);
+        Assert.True(Input.SecondaryHeld);
+        Host.State.SecondaryPressed = false;
+        Host.Step(1);
+        Assert.False(Input.SecondaryHeld);
+    }
 }

@@ -69,4 +69,30 @@ public class MathfTests
         Assert.Equal(30f, Quat.Angle(Quaternion.Identity, step), 2);
         Assert.True(Quat.Angle(target, Quat.RotateTowards(Quaternion.Identity, target, 200f)) < 0.01f); // never past it
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 2f, 2f, 2f)]     // inside: unchanged
+    [InlineData(3f, 0f, 0f, 1f, 0f, 0f, 4f, 2f, 2f)]     // beyond +x: grows that way only
+    [InlineData(-2f, 5f, -1.5f, -0.5f, 2f, -0.25f, 3f, 6f, 2.5f)]
+    public void Encapsulating_a_point_grows_the_box_just_enough_to_hold_it(float px, float py, float pz, float cx, float cy, float cz, float sx, float sy, float sz)
+    {
+        var box = new Bounds(Vector3.Zero, new Vector3(2f));
+        var grown = box.Encapsulate(new Vector3(px, py, pz));
+        Assert.Equal(new Bounds(new Vector3(cx, cy, cz), new Vector3(sx, sy, sz)), grown);
+        Assert.True(grown.Contains(new Vector3(px, py, pz)));
+        Assert.True(grown.Contains(box.Min) && grown.Contains(box.Max));
+    }
+
+    [Fact]
+    public void Layer_names_come_back_for_built_in_and_defined_layers_and_nothing_outside_the_range()
+    {
+        Assert.Equal("Ignore Raycast", Layers.LayerToName(Layers.IgnoreRaycast));
+        Assert.Equal("", Layers.LayerToName(3));
+        Assert.Equal("", Layers.LayerToName(20));
+        Layers.Define(20, "Traffic");
+        Assert.Equal("Traffic", Layers.LayerToName(20));
+        Assert.Equal(20, Layers.NameToLayer(Layers.LayerToName(20)));
+        Assert.Equal("", Layers.LayerToName(-1));
+        Assert.Equal("", Layers.LayerToName(32));
+    }
 }

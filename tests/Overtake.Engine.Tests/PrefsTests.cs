@@ -245,4 +245,23 @@ public class PrefsTests : EngineTest
         Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
         Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be written"));
     }
+
+    [Fact]
+    public void A_deleted_key_is_gone_from_the_file_and_Save_writes_before_the_frame_ends()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("Keep", 1);
+        Prefs.SetInt("Drop", 2);
+        Prefs.Save();
+        using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
+            Assert.Equal(2, doc.RootElement.GetProperty("Drop").GetProperty("int").GetInt32());
+
+        Prefs.DeleteKey("Drop");
+        Prefs.DeleteKey("Never there");
+        Assert.False(Prefs.HasKey("Drop"));
+        Prefs.Save();
+        Prefs.Open(dir);
+        Assert.False(Prefs.HasKey("Drop"));
+        Assert.Equal(1, Prefs.GetInt("Keep"));
+    }
 }

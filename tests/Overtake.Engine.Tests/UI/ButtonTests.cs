@@ -112,4 +112,18 @@ public class ButtonTests : UiTest
         for (int i = 0; i < list.Count; i++) if (list[i].Rect == r) return list[i].Color;
         throw new Xunit.Sdk.XunitException("button not drawn");
     }
+
+    [Fact]
+    public void Removing_the_stored_calls_leaves_the_listeners_added_in_code()
+    {
+        var canvas = MakeCanvas();
+        var menu = new SceneObject("Menu").AddComponent<Menu>();
+        var b = MakeButton("Go", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+        b.OnClick.AddPersistentListener(menu, nameof(Menu.Play));
+        b.OnClick.AddPersistentListener(menu, nameof(Menu.Level), 3);
+        b.OnClick.AddListener(() => menu.Calls.Add("listener"));
+        b.OnClick.RemovePersistentListeners();
+        Click(new Vector2(640, 360));
+        Assert.Equal(new[] { "listener" }, menu.Calls);
+    }
 }
