@@ -225,18 +225,25 @@ public class MainMenu : Zib
         Hide(Reward_Offer);
     }
 
-    /// <summary>
-    /// The offer's watch button: a free-coins video from the ad manager. With no connection, or nothing the
-    /// networks could show, the player hears why instead of a press that does nothing.
-    /// </summary>
+    /// <summary>The offer's watch button: hides the offer and asks for the free-coins video.</summary>
     public void WatchRewardforCoins()
     {
         PlayerSingleShotSound("Click");
         Hide(Reward_Offer);
+        RequestFreeCoins();
+    }
+
+    /// <summary>
+    /// A free-coins video from the ad manager, for the menu's offer and the store's watch button. With no
+    /// connection, or nothing either network could show, the menu's notice says so, rather than a press
+    /// doing nothing at all.
+    /// </summary>
+    public static void RequestFreeCoins()
+    {
         var ads = AdManager.Instance;
         if (ads == null || !ads.NetworkStatsCheck() || !ads.HasRewardedVideo())
         {
-            ShowRewardedVideoErrorDialouge();
+            if (Static.IsAlive()) Static!.ShowRewardedVideoErrorDialouge();
             return;
         }
         ads.RewardedAdShowMultiple(AdManager.FreeCoins);

@@ -125,6 +125,9 @@ public static partial class MainMenuScene
         var reason = go.AddComponent<VideoErrorReason>();
         reason.title = go.Transform.Find("Title")!.SceneObject.GetComponent<Label>();
         reason.text = go.Transform.Find("Text")!.SceneObject.GetComponent<Label>();
+        // names of their own, so a script can read which reason it gives
+        reason.title!.SceneObject.Name = "VideoErrorTitle";
+        reason.text!.SceneObject.Name = "VideoErrorText";
         return go;
     }
 }
