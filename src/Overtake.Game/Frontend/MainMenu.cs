@@ -234,14 +234,14 @@ public class MainMenu : Zib
     }
 
     /// <summary>
-    /// A free-coins video from the ad manager, for the menu's offer and the store's watch button. With no
-    /// connection, or nothing either network could show, the menu's notice says so, rather than a press
-    /// doing nothing at all.
+    /// A free-coins video from the ad manager, for the menu's offer and the store's watch button. While the
+    /// cool-down runs (the buttons catch up only at the menu's refresh), with no connection, or with nothing
+    /// either network could show, the menu's notice says why, rather than a press paying twice or doing nothing.
     /// </summary>
     public static void RequestFreeCoins()
     {
         var ads = AdManager.Instance;
-        if (ads == null || !ads.NetworkStatsCheck() || !ads.HasRewardedVideo())
+        if (ads == null || !AdManager.CanWatchedReward || !ads.NetworkStatsCheck() || !ads.HasRewardedVideo())
         {
             if (Static.IsAlive()) Static!.ShowRewardedVideoErrorDialouge();
             return;
