@@ -84,11 +84,12 @@ public static partial class MainMenuScene
         card.RectTransform.Pivot = new Vector2(0, 1);
         card.Color = UiTheme.PanelRaised;
         var c = card.Transform;
-        UiFactory.Icon(c, "RateStar", UiSprites.Get(Icon.Star), new Vector2(0.5f, 1), new Vector2(0, -24), 72f).Color = UiTheme.Accent;
-        var text = UiFactory.Label(c, "RateText", "Enjoying the ride? Rate Overtake.", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(300, 72), UiTheme.SmallSize);
-        text.Wrap = true;
-        text.Color = UiTheme.TextMuted;
+        UiFactory.Icon(c, "RateStar", UiSprites.Get(Icon.Star), new Vector2(0.5f, 1), new Vector2(0, -16), 60f).Color = UiTheme.Accent;
+        UiFactory.Label(c, "RateTitle", "ENJOYING THE RIDE?", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(310, 40), UiTheme.SmallSize);
+        UiFactory.Label(c, "RateText", "Tell other drivers in the store", new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(310, 36), UiTheme.SmallSize).Color = UiTheme.TextMuted;
         var rate = UiFactory.Button(c, "Btn_RateGame", "RATE US", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(280, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        // a raised card needs a darker button to read as one
+        rate.GetComponent<Image>()!.Color = UiTheme.Panel with { A = 1f };
         rate.OnClick.AddPersistentListener(buttons, nameof(WatchVideoManager.RateUsGo));
     }
 
@@ -118,10 +119,13 @@ public static partial class MainMenuScene
         dialog.SetActive(false);
     }
 
-    /// <summary>A short notice at the foot of the menu; it says whether the connection or the networks are the reason.</summary>
+    /// <summary>
+    /// A short notice in the open space under the showroom's car, between the menu's two columns; it says
+    /// whether the cool-down, the connection or the networks are the reason.
+    /// </summary>
     static SceneObject VideoErrorNotice(Transform dialogs)
     {
-        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", new Vector2(0.5f, 0.08f), Vector2.Zero, "NO VIDEO", "", UiTheme.Danger);
+        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, width: 376f, lines: 2);
         var reason = go.AddComponent<VideoErrorReason>();
         reason.title = go.Transform.Find("Title")!.SceneObject.GetComponent<Label>();
         reason.text = go.Transform.Find("Text")!.SceneObject.GetComponent<Label>();
