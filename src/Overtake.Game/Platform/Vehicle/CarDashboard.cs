@@ -32,6 +32,9 @@ public sealed class CarDashboard : Behaviour
 
     protected override void OnDestroy() { if (Current == this) Current = null; }
 
+    // a reset drops the scene without destroy calls
+    internal static void Reset() => Current = null;
+
     protected override void Update()
     {
         if (!Car.IsAlive()) Car = SceneObject.FindFirstObjectOfType<CarController>();
