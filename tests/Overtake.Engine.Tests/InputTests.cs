@@ -27,15 +27,25 @@ public class InputTests : EngineTest
     }
 
     [Fact]
-    public void The_secondary_button_is_held_while_the_device_holds_it()
+    public void Sticks_and_the_secondary_button_follow_the_device_and_read_untouched_while_an_overlay_has_the_input()
     {
         Host.Step(1);
         Assert.False(Input.SecondaryHeld);
+        Assert.Equal(System.Numerics.Vector2.Zero, Input.LeftStick);
         Host.State.SecondaryPressed = true;
+        Host.State.LeftStick = new System.Numerics.Vector2(-0.5f, 0.25f);
+        Host.State.RightStick = new System.Numerics.Vector2(0.75f, -1f);
         Host.Step(1);
         Assert.True(Input.SecondaryHeld);
-        Host.Step(1);
-        Assert.True(Input.SecondaryHeld);
+        Assert.Equal(new System.Numerics.Vector2(-0.5f, 0.25f), Input.LeftStick);
+        Assert.Equal(new System.Numerics.Vector2(0.75f, -1f), Input.RightStick);
+
+        Input.Captured = true;
+        Assert.False(Input.SecondaryHeld);
+        Assert.Equal(System.Numerics.Vector2.Zero, Input.LeftStick);
+        Assert.Equal(System.Numerics.Vector2.Zero, Input.RightStick);
+        Input.Captured = false;
+
         Host.State.SecondaryPressed = false;
         Host.Step(1);
         Assert.False(Input.SecondaryHeld);
