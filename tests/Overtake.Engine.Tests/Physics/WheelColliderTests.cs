@@ -183,4 +183,40 @@ public class WheelColliderTests : PhysicsTest
         car.Wheels[0].WheelDampingRate = bad;
         Assert.Equal(1.5f, car.Wheels[0].WheelDampingRate);
     }
+
+    [Fact]
+    public void The_ground_hit_reports_wheelspin_lock_up_and_sideways_slip_with_their_signs()
+    {
+        Road();
+        var car = MakeCar(new Vector3(0, 0.5f, 0));
+        Steps(100);
+        var rear = car.Wheels[2];
+
+        // far more torque than the tyre holds from a standstill: it spins
+        car.Motor(5000f);
+        Steps(5);
+        Assert.True(rear.GetGroundHit(out var spin));
+        Assert.True(spin.ForwardSlip < -0.1f, $"wheelspin slip {spin.ForwardSlip}");
+        Assert.True(Vector3.Dot(spin.ForwardDir, car.Body.Transform.Forward) > 0.99f);
+
+        // up to speed gently, then a brake far beyond the grip: it locks
+        car.Motor(400f);
+        Steps(150);
+        car.Motor(0f);
+        car.Brake(20000f);
+        Steps(5);
+        Assert.True(rear.GetGroundHit(out var locked));
+        Assert.True(locked.ForwardSlip > 0.1f, $"lock-up slip {locked.ForwardSlip}");
+
+        // rolling again and steered hard: the front tyres slip sideways, against the way the car is carried
+        car.Brake(0f);
+        car.Motor(400f);
+        Steps(100);
+        car.Steer(30f);
+        Steps(10);
+        Assert.True(car.Wheels[0].GetGroundHit(out var turning));
+        Assert.True(MathF.Abs(turning.SidewaysSlip) > 0.05f, $"sideways slip {turning.SidewaysSlip}");
+        var vLat = Vector3.Dot(car.Body.GetPointVelocity(turning.Point), turning.SidewaysDir);
+        Assert.Equal(MathF.Sign(vLat), MathF.Sign(turning.SidewaysSlip));
+    }
 }
