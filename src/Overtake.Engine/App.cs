@@ -88,6 +88,7 @@ public static class App
         TargetFrameRate = 60;
         VSync = false;
         IsHeadless = false;
+        Platform = DefaultPlatform;
         DeveloperMode = false;
     }
 }

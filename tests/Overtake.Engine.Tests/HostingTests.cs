@@ -34,7 +34,7 @@ public sealed class HostingTests : EngineTest
 
         public HostBackends Backends() => new()
         {
-            Platform = RuntimePlatform.LinuxPlayer,
+            Platform = RuntimePlatform.Android, // never a desktop default, so a leftover shows
             Input = Pad,
             Audio = Speaker,
             Renderer = Painter,
@@ -56,7 +56,7 @@ public sealed class HostingTests : EngineTest
         backends.Install();
 
         Assert.False(App.IsHeadless);
-        Assert.Equal(RuntimePlatform.LinuxPlayer, App.Platform);
+        Assert.Equal(RuntimePlatform.Android, App.Platform);
         Assert.Equal("probe GL", SystemInfo.GraphicsDeviceName);
         Assert.Same(window.Pad, Input.Backend);
         Assert.Same(window.Speaker, AudioWorld.Backend);
@@ -74,6 +74,7 @@ public sealed class HostingTests : EngineTest
 
         backends.Remove();
 
+        Assert.Equal(new HostBackends().Platform, App.Platform);
         Assert.Null(Input.Backend);
         Assert.Null(AudioWorld.Backend);
         Assert.Null(ScreenCapture.Backend);
@@ -101,6 +102,8 @@ public sealed class HostingTests : EngineTest
 
         EngineStatics.ResetAll();
         Assert.Null(Input.Backend);
+        Assert.False(App.IsHeadless);
+        Assert.Equal(new HostBackends().Platform, App.Platform); // the platform a launch starts on
         backends.Install();
         EngineLoop.Frame(1f / 60f);
         Screen.SetResolution(1024, 576, false);
@@ -146,6 +149,7 @@ public sealed class HostingTests : EngineTest
         Host.Dispose();
         Assert.Null(Input.Backend);
         Assert.False(App.IsHeadless);
+        Assert.NotEqual(RuntimePlatform.Headless, App.Platform);
 
         using var next = new HeadlessHost();
         next.Step();
