@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
@@ -162,7 +163,7 @@ public class PauseTests : FrameTest
     [Fact]
     public void In_the_parking_scene_the_pause_menu_offers_no_scheme()
     {
-        RunModes.ParkingJam = true;
+        GameModeSelection.ParkingJam = true;
         StartLevel(scene: "ParkingJamMode");
         Seconds(2f);
         Assert.True(Car.CanControl, "no countdown holds the car in the parking scene");

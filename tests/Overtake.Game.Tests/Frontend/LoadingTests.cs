@@ -116,8 +116,8 @@ public class LoadingTests : MenuTest
     public void The_screen_view_load_picks_the_run_scene_from_the_flags_and_the_location(int location, bool zombie, bool parking, string scene)
     {
         StoredKeys.CurrentLocation.Set(location);
-        RunModes.zombieBool = zombie;
-        RunModes.ParkingJam = parking;
+        GameModeSelection.zombieBool = zombie;
+        GameModeSelection.ParkingJam = parking;
         Assert.Equal(scene, MenuLevelManager.RunSceneName());
     }
 
