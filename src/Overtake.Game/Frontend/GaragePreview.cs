@@ -21,7 +21,11 @@ public class GaragePreview : Behaviour
     protected override void OnEnable()
     {
         shown = -1;
-        Show(StoredKeys.CurrentCar.GetIndex(cars.Length));
+        int stored = StoredKeys.CurrentCar.GetIndex(cars.Length);
+        // the panel's focus starts on the car in use rather than on the first of the list
+        var current = EventSystem.Current.CurrentSelected;
+        if (stored < cars.Length && current != null && Array.Exists(cars, c => c.SceneObject == current)) cars[stored].Select();
+        Show(stored);
     }
 
     protected override void OnDisable() => showroom?.ShowStored();

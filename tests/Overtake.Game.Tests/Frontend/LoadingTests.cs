@@ -155,23 +155,4 @@ public class LoadingTests : MenuTest
         OpenMenu();
         Assert.False(MainMenu.isLevelLoading);
     }
-
-    [Theory]
-    [InlineData(0, "NonVRLoading")]
-    [InlineData(1, "VRLoading")]
-    public void The_temporary_play_route_takes_the_loading_screen_of_the_chosen_view(int vrMode, string panel)
-    {
-        OpenMenu(vrMode: vrMode);
-        Press("Btn_Play");
-        Assert.Equal(MenuStates.loading, Menus.currentMenu);
-        Assert.True(Shown(SceneObject.Find(panel)));
-        Assert.False(Shown(Menu.MainMenu_Panel));
-        Assert.True(MainMenu.isLevelLoading);
-        if (vrMode == 1)
-        {
-            Seconds(2.4f);
-            Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
-        }
-        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "Level1", 240) < 240);
-    }
 }

@@ -96,6 +96,7 @@ public static partial class MainMenuScene
         var d = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
         d.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
         d.Color = UiTheme.TextMuted;
+        d.Wrap = true;
         d.RaycastTarget = false;
         content.SizeDelta = new Vector2(0, (index + 1) * (height + 10) + 8);
         return row;
@@ -273,7 +274,8 @@ public static partial class MainMenuScene
         var select = view.Root.AddComponent<GamePlayModeSelection>();
         select.lvlSelection = locations;
         select.GamePadDialogue = pad.Root;
-        select.colorSelected = UiTheme.Accent;
+        // a deep amber: the white text on the chosen card stays readable
+        select.colorSelected = Color.FromHex("#8C5A06");
         select.colorUnSelected = UiTheme.PanelRaised;
 
         var vr = ChoiceCard(view.Body.Transform, "Btn_VrView", "HEADSET", "Split screen for a phone headset. Full throttle; steer by tilting your head, or drive with a gamepad.", UiSprites.Get(Icon.Headset), -1);
@@ -292,10 +294,10 @@ public static partial class MainMenuScene
         gamepad.button.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.PlayWithGamePad));
         (select.headTiltBtn, select.headTickBtn) = (head.face, head.tick);
         (select.gamePadVrBtn, select.gamepadTickBtn) = (gamepad.face, gamepad.tick);
-        var status = UiFactory.Label(pad.Root.Transform, "GamePadStatusText", GamePlayModeSelection.Disconnected, new Vector2(0.5f, 0), new Vector2(40, 60), new Vector2(420, 44), UiTheme.BodySize);
+        var status = UiFactory.Label(pad.Body.Transform, "GamePadStatusText", GamePlayModeSelection.Disconnected, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(900, 40), UiTheme.BodySize);
         status.Color = GamePlayModeSelection.StatusRed;
         select.gamePadStatusText = status;
-        var notice = UiFactory.Label(pad.Root.Transform, "NoGamePadNotice", "Connect a gamepad, then choose GAMEPAD again.", new Vector2(0.5f, 0), new Vector2(40, 22), new Vector2(420, 34), UiTheme.SmallSize);
+        var notice = UiFactory.Label(pad.Body.Transform, "NoGamePadNotice", "Connect a gamepad, then choose GAMEPAD again.", new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(900, 32), UiTheme.SmallSize);
         notice.Color = UiTheme.TextMuted;
         select.noGamePadConnect = notice.SceneObject;
         notice.SceneObject.SetActive(false);
@@ -307,15 +309,15 @@ public static partial class MainMenuScene
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>
     static (Button button, Image face, SceneObject tick) ChoiceCard(Transform body, string name, string title, string about, Sprite icon, int side)
     {
-        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 0), new Vector2(440, 300), ButtonStyle.Secondary);
+        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
         var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
-        label.RectTransform.Stretch(16, 170, 16, 86);
+        label.RectTransform.Stretch(16, 140, 16, 80);
         label.Color = UiTheme.Text;
         label.OutlineWidth = 2f;
         label.OutlineColor = UiTheme.Outline;
         UiFactory.Icon(b.Transform, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -10), 80f).RaycastTarget = false;
-        var text = UiFactory.Label(b.Transform, "About", about, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(400, 150), UiTheme.SmallSize, TextAlign.UpperCenter);
+        var text = UiFactory.Label(b.Transform, "About", about, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(400, 124), UiTheme.SmallSize, TextAlign.UpperCenter);
         text.Wrap = true;
         text.Color = UiTheme.Text;
         text.RaycastTarget = false;
