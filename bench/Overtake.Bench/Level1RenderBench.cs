@@ -25,7 +25,7 @@ public sealed class Level1RenderBench : IBenchmark
     {
         using var window = BenchWindow.Open(Name);
         if (window == null) return;
-        var host = window.Host;
+        var host = window.Host!;
         foreach (var (view, status) in new[] { ("chase camera", 1), ("driver's seat", 0) })
         {
             GameStatics.ResetAll(7);
