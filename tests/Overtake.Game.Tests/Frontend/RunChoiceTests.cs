@@ -246,6 +246,9 @@ public class RunChoiceTests : MenuTest
         // the menu test's catalog has one run scene; the list follows the build order
         Assert.Single(Locations.LocationTypes);
         Assert.Null(SceneObject.Find("Btn_Location1"));
+        // its row shows the frame baked from the run, not the painted stand-in
+        var picture = Menu.LocationSelectionPanel!.GetComponentsInChildren<Image>(true).Single(i => i.SceneObject.Name == "Thumbnail").Sprite!;
+        Assert.Equal(Overtake.Game.Scenes.LocationPictures.Baked("Level1")!.Pixels, picture.Pixels);
     }
 
     [Theory]
