@@ -166,6 +166,9 @@ public class RunChoiceTests : MenuTest
         Assert.False(Shown(Menu.NonVRLoading));
         Assert.True(Shown(Menu.GameModeSelectionPanel));
         Assert.False(Shown(Menu.GameModePanel) || Shown(Menu.LocationSelectionPanel));
+        // the zombie route left the list: coming back, the focus is on the mode that failed, so Enter and next do
+        // not quietly pick the first row (parking never leaves the list, so its focus stays where it was)
+        if (mode == "zombie") Assert.Equal("Btn_Mode5", EventSystem.Current.CurrentSelected?.Name);
         Key(Engine.Key.Escape);
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.True(Shown(Menu.MainMenu_Panel));
@@ -186,6 +189,23 @@ public class RunChoiceTests : MenuTest
         Assert.False(Shown(Menu.VRLoading));
         Assert.False(MainMenu.isLevelLoading);
         Assert.True(Shown(Menu.GameModeSelectionPanel));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void Back_from_the_garage_puts_the_focus_on_the_highlighted_mode(int entry)
+    {
+        OpenModes();
+        Click("Btn_Mode" + entry);
+        Click("Btn_ModeNext");
+        Assert.True(Shown(Menu.CarSelectionPanel));
+        Key(Engine.Key.Escape);
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        Host.Step();
+        Assert.Equal("Btn_Mode" + entry, EventSystem.Current.CurrentSelected?.Name);
+        Key(Engine.Key.Enter);
+        Assert.Equal(entry, StoredKeys.GameMode.Get());
     }
 
     [Fact]

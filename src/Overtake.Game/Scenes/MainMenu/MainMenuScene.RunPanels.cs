@@ -74,6 +74,12 @@ public static partial class MainMenuScene
         rect.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
         rect.Pivot = new Vector2(0, 0.5f);
         rect.SizeDelta = new Vector2(width, 0);
+        // the bar runs the list's full height, so its handle says how much of the list shows
+        var bar = list.VerticalScrollbar!.GetComponent<RectTransform>()!;
+        bar.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
+        bar.Pivot = new Vector2(1, 0.5f);
+        bar.AnchoredPosition = new Vector2(-8, 0);
+        bar.SizeDelta = new Vector2(18, -16);
         return new MenuPanel { Root = plain.Root, Body = plain.Body, List = list, ListContent = content };
     }
 
@@ -125,6 +131,7 @@ public static partial class MainMenuScene
         select.lvlSel = locations;
         var content = parts.ModeList.ListContent!;
         var entries = new GameModes[Modes.Length];
+        var rows = new Selectable[Modes.Length];
         Button? first = null;
         for (int i = 0; i < Modes.Length; i++)
         {
@@ -132,6 +139,7 @@ public static partial class MainMenuScene
             UiFactory.Icon(row.Transform, "Icon", UiSprites.Get(Modes[i].Icon), new Vector2(0, 0.5f), new Vector2(18, 0), 52f).RaycastTarget = false;
             row.OnClick.AddPersistentListener(select, nameof(GameModeSelection.SelectMode), i);
             entries[i] = new GameModes { GameModeName = Modes[i].Name, SelecterImage = Highlight(row.Transform) };
+            rows[i] = row;
             first ??= row;
         }
         select.AllGameModes = entries;
@@ -159,6 +167,7 @@ public static partial class MainMenuScene
         details.names = Array.ConvertAll(Modes, x => x.Name);
         details.abouts = Array.ConvertAll(Modes, x => x.About);
         details.trafficButtons = new Selectable[] { oneWay, twoWay };
+        details.entries = rows;
     }
 
     static void GaragePanel(MenuSceneParts parts, ShowroomCar showroom)
