@@ -101,6 +101,120 @@ public class RunChoiceScriptTests : ScriptLaunchTest
         quit
         """;
 
+    /// <summary>Arrows and Enter alone, from the welcome dialogs to the headset run: every stop on the way is named.</summary>
+    const string KeyboardOnly = """
+        wait-scene MainMenu 3
+        wait 0.8
+        # the privacy notice, then the welcome dialog's view choice
+        key Enter
+        wait 0.3
+        key Enter
+        wait 0.5
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Next
+        key Enter
+        wait 0.8
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Mode0
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Mode1
+        # past the list's scroll bar straight to the traffic buttons
+        key Right
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_OneWay
+        key Right
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_TwoWay
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_ModeNext
+        key Up
+        wait 0.2
+        key Enter
+        wait 0.8
+        expect-pref GameMode 1
+        expect-static Menus.currentMenu CarSelectionsPanel
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Car0
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Car3
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Car5
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Back_CarGarage
+        key Up
+        wait 0.2
+        key Up
+        wait 0.2
+        key Up
+        wait 0.2
+        key Enter
+        wait 0.8
+        expect-pref CurrentCar 3
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Location0
+        key Enter
+        wait 0.8
+        expect-static Menus.currentMenu GameMode
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_VrView
+        key Right
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_ScreenView
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_ViewNext
+        key Up
+        wait 0.2
+        key Left
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_VrView
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Back_GameMode
+        key Up
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_VrView
+        key Enter
+        wait 0.2
+        expect-pref VrMode 1
+        key Right
+        wait 0.2
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_ViewNext
+        key Enter
+        wait 0.8
+        expect-static Menus.currentMenu GameModeStatus
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_HeadTilt
+        key Right
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_GamePad
+        key Enter
+        wait 0.2
+        expect-text GamePadStatusText GAMEPAD NOT CONNECTED
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_GamePadNext
+        key Enter
+        wait 0.2
+        expect-active VRLoading
+        wait-scene Level1 4
+        frames 2
+        expect-pref GameMode 1
+        expect-pref CurrentCar 3
+        expect-active TwoWayTrafficPool
+        expect-active Brute(Clone)
+        # no pad was found, so the headset view steers by head tilt
+        expect-static GamePlayModeSelection.gamePadConnectBool false
+        quit
+        """;
+
     [Fact]
     public void A_two_way_run_chosen_in_the_menu_loads_with_its_car_traffic_and_view()
     {
@@ -113,6 +227,14 @@ public class RunChoiceScriptTests : ScriptLaunchTest
     public void A_headset_run_with_a_gamepad_starts_after_the_delay_and_drives_by_the_race_axis()
     {
         var (code, err) = Launch(HeadsetGamepad);
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void Arrows_and_enter_alone_reach_every_choice_of_the_run()
+    {
+        var (code, err) = Launch(KeyboardOnly);
         Assert.Equal("", err);
         Assert.Equal(0, code);
     }

@@ -80,6 +80,8 @@ public static partial class MainMenuScene
         bar.Pivot = new Vector2(1, 0.5f);
         bar.AnchoredPosition = new Vector2(-8, 0);
         bar.SizeDelta = new Vector2(18, -16);
+        // the list follows the focus, so the arrows go from the rows straight to the controls beside them
+        list.VerticalScrollbar.Navigation = NavigationMode.None;
         return new MenuPanel { Root = plain.Root, Body = plain.Body, List = list, ListContent = content };
     }
 
@@ -347,11 +349,16 @@ public static partial class MainMenuScene
         Focus(controller.SceneObject, controllerBody.Transform.Find("TiltMode")!.SceneObject.GetComponent<Button>()!);
         SlideIn(parts, "ControllerSelection", controller.RectTransform, new Vector2(0, -800));
         controller.SceneObject.SetActive(false);
+        parts.Menu.ControllerSelectionPanel = controller.SceneObject;
 
-        var (controls, body) = TitledPanel(parts.Panels, "ControlSelectionPanel", "THROTTLE AND STEERING", Centre, RunPanelPlace, new Vector2(1040, 560));
+        var (controls, body) = TitledPanel(parts.Panels, "ControlSelectionPanel", "THROTTLE AND STEERING", Centre, RunPanelPlace, new Vector2(1040, 460));
         controls.SceneObject.SetActive(false);
         var c = controls.SceneObject.AddComponent<controlSelection>();
-        var t = body.Transform;
+        // the rows sit in a block centred in the panel
+        var rows = new SceneObject("Rows", body.Transform).AddComponent<RectTransform>();
+        rows.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rows.SizeDelta = new Vector2(870, 300);
+        var t = rows.Transform;
         Caption(t, "ThrottleCaption", "THROTTLE", new Vector2(0, -10));
         var auto = Choice(t, "Btn_ThrottleAuto", "AUTO", new Vector2(230, -4), c, nameof(controlSelection.SelectThrottleMode), 0, out c.AutoSelector);
         Choice(t, "Btn_ThrottleManual", "MANUAL", new Vector2(450, -4), c, nameof(controlSelection.SelectThrottleMode), 1, out c.manualSelector);
@@ -365,6 +372,7 @@ public static partial class MainMenuScene
         c.steerSpeed = speed;
         Focus(controls.SceneObject, auto);
         controls.SceneObject.SetActive(false);
+        parts.Menu.ControlSelectionPanel = controls.SceneObject;
 
         var tutorial = SceneObject.Create("TutorialPanel", parts.Dialogs, active: false);
         tutorial.AddComponent<RectTransform>().Stretch();
@@ -374,6 +382,7 @@ public static partial class MainMenuScene
         Note(screenImage.Transform, "TutorialHint", "Steer through the traffic, pass close for coins, and don't crash.", Centre, new Vector2(0, -40), new Vector2(900, 40));
         var fill = UiFactory.ProgressBar(screenImage.Transform, "TutorialProgress", Centre, new Vector2(0, -110), new Vector2(420, 16), 0f);
         tutorial.AddComponent<Tutorial>().progressFill = fill;
+        parts.Menu.TutorialPanel = tutorial;
     }
 
     static Button Choice(Transform parent, string name, string text, Vector2 position, Behaviour target, string method, int value, out SceneObject? selector)
