@@ -1,3 +1,4 @@
+using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
@@ -15,12 +16,21 @@ public class GaragePreview : Behaviour
     public Selectable[] cars = Array.Empty<Selectable>();
     public Label? carName, topSpeed, sprint, drive;
     public string[] names = Array.Empty<string>(), topSpeeds = Array.Empty<string>(), sprints = Array.Empty<string>(), drives = Array.Empty<string>();
+    /// <summary>The showroom camera, moved by <see cref="viewShift"/> while the garage shows, so the turning car clears the panel.</summary>
+    public Transform? view;
+    public Vector3 viewShift;
 
     int shown = -1;
+    bool shifted;
 
     protected override void OnEnable()
     {
         shown = -1;
+        if (view != null && !shifted)
+        {
+            view.Position += viewShift;
+            shifted = true;
+        }
         int stored = StoredKeys.CurrentCar.GetIndex(cars.Length);
         // the panel's focus starts on the car in use rather than on the first of the list
         var current = EventSystem.Current.CurrentSelected;
@@ -28,7 +38,12 @@ public class GaragePreview : Behaviour
         Show(stored);
     }
 
-    protected override void OnDisable() => showroom?.ShowStored();
+    protected override void OnDisable()
+    {
+        showroom?.ShowStored();
+        if (view != null && shifted) view.Position -= viewShift;
+        shifted = false;
+    }
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
@@ -440,8 +441,12 @@ public class RunChoiceTests : MenuTest
         OpenModes();
         var showroom = SceneObject.FindFirstObjectOfType<ShowroomCar>()!;
         Assert.Equal(1, showroom.Shown);
+        var camera = SceneObject.FindWithTag("MainCamera")!.Transform;
+        var menuView = camera.Position;
         Click("Btn_Mode0");
         Click("Btn_OneWay");
+        // the camera steps to its left so the car turns clear of the list
+        Assert.True(Vector3.Dot(camera.Position - menuView, camera.Right) < -1f);
         Assert.Equal("MERIDIAN", Obj("CarInfo").Transform.Find("Title")!.SceneObject.GetComponent<Label>()!.Text);
         Obj("Btn_Car4").GetComponent<Button>()!.Select();
         Host.Step();
@@ -454,6 +459,11 @@ public class RunChoiceTests : MenuTest
         Assert.Equal("ALL-WHEEL", Obj("Drive").GetComponent<Label>()!.Text);
         Press("Btn_Back_CarGarage");
         Assert.Equal(1, showroom.Shown);
+        Assert.Equal(menuView, camera.Position);
+        // a car chosen: the locations show and the menu's view is back too
+        Click("Btn_OneWay");
+        Click("Btn_Car2");
+        Assert.Equal(menuView, camera.Position);
     }
 
     [Theory]

@@ -205,6 +205,9 @@ public static partial class MainMenuScene
         carName.Color = UiTheme.Accent;
         var preview = plain.Root.AddComponent<GaragePreview>();
         preview.showroom = showroom;
+        // the camera steps left, so the car turns in the space right of the list
+        preview.view = SceneObject.FindWithTag("MainCamera")?.Transform;
+        if (preview.view != null) preview.viewShift = -preview.view.Right * 2.4f;
         preview.cars = buttons;
         preview.carName = carName;
         preview.topSpeed = Figure(cardBody.Transform, "TopSpeed", "TOP SPEED", 0);
