@@ -466,6 +466,29 @@ public class RunChoiceTests : MenuTest
         Assert.Equal(menuView, camera.Position);
     }
 
+    [Fact]
+    public void The_car_under_the_mouse_shows_before_the_focused_one_and_the_focus_takes_over_when_it_leaves()
+    {
+        StoredKeys.CurrentCar.Set(0);
+        OpenModes();
+        Click("Btn_Mode0");
+        Click("Btn_OneWay");
+        var showroom = SceneObject.FindFirstObjectOfType<ShowroomCar>()!;
+        Obj("Btn_Car1").GetComponent<Button>()!.Select();
+        Host.Step();
+        Assert.Equal(1, showroom.Shown);
+        Host.PointerAt(Obj("Btn_Car2").GetComponent<RectTransform>()!.ScreenRect.Center, false);
+        Host.Step(2);
+        Assert.Equal(2, showroom.Shown);
+        Assert.Equal("VENTO", Obj("CarInfo").Transform.Find("Title")!.SceneObject.GetComponent<Label>()!.Text);
+        // off the list, over the empty floor: the focused car again
+        Host.PointerAt(new Vector2(1000, 200), false);
+        Host.Step(2);
+        Assert.Equal(1, showroom.Shown);
+        // hovering chooses nothing
+        Assert.Equal(0, StoredKeys.CurrentCar.Get());
+    }
+
     [Theory]
     [InlineData("TiltMode", 0)]
     [InlineData("TouchMode", 1)]
