@@ -26,7 +26,7 @@ public sealed class GaragePreviewBench : IBenchmark
     {
         using var window = BenchWindow.Open(Name);
         if (window == null) return;
-        var host = window.Host;
+        var host = window.Host!;
         GameStatics.ResetAll(3);
         Log.ToConsole = false;
         AnalyticsService.Current = new NoAnalytics();
