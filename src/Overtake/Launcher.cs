@@ -13,6 +13,9 @@ public static class Launcher
 {
     public static int Run(HostOptions options, GameOptions? game = null)
     {
+        StartupClock.Mark("runtime");
+        // the sounds take longest of the start-up's work and need nothing else: they are made while the window opens
+        Overtake.Game.Content.Sounds.SoundBank.Warm();
         game ??= new GameOptions();
         AdsSettings.CommandLineSpec = game.AdsSpec;
         // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
@@ -40,21 +43,36 @@ public static class Launcher
     static bool StartGame(HostOptions options)
     {
         if (!Boot.Start(options, GameScenes.Build())) return false;
+        StartupClock.Mark("scene built");
         AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
         // a launch straight into a later scene still gets the ad manager the start-up scene builds
         AdManagerObject.EnsureExists();
+        StartupClock.Mark("T:ads");
         return true;
+    }
+
+    /// <summary>A loop condition that never ends the loop but logs the start-up milestones once the first frame is done.</summary>
+    static Func<bool> FirstFrameReported()
+    {
+        int checks = 0;
+        return () =>
+        {
+            if (++checks == 2) StartupClock.FirstFrameDone();
+            return false;
+        };
     }
 
     static int RunWindow(HostOptions options, List<ScriptCommand>? script)
     {
         using var host = new DesktopHost(options);
+        StartupClock.Mark("T:host");
         if (!host.Open(out var error))
         {
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
         SystemInfo.GraphicsDeviceName = GlInfo.Describe();
+        StartupClock.Mark("window");
         if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
@@ -62,7 +80,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.Run();
+        host.Run(FirstFrameReported());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {
@@ -82,7 +100,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.RunUntil();
+        host.RunUntil(FirstFrameReported());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {
