@@ -47,17 +47,28 @@ public static class Launcher
         AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
         // a launch straight into a later scene still gets the ad manager the start-up scene builds
         AdManagerObject.EnsureExists();
-        StartupClock.Mark("T:ads");
         return true;
     }
 
-    /// <summary>A loop condition that never ends the loop but logs the start-up milestones once the first frame is done.</summary>
-    static Func<bool> FirstFrameReported()
+    /// <summary>
+    /// A loop condition that never ends the loop but logs the launch's milestones: the first frame, and the first
+    /// frame of the scene the start-up scene hands over to (the first a player can act in).
+    /// </summary>
+    static Func<bool> StartupMilestones()
     {
         int checks = 0;
+        bool handedOver = false;
         return () =>
         {
-            if (++checks == 2) StartupClock.FirstFrameDone();
+            if (StartupClock.Reported) return false;
+            checks++;
+            if (checks == 2) StartupClock.Mark("first frame");
+            if (handedOver) StartupClock.Report("first interactive frame");
+            else if (checks >= 2 && SceneManager.ActiveScene.Name != GameScenes.StartupScene)
+            {
+                if (checks == 2) StartupClock.Report(null);
+                else handedOver = true;
+            }
             return false;
         };
     }
@@ -65,7 +76,6 @@ public static class Launcher
     static int RunWindow(HostOptions options, List<ScriptCommand>? script)
     {
         using var host = new DesktopHost(options);
-        StartupClock.Mark("T:host");
         if (!host.Open(out var error))
         {
             Log.Error(error ?? "Cannot open a window.");
@@ -80,7 +90,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.Run(FirstFrameReported());
+        host.Run(StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {
@@ -100,7 +110,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.RunUntil(FirstFrameReported());
+        host.RunUntil(StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {

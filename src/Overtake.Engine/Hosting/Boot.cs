@@ -27,7 +27,6 @@ public static class Boot
             Prefs.Open(DataDir);
         }
         Random.InitState(options.Seed ?? Environment.TickCount);
-        StartupClock.Mark("T:prefs");
         SceneManager.Use(catalog);
         if (catalog.Count == 0) { Log.Error("The scene catalog is empty."); return false; }
         int first = 0;
@@ -40,7 +39,6 @@ public static class Boot
                 return false;
             }
         }
-        StartupClock.Mark("T:preload");
         SceneManager.LoadImmediately(first);
         return true;
     }

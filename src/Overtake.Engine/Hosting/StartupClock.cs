@@ -26,11 +26,13 @@ public static class StartupClock
         if (!reported) marks.Add((what, SinceLaunch));
     }
 
-    /// <summary>Marks the first frame's end and logs the milestones; later calls do nothing.</summary>
-    public static void FirstFrameDone()
+    public static bool Reported => reported;
+
+    /// <summary>Marks the last milestone (if named) and logs them all; later calls do nothing.</summary>
+    public static void Report(string? last)
     {
         if (reported) return;
-        Mark("first frame");
+        if (last != null) Mark(last);
         reported = true;
         var c = System.Globalization.CultureInfo.InvariantCulture;
         Log.Info("Start-up: " + string.Join(", ", marks.Select(m => string.Format(c, "{0} {1:F0} ms", m.What, m.Ms))) + " after launch.");
