@@ -54,21 +54,72 @@ internal static class FontLibrary
         return list.ToArray();
     }
 
-    public static Font Load(out bool isTrueType)
+    /// <summary>A font's glyphs rasterized into an atlas with its mipmaps, all on the processor; only the upload is left.</summary>
+    sealed unsafe class Baked
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+    }
+
+    static Task<Baked?>? baking;
+
+    /// <summary>
+    /// Starts rasterizing the font on a worker thread; the window opening meanwhile takes longer than the glyphs
+    /// do, and making the atlas's mipmaps on the processor beats the software renderer's mipmap generation.
+    /// </summary>
+    public static void StartBaking() => baking ??= Task.Run(Bake);
+
+    static unsafe Baked? Bake()
     {
         var path = Find();
-        if (path != null)
+        if (path == null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var cps = Codepoints();
+        var baked = new Baked { Path = path, Count = cps.Length };
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            baked.Glyphs = Raylib.LoadFontData(d, data.Length, BakeSize, c, cps.Length, FontType.Default);
+        if (baked.Glyphs == null) return null;
+        Rectangle* recs = null;
+        baked.Atlas = Raylib.GenImageFontAtlas(baked.Glyphs, &recs, cps.Length, BakeSize, GlyphPadding, 0);
+        baked.Recs = recs;
+        Raylib.ImageMipmaps(ref baked.Atlas);
+        return baked;
+    }
+
+    // raylib's own padding between atlas glyphs
+    const int GlyphPadding = 4;
+
+    public static unsafe Font Load(out bool isTrueType)
+    {
+        StartBaking();
+        var baked = baking!.Result;
+        baking = null;
+        if (baked != null && baked.Atlas.Width > 0)
         {
-            var cps = Codepoints();
-            var font = Raylib.LoadFontEx(path, BakeSize, cps, cps.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            var font = new Font
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                BaseSize = BakeSize,
+                GlyphCount = baked.Count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = baked.Glyphs,
+                Recs = baked.Recs,
+                Texture = Raylib.LoadTextureFromImage(baked.Atlas),
+            };
+            Raylib.UnloadImage(baked.Atlas);
+            if (font.Texture.Id != 0)
+            {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 isTrueType = true;
-                Log.Info($"Font: {Path.GetFileName(path)}");
+                Log.Info($"Font: {System.IO.Path.GetFileName(baked.Path)}");
                 return font;
             }
+            Raylib.UnloadFont(font);
         }
         Log.Warn("No TrueType font (DejaVu, Liberation or Noto) found in the system font folders; using the built-in font.");
         isTrueType = false;

@@ -67,7 +67,11 @@ public static class Launcher
             else if (checks >= 2 && SceneManager.ActiveScene.Name != GameScenes.StartupScene)
             {
                 if (checks == 2) StartupClock.Report(null);
-                else handedOver = true;
+                else
+                {
+                    handedOver = true;
+                    StartupClock.Mark(SceneManager.ActiveScene.Name + " built");
+                }
             }
             return false;
         };
@@ -82,7 +86,6 @@ public static class Launcher
             return 2;
         }
         SystemInfo.GraphicsDeviceName = GlInfo.Describe();
-        StartupClock.Mark("window");
         if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
