@@ -80,7 +80,10 @@ public sealed class HighwayBench : IBenchmark
         // the car ploughs on through the traffic rather than ending the run
         TCS_PlayerHandler.OneTimeCollision = true;
         var v = new Vector3(0, 0, 120f / 3.6f);
-        for (int i = 0; i < 300; i++) { car.Rigid.Velocity = v; host.Step(1); }
+        // warm up for seconds, not frames: tiered compilation swaps in its optimized code only after a while, and a
+        // shorter warm-up measures the quick first-tier code instead of the game's steady state
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 300 || warm.Elapsed.TotalSeconds < 3; i++) { car.Rigid.Velocity = v; host.Step(1); }
         const int frames = 1800;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -31,9 +31,11 @@ public sealed class PhysicsBench : IBenchmark
         host.Step(3);
         var sys = PhysicsSystem.Existing!;
         const float dt = 0.02f;
-        // warm up: lists and tables reach their working sizes, the JIT settles
+        // warm up: lists and tables reach their working sizes, and for seconds rather than steps, since tiered
+        // compilation swaps in its optimized code only after a while (fewer steps measure the quick first-tier code)
         var cars = SceneObject.FindObjectsOfType<Rigidbody>();
-        for (int i = 0; i < 500; i++) { Recycle(cars); sys.FixedStep(dt); }
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 500 || warm.Elapsed.TotalSeconds < 3; i++) { Recycle(cars); sys.FixedStep(dt); }
 
         const int steps = 3000;
         var times = new double[steps];
@@ -76,7 +78,7 @@ public sealed class PhysicsBench : IBenchmark
                 for (int k = 0; k < phases.Length; k++) phases[k] += t[k];
             }
             for (int k = 0; k < phases.Length; k++)
-                if (phases[k] > 0.5) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / 1000:F4} ms");
+                if (phases[k] > 0) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / 1000:F4} ms");
         }
         EngineStatics.ResetAll();
     }
