@@ -281,7 +281,7 @@ internal sealed unsafe class OverlayRenderer
     /// </summary>
     int? OutlinedFont(in DrawCommand c, float size)
     {
-        if (outlinedFonts.Length == 0 || RenderTuning.Legacy) return null;
+        if (outlinedFonts.Length == 0 || RenderTuning.Legacy || RenderTuning.OutlineCopies) return null;
         var o = c.OutlineColor;
         if (o.R > 0.05f || o.G > 0.05f || o.B > 0.05f || o.A < 0.6f * c.Color.A) return null;
         float radius = c.OutlineWidth * scale * FontLibrary.BakeSize / size;
