@@ -70,6 +70,7 @@ public static partial class Level1
         EndScreen(dialogs, gm);
         HeadsetEndScreen(dialogs, gm);
         RateUs(dialogs, gm);
+        gm.menuLoading = RunLoading.Build();
         Countdowns(root, gm);
         var hide = root.Find("SpeedReadout")!.SceneObject.AddComponent<HideUnderDialogs>();
         hide.target = root.Find("SpeedPanel")!.SceneObject;
