@@ -111,7 +111,7 @@ internal static class FontLibrary
     /// it. An outlined texel's alpha covers the glyph and its outline, its gray is the glyph's share of that, so the
     /// text's colour tints the glyph and leaves the outline black: outlined text is one draw instead of five.
     /// </summary>
-    static unsafe Image WithOutlines(Image plain, Rectangle* recs, int count, out Rectangle*[] outlineRecs)
+    internal static unsafe Image WithOutlines(Image plain, Rectangle* recs, int count, out Rectangle*[] outlineRecs)
     {
         int w = plain.Width, h = plain.Height, sets = OutlineRadii.Length;
         var src = (byte*)plain.Data;
@@ -143,7 +143,7 @@ internal static class FontLibrary
     }
 
     /// <summary>Per texel, the distance in texels to the nearest one at least half covered (two chamfer passes).</summary>
-    static unsafe float[] OutsideDistance(byte* grayAlpha, int w, int h)
+    internal static unsafe float[] OutsideDistance(byte* grayAlpha, int w, int h)
     {
         const float far = 1e6f, diagonal = 1.41421356f;
         var d = new float[w * h];
