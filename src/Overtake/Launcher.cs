@@ -13,6 +13,9 @@ public static class Launcher
 {
     public static int Run(HostOptions options, GameOptions? game = null)
     {
+        StartupClock.Mark("runtime");
+        // the sounds take longest of the start-up's work and need nothing else: they are made while the window opens
+        Overtake.Game.Content.Sounds.SoundBank.Warm();
         game ??= new GameOptions();
         // scripts name the game's types (and the window's and launcher's) as well as the engine's
         MemberPath.RegisterAssembly(typeof(GameScenes).Assembly);
@@ -44,10 +47,38 @@ public static class Launcher
     static bool StartGame(HostOptions options)
     {
         if (!Boot.Start(options, GameScenes.Build())) return false;
+        StartupClock.Mark("scene built");
         AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
         // a launch straight into a later scene still gets the ad manager the start-up scene builds
         AdManagerObject.EnsureExists();
         return true;
+    }
+
+    /// <summary>
+    /// A loop condition that never ends the loop but logs the launch's milestones: the first frame, and the first
+    /// frame of the scene the start-up scene hands over to (the first a player can act in).
+    /// </summary>
+    static Func<bool> StartupMilestones()
+    {
+        int checks = 0;
+        bool handedOver = false;
+        return () =>
+        {
+            if (StartupClock.Reported) return false;
+            checks++;
+            if (checks == 2) StartupClock.Mark("first frame");
+            if (handedOver) StartupClock.Report("first interactive frame");
+            else if (checks >= 2 && SceneManager.ActiveScene.Name != GameScenes.StartupScene)
+            {
+                if (checks == 2) StartupClock.Report(null);
+                else
+                {
+                    handedOver = true;
+                    StartupClock.Mark(SceneManager.ActiveScene.Name + " built");
+                }
+            }
+            return false;
+        };
     }
 
     static int RunWindow(HostOptions options, List<ScriptCommand>? script)
@@ -77,7 +108,7 @@ public static class Launcher
             runner = newRunner();
             runner.Attach();
         }
-        HostLoop.Run(host);
+        HostLoop.Run(host, StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {
