@@ -77,8 +77,6 @@ internal static class Scheduler
         count = w;
     }
 
-    public static int Count => count;
-
     public static void Reset()
     {
         Array.Clear(entries, 0, count);
