@@ -17,7 +17,7 @@ public static class GameStatics
         CoinsUiPunch.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
-        Scenes.Level1.ResetStatics();
+        Scenes.Run.RunScene.ResetStatics();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();

@@ -14,7 +14,7 @@ public static class GameScenes
             Content.Sounds.SoundBank.Warm();
             new SceneObject("Startup").AddComponent<NextSceneLoader>();
         });
-        catalog.Add(Level1.SceneName, Level1.Build);
+        Run.HighwayLocations.AddTo(catalog);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
         return catalog;
