@@ -17,6 +17,9 @@ namespace Overtake.Game.Scenes.Run;
 /// </summary>
 public static partial class RunScene
 {
+    /// <summary>About how many road patches a scene's pool holds.</summary>
+    public const int RoadPoolSize = 12;
+
     /// <summary>Builds the scene for <paramref name="location"/> and hands back what it made.</summary>
     public static RunSceneParts Build(HighwayLocation location)
     {
@@ -26,9 +29,11 @@ public static partial class RunScene
         var road = SceneObject.Create("RoadPool", active: false);
         var pool = road.AddComponent<TCS_RoadPooling>();
         pool.road_Patches = RoadPatches(location);
-        pool.roadObjects = new RoadObject[pool.road_Patches.Length];
+        // one slot per repeat; the pool keeps about a dozen patches whatever the mix
+        int slots = pool.road_Patches.Sum(p => p.patch_Repeat_Quantity);
+        pool.roadObjects = new RoadObject[slots];
         pool.asphaltLayer = 1 << HighwayLayers.Asphalt;
-        pool.roadAmountInPool = 6;
+        pool.roadAmountInPool = Math.Max(2, RoadPoolSize / slots);
         road.SetActive(true);
         parts.Road = pool;
         var net = new SceneObject("RoadSafetyNet").AddComponent<RoadSafetyNet>();
