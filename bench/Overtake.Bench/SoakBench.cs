@@ -1,11 +1,10 @@
-using System.Diagnostics;
+using System.Globalization;
 
 namespace Overtake.Bench;
 
 /// <summary>
-/// Twenty seeded Level1 runs of up to three minutes with random steering, throttle and brake changed ten times a
-/// second: each must end by the crash hand-off or by time, the car never further below the road than the safety
-/// net allows. Prints how each run ended.
+/// The long soak: every scene of the build order played for 30 simulated minutes (SOAK_MINUTES to change it,
+/// SOAK_SEED for another game) by seeded random input; prints minutes, runs, exceptions, errors and warnings.
 /// </summary>
 public sealed class SoakBench : IBenchmark
 {
@@ -13,19 +12,8 @@ public sealed class SoakBench : IBenchmark
 
     public void Run()
     {
-        var clock = Stopwatch.StartNew();
-        int crashes = 0, timeouts = 0, faults = 0;
-        for (int run = 0; run < 30; run++)
-        {
-            // twenty runs through traffic, ten on an empty road that only the hurdles can end early
-            bool traffic = run < 20;
-            int seed = run + 1;
-            var r = Soak.Drive(seed, 180f, traffic);
-            Console.WriteLine($"soak: seed {seed,2} {(traffic ? "traffic" : "no traffic")}: {r}");
-            if (!r.Held) faults++;
-            else if (r.Crashed) crashes++;
-            else timeouts++;
-        }
-        Console.WriteLine($"soak: {crashes} crash hand-offs, {timeouts} full three minutes, {faults} faults, {clock.Elapsed.TotalSeconds:0} s");
+        double minutes = double.TryParse(Environment.GetEnvironmentVariable("SOAK_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 30;
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("SOAK_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 19;
+        if (Overtake.Soak.Report(minutes, seed, Console.Out) != 0) Console.WriteLine("soak: FAILED (an exception or an unexpected error, listed above)");
     }
 }

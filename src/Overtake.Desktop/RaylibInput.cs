@@ -103,6 +103,8 @@ internal sealed class RaylibInput : IInputBackend
 
     void PollGamepads(InputState s)
     {
+        // the buttons are read afresh each frame, also when no pad is connected, or a scripted press would stay held
+        for (int i = 0; i < padMap.Length; i++) s.Keys[(int)padMap[i].key] = false;
         bool changed = false;
         int count = 0;
         for (int i = 0; i < padNames.Length; i++)

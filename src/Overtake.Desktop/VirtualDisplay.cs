@@ -17,7 +17,10 @@ internal sealed partial class VirtualDisplay : IDisposable
     Process? server;
     public string Display { get; }
 
-    VirtualDisplay(Process p, string display) { server = p; Display = display; }
+    /// <summary>What DISPLAY said before this server took it; put back when the server stops.</summary>
+    readonly string previousDisplay;
+
+    VirtualDisplay(Process p, string display, string previous) { server = p; Display = display; previousDisplay = previous; }
 
     /// <summary>Whether a window can be opened now (a display is set).</summary>
     public static bool HaveDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -54,9 +57,10 @@ internal sealed partial class VirtualDisplay : IDisposable
             if (p.HasExited) continue; // lost a race for this number; try the next
             if (!File.Exists($"/tmp/.X11-unix/X{n}")) { try { p.Kill(); } catch (InvalidOperationException) { } continue; }
             Thread.Sleep(100);
+            string previous = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
             NativeEnv.Set("DISPLAY", $":{n}");
             reason = null;
-            return new VirtualDisplay(p, $":{n}");
+            return new VirtualDisplay(p, $":{n}", previous);
         }
         reason = $"Xvfb did not come up on any display number from :{FirstDisplay} to :{LastDisplay}";
         return null;
@@ -74,5 +78,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         catch (InvalidOperationException) { }
         server.Dispose();
         server = null;
+        // a DISPLAY left pointing at the stopped server would make the next window in this process fail to open
+        if (Environment.GetEnvironmentVariable("DISPLAY") == Display) NativeEnv.Set("DISPLAY", previousDisplay);
     }
 }

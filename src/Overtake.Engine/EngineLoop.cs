@@ -80,6 +80,7 @@ public static class EngineLoop
     public static void Shutdown()
     {
         Prefs.Flush();
+        Log.FlushRepeats();
     }
 
     internal static void ResetSystems()

@@ -16,27 +16,38 @@ public static class Input
 
     public static IInputBackend? Backend { get => backend; set => backend = value; }
 
-    public static bool GetKey(Key k) => current.Keys[(int)k];
-    public static bool GetKeyDown(Key k) => current.Keys[(int)k] && !previous.Keys[(int)k];
-    public static bool GetKeyUp(Key k) => !current.Keys[(int)k] && previous.Keys[(int)k];
+    /// <summary>
+    /// While set, a full-screen overlay owns the player's input: keys, pointer buttons, sticks and axes read as
+    /// untouched everywhere except in the UI event system, which routes them to the overlay's controls.
+    /// </summary>
+    public static bool Captured { get; set; }
+
+    internal static bool uiPass;
+
+    static bool Open => !Captured || uiPass;
+
+    public static bool GetKey(Key k) => Open && current.Keys[(int)k];
+    public static bool GetKeyDown(Key k) => Open && current.Keys[(int)k] && !previous.Keys[(int)k];
+    public static bool GetKeyUp(Key k) => Open && !current.Keys[(int)k] && previous.Keys[(int)k];
 
     public static bool AnyKeyDown
     {
         get
         {
+            if (!Open) return false;
             for (int i = 1; i < (int)Key.Count; i++) if (current.Keys[i] && !previous.Keys[i]) return true;
             return current.PointerPressed && !previous.PointerPressed;
         }
     }
 
     public static Vector2 PointerPosition => current.PointerPosition;
-    public static bool PointerHeld => current.PointerPressed;
-    public static bool PointerDown => current.PointerPressed && !previous.PointerPressed;
-    public static bool PointerUp => !current.PointerPressed && previous.PointerPressed;
-    public static bool SecondaryHeld => current.SecondaryPressed;
-    public static float MouseWheel => current.Wheel;
-    public static Vector2 LeftStick => current.LeftStick;
-    public static Vector2 RightStick => current.RightStick;
+    public static bool PointerHeld => Open && current.PointerPressed;
+    public static bool PointerDown => Open && current.PointerPressed && !previous.PointerPressed;
+    public static bool PointerUp => Open && !current.PointerPressed && previous.PointerPressed;
+    public static bool SecondaryHeld => Open && current.SecondaryPressed;
+    public static float MouseWheel => Open ? current.Wheel : 0f;
+    public static Vector2 LeftStick => Open ? current.LeftStick : Vector2.Zero;
+    public static Vector2 RightStick => Open ? current.RightStick : Vector2.Zero;
 
     public static Vector3 Acceleration => accelerationOverride ?? current.Acceleration;
 
@@ -47,6 +58,7 @@ public static class Input
     /// <summary>The named axis in -1..1 (Race and Brake 0..1); an override set by a script wins.</summary>
     public static float GetAxis(string name)
     {
+        if (!Open) return 0f;
         if (overrides.TryGetValue(name, out var v)) return v;
         var s = current;
         switch (name)
@@ -95,6 +107,8 @@ public static class Input
         previous.CopyFrom(new InputState());
         overrides.Clear();
         warnedAxes.Clear();
+        Captured = false;
+        uiPass = false;
         joystickOverride = null;
         accelerationOverride = null;
         Gyro.Enabled = false;

@@ -13,6 +13,9 @@ public static class Prefs
     static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     static string? path;
     static bool dirty;
+    static bool writeFailed;
+    static double retryAt;
+    const double RetrySeconds = 30;
 
     /// <summary>Where the store lives on disk; null keeps it in memory only.</summary>
     public static string? FilePath => path;
@@ -41,6 +44,7 @@ public static class Prefs
     static void Set(string key, Value v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsText(key) || v.S != null && !IsText(v.S)) { Log.Warn($"Prefs refused \"{key}\": not valid text."); return; }
         if (values.TryGetValue(key, out var old) && old == v) return;
         values[key] = v;
         dirty = true;
@@ -61,60 +65,149 @@ public static class Prefs
     /// <summary>Writes now if anything changed since the last write.</summary>
     public static void Save() => Flush();
 
-    /// <summary>Uses prefs.json in the folder: loads it (setting a corrupt one aside) and writes it there from now on.</summary>
+    /// <summary>
+    /// Uses prefs.json in the folder: loads what it can (a file that cannot be read whole is set aside) and writes
+    /// there from now on. A folder that cannot be created leaves the store in memory for the run.
+    /// </summary>
     public static void Open(string directory)
     {
         values.Clear();
         dirty = false;
-        Directory.CreateDirectory(directory);
-        path = Path.Combine(directory, "prefs.json");
-        if (!File.Exists(path)) return;
-        try
+        path = null;
+        writeFailed = false;
+        try { Directory.CreateDirectory(directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Parse(File.ReadAllBytes(path));
+            InMemoryOnly($"the data folder {directory} cannot be created ({e.Message})");
+            return;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or IOException)
+        path = Path.Combine(directory, "prefs.json");
+        if (Directory.Exists(path)) { SetAside("it is a folder", moveFolder: true); return; }
+        if (!File.Exists(path)) return;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        string? problem;
+        try { problem = Parse(data); }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or ArgumentException)
         {
             values.Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside); }
-            catch (IOException) { }
-            Log.Error($"prefs.json could not be read ({e.Message}); kept aside as {Path.GetFileName(aside)}, starting with empty settings.");
+            problem = e.Message;
         }
+        if (problem == null) return;
+        SetAside(problem);
+        // what could be read is written back clean at the end of the first frame
+        dirty = values.Count > 0;
     }
 
-    static void Parse(byte[] data)
+    /// <summary>Starts an empty store that is never written, for a run whose data folder cannot be used.</summary>
+    public static void OpenInMemory()
     {
-        using var doc = JsonDocument.Parse(data);
+        values.Clear();
+        dirty = false;
+        path = null;
+        writeFailed = false;
+    }
+
+    static void InMemoryOnly(string why)
+    {
+        path = null;
+        string line = $"Settings are kept in memory for this run: {why}.";
+        Console.Error.WriteLine("[error] " + line);
+        Log.Error(line);
+    }
+
+    static void SetAside(string why, bool moveFolder = false)
+    {
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture);
+        string kept;
+        try
+        {
+            if (moveFolder) Directory.Move(path!, aside); else File.Move(path!, aside);
+            kept = "kept aside as " + Path.GetFileName(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = "it could not be set aside";
+            if (moveFolder) path = null; // nothing can be written in its place
+        }
+        string rest = values.Count == 0 ? "starting with empty settings" : $"starting with the {values.Count} setting(s) that could be read";
+        Log.Error($"prefs.json could not be read ({why}); {kept}, {rest}.");
+    }
+
+    /// <summary>Reads every well-formed entry; the reason the first bad one was skipped, or null when all were good.</summary>
+    static string? Parse(byte[] data)
+    {
+        ReadOnlyMemory<byte> text = data;
+        if (data.AsSpan().StartsWith("\uFEFF"u8)) text = text[3..]; // a byte-order mark some editors add
+        using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        string? problem = null;
+        int bad = 0;
         foreach (var prop in doc.RootElement.EnumerateObject())
         {
-            var e = prop.Value;
-            if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{prop.Name}\" is not an object");
-            int n = 0;
-            Value v = default;
-            foreach (var inner in e.EnumerateObject())
+            string? name = null;
+            try
             {
-                n++;
-                v = inner.Name switch
-                {
-                    "int" => new Value(Kind.Int, inner.Value.GetInt32(), 0, null),
-                    "float" => new Value(Kind.Float, 0, inner.Value.GetSingle(), null),
-                    "string" => new Value(Kind.String, 0, 0, inner.Value.GetString() ?? throw new InvalidDataException($"\"{prop.Name}\" has a null string")),
-                    _ => throw new InvalidDataException($"\"{prop.Name}\" has an unknown type \"{inner.Name}\""),
-                };
+                name = prop.Name;
+                values[name] = Entry(name, prop.Value);
             }
-            if (n != 1) throw new InvalidDataException($"\"{prop.Name}\" must hold exactly one value");
-            values[prop.Name] = v;
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or FormatException)
+            {
+                if (name != null) values.Remove(name);
+                bad++;
+                problem ??= e is InvalidDataException ? e.Message : $"\"{name ?? "?"}\" is not valid text";
+            }
         }
+        return bad == 0 ? null : bad == 1 ? problem : $"{problem}, and {bad - 1} more";
+    }
+
+    static Value Entry(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{name}\" is not an object");
+        int n = 0;
+        Value v = default;
+        foreach (var inner in e.EnumerateObject())
+        {
+            n++;
+            var x = inner.Value;
+            v = inner.Name switch
+            {
+                "int" => x.ValueKind == JsonValueKind.Number && x.TryGetInt32(out int i) ? new Value(Kind.Int, i, 0, null)
+                    : throw new InvalidDataException($"\"{name}\" is not a whole number in int range"),
+                "float" => x.ValueKind == JsonValueKind.Number && x.GetDouble() is var d && Math.Abs(d) <= float.MaxValue ? new Value(Kind.Float, 0, (float)d, null)
+                    : throw new InvalidDataException($"\"{name}\" is not a finite float"),
+                "string" => x.ValueKind == JsonValueKind.String && x.GetString() is { } str && IsText(str) ? new Value(Kind.String, 0, 0, str)
+                    : throw new InvalidDataException($"\"{name}\" is not a text"),
+                _ => throw new InvalidDataException($"\"{name}\" has an unknown type \"{inner.Name}\""),
+            };
+        }
+        if (n != 1) throw new InvalidDataException($"\"{name}\" must hold exactly one value");
+        return v;
+    }
+
+    /// <summary>Whether the text can be written as UTF-8: no lone surrogate.</summary>
+    static bool IsText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
     }
 
     internal static void FlushIfDirty()
     {
-        if (dirty) Flush();
+        // after a failed write the next tries are spaced out, so a full disk or a locked folder does not cost every frame
+        if (dirty && (!writeFailed || Time.RealTimeAsDouble >= retryAt)) Flush();
     }
 
-    /// <summary>Replaces the file: a temporary file is written and flushed, then renamed over the old one.</summary>
+    /// <summary>Replaces the file: a temporary file is written and flushed, renamed over the old one, and the folder flushed.</summary>
     public static void Flush()
     {
         if (!dirty || path == null) { dirty = dirty && path != null; return; }
@@ -142,11 +235,20 @@ public static class Prefs
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(path)!);
             dirty = false;
+            if (writeFailed) Log.Info("prefs.json is written again.");
+            writeFailed = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"prefs.json could not be written: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception) { }
+            retryAt = Time.RealTimeAsDouble + RetrySeconds;
+            if (writeFailed) return;
+            writeFailed = true;
+            string line = $"prefs.json could not be written ({e.Message}); settings are kept in memory and tried again every {RetrySeconds:0} s and on quit.";
+            Console.Error.WriteLine("[error] " + line);
+            Log.Error(line);
         }
     }
 
@@ -168,5 +270,7 @@ public static class Prefs
         values.Clear();
         path = null;
         dirty = false;
+        writeFailed = false;
+        retryAt = 0;
     }
 }

@@ -10,7 +10,14 @@ public static class SystemInfo
     /// <summary>Lets a host (or a test) stand in for a device with this much memory; null goes back to the runtime's figure.</summary>
     public static void ReportMemoryMb(int? megabytes) => reportedMemoryMb = megabytes;
 
-    internal static void Reset() => reportedMemoryMb = null;
+    internal static void Reset()
+    {
+        reportedMemoryMb = null;
+        GraphicsDeviceName = "none (headless)";
+    }
+
+    /// <summary>What draws the frames; the window host reports its own.</summary>
+    public static string GraphicsDeviceName { get; set; } = "none (headless)";
 
     public static string DeviceModel => Environment.MachineName;
     public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;

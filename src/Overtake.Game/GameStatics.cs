@@ -15,6 +15,7 @@ public static class GameStatics
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
+        Zombie.ZombieStatics.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
         Scenes.Run.RunScene.ResetStatics();
@@ -22,5 +23,7 @@ public static class GameStatics
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
+        Rewards.RewardsStatics.Reset();
+        Frontend.FrontendStatics.Reset();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Overtake.Engine.Hosting;
+using Overtake.Game.Platform.Ads;
 
 namespace Overtake;
 
@@ -7,7 +8,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -20,7 +21,10 @@ public static class CommandLine
     public static bool WantsHelp(string[] args) => args.Any(a => a is "--help" or "-h");
 
     /// <summary>The process's start: usage on --help (exit 0), a bad option as one line and a hint (exit 2), else the launch.</summary>
-    public static int Start(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> launch)
+    public static int Start(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> launch) =>
+        Start(args, output, error, (o, _) => launch(o));
+
+    public static int Start(string[] args, TextWriter output, TextWriter error, Func<HostOptions, GameOptions, int> launch)
     {
         if (WantsHelp(args))
         {
@@ -28,19 +32,23 @@ public static class CommandLine
             return 0;
         }
         HostOptions options;
-        try { options = Parse(args); }
+        GameOptions game;
+        try { options = Parse(args, out game); }
         catch (UsageError e)
         {
             error.WriteLine(e.Message);
             error.WriteLine(UsageHint);
             return 2;
         }
-        return launch(options);
+        return launch(options, game);
     }
 
-    public static HostOptions Parse(string[] args)
+    public static HostOptions Parse(string[] args) => Parse(args, out _);
+
+    public static HostOptions Parse(string[] args, out GameOptions game)
     {
         var o = new HostOptions();
+        var g = game = new GameOptions();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -73,6 +81,15 @@ public static class CommandLine
                         throw new UsageError($"--window needs WIDTHxHEIGHT of at least 320x240, not \"{v}\"");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    break;
+                }
+                case "--offline": g.Offline = true; break;
+                case "--ads":
+                {
+                    var v = Value();
+                    try { AdsSettings.Default.With(v); }
+                    catch (FormatException e) { throw new UsageError($"--ads: {e.Message}"); }
+                    g.AdsSpec = v;
                     break;
                 }
                 default: throw new UsageError($"unknown option \"{a}\"");

@@ -2,6 +2,8 @@ using Overtake.Desktop;
 using Overtake.Engine;
 using Overtake.Engine.Automation;
 using Overtake.Engine.Hosting;
+using Overtake.Game.Platform.Ads;
+using Overtake.Game.Platform.Device;
 using Overtake.Game.Scenes;
 
 namespace Overtake;
@@ -9,8 +11,13 @@ namespace Overtake;
 /// <summary>Starts the chosen host with the game's scenes and, if given, an automation script.</summary>
 public static class Launcher
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, GameOptions? game = null)
     {
+        game ??= new GameOptions();
+        AdsSettings.CommandLineSpec = game.AdsSpec;
+        // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
+        if (game.Offline) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.NotReachable);
+        else if (options.Headless) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.ReachableViaLocalAreaNetwork);
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
@@ -30,6 +37,15 @@ public static class Launcher
         return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
     }
 
+    static bool StartGame(HostOptions options)
+    {
+        if (!Boot.Start(options, GameScenes.Build())) return false;
+        AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
+        // a launch straight into a later scene still gets the ad manager the start-up scene builds
+        AdManagerObject.EnsureExists();
+        return true;
+    }
+
     static int RunWindow(HostOptions options, List<ScriptCommand>? script)
     {
         using var host = new DesktopHost(options);
@@ -38,11 +54,12 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
-        if (!Boot.Start(options, GameScenes.Build())) return 2;
+        SystemInfo.GraphicsDeviceName = GlInfo.Describe();
+        if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.ScriptInput, headless: false);
+            runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
         host.Run();
@@ -58,11 +75,11 @@ public static class Launcher
     static int RunHeadless(HostOptions options, List<ScriptCommand>? script)
     {
         var host = new HeadlessHost();
-        if (!Boot.Start(options, GameScenes.Build())) return 2;
+        if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta);
+            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
         host.RunUntil();

@@ -1,3 +1,7 @@
 using Overtake;
 
-return CommandLine.Start(args, Console.Out, Console.Error, Launcher.Run);
+return CommandLine.Start(args, Console.Out, Console.Error, (options, game) =>
+{
+    options.Arguments = args;
+    return Launcher.Run(options, game);
+});

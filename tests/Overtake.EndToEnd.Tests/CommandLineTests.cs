@@ -83,7 +83,7 @@ public class CommandLineTests : ScriptLaunchTest
     [Fact]
     public void A_headless_script_that_holds_exits_0_and_flushes_prefs()
     {
-        var (code, err) = Launch("set-pref TotalCurrency int 620\nexpect-scene Startup\nwait-scene Level1 2\nexpect-pref TotalCurrency 620\n");
+        var (code, err) = Launch("set-pref TotalCurrency int 620\nexpect-scene Startup\nwait-scene MainMenu 2\nexpect-pref TotalCurrency 620\n");
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Contains("\"TotalCurrency\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));

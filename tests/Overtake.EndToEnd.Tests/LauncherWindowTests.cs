@@ -47,6 +47,29 @@ public sealed class LauncherWindowTests : IDisposable
         Assert.Contains("line 2", err);
     }
 
+    [WindowFact]
+    public void Scripted_gamepad_presses_in_a_window_are_released_so_the_menu_walks_in_and_back_out()
+    {
+        var (code, _, err) = Run("""
+            wait-scene MainMenu 2
+            wait 0.5
+            tap GDPR_Yes
+            tap FirtTime_VRMode
+            wait 0.5
+            key GamepadSouth
+            wait 0.6
+            expect-active GameModeSelectionPanel
+            key GamepadEast
+            wait 0.5
+            expect-static Menus.currentMenu MainMenu
+            key GamepadEast
+            wait 0.5
+            expect-static Menus.currentMenu QuitPanel
+            quit
+            """, Environment.GetEnvironmentVariable("DISPLAY"), "--window", "640x360");
+        Assert.True(code == 0, err);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":1999", "\":1999\"")]

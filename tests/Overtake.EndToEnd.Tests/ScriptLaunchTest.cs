@@ -24,7 +24,7 @@ public abstract class ScriptLaunchTest : IDisposable
     }
 
     /// <summary>Runs the script from the first scene (or <paramref name="scene"/>); the exit code and standard error.</summary>
-    protected (int code, string err) Launch(string script, string? scene = null)
+    protected (int code, string err) Launch(string script, string? scene = null, GameOptions? game = null)
     {
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllText(path, script);
@@ -33,7 +33,7 @@ public abstract class ScriptLaunchTest : IDisposable
         Console.SetError(err);
         try
         {
-            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene });
+            int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dir, Seed = 1, SceneName = scene }, game);
             return (code, err.ToString());
         }
         finally { Console.SetError(old); }

@@ -103,4 +103,142 @@ public class PrefsTests : EngineTest
         Host.Step(3);
         Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(FilePath));
     }
+
+    // every entry kind the file can get wrong; each used to stop the game on the first read
+    [Theory]
+    [InlineData("{\"A\": {\"int\": \"620\"}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"int\": null}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"int\": true}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"int\": 1.5}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"int\": 99999999999}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"float\": \"x\"}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"float\": 1e39}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"float\": -1e39}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"string\": 5}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"string\": null}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"A\": {\"string\": \"\\ud800\"}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"\\udc00A\": {\"int\": 1}, \"Good\": {\"int\": 7}}")]
+    public void A_bad_entry_is_skipped_the_file_kept_aside_and_the_rest_is_read_and_saved_clean(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        Prefs.Open(dir);
+        Assert.Equal(7, Prefs.GetInt("Good"));
+        Assert.False(Prefs.HasKey("A"));
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
+        Host.Step(1);
+        Prefs.Open(dir);
+        Assert.Equal(7, Prefs.GetInt("Good"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*")); // the rewritten file is clean
+    }
+
+    [Fact]
+    public void Invalid_utf8_in_a_text_is_set_aside_not_fatal()
+    {
+        Directory.CreateDirectory(dir);
+        byte[] head = "{\"Good\": {\"int\": 7}, \"A\": {\"string\": \""u8.ToArray();
+        File.WriteAllBytes(FilePath, [.. head, 0xC3, 0x28, 0xFF, .. "\"}}"u8.ToArray()]);
+        Prefs.Open(dir);
+        Assert.False(Prefs.HasKey("A"));
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Host.Step(1);
+        Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllBytes(FilePath)).RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"TotalCurrency\": {\"int\": 620}}"u8.ToArray()]);
+        Prefs.Open(dir);
+        Assert.Equal(620, Prefs.GetInt("TotalCurrency"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("prefs.json"));
+    }
+
+    [Fact]
+    public void A_file_the_game_may_not_open_is_set_aside_and_the_game_starts_empty()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"A\": {\"int\": 1}}");
+        // an unprivileged player gets "access denied" from mode 000; root reads anything (and Windows has no modes),
+        // so there the file is held locked instead
+        bool modes = !OperatingSystem.IsWindows() && Environment.UserName != "root";
+        using var held = modes ? null : new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        if (!OperatingSystem.IsWindows() && modes) File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        OpensOnceLoggedThenSaves();
+        Assert.False(Prefs.HasKey("A"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_set_aside_and_the_store_is_written()
+    {
+        Directory.CreateDirectory(FilePath);
+        OpensOnceLoggedThenSaves();
+    }
+
+    /// <summary>Opens the store over a file it cannot read: one error, and a new value is saved and read back.</summary>
+    void OpensOnceLoggedThenSaves()
+    {
+        Prefs.Open(dir);
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
+        Prefs.SetInt("B", 2);
+        Host.Step(1);
+        Prefs.Open(dir);
+        Assert.Equal(2, Prefs.GetInt("B"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_says_so_once_keeps_the_values_and_writes_when_it_can_again()
+    {
+        Prefs.Open(dir);
+        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be created
+        for (int i = 0; i < 300; i++)
+        {
+            Prefs.SetInt("Frame", i);
+            Host.Step(1);
+        }
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be written"));
+        Assert.Equal(299, Prefs.GetInt("Frame"));
+        Directory.Delete(FilePath + ".tmp");
+        Host.Step(Host.FramesFor(31f));
+        Prefs.Open(dir);
+        Assert.Equal(299, Prefs.GetInt("Frame"));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void A_data_folder_that_cannot_be_created_keeps_the_store_in_memory(string where)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        Prefs.Open(Path.Combine(dir, where));
+        Assert.Null(Prefs.FilePath);
+        Assert.Single(Log.Lines, l => l.Contains("Settings are kept in memory"));
+        Prefs.SetInt("A", 1);
+        Host.Step(3);
+        Assert.Equal(1, Prefs.GetInt("A"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be written"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_value_that_cannot_be_stored_is_refused_with_one_warning(float value)
+    {
+        Prefs.Open(dir);
+        Prefs.SetFloat("Volume", 0.5f);
+        Prefs.SetFloat("Volume", value);
+        Prefs.SetString("Name", "\ud800");
+        Host.Step(1);
+        Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
+        Assert.False(Prefs.HasKey("Name"));
+        Prefs.Open(dir);
+        Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be written"));
+    }
 }

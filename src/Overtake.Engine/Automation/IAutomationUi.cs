@@ -16,4 +16,7 @@ public static class AutomationHooks
 {
     /// <summary>Set by the UI toolkit when it is present.</summary>
     public static IAutomationUi? Ui { get; set; }
+
+    /// <summary>The UI toolkit's automation, or the engine's own.</summary>
+    public static IAutomationUi Current => Ui ?? UI.UiAutomation.Instance;
 }

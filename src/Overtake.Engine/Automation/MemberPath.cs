@@ -70,6 +70,8 @@ public static class MemberPath
         var m = FindMember(owner, target == null, member) ?? throw new InvalidOperationException($"{owner.Name} has no member \"{member}\"");
         switch (m)
         {
+            case FieldInfo { IsLiteral: true }: throw new InvalidOperationException($"{owner.Name}.{member} is a constant and cannot be set");
+            case FieldInfo { IsInitOnly: true }: throw new InvalidOperationException($"{owner.Name}.{member} is read-only and cannot be set");
             case FieldInfo f: f.SetValue(target, Convert(text, f.FieldType)); break;
             case PropertyInfo p when p.CanWrite: p.SetValue(target, Convert(text, p.PropertyType)); break;
             default: throw new InvalidOperationException($"{owner.Name}.{member} cannot be set");
@@ -90,14 +92,15 @@ public static class MemberPath
             var m = candidates.FirstOrDefault(m => m.GetParameters().Length == 0) ?? throw new InvalidOperationException($"{owner.Name}.{member} needs an argument");
             return m.Invoke(target, null);
         }
+        string? why = null;
         foreach (var m in candidates.Where(m => m.GetParameters().Length == 1))
         {
             object? value;
             try { value = Convert(arg, m.GetParameters()[0].ParameterType); }
-            catch (FormatException) { continue; }
+            catch (FormatException e) { why ??= e.Message; continue; }
             return m.Invoke(target, new[] { value });
         }
-        throw new InvalidOperationException($"{owner.Name}.{member} takes no argument like \"{arg}\"");
+        throw new InvalidOperationException($"{owner.Name}.{member} takes no argument like \"{arg}\"" + (why == null ? "" : $": {why}"));
     }
 
     static IEnumerable<MethodInfo> AllInstanceMethods(Type t)
@@ -161,13 +164,16 @@ public static class MemberPath
         }
         if (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte))
         {
-            if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) throw new FormatException($"\"{text}\" is not a whole number");
-            return System.Convert.ChangeType(l, t, CultureInfo.InvariantCulture);
+            if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) throw new FormatException($"\"{text}\" is not a whole number in range");
+            try { return System.Convert.ChangeType(l, t, CultureInfo.InvariantCulture); }
+            catch (OverflowException) { throw new FormatException($"{text} is out of range for a {t.Name}"); }
         }
         if (t == typeof(float) || t == typeof(double) || t == typeof(decimal))
         {
-            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) throw new FormatException($"\"{text}\" is not a number");
-            return System.Convert.ChangeType(d, t, CultureInfo.InvariantCulture);
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d)) throw new FormatException($"\"{text}\" is not a finite number");
+            if (t == typeof(float) && Math.Abs(d) > float.MaxValue) throw new FormatException($"{text} is out of range for a Single");
+            try { return System.Convert.ChangeType(d, t, CultureInfo.InvariantCulture); }
+            catch (OverflowException) { throw new FormatException($"{text} is out of range for a {t.Name}"); }
         }
         throw new FormatException($"a {t.Name} cannot be written from a script");
     }

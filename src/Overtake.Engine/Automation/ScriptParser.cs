@@ -73,26 +73,37 @@ public static class ScriptParser
         return line[..h];
     }
 
+    /// <summary>The longest wait a script may ask for: one simulated day.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
+    /// <summary>The most frames a script may wait for at once: one simulated day at 60 frames a second.</summary>
+    public const int MaxFrames = (int)MaxSeconds * 60;
+
     static void Validate(ScriptCommand c)
     {
         switch (c.Name)
         {
-            case "wait": NonNegative(c, 0); break;
+            case "wait": Duration(c, 0); break;
             case "frames":
                 if (!int.TryParse(c.Args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
                     throw new ScriptError(c.Line, $"\"{c.Args[0]}\" is not a frame count");
+                if (n > MaxFrames) throw new ScriptError(c.Line, $"{n} frames is more than one simulated day ({MaxFrames})");
                 break;
             case "press": case "release": case "key": KeyName(c, 0); break;
-            case "hold": KeyName(c, 0); NonNegative(c, 1); break;
-            case "axis": Number(c, 1); break;
+            case "hold": KeyName(c, 0); Duration(c, 1); break;
+            case "axis":
+                if (Array.IndexOf(Input.AxisNames, c.Args[0]) < 0)
+                    throw new ScriptError(c.Line, $"unknown axis \"{c.Args[0]}\" (known: {string.Join(", ", Input.AxisNames)})");
+                Number(c, 1);
+                if (Math.Abs(float.Parse(c.Args[1], CultureInfo.InvariantCulture)) > 1f) throw new ScriptError(c.Line, $"an axis reads -1 to 1, not {c.Args[1]}");
+                break;
             case "tilt": Number(c, 0); break;
-            case "wait-scene": NonNegative(c, 1); break;
+            case "wait-scene": Duration(c, 1); break;
             case "set-pref":
             {
                 string kind = c.Args[1];
                 string v = RestAfter(c, 2);
                 if (kind == "int" && !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(c.Line, $"\"{v}\" is not an int");
-                if (kind == "float" && !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) throw new ScriptError(c.Line, $"\"{v}\" is not a float");
+                if (kind == "float" && !(float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))) throw new ScriptError(c.Line, $"\"{v}\" is not a finite float");
                 if (kind is not ("int" or "float" or "string")) throw new ScriptError(c.Line, $"set-pref type must be int, float or string, not \"{kind}\"");
                 break;
             }
@@ -120,7 +131,8 @@ public static class ScriptParser
 
     public static Key ParseKey(string s)
     {
-        if (s.Length == 1 && char.IsDigit(s[0])) return Key.Alpha0 + (s[0] - '0');
+        if (s.Length == 1 && char.IsAsciiDigit(s[0])) return Key.Alpha0 + (s[0] - '0');
+        if (s.Length == 0 || !char.IsAsciiLetter(s[0])) return Key.None; // "12" or "-1" would name a key by its number
         if (string.Equals(s, "Return", StringComparison.OrdinalIgnoreCase)) return Key.Enter;
         if (string.Equals(s, "Esc", StringComparison.OrdinalIgnoreCase)) return Key.Escape;
         if (Enum.TryParse<Key>(s, true, out var k) && k is not Key.None and not Key.Count && Enum.IsDefined(k)) return k;
@@ -138,9 +150,11 @@ public static class ScriptParser
             throw new ScriptError(c.Line, $"\"{c.Args[i]}\" is not a number");
     }
 
-    static void NonNegative(ScriptCommand c, int i)
+    static void Duration(ScriptCommand c, int i)
     {
         Number(c, i);
-        if (float.Parse(c.Args[i], CultureInfo.InvariantCulture) < 0) throw new ScriptError(c.Line, $"\"{c.Args[i]}\" must not be negative");
+        float s = float.Parse(c.Args[i], CultureInfo.InvariantCulture);
+        if (s < 0) throw new ScriptError(c.Line, $"\"{c.Args[i]}\" must not be negative");
+        if (s > MaxSeconds) throw new ScriptError(c.Line, $"{c.Args[i]} s is more than one simulated day ({MaxSeconds:0} s)");
     }
 }

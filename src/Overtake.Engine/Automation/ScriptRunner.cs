@@ -20,6 +20,17 @@ public sealed class ScriptRunner
     Action? afterWait;
     string? waitScene;
     double waitSceneDeadline;
+    string? loadAfterStartup;
+    double handOverDeadline;
+
+    /// <summary>How long a <c>load-scene</c> given while the start-up scene still shows waits for it to hand over.</summary>
+    public const float HandOverSeconds = 30;
+
+    /// <summary>
+    /// The scene that loads its successor by itself (the game's start-up scene); a <c>load-scene</c> met while it
+    /// shows waits for the hand-over, else the start-up's own load would override the script's.
+    /// </summary>
+    public string? HandOverFrom { get; init; }
     bool tapRelease;
 
     public bool Finished { get; private set; }
@@ -50,6 +61,17 @@ public sealed class ScriptRunner
             else if (Time.RealTimeAsDouble >= waitSceneDeadline) { Fail(commands[pc - 1], $"scene is \"{SceneManager.ActiveScene.Name}\", not \"{waitScene}\", after the wait"); return; }
             else return;
         }
+        if (loadAfterStartup != null)
+        {
+            if (SceneManager.ActiveScene.Name == HandOverFrom)
+            {
+                if (Time.RealTimeAsDouble < handOverDeadline) return;
+                Fail(commands[pc - 1], $"the start-up scene did not hand over within {HandOverSeconds:0} s, so \"{loadAfterStartup}\" was not loaded");
+                return;
+            }
+            SceneManager.LoadScene(loadAfterStartup);
+            loadAfterStartup = null;
+        }
         if (waitFrames > 0) { waitFrames--; if (waitFrames > 0) return; }
         if (!double.IsNaN(waitUntil)) { if (Time.RealTimeAsDouble < waitUntil - 1e-9) return; waitUntil = double.NaN; }
         if (afterWait != null) { var a = afterWait; afterWait = null; a(); }
@@ -60,8 +82,9 @@ public sealed class ScriptRunner
             {
                 if (Execute(c)) return; // this command waits for frames
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or System.Reflection.TargetInvocationException or NullReferenceException)
+            catch (Exception e)
             {
+                // whatever a line provokes (an overflow, a constant, a fault in the called game code) fails that line, never the game
                 var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
                 Fail(c, inner.Message);
                 return;
@@ -194,9 +217,19 @@ public sealed class ScriptRunner
                 return false;
             }
             case "load-scene":
-                if (SceneManager.Catalog.IndexOf(c.Args[0]) < 0) throw new InvalidOperationException($"no scene named \"{c.Args[0]}\"");
+            {
+                int index = SceneManager.Catalog.IndexOf(c.Args[0]);
+                if (index < 0) throw new InvalidOperationException($"no scene named \"{c.Args[0]}\"");
+                // the start-up scene loads its successor itself, which would override this load: wait for the hand-over
+                if (HandOverFrom != null && SceneManager.ActiveScene.Name == HandOverFrom && c.Args[0] != HandOverFrom)
+                {
+                    loadAfterStartup = c.Args[0];
+                    handOverDeadline = Time.RealTimeAsDouble + HandOverSeconds;
+                    return true;
+                }
                 SceneManager.LoadScene(c.Args[0]);
                 return false;
+            }
             case "expect-log":
             {
                 string text = c.Rest;

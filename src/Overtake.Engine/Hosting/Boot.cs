@@ -11,8 +11,21 @@ public static class Boot
     {
         DataDir = options.ResolvedDataDir;
         App.DeveloperMode = options.Developer;
-        Log.OpenFile(DataDir);
-        Prefs.Open(DataDir);
+        if (DataFolderProblem(DataDir) is { } problem)
+        {
+            // the game still runs: settings live in memory and the log stays on the console
+            string line = $"The data folder {DataDir} cannot be used ({problem}); settings are kept in memory for this run and player.log is not written.";
+            bool toConsole = Log.ToConsole;
+            Console.Error.WriteLine("[error] " + line);
+            Log.ToConsole = false;
+            try { Log.Error(line); } finally { Log.ToConsole = toConsole; }
+            Prefs.OpenInMemory();
+        }
+        else
+        {
+            Log.OpenFile(DataDir, Header(options));
+            Prefs.Open(DataDir);
+        }
         Random.InitState(options.Seed ?? Environment.TickCount);
         SceneManager.Use(catalog);
         if (catalog.Count == 0) { Log.Error("The scene catalog is empty."); return false; }
@@ -28,6 +41,34 @@ public static class Boot
         }
         SceneManager.LoadImmediately(first);
         return true;
+    }
+
+    /// <summary>Why the folder cannot hold this run's files; null when it can be created and written.</summary>
+    static string? DataFolderProblem(string dir)
+    {
+        string probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The first lines of player.log: what ran, where, on what.</summary>
+    static IEnumerable<string> Header(HostOptions options)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        yield return $"{App.ProductName} {App.Version}, started {DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", c)}";
+        yield return "options: " + (options.Arguments.Count == 0 ? "(none)" : string.Join(' ', options.Arguments));
+        yield return "data folder: " + DataDir;
+        yield return $"OS: {SystemInfo.OperatingSystem}, .NET {Environment.Version}, {SystemInfo.ProcessorCount} cores";
+        yield return "renderer: " + SystemInfo.GraphicsDeviceName;
     }
 
     /// <summary>Resolves a file name given by a script or the game against the data folder.</summary>

@@ -12,6 +12,8 @@ public sealed class HostOptions
     public int WindowHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
     public bool Developer { get; set; }
+    /// <summary>The command line as given, for the log's header.</summary>
+    public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
 
     /// <summary>$XDG_DATA_HOME/overtake, else ~/.local/share/overtake.</summary>
     public static string DefaultDataDir()

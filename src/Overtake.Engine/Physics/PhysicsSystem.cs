@@ -49,6 +49,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
     readonly List<Collider> statics = new();
     internal readonly List<WheelCollider> wheels = new();
     internal readonly List<AntiRollBar> antiRollBars = new();
+    internal readonly JointSet joints = new();
     readonly List<Rigidbody> queuedBodies = new();
     readonly List<Collider> queuedColliders = new();
     readonly List<Rigidbody> rebuild = new();
@@ -402,6 +403,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
             for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         }
         for (int i = 0; i < antiRollBars.Count; i++) antiRollBars[i].Apply();
+        if (joints.Count > 0) joints.Sync(world, dt);
         long t2 = Mark(1, t1);
         world.Step(dt, false);
         long t3 = Mark(2, t2);
@@ -608,6 +610,7 @@ internal sealed class PhysicsSystem : EngineSystem, INarrowPhaseFilter, IBroadPh
         var ra = ca.attached; var rb = cb.attached;
         if (ra != null && (ra == rb || !ra.DetectCollisions)) return false;
         if (rb != null && !rb.DetectCollisions) return false;
+        if (ra != null && rb != null && JointSet.Ignores(ra, rb)) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
             // a yes-or-no overlap test is all a trigger needs, far cheaper than a contact manifold

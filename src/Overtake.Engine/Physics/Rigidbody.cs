@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Quaternion? moveRotation;
     [NonSerialized] internal int index = -1;
     [NonSerialized] internal int groundedWheels;
+    [NonSerialized] internal List<Rigidbody>? jointPartners;
 
     public float Mass
     {

@@ -2,13 +2,11 @@ namespace Overtake.Engine.Rendering;
 
 /// <summary>
 /// Drives procedural motions from named bool parameters (walk, run, attack...) on game time.
-/// A newly chosen motion starts from its beginning; a disabled animator holds the last pose.
+/// A newly chosen motion starts from its beginning; a disabled animator holds the last pose, and when switched on
+/// again starts its motion over, as a fresh one does.
 /// </summary>
 public sealed class Animator : SwitchableComponent
 {
-
-
-
     public AnimatorController? Controller;
     public float Speed = 1f;
 
@@ -30,7 +28,11 @@ public sealed class Animator : SwitchableComponent
         bools = new Dictionary<string, bool>(((Animator)source).bools, StringComparer.Ordinal);
     }
 
-    internal override void OnActivityChanged(bool on) => RenderWorld.Track(RenderWorld.Instance.animators, this, on);
+    internal override void OnActivityChanged(bool on)
+    {
+        if (!on) current = null;
+        RenderWorld.Track(RenderWorld.Instance.animators, this, on);
+    }
 
     internal override void OnRemoved() => RenderWorld.Existing?.animators.Remove(this);
 

@@ -118,8 +118,13 @@ public sealed class EventSystem : EngineSystem
     public override void PreUpdate()
     {
         StepFades();
-        ProcessPointer();
-        ProcessNavigation();
+        Input.uiPass = true;
+        try
+        {
+            ProcessPointer();
+            ProcessNavigation();
+        }
+        finally { Input.uiPass = false; }
     }
 
     public override void LateUpdate()

@@ -131,7 +131,7 @@ public partial class GamePlayManager
                 foreach (var img in new[] { ArrowImg, SteeringImg, TiltImg }) if (img != null) img.Sprite = Control_Off;
                 foreach (var btn in new[] { BtnArrow, BtnSteering, BtnTilt }) if (btn != null) btn.Interactable = false;
             }
-            else PauseControllerTypeSet(StoredKeys.ControllerType.Get());
+            else PauseControllerTypeSet(RunModes.StoredScheme);
             AudioListener.Volume = 0f;
             Time.TimeScale = PausedTimeScale;
             return;
@@ -139,7 +139,7 @@ public partial class GamePlayManager
 
         if (!Parking && !RunModes.HeadsetView)
         {
-            ApplyControlScheme(StoredKeys.ControllerType.Get());
+            ApplyControlScheme(RunModes.StoredScheme);
             if (RunModes.SteeringWheelInUse) Steeringbtn?.SetActive(false);
         }
         SetMusic(StoredKeys.BG.Get() == 0);

@@ -4,6 +4,7 @@ using Overtake.Game.Core;
 using Overtake.Engine.UI;
 using Overtake.Game.Platform.Device;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Rewards;
 
 namespace Overtake.Game.Highway;
 
@@ -45,8 +46,9 @@ public partial class GamePlayManager
             StartCoroutine(nameof(DeactivateErrorMsg));
             return;
         }
-        // no ad manager in the game yet, so there is never a video to show
-        ShowRewardedVideoErrorDialouge();
+        var ads = AdManager.Instance;
+        if (ads != null) ads.RewardedAdShowMultiple(AdManager.LifeRevive);
+        else ShowRewardedVideoErrorDialouge();
     }
 
     /// <summary>No video can be shown: say so, then the offer is declined.</summary>

@@ -18,7 +18,10 @@ public static partial class RunModes
     public static bool SteeringWheelInUse => !HeadsetView && CarSettings.UseSteeringWheel;
 
     /// <summary>The on-screen controls' scheme for a new car: tilt in the headset view, else the stored choice.</summary>
-    public static int ControlScheme => HeadsetView ? 2 : StoredKeys.ControllerType.Get();
+    public static int ControlScheme => HeadsetView ? 2 : StoredScheme;
+
+    /// <summary>The stored steering scheme; a value outside the three schemes is the arrows.</summary>
+    public static int StoredScheme => StoredKeys.ControllerType.GetIndex(CarControls.Tilt + 1);
 
     internal static void Reset()
     {

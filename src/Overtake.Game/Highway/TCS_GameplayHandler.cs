@@ -56,7 +56,7 @@ public class TCS_GameplayHandler : Behaviour
         if (mode is 0 or 2 or 3 or 4) OneWayTrafficPool?.SetActive(true);
         else if (mode == 1) TwoWayTrafficPool?.SetActive(true);
 
-        SpawnPlayer(StoredKeys.CurrentCar.Get());
+        SpawnPlayer(StoredKeys.CurrentCar.GetIndex(playerCarsObj.Length));
 
         var gm = GamePlayManager.Instance;
         if (RunModes.HeadsetView)
@@ -94,6 +94,8 @@ public class TCS_GameplayHandler : Behaviour
     public void SpawnPlayer(int carIndex)
     {
         if (RunModes.zombieBool) carIndex = RunModes.HeadsetView ? 1 : 0;
+        if (playerCarsObj.Length == 0) { Log.Error("TCS_GameplayHandler has no car templates; no car is spawned."); return; }
+        if (carIndex < 0 || carIndex >= playerCarsObj.Length) carIndex = 0;
         var template = playerCarsObj[carIndex];
         newPlayerVehicle = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         Invoke(nameof(enableControllerFun), 1.5f);

@@ -5,18 +5,20 @@ namespace Overtake.Game.Scenes;
 /// <summary>The game's scenes in build order.</summary>
 public static class GameScenes
 {
+    /// <summary>The first scene: it shows while the game warms up, then loads the next one by itself.</summary>
+    public const string StartupScene = "Startup";
+
     public static SceneCatalog Build()
     {
         var catalog = new SceneCatalog();
-        // the sound bank is synthesized once, while the start-up scene shows
-        catalog.Add("Startup", () =>
-        {
-            Content.Sounds.SoundBank.Warm();
-            new SceneObject("Startup").AddComponent<NextSceneLoader>();
-        });
+        catalog.Add(StartupScene, Startup.Build);
+        catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
         Run.HighwayLocations.AddTo(catalog);
-        catalog.Add(UiGallery.SceneName, UiGallery.Build);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
+        catalog.Add(UiGallery.SceneName, UiGallery.Build);
+        // developer scenes
+        catalog.Add(ZombieSandbox.SceneName, ZombieSandbox.Build);
+        catalog.Add(RewardsFixture.SceneName, RewardsFixture.Build);
         return catalog;
     }
 }

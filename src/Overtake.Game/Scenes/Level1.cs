@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
 
@@ -19,10 +20,7 @@ public static class Level1
     static readonly Material Leaves = Paint(new Color(0.16f, 0.4f, 0.16f));
     static readonly Material Pole = Paint(new Color(0.4f, 0.4f, 0.42f));
     static readonly Material Lamp = Paint(new Color(1f, 0.9f, 0.6f), 1f);
-    static readonly Material[] Offices =
-    {
-        Paint(new Color(0.62f, 0.58f, 0.52f)), Paint(new Color(0.5f, 0.55f, 0.62f)), Paint(new Color(0.7f, 0.66f, 0.6f)),
-    };
+    const int OfficeLooks = 3;
 
     public static readonly HighwayLocation Location = new()
     {
@@ -66,9 +64,9 @@ public static class Level1
     /// <summary>Three office blocks a side, each further out and taller than the one before.</summary>
     static void Office(Transform t, Vector3 foot, float side, int i)
     {
-        if (i >= Offices.Length) return;
+        if (i >= OfficeLooks) return;
         float height = 12f + 5f * i;
-        Part(t, "Building", Box, Offices[i], new Vector3(foot.X + side * 4f * i, height * 0.5f, foot.Z), new Vector3(10f, height, 12f));
+        SceneryPieces.CityBuilding(t, new Vector3(foot.X + side * 4f * i, 0f, foot.Z), new Vector3(10f, height, 12f), lit: 0f, variant: i, roadSide: -side);
     }
 
     // the road every location shares, under the names the first location has always had

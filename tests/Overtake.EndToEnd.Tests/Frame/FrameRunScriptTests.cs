@@ -10,6 +10,10 @@ public class FrameRunScriptTests : ScriptLaunchTest
 {
     // "call ...DisableController" is the crash hand-off the player handler sends on a hard hit
     const string CrashAndLetTheOfferLapse = """
+        # a plain launch reaches the menu first; its first launch writes the view keys, which the script sets again for its run
+        wait-scene MainMenu 1
+        frames 2
+        set-pref VrMode int 0
         set-pref GameMode int 0
         set-pref CameraStatus int 0
         set-pref TotalCurrency int 200
@@ -52,6 +56,8 @@ public class FrameRunScriptTests : ScriptLaunchTest
         # the back key is ignored on the end screen
         key Escape
         expect-inactive PauseMenu
+        # the doubling offer covers the end menu until it is answered
+        tap Btn_NoThanks
         tap Btn_Retry
         wait 0.5
         expect-scene Level1
@@ -76,6 +82,10 @@ public class FrameRunScriptTests : ScriptLaunchTest
     public void A_paused_run_resumes_through_3_2_1_before_the_car_is_given_back()
     {
         var (code, err) = Launch("""
+            # a plain launch reaches the menu first; its first launch writes the view keys, which the script sets again for its run
+            wait-scene MainMenu 1
+            frames 2
+            set-pref VrMode int 0
             set-pref GameMode int 0
             load-scene Level1
             wait 4.5
@@ -114,6 +124,9 @@ public class FrameRunScriptTests : ScriptLaunchTest
     public void A_headset_run_ends_at_its_first_crash_and_the_next_run_starts_2_s_after_the_end_screen()
     {
         var (code, err) = Launch("""
+            # a plain launch reaches the menu first; its first launch writes the view keys, which the script sets again for its run
+            wait-scene MainMenu 1
+            frames 2
             set-pref GameMode int 0
             set-pref VrMode int 1
             load-scene Level1

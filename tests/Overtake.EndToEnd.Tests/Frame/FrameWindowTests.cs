@@ -3,6 +3,7 @@ using Overtake.Engine.UI;
 using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
+using Overtake.Game.Rewards;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
 
@@ -90,8 +91,12 @@ public sealed class FrameWindowTests : WindowTest
         Assert.True(Amber(offer.At((int)(bar.X + bar.Width * 0.1f), (int)bar.Center.Y)), "the bar's full end is amber");
 
         Assert.True(Session.Host.Run(() => SceneObject.Find("EndScreen") != null, 600) < 600);
+        var doubling = Shot("frame-doubling.png", frames: 3);
+        foreach (var b in new[] { "Btn_DoubleCoin", "Btn_NoThanks", "SingleScore", "DoubleScore" })
+            Assert.True(Ink(doubling, b) > 20, $"{b} is drawn on the doubling offer");
+        // the offer covers the end menu until it is answered
+        TovrakDoubleCoin.Static!.CancelDialougeonly();
         var end = Shot("frame-end.png", frames: 3);
-        Assert.NotNull(SceneObject.Find("Btn_DoubleCoin"));
         foreach (var b in new[] { "Btn_Retry", "Btn_Menu", "RunCoinsText", "BalanceText" })
             Assert.True(Ink(end, b) > 20, $"{b} is drawn");
         Assert.Equal(GamePlayManager.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), GamePlayManager.Instance!.score2Text!.Text);

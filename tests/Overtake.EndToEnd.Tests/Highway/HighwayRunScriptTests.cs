@@ -8,6 +8,10 @@ namespace Overtake.EndToEnd.Tests.Highway;
 public class HighwayRunScriptTests : ScriptLaunchTest
 {
     const string Drive = """
+        # a plain launch reaches the menu first; its first launch writes the view keys, which the script sets again for its run
+        wait-scene MainMenu 1
+        frames 2
+        set-pref VrMode int 0
         set-pref GameMode int 0
         set-pref CameraStatus int 0
         load-scene Level1
@@ -73,6 +77,6 @@ public class HighwayRunScriptTests : ScriptLaunchTest
     {
         var (code, err) = Launch(Drive.Replace("totalCoins == 30", "totalCoins == 35"));
         Assert.Equal(1, code);
-        Assert.Contains("line 9", err);
+        Assert.Contains("line 13", err);
     }
 }

@@ -9,6 +9,8 @@ public class ScriptRunnerTests : EngineTest
     public static float Speed;
     public static string Label = "";
     public static Holder? Current;
+    public const int Limit = 5;
+    public static readonly int Fixed = 5;
 
     public sealed class Holder
     {
@@ -17,6 +19,7 @@ public class ScriptRunnerTests : EngineTest
         public List<int> Scores = new() { 5, 10 };
         public void Kill() => Dead = true;
         public void AddLives(int n) => Lives += n;
+        public void Throw() => throw new IndexOutOfRangeException("the game broke");
     }
 
     sealed class KeyWatcher : Behaviour
@@ -55,6 +58,20 @@ public class ScriptRunnerTests : EngineTest
     [InlineData("set-pref A int x", 1, "not an int")]
     [InlineData("frames 2.5", 1, "frame count")]
     [InlineData("expect-static NoDot 3", 1, "Type.member")]
+    [InlineData("wait 1e30", 1, "more than one simulated day")]
+    [InlineData("wait 86401", 1, "more than one simulated day")]
+    [InlineData("wait NaN", 1, "not a number")]
+    [InlineData("frames 2147483647", 1, "more than one simulated day")]
+    [InlineData("frames 99999999999", 1, "frame count")]
+    [InlineData("hold Up 3e38", 1, "more than one simulated day")]
+    [InlineData("wait-scene Level1 1e9", 1, "more than one simulated day")]
+    [InlineData("press 12", 1, "unknown key \"12\"")]
+    [InlineData("key -1", 1, "unknown key")]
+    [InlineData("axis Nope 1", 1, "unknown axis \"Nope\"")]
+    [InlineData("axis Horizontal 1e30", 1, "-1 to 1")]
+    [InlineData("tilt Infinity", 1, "not a number")]
+    [InlineData("set-pref A float 1e39", 1, "not a finite float")]
+    [InlineData("set-pref A int 99999999999", 1, "not an int")]
     public void A_bad_line_fails_with_its_number_before_anything_runs(string script, int line, string reason)
     {
         var e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.Parse(script));
@@ -111,6 +128,20 @@ public class ScriptRunnerTests : EngineTest
     [InlineData("screenshot shot.png", "screenshots need a window")]
     [InlineData("\n\nwait-scene Level1 0.5", "line 3: wait-scene")]
     [InlineData("expect-pref Coins 3", "Coins is null, expected == 3")]
+    [InlineData("set-static ScriptRunnerTests.Counter 99999999999", "line 1: set-static: 99999999999 is out of range for a Int32")]
+    [InlineData("set-static ScriptRunnerTests.Counter 1.5", "is not a whole number")]
+    [InlineData("set-static ScriptRunnerTests.Speed 1e39", "out of range for a Single")]
+    [InlineData("set-static ScriptRunnerTests.Speed NaN", "not a finite number")]
+    [InlineData("set-static ScriptRunnerTests.Current.Dead maybe", "not true or false")]
+    [InlineData("set-static ScriptRunnerTests.Current.Scores x", "cannot be written from a script")]
+    [InlineData("set-static ScriptRunnerTests.Limit 3", "line 1: set-static: ScriptRunnerTests.Limit is a constant")]
+    [InlineData("set-static ScriptRunnerTests.Fixed 3", "ScriptRunnerTests.Fixed is read-only")]
+    [InlineData("set-static App.ProductName x", "App.ProductName is a constant")]
+    [InlineData("set-static ScriptRunnerTests.Missing 3", "has no member \"Missing\"")]
+    [InlineData("set-static App.Version 2", "App.Version cannot be set")]
+    [InlineData("call ScriptRunnerTests.Current.AddLives 99999999999", "line 1: call: Holder.AddLives takes no argument like \"99999999999\": 99999999999 is out of range")]
+    [InlineData("call ScriptRunnerTests.Current.Throw", "line 1: call: the game broke")]
+    [InlineData("call ScriptRunnerTests.Current.Kill 3", "takes no argument like")]
     public void A_failing_line_stops_the_run_with_its_number_and_reason(string script, string failure)
     {
         var r = Run(script);

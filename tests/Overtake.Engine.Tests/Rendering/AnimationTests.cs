@@ -126,6 +126,25 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void An_animator_switched_on_again_starts_its_motion_over()
+    {
+        var body = new SceneObject("Runner");
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Dash",
+            new AnimatorMotion("", new AnimationClip("Dash", AnimationWrap.Once, AnimationTrack.Keys("", AnimatedProperty.PositionX, (0f, 0f), (1f, 4f)))));
+        Host.Step(90);
+        Assert.Equal(4f, body.Transform.LocalPosition.X, 3);
+        animator.Enabled = false;
+        body.Transform.LocalPosition = Vector3.Zero;
+        Host.Step(30);
+        Assert.Equal(0f, body.Transform.LocalPosition.X);
+        animator.Enabled = true;
+        Host.Step(15);
+        Assert.InRange(body.Transform.LocalPosition.X, 0.9f, 1.1f);
+        Assert.True(animator.MotionTime < 0.3f);
+    }
+
+    [Fact]
     public void Playing_motions_on_child_limbs_allocates_nothing_per_frame()
     {
         var body = new SceneObject("Zombie");

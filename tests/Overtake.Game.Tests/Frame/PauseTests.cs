@@ -106,6 +106,20 @@ public class PauseTests : FrameTest
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_scheme_outside_the_three_pauses_with_the_arrows_lit(int stored)
+    {
+        StoredKeys.ControllerType.Set(stored);
+        Drive();
+        Press(Key.Escape);
+        Assert.Same(Gm.Control_On, Gm.ArrowImg!.Sprite);
+        Assert.Same(Gm.Control_Off, Gm.SteeringImg!.Sprite);
+        Assert.Same(Gm.Control_Off, Gm.TiltImg!.Sprite);
+    }
+
+    [Theory]
     [InlineData(0, true, false, false)]
     [InlineData(1, false, true, false)]
     [InlineData(2, false, false, true)]

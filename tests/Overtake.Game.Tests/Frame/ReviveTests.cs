@@ -220,6 +220,8 @@ public class ReviveTests : FrameTest
         CrashToOffer();
         Seconds(3.6f);
         var before = Gm;
+        // a run with coins ends on the doubling offer, which covers the end menu until it is answered
+        Tap("Btn_NoThanks");
         Tap("Btn_Retry");
         Host.Step(2);
         Assert.NotSame(before, Gm);

@@ -13,6 +13,22 @@ namespace Overtake.Game.Tests.Highway;
 public class Level1CarTests : HighwayTest
 {
     [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_stored_car_outside_the_garage_drives_the_first_car(int stored)
+    {
+        StoredKeys.CurrentCar.Set(stored);
+        Load(Level1.SceneName);
+        Assert.Equal(PlayerCars.List[0].Name + "(Clone)", Handler.newPlayerVehicle!.Name);
+        float z = Car.Transform.Position.Z;
+        Seconds(3f);
+        Assert.True(Car.Transform.Position.Z > z + 1f, "the run's car drives off");
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("IndexOutOfRange"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

@@ -115,6 +115,32 @@ public class CarTemplateTests : DrivingTest
         Assert.All(spinner.Wheels, w => Assert.Equal(wheel.LocalRotation, w.LocalRotation));
     }
 
+    [Theory]
+    [MemberData(nameof(TrafficKinds))]
+    public void A_traffic_car_s_model_fills_its_body_box_and_its_lamps_sit_at_its_ends(TrafficCarKind kind)
+    {
+        var car = TrafficCars.Template(kind);
+        var box = car.GetComponent<BoxCollider>()!;
+        var solid = Bounds.FromMinMax(box.Center - box.Size * 0.5f, box.Center + box.Size * 0.5f);
+        var body = car.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        // what is seen is what is hit: the model fills the box, only mirrors and bumpers stand a little proud
+        Assert.InRange(body.Size.Z, solid.Size.Z * 0.97f, solid.Size.Z + 0.15f);
+        Assert.InRange(body.Size.X, solid.Size.X * 0.97f, solid.Size.X + 0.45f);
+        Assert.InRange(body.Max.Y, solid.Max.Y - 0.1f, solid.Max.Y + 0.25f);
+        Assert.InRange(body.Min.Y, 0.05f, solid.Min.Y + 0.3f);
+        var head = car.Transform.Find("Headlights")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var tail = car.Transform.Find("TailLights")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.True(head.Mesh!.Bounds.Max.Z > solid.Max.Z - 0.15f, "headlamps in the nose");
+        Assert.True(tail.Mesh!.Bounds.Min.Z < solid.Min.Z + 0.05f, "tail lamps in the tail");
+        Assert.True(head.Material!.EmissionColor.R > 0.5f && tail.Material!.EmissionColor.R > 0.3f, "lamps glow in the dark");
+        // a shaped body, not a box on wheels, at a modest cost
+        var bodyMesh = car.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(bodyMesh.TriangleCount > 12 * 12, $"{bodyMesh.TriangleCount} triangles in the body");
+        var renderers = car.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.InRange(renderers.Sum(r => r.Mesh!.TriangleCount), 1, 1400);
+        Assert.InRange(renderers.Length, 1, 3 + 2 * 3);
+    }
+
     [Fact]
     public void Heavy_vehicles_are_bigger_than_any_car()
     {

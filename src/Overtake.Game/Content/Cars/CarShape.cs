@@ -1,4 +1,4 @@
 namespace Overtake.Game.Content.Cars;
 
-/// <summary>The body styles of the player cars.</summary>
-public enum CarShape { Hatchback, Sedan, Coupe, Muscle, Suv, Supercar }
+/// <summary>Body styles: the player cars' six, and the pickup and van of the traffic.</summary>
+public enum CarShape { Hatchback, Sedan, Coupe, Muscle, Suv, Supercar, Pickup, Van }

@@ -115,7 +115,7 @@ public static class PlayerCars
 
         var colliders = new SceneObject("WheelColliders", t);
         var wheelGroup = new SceneObject("Wheels", t);
-        var wheelMesh = CarParts.Wheel(s.WheelRadius, s.WheelWidth, s.Shape == CarShape.Suv ? new Color(0.35f, 0.36f, 0.38f) : CarLook.Chrome);
+        var wheelMesh = CarBodyBuilder.Wheel(s.WheelRadius, s.WheelWidth, s.Shape == CarShape.Suv ? new Color(0.35f, 0.36f, 0.38f) : CarLook.Chrome);
         var ctl = root.AddComponent<CarController>();
         var names = new[] { "FrontLeft", "FrontRight", "RearLeft", "RearRight" };
         var wheelColliders = new WheelCollider[4];
@@ -179,7 +179,7 @@ public static class PlayerCars
         ctl.EngineStartSound = StarterSound.Clip;
 
         CarBodyBuilder.Exterior(s, clearance, root, ctl);
-        CarBodyBuilder.Cockpit(s, root, ctl);
+        CarBodyBuilder.Cockpit(s, clearance, root, ctl);
         return root;
     }
 }

@@ -145,16 +145,14 @@ public static partial class RunScene
         gm.score1Text = UiFactory.Label(panel, "BalanceText", "0", new Vector2(1, 1), new Vector2(-60, -190), new Vector2(160, 56), UiTheme.HeadingSize, TextAlign.MiddleRight);
         gm.score1Text.Color = UiTheme.Accent;
 
-        // the doubling offer needs a video, and the game has none to show yet
-        var doubling = UiFactory.Button(panel, "Btn_DoubleCoin", "2X COINS", Middle, new Vector2(0, -50), new Vector2(340, 76));
-        doubling.Interactable = false;
-        doubling.SceneObject.SetActive(false);
-        gm.DoubleCoin = doubling.SceneObject;
-
-        var menu = UiFactory.Button(panel, "Btn_Menu", "MENU", Bottom, new Vector2(-150, 28), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        var finish = new SceneObject("FinishMenu", panel);
+        finish.AddComponent<RectTransform>().Stretch();
+        var menu = UiFactory.Button(finish.Transform, "Btn_Menu", "MENU", Bottom, new Vector2(-150, 28), new Vector2(260, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         menu.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
-        var retry = UiFactory.Button(panel, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
+        var retry = UiFactory.Button(finish.Transform, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
+
+        Rewards.DoublingOffer.Build(parent, panel, finish, gm);
     }
 
     static void HeadsetEndScreen(Transform parent, GamePlayManager gm)

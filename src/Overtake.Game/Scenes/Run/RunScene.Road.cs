@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Road;
 using Overtake.Game.Highway;
 using static Overtake.Game.Scenes.Run.HighwayRoad;
 
@@ -17,9 +18,7 @@ public static partial class RunScene
     internal static Mesh WheelMesh => wheel ??= Mesh.Cylinder(0.5f, 1f, 14);
     internal static Mesh SphereMesh => sphere ??= Mesh.Sphere(0.5f, 12, 8);
 
-    static readonly Material CoinPaint = Paint(new Color(1f, 0.78f, 0.1f), 0.5f);
     static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
-    static readonly Material HurdlePaint = Paint(new Color(0.95f, 0.45f, 0.05f), 0.2f);
 
     /// <summary>A part of a piece of scenery: a mesh of <paramref name="scale"/> at <paramref name="at"/> in its parent.</summary>
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale, Vector3? euler = null)
@@ -66,20 +65,6 @@ public static partial class RunScene
         c.IsTrigger = true;
         return c;
     }
-
-    static CoinsMovment Coin(Transform parent, Vector3 at)
-    {
-        var go = new SceneObject("Coin", parent) { Tag = "coin" };
-        go.Transform.LocalPosition = at;
-        var zone = go.AddComponent<SphereCollider>();
-        zone.Radius = 0.7f;
-        zone.IsTrigger = true;
-        Part(go.Transform, "Face", WheelMesh, CoinPaint, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), new Vector3(90, 0, 0));
-        return go.AddComponent<CoinsMovment>();
-    }
-
-    static void Hurdle(Transform parent, Vector3 foot) =>
-        Solid(parent, "Hurdle", "Hardle", foot + new Vector3(0, 0.6f, 0), new Vector3(2.6f, 1.2f, 0.5f), HurdlePaint);
 
     /// <summary>The location's road pool: its open patches and its tunnel patches, each as often as the location says.</summary>
     static RoadPatch[] RoadPatches(HighwayLocation l)
@@ -150,14 +135,14 @@ public static partial class RunScene
         var patch = PatchBase("RoadPatchA", l, paint, out var trigger);
         var t = patch.Transform;
         var coins = new List<CoinsMovment>();
-        for (int i = 0; i < 6; i++) coins.Add(Coin(t, new Vector3(Lanes[2], 0.9f, 46f + i * 4f)));
+        for (int i = 0; i < 6; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2], RoadPieces.CoinHeight, 46f + i * 4f)));
         for (int i = 0; i < 7; i++)
         {
             float u = i / 6f;
-            coins.Add(Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, 0.9f + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
+            coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
         }
         int hurdles = Math.Clamp(l.HurdlesPerPatch, 0, HurdleSlots.Length);
-        for (int i = 0; i < hurdles; i++) Hurdle(t, new Vector3(Lanes[HurdleSlots[i].lane], 0f, HurdleSlots[i].z));
+        for (int i = 0; i < hurdles; i++) RoadPieces.Hurdle(t, new Vector3(Lanes[HurdleSlots[i].lane], 0f, HurdleSlots[i].z));
         Rows(t, l.Landmarks);
         trigger.coinMove = coins.ToArray();
         return patch;
@@ -169,8 +154,8 @@ public static partial class RunScene
         var patch = PatchBase("RoadPatchB", l, paint, out var trigger);
         var t = patch.Transform;
         var coins = new List<CoinsMovment>();
-        for (int i = 0; i < 5; i++) coins.Add(Coin(t, new Vector3(Lanes[3], 0.9f, 8f + i * 4f)));
-        for (int i = 0; i < 5; i++) coins.Add(Coin(t, new Vector3(Lanes[1], 0.9f, 14f + i * 4f)));
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[3], RoadPieces.CoinHeight, 8f + i * 4f)));
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[1], RoadPieces.CoinHeight, 14f + i * 4f)));
 
         var magnet = new SceneObject("MagnetPickup", t) { Tag = "Magnet" };
         magnet.Transform.LocalPosition = new Vector3(Lanes[2], 1f, 30f);

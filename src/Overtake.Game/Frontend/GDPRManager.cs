@@ -1,0 +1,40 @@
+using Overtake.Engine;
+using Overtake.Game.Core;
+
+namespace Overtake.Game.Frontend;
+
+/// <summary>The privacy notice, shown at every start (nothing writes "FirsTime"), with its links.</summary>
+public class GDPRManager : Behaviour
+{
+    public static GDPRManager? Static;
+
+    public SceneObject? gdprDialog;
+    public string privacyUrl = "https://overtake.example/privacy";
+    public string promolink1 = PromotedGames.All[0].Link;
+
+    protected override void Start()
+    {
+        Static = this;
+        switch (StoredKeys.FirsTime.Get())
+        {
+            case 0: gdprDialog?.SetActive(true); break;
+            case 1: gdprDialog?.SetActive(false); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        // like the other developer keys: a stray D must not wipe a player's progress
+        if (App.DeveloperMode && Input.GetKeyDown(Key.D)) Prefs.DeleteAll();
+    }
+
+    public void yesBtnClick() => gdprDialog?.SetActive(false);
+
+    public void noBtnClick() => gdprDialog?.SetActive(false);
+
+    public void openURL() => App.OpenUrl(privacyUrl);
+
+    public void OpenPromoAdsLink() => App.OpenUrl(promolink1);
+
+    internal static void Reset() => Static = null;
+}

@@ -1,0 +1,44 @@
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+
+namespace Overtake.Game.Platform.Ads;
+
+/// <summary>
+/// The game behind a full-screen video, as a phone game is behind an ad: game time stands (so physics,
+/// scheduled calls, timed sequences and countdowns stand), sound is paused and the overlay owns the input.
+/// <see cref="End"/> puts back exactly what <see cref="Begin"/> found.
+/// </summary>
+public static class GameSuspension
+{
+    static float timeScale;
+    static bool audioPaused;
+
+    public static bool IsSuspended { get; private set; }
+
+    public static void Begin()
+    {
+        if (IsSuspended) return;
+        IsSuspended = true;
+        timeScale = Time.TimeScale;
+        audioPaused = AudioListener.Pause;
+        Time.TimeScale = 0f;
+        AudioListener.Pause = true;
+        Input.Captured = true;
+    }
+
+    public static void End()
+    {
+        if (!IsSuspended) return;
+        IsSuspended = false;
+        Time.TimeScale = timeScale;
+        AudioListener.Pause = audioPaused;
+        Input.Captured = false;
+    }
+
+    internal static void Reset()
+    {
+        IsSuspended = false;
+        timeScale = 1f;
+        audioPaused = false;
+    }
+}
