@@ -5,7 +5,6 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
-using SignKind = Overtake.Game.Content.Scenery.SignKind;
 
 namespace Overtake.Game.Scenes;
 
@@ -34,7 +33,6 @@ public static class Level1
         {
             new(LampPost, 9f, 12.5f, 25f),
             new(Tree, 13f, 6f, 11f),
-            new(Signs, 10f, 58f, 100f),
         },
         Landmarks = new RoadsideRow[] { new(Office, 30f, 15f, 32f) },
         OneWayTraffic = new[] { (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1), (TrafficCarKind.Van, 1), (TrafficCarKind.Pickup, 1), (TrafficCarKind.Truck, 1), (TrafficCarKind.Bus, 1) },
@@ -47,10 +45,6 @@ public static class Level1
 
     /// <summary>A lamp post by the rail, its head reaching over the hard shoulder.</summary>
     static void LampPost(Transform t, Vector3 foot, float side, int _) => SceneryPieces.StreetLamp(t, foot, -side);
-
-    /// <summary>A speed limit on the right, a direction board on the left, once a patch.</summary>
-    static void Signs(Transform t, Vector3 foot, float side, int _) =>
-        SceneryPieces.Sign(t, foot, side > 0 ? SignKind.SpeedLimit : SignKind.Direction);
 
     /// <summary>A round-topped tree, set back by a varying distance so the rows do not read as lines.</summary>
     static void Tree(Transform t, Vector3 foot, float side, int _)

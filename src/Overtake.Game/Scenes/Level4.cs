@@ -53,7 +53,7 @@ public static class Level4
 
     /// <summary>Lamps over both carriageways; the right-hand ones light the road itself, the rest only glow.</summary>
     static void StreetLamp(Transform t, Vector3 foot, float side, int i) =>
-        SceneryPieces.StreetLamp(t, foot, -side, pointLight: side > 0 && i % 2 == 0);
+        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false);
 
     /// <summary>Tower blocks close to the road with lit windows; heights and facades vary.</summary>
     static void Tower(Transform t, Vector3 foot, float side, int i)
