@@ -21,7 +21,7 @@ public sealed class GalleryBench : IBenchmark
     {
         using var window = BenchWindow.Open(Name);
         if (window == null) return;
-        var host = window.Host;
+        var host = window.Host!;
         string dir = Environment.GetEnvironmentVariable("OVERTAKE_GALLERY_DIR") ?? Directory.GetCurrentDirectory();
         Directory.CreateDirectory(dir);
         Shoot(host, Path.Combine(dir, "gallery-scenery-day.png"), () => Scenery(night: false), new Vector3(0, 7, -24), new Vector3(0, 3, 12));

@@ -25,7 +25,7 @@ public sealed class LocationRenderBench : IBenchmark
     {
         using var window = BenchWindow.Open(Name);
         if (window == null) return;
-        var host = window.Host;
+        var host = window.Host!;
         var only = Environment.GetEnvironmentVariable("OVERTAKE_LOCATIONS")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
         foreach (var location in HighwayLocations.All)
         foreach (var (view, status) in new[] { ("chase camera", 1), ("driver's seat", 0) })

@@ -17,11 +17,8 @@ public sealed class RenderBench : IBenchmark
 
     public void Run()
     {
-        using var xvfb = VirtualDisplay.HaveDisplay ? null : VirtualDisplay.Start(out var reason, 1920, 1080) ?? throw new InvalidOperationException(reason);
-        EngineStatics.ResetAll(1);
-        Log.ToConsole = false;
-        using var host = new DesktopHost(new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
-        if (!host.Open(out var error)) { Console.WriteLine("render: " + error); return; }
+        using var window = new BenchWindow(Name);
+        if (window.Host is not DesktopHost host) return;
 
         // OVERTAKE_RENDER_ONLY=boxes|particles|canvas|busy draws just that part for a long time, for a profiler
         var only = Environment.GetEnvironmentVariable("OVERTAKE_RENDER_ONLY");
@@ -35,18 +32,18 @@ public sealed class RenderBench : IBenchmark
                 "empty" => () => Camera(),
                 _ => () => BusyScene(true, true, true),
             };
-            Console.WriteLine($"{only}: {Measure(host, part, 4000):F1} fps, {lastCpuMs:F2} CPU ms/frame");
+            Console.WriteLine($"{only}: {Measure(window, part, 4000):F1} fps, {lastCpuMs:F2} CPU ms/frame");
             return;
         }
-        double empty = Measure(host, () => Camera(), out long emptyBytes);
+        double empty = Measure(window, () => Camera(), out long emptyBytes);
         double emptyCpu = lastCpuMs;
-        double busy = Measure(host, () => BusyScene(true, true, true), out long bytesPerFrame);
+        double busy = Measure(window, () => BusyScene(true, true, true), out long bytesPerFrame);
         double busyCpu = lastCpuMs;
-        double boxes = Measure(host, () => BusyScene(true, false, false), out long boxBytes);
+        double boxes = Measure(window, () => BusyScene(true, false, false), out long boxBytes);
         double boxCpu = lastCpuMs;
-        double particles = Measure(host, () => BusyScene(false, true, false), out long particleBytes);
+        double particles = Measure(window, () => BusyScene(false, true, false), out long particleBytes);
         double particleCpu = lastCpuMs;
-        double canvas = Measure(host, () => BusyScene(false, false, true), out long canvasBytes);
+        double canvas = Measure(window, () => BusyScene(false, false, true), out long canvasBytes);
         double canvasCpu = lastCpuMs;
         Console.WriteLine($"empty window:                                  {empty,7:F1} fps, {emptyBytes} bytes/frame, {emptyCpu:F2} CPU ms/frame");
         Console.WriteLine($"500 lit boxes + 200 particles + 40 widgets:    {busy,7:F1} fps, {bytesPerFrame} bytes/frame, {busyCpu:F2} CPU ms/frame");
@@ -54,30 +51,19 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"  parts alone: boxes {boxes:F1} fps ({boxBytes} B/frame, {boxCpu:F2} CPU ms), particles {particles:F1} fps ({particleBytes} B/frame, {particleCpu:F2} CPU ms), canvas {canvas:F1} fps ({canvasBytes} B/frame, {canvasCpu:F2} CPU ms)");
     }
 
-    static double Measure(DesktopHost host, Action build, int frames) => Measure(host, build, out _, frames);
+    static double Measure(BenchWindow window, Action build, int frames) => Measure(window, build, out _, frames);
 
-    static double Measure(DesktopHost host, Action build, out long bytesPerFrame, int frames = 400)
+    static double Measure(BenchWindow window, Action build, out long bytesPerFrame, int frames = 400)
     {
+        var host = window.Host!;
         EngineStatics.ResetAll(1);
         Log.ToConsole = false;
-        Overlay2D.Current.Clear();
-        SceneManager.Use(new SceneCatalog().Add("Bench", build));
-        SceneManager.LoadImmediately(0);
-        host.Attach();
-        App.TargetFrameRate = 0;
+        window.Load(build);
         // warm up for a second and a half: uploads, shader compiles, particle pools filling
         var warm = Stopwatch.StartNew();
         host.Run(() => warm.Elapsed.TotalSeconds > 1.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var process = Process.GetCurrentProcess();
-        var cpuBefore = process.TotalProcessorTime;
-        var sw = Stopwatch.StartNew();
-        host.Run(maxFrames: frames);
-        sw.Stop();
-        process.Refresh();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        lastCpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-        return frames / sw.Elapsed.TotalSeconds;
+        (double fps, lastCpuMs, bytesPerFrame) = BenchWindow.Time(host.Frame, frames);
+        return fps;
     }
 
     /// <summary>Processor time of the last measurement per frame, all threads (the software rasteriser's too); steadier than frame rate on a shared machine.</summary>

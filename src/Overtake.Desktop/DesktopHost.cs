@@ -19,10 +19,17 @@ public sealed class DesktopHost : IDisposable
     SceneRenderer? renderer;
     RenderSystem? renderSystem;
     RaylibAudio? audio;
-    int appliedFrameRate = int.MinValue;
     bool firstFrame = true;
+    readonly FrameCounter counter = new();
+    readonly AutoRenderScale autoScale = new();
+    bool software;
+    long lastFrameStart;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        RenderScale = options.RenderScale;
+    }
 
     /// <summary>Keys and taps an automation script sets; merged with the real devices every frame.</summary>
     public InputState ScriptInput => input.Script;
@@ -31,6 +38,13 @@ public sealed class DesktopHost : IDisposable
     public bool HasAudio => audio != null;
     public bool HasTrueTypeFont => renderer?.HasTrueTypeFont ?? false;
     internal SceneRenderer? Renderer => renderer;
+    internal FrameCounter Counter => counter;
+
+    /// <summary>The 3D view's internal resolution (0.25..1) as <c>--render-scale</c> sets it; null: full, or chosen automatically on a software renderer that misses its frame budget.</summary>
+    public float? RenderScale { get; set; }
+
+    /// <summary>Whether the window draws through a renderer that rasterises on the processor.</summary>
+    public bool SoftwareRenderer => software;
 
     /// <summary>Opens the window, the renderer and the sound device; false with a one-line reason when no window can open.</summary>
     public bool Open(out string? error)
@@ -63,6 +77,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         if (options.FullScreen) ToggleFullScreen();
         renderer = new SceneRenderer();
+        var rendererName = NativeGl.RendererName();
+        software = NativeGl.IsSoftware(rendererName);
+        // "llvmpipe (LLVM 15.0.6, 256 bits)": the name alone fits a small window
+        counter.Renderer = rendererName == null ? "unknown renderer" : rendererName.Split(" (")[0] + (software ? " (software)" : "");
+        counter.Visible = options.ShowFps;
+        // pacing is done here rather than by raylib, so a frame's own work can be told from its wait
+        Raylib.SetTargetFPS(0);
         renderSystem = new RenderSystem(renderer);
         audio = RaylibAudio.TryOpen();
         Attach();
@@ -122,18 +143,25 @@ public sealed class DesktopHost : IDisposable
     public void Frame()
     {
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (App.TargetFrameRate != appliedFrameRate)
-        {
-            appliedFrameRate = App.TargetFrameRate;
-            Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
-        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        double sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
+        lastFrameStart = start;
         float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
+        counter.Draw(renderer!.HostOverlay, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         EngineLoop.Frame(dt);
         Raylib.EndDrawing();
-        // read through the engine's input, which merges a script's keys with the keyboard's
+        // through the engine's input, so a script's key press toggles them as a player's does
         if (Input.GetKeyDown(Key.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
+        if (Input.GetKeyDown(Key.F3)) counter.Visible = !counter.Visible;
+        double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        // paced by vertical sync the swap itself waits, so the work figure says nothing about the budget
+        bool paced = App.TargetFrameRate > 0 && !App.VSync;
+        double budget = paced ? 1.0 / App.TargetFrameRate : 0;
+        renderer.RenderScale = RenderScale is float fixedScale ? Math.Clamp(fixedScale, 0.25f, 1f) : software ? autoScale.Record(work, budget) : 1f;
+        counter.Record(sincePrevious, work, renderer.AppliedRenderScale, renderer.DrawCalls, renderer.Triangles);
+        if (paced && work < budget) Raylib.WaitTime(budget - work);
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ using RShader = Raylib_cs.Shader;
 
 namespace Overtake.Desktop;
 
-/// <summary>One compiled variant of the lit surface shader (single or instanced, textured or not, a fixed number of point lights) with its uniform locations.</summary>
+/// <summary>One compiled variant of the lit surface shader (single or instanced, textured or not, lit per vertex or per pixel, a fixed number of point lights) with its uniform locations.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly RShader Shader;
@@ -17,11 +17,11 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The camera pass whose lighting was last uploaded; a variant first used in a pass gets it then.</summary>
     public int FrameStamp = -1;
 
-    public LitProgram(string vertex, bool instanced, bool textured, int pointLights)
+    public LitProgram(ShaderSources.LitVariant variant)
     {
-        this.pointLights = pointLights;
-        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSources.LitFragmentFor(textured, pointLights));
-        if (instanced)
+        pointLights = variant.PointLights;
+        Shader = Raylib.LoadShaderFromMemory(variant.Vertex, variant.Fragment);
+        if (variant.Instanced)
         {
             // raylib hands instance matrices to the attribute at the model-matrix slot
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

@@ -4,6 +4,7 @@ using Overtake.Engine.Rendering;
 using Raylib_cs;
 using EColor = Overtake.Engine.Color;
 using EMaterial = Overtake.Engine.Rendering.Material;
+using EMesh = Overtake.Engine.Rendering.Mesh;
 using EShader = Overtake.Engine.Rendering.Shader;
 using ERect = Overtake.Engine.Rect;
 using RMaterial = Raylib_cs.Material;
@@ -20,8 +21,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu = new();
     readonly OverlayRenderer overlay;
-    // by instanced, textured and point-light count; compiled on first use
-    readonly LitProgram?[] lit = new LitProgram?[2 * 2 * (ShaderSources.MaxPointLights + 1)];
+    // by variant; compiled on first use
+    readonly LitProgram?[] lit = new LitProgram?[ShaderSources.LitVariant.SlotCount];
     int frameStamp, framePoints;
     Vector3 frameCamPos, frameAmbient, frameSunDir, frameSunColor, frameFogColor;
     Vector2 frameFogRange;
@@ -35,6 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<EMaterial> effectScratch = new();
     RenderTexture2D eyeA, eyeB;
     RenderTexture2D? frameTarget;
+    // the 3D image at its internal resolution while the cameras draw into it, scaled up under the overlay after
+    RenderTexture2D sceneImage;
+    RenderTexture2D? sceneTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
     bool particlesDrawn;
@@ -48,12 +52,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn and culled in the last frame (all cameras).</summary>
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
+    /// <summary>Mesh draws and their triangles in the last frame (an instanced run is one draw).</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
     public bool HasTrueTypeFont => overlay.HasTrueTypeFont;
+
+    /// <summary>The 3D view's internal resolution as a share of the frame's (0.25..1); the overlay always draws at full resolution.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>The scale the last frame's 3D view was drawn at.</summary>
+    public float AppliedRenderScale { get; private set; } = 1f;
+
+    /// <summary>Drawn after the game's overlay, at full resolution (the frame counter).</summary>
+    public DrawList2D HostOverlay { get; } = new();
 
     struct DrawItem
     {
         public MeshRenderer Renderer;
+        /// <summary>The renderer's mesh or, far enough away, its low-detail stand-in.</summary>
+        public EMesh Mesh;
         public float Depth;
+        public bool Small;
     }
 
     sealed class DepthOrder : IComparer<DrawItem>
@@ -65,7 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public int Compare(DrawItem a, DrawItem b)
         {
-            int c = a.Renderer.Mesh!.RenderId.CompareTo(b.Renderer.Mesh!.RenderId);
+            int c = a.Mesh.RenderId.CompareTo(b.Mesh.RenderId);
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
@@ -100,18 +120,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawFrame(int width, int height, float scale, RenderTexture2D? target = null)
     {
         frameTarget = target;
-        Drawn = Culled = 0;
+        Drawn = Culled = DrawCalls = Triangles = 0;
         var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
         ClearAll();
+        float k = Math.Clamp(RenderTuning.FixedScale ?? RenderScale, 0.25f, 1f);
+        AppliedRenderScale = k;
         if (world != null)
         {
             var cams = world.SortedCameras();
-            for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i], width, height);
+            int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
+            bool scaled = cams.Count > 0 && (w3 < width || h3 < height);
+            if (scaled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                EnsureTarget(ref sceneImage, w3, h3);
+                Raylib.BeginTextureMode(sceneImage);
+                sceneTarget = sceneImage;
+                Rlgl.Viewport(0, 0, w3, h3);
+                ClearAll();
+            }
+            for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i], scaled ? w3 : width, scaled ? h3 : height);
+            if (scaled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndTextureMode();
+                sceneTarget = null;
+                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
+                Begin2D(width, height);
+                // render textures are stored upside down
+                Raylib.DrawTexturePro(sceneImage.Texture, new Rectangle(0, 0, w3, -h3), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
         }
         Begin2D(width, height);
         overlay.Draw(Overlay2D.Current, scale);
+        if (HostOverlay.Count > 0) overlay.Draw(HostOverlay, scale);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -195,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         SetFrameUniforms(world, camPos);
         var frustum = cam.GetFrustum(aspect);
-        CollectAndDraw(world, cam, frustum, camPos);
+        CollectAndDraw(world, cam, frustum, camPos, h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
         DrawParticles(world, cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -210,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // submitted; a view with nothing in it is not worth waking its threads an extra time
         Rlgl.DrawRenderBatchActive();
         if (Drawn > drawnBefore || particlesDrawn || offscreen) NativeGl.Flush();
+
     }
 
     static Matrix4x4 GlProjection(Camera cam, float aspect)
@@ -264,12 +309,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameFogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
     }
 
+    /// <summary>Parts no larger than this across (metres) take their fog per vertex; on bigger faces the distance bends too much between corners.</summary>
+    public const float VertexFogSize = 24f;
+
     /// <summary>The lit variant for this surface and the pass's light count, with the pass's lighting uploaded.</summary>
-    LitProgram Lit(bool instancedDraw, EMaterial m)
+    LitProgram Lit(bool instancedDraw, EMaterial m, bool small)
     {
         bool textured = m.MainTexture != null;
-        int slot = ((instancedDraw ? 2 : 0) + (textured ? 1 : 0)) * (ShaderSources.MaxPointLights + 1) + framePoints;
-        var p = lit[slot] ??= new LitProgram(instancedDraw ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, instancedDraw, textured, framePoints);
+        // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
+        bool vertexLight = framePoints == 0 && !RenderTuning.Legacy;
+        bool vertexFog = vertexLight && small;
+        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, framePoints);
+        var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
         {
             p.SetFrame(frameCamPos, frameAmbient, frameSunDir, frameSunColor, pointPosRange, pointColor, frameFog, frameFogColor, frameFogRange);
@@ -281,7 +332,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
 
 
-    void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos)
+    /// <summary>
+    /// A part whose bounds span fewer pixels than this on screen is drawn with its low-detail stand-in, and below
+    /// <see cref="LowerDetailPixels"/> with the stand-in's own. A software renderer pays for every triangle it sets up,
+    /// however few pixels it covers.
+    /// </summary>
+    public const float LowDetailPixels = 64f, LowerDetailPixels = 24f;
+
+    void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
     {
         opaqueCount = blendedCount = 0;
         var forward = cam.Transform.Forward;
@@ -293,7 +351,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var b = r.Bounds;
             if (!frustum.Intersects(b)) { Culled++; continue; }
-            var item = new DrawItem { Renderer = r, Depth = Vector3.Dot(b.Center - camPos, forward) };
+            float depth = Vector3.Dot(b.Center - camPos, forward);
+            float across = b.Size.Length();
+            var mesh = r.Mesh;
+            float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
+            if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
+                mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
@@ -302,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             blended.AsSpan(0, blendedCount).Sort(backToFront);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i].Renderer);
+            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i]);
             Rlgl.EnableDepthMask();
         }
         Array.Clear(opaque, 0, opaqueCount);
@@ -326,30 +390,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var first = opaque[i].Renderer;
             int j = i + 1;
-            while (j < opaqueCount && opaque[j].Renderer.Mesh == first.Mesh && opaque[j].Renderer.Material == first.Material) j++;
+            var firstMesh = opaque[i].Mesh;
+            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material) j++;
             int run = j - i;
             if (run >= InstanceThreshold)
             {
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                var program = Lit(true, m);
+                var program = Lit(true, m, opaque[i].Small);
                 program.SetMaterial(m, TextureOf(m));
-                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(first.Mesh!), program.Material, mats, run);
+                DrawCalls++;
+                Triangles += firstMesh.TriangleCount * run;
+                fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(firstMesh), program.Material, mats, run);
             }
-            else for (int k = i; k < j; k++) DrawOne(opaque[k].Renderer);
+            else for (int k = i; k < j; k++) DrawOne(opaque[k]);
             i = j;
         }
     }
 
     Texture2D TextureOf(EMaterial m) => m.MainTexture != null ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
 
-    void DrawOne(MeshRenderer r)
+    void DrawOne(in DrawItem item)
     {
+        var r = item.Renderer;
         var m = r.Material!;
-        var program = Lit(false, m);
+        var program = Lit(false, m, item.Small);
         program.SetMaterial(m, TextureOf(m));
-        Raylib.DrawMesh(gpu.MeshFor(r.Mesh!), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
+        Raylib.DrawMesh(gpu.MeshFor(item.Mesh), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
     }
 
     void DrawParticles(RenderWorld world, Camera cam)
@@ -442,8 +512,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                // leaving the eye target falls back to the window; a screenshot's target must be bound again
-                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
+                // leaving the eye target falls back to the window; the scaled 3D image or a screenshot's target must be bound again
+                if ((sceneTarget ?? frameTarget) is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
                 Begin2D(width, height);
                 Blit(sh, m, src.Texture, new Rectangle(px.X, px.Y, px.Width, px.Height));
             }
@@ -470,6 +540,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
+        if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
         for (int i = 0; i < lit.Length; i++) { lit[i]?.Dispose(); lit[i] = null; }

@@ -1,66 +1,95 @@
 namespace Overtake.Desktop;
 
-/// <summary>GLSL 330 for lit surfaces: per-pixel sun, ambient, a few point lights, emission and linear fog.</summary>
+/// <summary>GLSL 330 for lit surfaces: sun, ambient, a few point lights, emission and linear fog.</summary>
 internal static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
+    /// <summary>
+    /// Both the single and the instanced vertex stage (INSTANCED). With VERTEX_LIGHT the sun and ambient light are
+    /// worked out per vertex: exact for flat faces under a directional light, and close for the game's smooth parts,
+    /// which carry no highlights. With VERTEX_FOG the fog too; kept for parts small enough that the distance does
+    /// not bend across a face. A software renderer spends most of a frame in the fragment stage, so what moves
+    /// here is paid a few thousand times instead of a million.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The same surface for many copies in one draw: each instance brings its model matrix as an attribute.</summary>
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform int unlit;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int fogOn;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        out vec3 fragLight;
+        #else
         out vec3 fragNormal;
+        #endif
+        #ifdef VERTEX_FOG
+        out float fragFog;
+        #endif
+        #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
+        out vec3 fragPosition;
+        #endif
         void main()
         {
+            #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             // inverse transpose of rotation times scale, without inverting a matrix per vertex
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = normalize(m * (vertexNormal / s2));
+            vec3 n = normalize(m * (vertexNormal / s2));
             gl_Position = mvp * world;
+            #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            #ifdef VERTEX_LIGHT
+            fragLight = unlit == 0 ? ambient + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            #else
+            fragNormal = n;
+            #endif
+            #ifdef VERTEX_FOG
+            fragFog = (fogOn == 1 && unlit == 0) ? clamp((length(viewPos - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            #endif
+            #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
+            fragPosition = world.xyz;
+            #endif
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        #else
         in vec3 fragNormal;
+        #endif
+        #ifdef VERTEX_FOG
+        in float fragFog;
+        #endif
+        #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
+        in vec3 fragPosition;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 texTransform;
@@ -82,6 +111,9 @@ internal static class ShaderSources
             #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
             #endif
+            #ifdef VERTEX_LIGHT
+            vec3 c = base.rgb * fragLight;
+            #else
             vec3 c = base.rgb;
             if (unlit == 0)
             {
@@ -96,25 +128,40 @@ internal static class ShaderSources
                 }
                 c = base.rgb * light;
             }
+            #endif
             c += emission;
+            #ifdef VERTEX_FOG
+            c = mix(c, fogColor, fragFog);
+            #else
             if (fogOn == 1 && unlit == 0)
             {
                 float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 c = mix(c, fogColor, f);
             }
+            #endif
             finalColor = vec4(c, base.a);
         }
         """;
 
-    /// <summary>
-    /// The lit fragment stage for one kind of surface. A software renderer runs both sides of a branch and
-    /// gathers arrays indexed by a variable, so the texture fetch and the light count are fixed per variant.
-    /// </summary>
-    public static string LitFragmentFor(bool textured, int pointLights)
+    /// <summary>One kind of lit surface, as the defines that pick its variant.</summary>
+    public readonly record struct LitVariant(bool Instanced, bool Textured, bool VertexLight, bool VertexFog, int PointLights)
     {
-        var defines = (textured ? "#define TEXTURED\n" : "") + "#define POINT_LIGHTS " + pointLights + "\n";
-        const string version = "#version 330\n";
-        return version + defines + LitFragment.Substring(LitFragment.IndexOf('\n') + 1);
+        public int Slot => (((Instanced ? 1 : 0) * 2 + (Textured ? 1 : 0)) * 2 + (VertexLight ? 1 : 0)) * 2 * (MaxPointLights + 1)
+            + (VertexFog ? 1 : 0) * (MaxPointLights + 1) + PointLights;
+
+        public const int SlotCount = 16 * (MaxPointLights + 1);
+
+        string Defines => (Instanced ? "#define INSTANCED\n" : "") + (Textured ? "#define TEXTURED\n" : "") + (VertexLight ? "#define VERTEX_LIGHT\n" : "")
+            + (VertexFog ? "#define VERTEX_FOG\n" : "") + "#define POINT_LIGHTS " + PointLights + "\n";
+
+        /// <summary>
+        /// A software renderer runs both sides of a branch and gathers arrays indexed by a variable, so the texture
+        /// fetch, the light count and where lighting and fog are worked out are fixed per variant.
+        /// </summary>
+        public string Vertex => WithDefines(LitVertex);
+        public string Fragment => WithDefines(LitFragment);
+
+        string WithDefines(string source) => "#version 330\n" + Defines + source.Substring(source.IndexOf('\n') + 1);
     }
 
     /// <summary>Vertex stage for image effects drawn as a textured rectangle.</summary>

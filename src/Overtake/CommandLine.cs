@@ -8,7 +8,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -62,6 +62,15 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--dev": o.Developer = true; break;
+                case "--show-fps": o.ShowFps = true; break;
+                case "--render-scale":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) || !(k >= 0.25f && k <= 1f))
+                        throw new UsageError($"--render-scale needs a number from 0.25 to 1, not \"{v}\"");
+                    o.RenderScale = k;
+                    break;
+                }
                 case "--script": o.ScriptPath = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--scene": o.SceneName = Value(); break;

@@ -14,6 +14,11 @@ public class CommandLineTests : ScriptLaunchTest
     [InlineData("--window 100x100", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window big", "--window needs WIDTHxHEIGHT")]
     [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--render-scale 0.2", "--render-scale needs a number from 0.25 to 1")]
+    [InlineData("--render-scale 1.5", "--render-scale needs a number from 0.25 to 1")]
+    [InlineData("--render-scale half", "--render-scale needs a number from 0.25 to 1")]
+    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.25 to 1")]
+    [InlineData("--render-scale", "--render-scale needs a value")]
     public void Bad_options_are_one_line_usage_errors(string args, string message)
     {
         var e = Assert.Throws<CommandLine.UsageError>(() => CommandLine.Parse(args.Split(' ')));
@@ -78,6 +83,19 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.True(o.FullScreen);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.EndsWith("d", o.ResolvedDataDir);
+        Assert.Null(o.RenderScale);
+        Assert.False(o.ShowFps);
+    }
+
+    [Theory]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("1", 1f)]
+    public void The_render_scale_and_the_frame_counter_are_read(string value, float expected)
+    {
+        var o = CommandLine.Parse(new[] { "--render-scale", value, "--show-fps" });
+        Assert.Equal(expected, o.RenderScale);
+        Assert.True(o.ShowFps);
     }
 
     [Fact]

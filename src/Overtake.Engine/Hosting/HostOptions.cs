@@ -14,6 +14,10 @@ public sealed class HostOptions
     public bool Developer { get; set; }
     /// <summary>The command line as given, for the log's header.</summary>
     public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
+    /// <summary>The 3D view's internal resolution as a share of the window's (0.25..1); null lets the window choose.</summary>
+    public float? RenderScale { get; set; }
+    /// <summary>Start with the frame counter overlay showing.</summary>
+    public bool ShowFps { get; set; }
 
     /// <summary>$XDG_DATA_HOME/overtake, else ~/.local/share/overtake.</summary>
     public static string DefaultDataDir()

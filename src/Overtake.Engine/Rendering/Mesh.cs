@@ -22,6 +22,31 @@ public sealed class Mesh : Asset
     /// <summary>Bumped on every change, so a renderer re-uploads.</summary>
     public int Version { get; private set; }
 
+    Func<Mesh?>? lowDetailSource;
+    Mesh? lowDetail;
+    bool lowDetailBuilt;
+
+    /// <summary>
+    /// A cheaper stand-in drawn while the part covers only a few pixels on screen, or null; it may have one of its
+    /// own for fewer pixels still. Round primitives make theirs with two thirds of the segments, and a combined mesh
+    /// one from its parts' stand-ins; set it to supply another.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get
+        {
+            if (!lowDetailBuilt) { lowDetail = lowDetailSource?.Invoke(); lowDetailBuilt = true; lowDetailSource = null; }
+            return lowDetail;
+        }
+        set { lowDetail = value; lowDetailBuilt = true; lowDetailSource = null; }
+    }
+
+    Mesh WithLowDetail(Func<Mesh?> source)
+    {
+        lowDetailSource = source;
+        return this;
+    }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;
 
@@ -37,6 +62,8 @@ public sealed class Mesh : Asset
         Vertices = vertices; Normals = normals; UV = uv; Triangles = triangles; Colors = colors;
         Validate();
         RecalculateBounds();
+        // the stand-in was of the old shape
+        LowDetail = null;
         Version++;
     }
 
@@ -108,7 +135,8 @@ public sealed class Mesh : Asset
         }
         Cap(b, radius, hy, segments, Vector3.UnitY);
         Cap(b, radius, -hy, segments, -Vector3.UnitY);
-        return b.Build(name);
+        var mesh = b.Build(name);
+        return segments >= 9 ? mesh.WithLowDetail(() => Cylinder(radius, height, segments * 2 / 3, name)) : mesh;
     }
 
     static void Cap(MeshBuilder b, float radius, float y, int segments, Vector3 n)
@@ -147,7 +175,8 @@ public sealed class Mesh : Asset
                 int a = r * row + s, c = a + row;
                 b.Quad(c, c + 1, a + 1, a);
             }
-        return b.Build(name);
+        var mesh = b.Build(name);
+        return segments >= 9 ? mesh.WithLowDetail(() => Sphere(radius, segments * 2 / 3, Math.Max(4, rings * 2 / 3), name)) : mesh;
     }
 
     /// <summary>A flat rectangle in the xz plane facing up, centred on the origin; uv repeats <paramref name="tiles"/> times.</summary>
@@ -191,7 +220,13 @@ public sealed class Mesh : Asset
             }
             ov += mesh.VertexCount; ot += mesh.Triangles.Length;
         }
-        return new Mesh(v, n, uv, tri, col, name);
+        var combined = new Mesh(v, n, uv, tri, col, name);
+        return combined.WithLowDetail(() =>
+        {
+            bool any = false;
+            foreach (var p in parts) if (p.mesh.LowDetail != null) { any = true; break; }
+            return any ? Combine(name, parts.Select(p => (p.mesh.LowDetail ?? p.mesh, p.placement, p.color)).ToArray()) : null;
+        });
     }
 
     public static Mesh Combine(string name, params (Mesh mesh, Matrix4x4 placement)[] parts)

@@ -79,6 +79,48 @@ public sealed class MeshTests
         m.Set(v, n, uv, new[] { 0, 2, 1 });
         Assert.NotEqual(before, m.Version);
     }
+
+    [Theory]
+    [InlineData("cylinder")]
+    [InlineData("sphere")]
+    public void Round_primitives_bring_a_cheaper_stand_in_of_the_same_extent_facing_the_same_way(string kind)
+    {
+        var full = Build(kind);
+        var low = full.LowDetail;
+        Assert.NotNull(low);
+        Assert.InRange(low!.TriangleCount, 1, full.TriangleCount * 3 / 4);
+        Assert.Equal(full.Bounds.Max.Y, low.Bounds.Max.Y, 4);
+        Assert.Equal(full.Bounds.Min.Y, low.Bounds.Min.Y, 4);
+        Assert.InRange(low.Bounds.Size.X, full.Bounds.Size.X * 0.85f, full.Bounds.Size.X + 1e-4f);
+        for (int i = 0; i < low.Triangles.Length; i += 3)
+        {
+            Vector3 a = low.Vertices[low.Triangles[i]], b = low.Vertices[low.Triangles[i + 1]], c = low.Vertices[low.Triangles[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{kind} stand-in triangle {i / 3} points at the centre");
+        }
+        Assert.Same(low, full.LowDetail);
+    }
+
+    [Fact]
+    public void A_combined_mesh_stands_in_with_its_parts_stand_ins_and_a_changed_mesh_drops_its_own()
+    {
+        var wheel = Mesh.Combine("wheel",
+            (Mesh.Cylinder(0.5f, 1f, 18), Mesh.Place(Vector3.Zero, new Vector3(0, 0, 90f), new Vector3(0.7f, 0.25f, 0.7f)), Color.Black),
+            (Mesh.Box(1, 1, 1), Mesh.Place(Vector3.Zero, scale: new Vector3(0.3f, 0.8f, 0.1f)), Color.White));
+        var low = wheel.LowDetail;
+        Assert.NotNull(low);
+        Assert.True(low!.TriangleCount < wheel.TriangleCount);
+        Assert.Equal(wheel.Bounds.Size.X, low.Bounds.Size.X, 4);
+        Assert.Equal(Color.White, low.Colors![^1]);
+        // only boxes: nothing cheaper to offer
+        Assert.Null(Mesh.Combine("crate", (Mesh.Box(1, 1, 1), Matrix4x4.Identity, Color.White)).LowDetail);
+        Assert.Null(Mesh.Box(1, 1, 1).LowDetail);
+
+        var reshaped = Mesh.Cylinder(0.5f, 1f, 18);
+        reshaped.Set(low.Vertices, low.Normals, low.UV, low.Triangles, low.Colors);
+        Assert.Null(reshaped.LowDetail);
+    }
 }
 
 internal sealed class ApproxVec : IEqualityComparer<Vector3>

@@ -1,0 +1,61 @@
+namespace Overtake.Desktop;
+
+/// <summary>
+/// Picks the 3D view's internal resolution for a renderer that rasterises on the processor: a notch down while the
+/// frame's work keeps missing the frame budget, a notch back up once it has long had room to spare. Drawing the 3D
+/// view offscreen has a cost of its own, so a step down that does not pay for itself is taken back and not tried
+/// again. Hitches (a scene load, a first shader compile) do not count.
+/// </summary>
+internal sealed class AutoRenderScale
+{
+    public const float Min = 0.5f, Step = 0.25f;
+    const float Smoothing = 0.1f, Over = 0.9f, Under = 0.4f, Gain = 0.9f;
+    const int SettleFrames = 30, RoomFrames = 120;
+
+    float average = -1f;
+    int sinceChange, roomy;
+    // the work before the last step down, to judge it by; negative when the last change was no step down
+    float beforeStep = -1f;
+    bool downIsUseless;
+
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Takes one frame's work (seconds, pacing left out) against the frame budget; returns the scale for the next frame.</summary>
+    public float Record(double work, double budget)
+    {
+        if (budget <= 0 || work > budget * 4) return Scale;
+        average = average < 0 ? (float)work : average + ((float)work - average) * Smoothing;
+        sinceChange++;
+        roomy = average < budget * Under ? roomy + 1 : 0;
+        if (sinceChange < SettleFrames) return Scale;
+        if (beforeStep > 0)
+        {
+            bool paid = average < beforeStep * Gain;
+            float previous = Scale + Step;
+            beforeStep = -1f;
+            if (!paid)
+            {
+                downIsUseless = true;
+                Change(Math.Min(1f, previous));
+                return Scale;
+            }
+        }
+        if (average > budget * Over && Scale > Min + 0.001f && !downIsUseless)
+        {
+            float before = average;
+            Change(Math.Max(Min, Scale - Step));
+            beforeStep = before;
+        }
+        else if (roomy >= RoomFrames && Scale < 0.999f) Change(Math.Min(1f, Scale + Step));
+        return Scale;
+    }
+
+    void Change(float scale)
+    {
+        Scale = MathF.Round(scale, 2);
+        sinceChange = 0;
+        roomy = 0;
+        // the next frames show the new cost; the old average would push the scale on down
+        average = -1f;
+    }
+}

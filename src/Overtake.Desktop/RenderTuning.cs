@@ -1,0 +1,17 @@
+namespace Overtake.Desktop;
+
+/// <summary>Switches for measuring the renderer's choices against each other in one run; the game leaves them at their defaults.</summary>
+internal static class RenderTuning
+{
+    /// <summary>The renderer's earlier choices: every surface lit and fogged per pixel, text outlines as four offset copies.</summary>
+    public static bool Legacy;
+
+    /// <summary>A 3D render scale forced over the window's own choice.</summary>
+    public static float? FixedScale;
+
+    public static void Reset()
+    {
+        Legacy = false;
+        FixedScale = null;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Overtake.Desktop;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.EndToEnd.Tests;
+
+/// <summary>The renderer's savings (render scale, low-detail stand-ins, lighting per vertex) and the frame counter, seen in the window.</summary>
+public sealed class RenderCostTests : WindowTest
+{
+    public RenderCostTests(WindowSession s) : base(s) { }
+
+    SceneRenderer Renderer => Session.Host.Renderer!;
+
+    public override void Dispose()
+    {
+        Session.Host.RenderScale = null;
+        Session.Host.Counter.Visible = false;
+        base.Dispose();
+    }
+
+    static bool IsRed((int r, int g, int b) c) => c.r > 200 && c.g < 30 && c.b < 30;
+    static bool IsSkyPixel((int r, int g, int b) c) => Png.Near(c, (20, 40, 200), 6);
+
+    /// <summary>Pixels along the middle row that are neither the box nor the sky: a blend from scaling up.</summary>
+    static int MixedPixels(Png png)
+    {
+        int y = png.Height / 2, n = 0;
+        for (int x = 0; x < png.Width; x++)
+        {
+            var c = png.At(x, y);
+            if (!IsRed(c) && !IsSkyPixel(c)) n++;
+        }
+        return n;
+    }
+
+    [WindowFact]
+    public void At_half_render_scale_the_3d_view_is_scaled_up_while_the_overlay_keeps_its_full_resolution()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        AddBox("Box", Vector3.Zero, Color.Red, unlit: true, size: 1.5f);
+        // a line one pixel wide: at half resolution it would smear over two
+        Overlay2D.Current.FillRect(new Rect(101, 20, 1, 60), Color.White);
+
+        // not left to the automatic choice, which a loaded machine may push down
+        Session.Host.RenderScale = 1f;
+        var full = Shot("scale-100.png");
+        Assert.Equal(0, MixedPixels(full));
+
+        Session.Host.RenderScale = 0.5f;
+        Overlay2D.Current.FillRect(new Rect(101, 20, 1, 60), Color.White);
+        var half = Shot("scale-50.png");
+        Assert.Equal((WindowSession.Width, WindowSession.Height), (half.Width, half.Height));
+        Assert.Equal(0.5f, Renderer.AppliedRenderScale);
+        Assert.True(IsRed(half.AtFraction(0.5f, 0.5f)), $"the box still fills the middle: {half.AtFraction(0.5f, 0.5f)}");
+        Assert.True(IsSkyPixel(half.At(20, half.Height - 20)), $"sky in the corner: {half.At(20, half.Height - 20)}");
+        Assert.InRange(MixedPixels(half), 1, 8);
+        Assert.True(Png.Near(half.At(101, 50), (255, 255, 255), 2), $"the overlay line: {half.At(101, 50)}");
+        Assert.True(IsSkyPixel(half.At(100, 50)) && IsSkyPixel(half.At(102, 50)), $"the line beside it: {half.At(100, 50)} {half.At(102, 50)}");
+    }
+
+    [WindowFact]
+    public void A_round_part_far_away_is_drawn_with_its_low_detail_stand_in_and_close_by_in_full()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        var wheel = AddBox("Wheel", Vector3.Zero, Color.Red, unlit: false);
+        wheel.Mesh = Mesh.Cylinder(0.5f, 0.3f, 18);
+        Session.Host.Run(maxFrames: 2);
+        Assert.Equal(wheel.Mesh.TriangleCount, Renderer.Triangles);
+
+        // about 40 pixels across: the stand-in
+        wheel.Transform.Position = new Vector3(0, 0, 3f);
+        Session.Host.Run(maxFrames: 2);
+        var low = wheel.Mesh.LowDetail!;
+        Assert.Equal(low.TriangleCount, Renderer.Triangles);
+        Assert.True(low.TriangleCount < wheel.Mesh.TriangleCount);
+
+        // a few pixels: the stand-in's own
+        wheel.Transform.Position = new Vector3(0, 0, 60f);
+        Session.Host.Run(maxFrames: 2);
+        Assert.Equal(low.LowDetail!.TriangleCount, Renderer.Triangles);
+        Assert.True(low.LowDetail.TriangleCount < low.TriangleCount);
+    }
+
+    [WindowFact]
+    public void A_large_ground_face_fogs_by_each_pixel_s_own_distance()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.FromBytes(200, 200, 200);
+        RenderSettings.FogStartDistance = 10f;
+        RenderSettings.FogEndDistance = 60f;
+        RenderSettings.AmbientLight = Color.White;
+        var cam = AddCamera("Cam", new Vector3(0, 1.5f, 0), Sky);
+        cam.Transform.LookAt(new Vector3(0, 0, 8));
+        // corners 280 m away: fog worked out at the corners would cover the ground at the camera's feet
+        var ground = AddBox("Ground", Vector3.Zero, Color.Green, unlit: false);
+        ground.Mesh = Mesh.Plane(400, 400);
+        var png = Shot("fog-ground.png");
+        var near = png.AtFraction(0.5f, 0.97f);
+        Assert.True(near.g > 200 && near.r < 40 && near.b < 40, $"the ground just ahead keeps its colour: {near}");
+    }
+
+    [WindowFact]
+    public void F3_shows_the_frame_counter_in_the_top_left_corner_and_hides_it_again()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        Session.Host.RenderScale = 1f;
+        Assert.True(IsSkyPixel(Shot("counter-off.png").At(12, 60)), "no counter before F3");
+
+        PressF3();
+        Session.Host.Run(maxFrames: 40);
+        Assert.True(Session.Host.Counter.Visible);
+        var on = Shot("counter-on.png");
+        var r = Session.Host.Counter.Box;
+        Assert.True(r.Y > WindowSession.Height * 0.1f && r.Y + r.Height < WindowSession.Height * 0.4f && r.X < 10, $"at the left edge below the top row: {r}");
+        var box = on.At((int)r.X + 2, (int)r.Y + 2);
+        Assert.True(box.b < 110 && box.r < 20, $"the counter's dark box over the sky: {box}");
+        Assert.Contains(" fps", Session.Host.Counter.Text);
+        Assert.Contains("3D at 100%", Session.Host.Counter.Text);
+        // its text lights pixels inside the box
+        bool text = false;
+        for (int x = (int)r.X; x < r.X + r.Width && !text; x++)
+            for (int y = (int)r.Y; y < r.Y + r.Height && !text; y++)
+                text = on.At(x, y).g > 150;
+        Assert.True(text, "the counter's text");
+
+        PressF3();
+        Assert.True(IsSkyPixel(Shot("counter-off-again.png").At((int)r.X + 2, (int)r.Y + 2)), "the counter hides on a second F3");
+    }
+
+    void PressF3()
+    {
+        var keys = Session.Host.ScriptInput.Keys;
+        keys[(int)Key.F3] = true;
+        Session.Host.Run(maxFrames: 1);
+        keys[(int)Key.F3] = false;
+        Session.Host.Run(maxFrames: 1);
+    }
+}
