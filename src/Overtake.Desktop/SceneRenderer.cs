@@ -427,6 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (world.particles.Count == 0) return;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
+        var forward = cam.Transform.Forward;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -444,7 +445,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ps.Appearance(live[i], out var col, out var size);
                 if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(particleTexture.Id); Rlgl.Begin((int)DrawMode.Quads); }
                 var p = live[i].Position;
-                var rr = right * (size * 0.5f); var uu = up * (size * 0.5f);
+                ps.QuadAxes(live[i], size, right, up, forward, out var rr, out var uu);
                 Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
                 Quad(p - rr - uu, 0, 1); Quad(p + rr - uu, 1, 1); Quad(p + rr + uu, 1, 0); Quad(p - rr + uu, 0, 0);
             }
