@@ -91,6 +91,16 @@ public class RunSceneBuilderTests : LocationFixture
         var ahead = Car.GetComponentsInChildren<Light>(true)
             .Where(x => x.Type == LightType.Point && Car.Transform.InverseTransformPoint(x.Transform.Position).Z > 2f);
         Assert.Equal(lamps, ahead.Any());
+
+        // the tail-lights glow dimly after dark while the car drives on, and the brake lights over them when braking
+        Seconds(4.5f, Kmh(50f));
+        Car.ReceiveControls(1f, 0f, 0f, 0f, 0f);
+        Host.Step(3);
+        var lamp = Car.BrakeLights[0].Material!;
+        Assert.Equal(lamps ? RunScene.TailLightGlow : Color.Black, lamp.EmissionColor);
+        Car.ReceiveControls(0f, 1f, 0f, 0f, 0f);
+        Host.Step(3);
+        Assert.True(lamp.EmissionColor.R > 0.9f, $"braking glows full: {lamp.EmissionColor}");
     }
 
     [Theory]
