@@ -48,7 +48,7 @@ public partial class GamePlayManager
     public string menuLevelName = "MainMenu";
     public int checkpointTime;
 
-    static bool Parking => RunModes.ParkingJam;
+    static bool Parking => GameModeSelection.ParkingJam;
 
     /// <summary>The start sequence; the first part runs inside Start, the timer then ticks for the life of the scene.</summary>
     IEnumerator StartSequence()
