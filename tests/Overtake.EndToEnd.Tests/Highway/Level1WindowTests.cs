@@ -1,10 +1,12 @@
 using Overtake.Engine;
+using Overtake.Engine.Physics;
 using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.EndToEnd.Tests.Highway;
 
@@ -41,7 +43,7 @@ public sealed class Level1WindowTests : WindowTest
     void DriveIntoTraffic()
     {
         // past the runs that show the controls hint, which would cover the sky
-        Level1.runsSinceLaunch = Level1.HintRuns;
+        RunScene.runsSinceLaunch = RunScene.HintRuns;
         SceneManager.LoadImmediately(0);
         Input.SetAxisOverride("Race", 1f);
         try { Session.Host.Run(() => ClearRoadAhead() && CarController.Static!.Speed > 150f && OpenSky(), maxFrames: 3000); }
@@ -68,12 +70,13 @@ public sealed class Level1WindowTests : WindowTest
         return traffic.Length > 0;
     }
 
-    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it.</summary>
+    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it: tunnels run from each entry marker on.</summary>
     static bool OpenSky()
     {
         float z = CarController.Static!.Transform.Position.Z;
-        return !SceneObject.FindObjectsOfType<MeshRenderer>().Any(r => r.Name == "TunnelRoof"
-            && r.Transform.Position.Z + r.Transform.LossyScale.Z * 0.5f > z - 10f && r.Transform.Position.Z - r.Transform.LossyScale.Z * 0.5f < z + 100f);
+        float length = HighwayRoad.TunnelEnd - HighwayRoad.TunnelStart;
+        return !SceneObject.FindObjectsOfType<BoxCollider>().Any(c => c.SceneObject.Tag == "TunnelStart"
+            && c.Transform.Position.Z - 2f < z + 100f && c.Transform.Position.Z + length > z - 10f);
     }
 
     static bool TrafficAhead(float from, float to, bool otherLane = false)

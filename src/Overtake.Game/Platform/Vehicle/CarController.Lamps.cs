@@ -31,7 +31,7 @@ public partial class CarController
 
     void UpdateLamps()
     {
-        SetGlow(brakeMaterials, braking ? BrakeGlow : Color.Black);
+        SetGlow(brakeMaterials, braking ? BrakeGlow : TailGlow);
         bool blinkOn = (Time.GameTime % 0.7f) < 0.35f;
         bool left = blinkOn && (Indicators is IndicatorsOn.Left or IndicatorsOn.All);
         bool right = blinkOn && (Indicators is IndicatorsOn.Right or IndicatorsOn.All);

@@ -14,16 +14,6 @@ internal static class LocationPictures
 {
     public const string ResourcePrefix = "location-";
 
-    readonly record struct Palette(Color Sky, Color Verge, Color Asphalt, Color Lines);
-
-    static readonly Dictionary<string, Palette> Palettes = new()
-    {
-        ["Level1"] = new(new Color(0.55f, 0.72f, 0.9f), new Color(0.3f, 0.52f, 0.22f), new Color(0.2f, 0.2f, 0.22f), new Color(0.95f, 0.75f, 0.1f)),
-        ["Level2"] = new(new Color(0.78f, 0.84f, 0.9f), new Color(0.92f, 0.94f, 0.97f), new Color(0.25f, 0.26f, 0.28f), new Color(0.92f, 0.92f, 0.9f)),
-        ["Level3"] = new(new Color(0.95f, 0.78f, 0.5f), new Color(0.86f, 0.68f, 0.42f), new Color(0.3f, 0.27f, 0.25f), new Color(0.95f, 0.9f, 0.8f)),
-        ["Level4"] = new(new Color(0.06f, 0.07f, 0.16f), new Color(0.14f, 0.15f, 0.2f), new Color(0.12f, 0.12f, 0.14f), new Color(1f, 0.8f, 0.3f)),
-    };
-
     static readonly Dictionary<string, Sprite> pictures = new();
 
     public static Sprite For(string scene)
@@ -44,7 +34,9 @@ internal static class LocationPictures
 
     public static Sprite Painted(string scene)
     {
-        var c = Palettes.TryGetValue(scene, out var p) ? p : Palettes["Level1"];
+        // the location's own colours: its sky, its verges, its asphalt and its centre line
+        var l = Run.HighwayLocations.Find(scene) ?? Run.HighwayLocations.All[0];
+        var c = (Sky: l.Sky, Verge: l.Road.Verge, Asphalt: l.Road.Asphalt, Lines: l.Road.Centre);
         const int w = 320, h = 180;
         const float right = w / (float)h, horizon = 0.46f, mid = right / 2f;
         var s = new SpritePainter(w, h)

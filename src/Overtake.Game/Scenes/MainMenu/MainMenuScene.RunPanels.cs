@@ -25,14 +25,6 @@ public static partial class MainMenuScene
         ("PARKING JAM", "Squeeze your car out of a packed car park.", Icon.Lock),
     };
 
-    /// <summary>What the location list calls the run scenes, by scene name; a scene without an entry goes by its number.</summary>
-    static readonly Dictionary<string, (string Name, string About)> LocationNames = new()
-    {
-        ["Level1"] = ("GREEN VALLEY", "Four lanes through fields and woods, a tunnel and road works. Rain on some runs."),
-        ["Level2"] = ("SNOWY PASS", "A mountain highway in the snow."),
-        ["Level3"] = ("DESERT ROAD", "A long straight across the dunes."),
-        ["Level4"] = ("CITY NIGHTS", "Downtown after dark under the street lights."),
-    };
 
     static readonly Vector2 RunPanelSize = new(1180, 590);
     static readonly Vector2 RunPanelPlace = new(0, -50);
@@ -245,7 +237,9 @@ public static partial class MainMenuScene
         Button? first = null;
         for (int i = 0; i < scenes.Count; i++)
         {
-            var (name, about) = LocationNames.TryGetValue(scenes[i], out var n) ? n : ("LOCATION " + (i + 1).ToString(CultureInfo.InvariantCulture), "");
+            // the run scene's own description names it; a scene without one goes by its number
+            var described = Run.HighwayLocations.Find(scenes[i]);
+            var (name, about) = described != null ? (described.DisplayName, described.About) : ("LOCATION " + (i + 1).ToString(CultureInfo.InvariantCulture), "");
             level.LocationTypes[i] = new Location { LocationName = name };
             var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, name, about, out _);
             var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(scenes[i]), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
