@@ -18,7 +18,7 @@ public static class GameStatics
         Zombie.ZombieStatics.Reset();
         Highway.HighwayStatics.Reset();
         Highway.FrameStatics.Reset();
-        Scenes.Level1.ResetStatics();
+        Scenes.Run.RunScene.ResetStatics();
         EngineStatics.ResetAll(seed);
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();

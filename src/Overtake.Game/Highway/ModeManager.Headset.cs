@@ -7,8 +7,7 @@ namespace Overtake.Game.Highway;
 
 /// <summary>
 /// The headset view: two eye cameras side by side, each bent by its lens correction, with head tracking when the
-/// device can. The rig lives in the car template, so the parts the scene names in a template are taken from the
-/// run's copy of the car when it is created.
+/// device can. The rig lives in the car, so its parts are taken from the run's copy of the car when it is created.
 /// </summary>
 public partial class ModeManager
 {
@@ -20,17 +19,16 @@ public partial class ModeManager
 
     void TakeCarParts(TCS_PlayerHandler? player)
     {
-        if (player == null) return;
-        var car = player.Transform.Root;
-        cameraParent = FromCar(cameraParent, car);
-        cameraPivot = FromCar(cameraPivot, car);
-        thirdPersonCamParent = FromCar(thirdPersonCamParent, car);
-        camera1 = FromCar(camera1, car);
-        camera2 = FromCar(camera2, car);
-        tyreOfCar = FromCar(tyreOfCar?.Transform, car)?.SceneObject;
-        carModel = FromCar(carModel?.Transform, car)?.SceneObject;
-        carBody = FromCar(carBody?.Transform, car)?.SceneObject;
-        playerBody = FromCar(playerBody?.Transform, car)?.SceneObject;
+        var parts = player?.GetComponent<PlayerCarParts>();
+        if (player == null || parts == null) return;
+        cameraParent = parts.cameraParent;
+        cameraPivot = parts.cameraPivot;
+        camera1 = parts.camera1;
+        camera2 = parts.camera2;
+        tyreOfCar = parts.tyreOfCar;
+        carModel = parts.carModel;
+        carBody = parts.carBody;
+        playerBody = player.SceneObject;
         if (!firstFrameDone) return;
         // the car came after this manager's first frame: set its view up now
         if (RunModes.HeadsetView) SetUpHeadsetView();
@@ -39,21 +37,6 @@ public partial class ModeManager
             tempCameraPosition = cameraParent.LocalPosition;
             tempCameraRotation = cameraParent.LocalRotation;
         }
-    }
-
-    /// <summary>The same part in the run's car when <paramref name="part"/> belongs to one of the car templates.</summary>
-    static T? FromCar<T>(T? part, Transform car) where T : Component
-    {
-        if (part == null) return null;
-        var root = part.Transform.Root;
-        if (root == car) return part;
-        var templates = TCS_GameplayHandler.Instance?.playerCarsObj;
-        if (templates == null || Array.IndexOf(templates, root.SceneObject) < 0) return part;
-        var path = new Stack<string>();
-        for (var up = part.Transform; up != root; up = up.Parent!) path.Push(up.SceneObject.Name);
-        var copy = path.Count == 0 ? car : car.Find(string.Join('/', path));
-        if (copy is T t) return t;
-        return copy?.SceneObject.GetComponent<T>();
     }
 
     void SetUpHeadsetView()

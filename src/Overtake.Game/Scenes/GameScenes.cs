@@ -13,7 +13,7 @@ public static class GameScenes
         var catalog = new SceneCatalog();
         catalog.Add(StartupScene, Startup.Build);
         catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
-        catalog.Add(Level1.SceneName, Level1.Build);
+        Run.HighwayLocations.AddTo(catalog);
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         // developer scenes

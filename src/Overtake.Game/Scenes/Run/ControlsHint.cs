@@ -1,0 +1,31 @@
+using Overtake.Engine;
+using Overtake.Engine.UI;
+using Overtake.Game.Highway;
+
+namespace Overtake.Game.Scenes.Run;
+
+/// <summary>Shows the controls hint on the first runs since launch, through the countdown and a while after it.</summary>
+public sealed class ControlsHint : Behaviour
+{
+    public float showFor = 10f;
+    public float fadeFor = 1f;
+    [NonSerialized] float shown;
+
+    protected override void Start()
+    {
+        RunScene.runsSinceLaunch++;
+        if (RunScene.runsSinceLaunch > RunScene.HintRuns || RunModes.HeadsetView) SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        // a dialog or the first points end it: the pause menu shows the controls itself
+        bool flash = TCS_Viewport.Instance?.anim is { IsPlaying: true };
+        if (GamePlayManager.isPaused || GamePlayManager.isFinished || flash) { SceneObject.SetActive(false); return; }
+        shown += Time.DeltaTime;
+        float alpha = Mathf.Clamp01((showFor - shown) / fadeFor);
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = alpha;
+        if (shown >= showFor) SceneObject.SetActive(false);
+    }
+}

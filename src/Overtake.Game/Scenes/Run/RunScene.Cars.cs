@@ -1,0 +1,241 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Sounds;
+using Overtake.Game.Content.Ui;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Utilities;
+using static Overtake.Game.Scenes.Run.HighwayRoad;
+
+namespace Overtake.Game.Scenes.Run;
+
+public static partial class RunScene
+{
+    /// <summary>The run's player cars, one per garage car, in the garage's order.</summary>
+    public static SceneObject[] PlayerCarTemplates(HighwayLocation location) =>
+        Enumerable.Range(0, PlayerCars.List.Length).Select(i => PlayerCar(location, i)).ToArray();
+
+    /// <summary>
+    /// A run copy of garage car <paramref name="index"/>: the car as built for the garage, held until the run lets it
+    /// be driven, with the player handler on its root, its own driver's-seat camera, the fail camera on the seat's
+    /// rig, the magnet triggers, the effects, the headset's second eye, the weather anchors and the blinking car.
+    /// </summary>
+    public static SceneObject PlayerCar(HighwayLocation location, int index)
+    {
+        var data = PlayerCars.List[index];
+        // a template of its own: the garage's shared one stays free of run parts
+        var car = PlayerCars.Build(data);
+        car.Transform.Position = PlayerStart;
+        var controller = car.GetComponent<CarController>()!;
+        controller.CanControl = false;
+        // the highway runs along z: a released car settles back into its lane's line
+        controller.RoadHeading = Vector3.UnitZ;
+        var body = car.GetComponent<BoxCollider>()!;
+
+        var seat = controller.DriverCamera!;
+        // the view switch turns the seat's eye pivot on and off, so the camera itself stays enabled
+        seat.Enabled = true;
+        seat.FarClipPlane = 600f;
+        seat.ClearColor = location.Sky;
+        seat.SceneObject.Tag = "MainCamera";
+        var eye = seat.Transform.Parent!;
+        var rig = controller.CameraRig!;
+        rig.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        var fail = rig.SceneObject.AddComponent<CameraFailManager>();
+        fail.crashSound = SoundBank.Clip(SoundBank.Crash);
+        fail.Enabled = false;
+
+        var closeCall = new SceneObject("CloseCall", car.Transform);
+        closeCall.Transform.LocalPosition = body.Center;
+
+        float front = data.Length * 0.5f, side = data.Width * 0.5f + 0.05f;
+        var handler = car.AddComponent<TCS_PlayerHandler>();
+        handler.closeCallGo = closeCall;
+        handler.firstPersonCam = eye.SceneObject;
+        // the dials' cluster: each needle turns on its dial, the dials sit in the cluster
+        handler.firstPersonView = controller.SpeedNeedle?.Parent?.Parent?.SceneObject;
+        handler.driverHand = controller.DriverHands;
+        handler.numberPlate = controller.NumberPlate;
+        handler.thirdPersonView = controller.ExteriorRenderers;
+        // the sparks burst each time their object is shown
+        handler.sparkEffectRight = Effect(car.Transform, "SparkRight", new Vector3(side, 0.6f, front * 0.4f), ParticlePresets.Sparks, true).SceneObject;
+        handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-side, 0.6f, front * 0.4f), ParticlePresets.Sparks, true).SceneObject;
+        handler.sparkEffectRight.SetActive(false);
+        handler.sparkEffectLeft.SetActive(false);
+        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.RoofHeight * 0.8f, front + 0.3f), ParticlePresets.CoinBurst, false);
+        handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
+        handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
+        handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
+
+        DressForTheFrame(car, controller, location);
+        if (location.CarLamps) Headlamps(car, data);
+        return car;
+    }
+
+    static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
+    {
+        var go = new SceneObject(name, parent);
+        go.Transform.LocalPosition = at;
+        var ps = preset(go.AddComponent<ParticleSystem>());
+        ps.PlayOnAwake = onShow;
+        return ps;
+    }
+
+    static SceneObject MagnetObject(Transform car, string name, bool ring)
+    {
+        var go = new SceneObject(name, car);
+        go.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        var zone = go.AddComponent<SphereCollider>();
+        zone.Radius = 9f;
+        zone.IsTrigger = true;
+        go.AddComponent<Magnet>().targetGo = car;
+        if (ring) Part(go.Transform, "Halo", WheelMesh, Paint(new Color(0.3f, 0.7f, 1f, 0.35f), 0.6f), new Vector3(0, -0.8f, 0), new Vector3(5f, 0.02f, 6.5f));
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// What the run's frame needs on a player car: its outside model grouped so it can blink (the wheels blink as
+    /// their own group), a second eye camera for the headset view with lens correction on both eyes, head tracking
+    /// on the driver's rig, the dashboard's needles with the weather anchors ahead of the car, the parts the view
+    /// set-up takes from each run's copy, and the blinking car.
+    /// </summary>
+    static void DressForTheFrame(SceneObject car, CarController controller, HighwayLocation location)
+    {
+        var model = new SceneObject("CarModel", car.Transform);
+        // the body, its lamps and the front plate; the rear plate blinks on its own, with the handler's plate
+        foreach (var r in controller.ExteriorRenderers) r.Transform.SetParent(model.Transform, true);
+        controller.BrakeLights.FirstOrDefault()?.Transform.Parent?.SetParent(model.Transform, true);
+        var plate = controller.NumberPlate?.GetComponent<MeshRenderer>();
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(true))
+            if (plate != null && r != plate && r.Mesh == plate.Mesh && r.Transform.Parent == car.Transform) r.Transform.SetParent(model.Transform, true);
+
+        var rig = controller.CameraRig!;
+        var gyro = rig.SceneObject.AddComponent<GyroController>();
+        gyro.Enabled = false;
+        var leftCam = controller.DriverCamera!;
+        AddLens(leftCam.SceneObject);
+        var right = new SceneObject("RightEye", leftCam.Transform);
+        right.Transform.LocalPosition = new Vector3(0.08f, 0f, 0f);
+        var rightCam = right.AddComponent<Camera>();
+        rightCam.FieldOfView = leftCam.FieldOfView;
+        rightCam.NearClipPlane = leftCam.NearClipPlane;
+        rightCam.FarClipPlane = leftCam.FarClipPlane;
+        rightCam.ClearColor = leftCam.ClearColor;
+        AddLens(right);
+        right.SetActive(false);
+
+        var needles = car.AddComponent<NeedleHandler>();
+        needles.kmpNeedleGO = controller.SpeedNeedle?.SceneObject;
+        needles.rpmNeedleGO = controller.RpmNeedle?.SceneObject;
+        needles.rainRefPos = Anchor(car.Transform, "RainRefPos", location.WeatherPlace.Z);
+        needles.snowRefPos = Anchor(car.Transform, "SnowRefPos", location.WeatherPlace.Z);
+
+        var parts = car.AddComponent<PlayerCarParts>();
+        parts.cameraParent = rig;
+        parts.cameraPivot = leftCam.Transform.Parent;
+        parts.camera1 = leftCam;
+        parts.camera2 = rightCam;
+        parts.carModel = model;
+        parts.tyreOfCar = controller.FrontLeftMesh?.Parent?.SceneObject;
+        // the bonnet comes first among the parts seen from the seat
+        parts.carBody = controller.InteriorRenderers.FirstOrDefault()?.SceneObject;
+
+        var blink = car.AddComponent<GoBLinkerCar>();
+        blink.modulationMul = 30f;
+        blink.Enabled = false;
+    }
+
+    static Transform Anchor(Transform car, string name, float ahead)
+    {
+        var go = new SceneObject(name, car);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, ahead);
+        return go.Transform;
+    }
+
+    static void AddLens(SceneObject eye)
+    {
+        var lens = eye.AddComponent<NewLensCorrection>();
+        lens.LensCorrectionShader = Shader.BarrelDistortion;
+        lens.Enabled = false;
+    }
+
+    /// <summary>After dark the player's headlights light the road ahead, and its tail-lights the road behind.</summary>
+    static void Headlamps(SceneObject car, PlayerCarData data)
+    {
+        var head = new SceneObject("HeadlampLight", car.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, data.BeltHeight, data.Length * 0.5f + 6f);
+        var l = head.AddComponent<Light>();
+        l.Type = LightType.Point;
+        l.Color = new Color(1f, 0.95f, 0.82f);
+        l.Intensity = 2.2f;
+        l.Range = 18f;
+        var tail = new SceneObject("TailLampLight", car.Transform);
+        tail.Transform.LocalPosition = new Vector3(0f, data.BeltHeight, -data.Length * 0.5f - 1f);
+        var t = tail.AddComponent<Light>();
+        t.Type = LightType.Point;
+        t.Color = new Color(1f, 0.15f, 0.1f);
+        t.Intensity = 0.8f;
+        t.Range = 5f;
+    }
+
+    /// <summary>
+    /// A traffic template for the pools: the model of that kind parked behind the start, with the same-direction or
+    /// oncoming traffic behaviour; named after the kind, oncoming ones so marked.
+    /// </summary>
+    public static SceneObject TrafficCar(TrafficCarKind kind, float maximumSpeed, bool oncoming)
+    {
+        var car = TrafficCars.Build(kind);
+        car.Name = (oncoming ? "Oncoming" : "") + kind;
+        car.Transform.Position = TrafficParking;
+        if (oncoming) car.Transform.Rotation = Quat.Euler(0, 180, 0);
+        bool heavy = TrafficCars.IsHeavy(kind);
+        // the model's wheel spinner turns the wheels, so the behaviours get none of their own
+        if (oncoming)
+        {
+            var c = car.AddComponent<TCS_TrafficCarTwoController>();
+            c.maximumSpeed = maximumSpeed;
+            c.engineSound = SoundBank.Clip(SoundBank.Engine);
+            c.debugThisVal = heavy;
+        }
+        else
+        {
+            var c = car.AddComponent<TCS_TrafficCarController>();
+            c.maximumSpeed = maximumSpeed;
+            c.debugThisVal = heavy;
+        }
+        return car;
+    }
+
+    /// <summary>The traffic's top speed in units a second: heavy vehicles slowest, small cars quickest.</summary>
+    static float TrafficSpeed(TrafficCarKind kind) => kind switch
+    {
+        TrafficCarKind.Sedan => 14f,
+        TrafficCarKind.Hatchback => 13f,
+        TrafficCarKind.Suv => 13f,
+        TrafficCarKind.Pickup => 12.5f,
+        TrafficCarKind.Van => 12f,
+        _ => 10f,
+    };
+
+    /// <summary>One pool entry per kind with a nonzero count.</summary>
+    static TrafficCar[] Traffic(bool oncoming, (TrafficCarKind kind, int count)[] mix) =>
+        mix.Where(m => m.count > 0)
+            .Select(m => new TrafficCar { trafficCar = TrafficCar(m.kind, TrafficSpeed(m.kind) - (oncoming ? 1f : 0f), oncoming), frequence = m.count })
+            .ToArray();
+
+    /// <summary>The on-screen driving controls in the run's own canvas, above the road and below the run's dialogs.</summary>
+    static void DrivingControls(RunSceneParts parts)
+    {
+        var canvas = UiFactory.Canvas("ControlsCanvas");
+        // the controls find the run's car themselves: it is created when the run starts
+        var controls = CarControls.Create(canvas.Transform);
+        parts.Manager.gameControllerGO = controls.SceneObject;
+        parts.Manager.Steeringbtn = controls.SteeringWheel?.SceneObject;
+        parts.DrivingControls = controls;
+    }
+}

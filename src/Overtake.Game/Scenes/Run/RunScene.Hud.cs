@@ -1,0 +1,165 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+using Overtake.Engine.UI;
+using Overtake.Game.Content.Ui;
+using Overtake.Game.Highway;
+
+namespace Overtake.Game.Scenes.Run;
+
+public static partial class RunScene
+{
+    static readonly Vector2 Middle = new(0.5f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>What each key and gamepad button does in the run: the HUD's hint, the pause menu and the README say the same.</summary>
+    public static readonly (string action, string keys, string gamepad)[] ControlsTable =
+    {
+        ("Drive", "W / Up", "RT"),
+        ("Brake, reverse", "S / Down", "LT"),
+        ("Steer", "A D / Left Right", "Left stick"),
+        ("Handbrake", "Space", "A"),
+        ("Boost", "Left Shift", "RB"),
+        ("Switch view", "C", "Y"),
+        ("Pause", "Esc", "Start"),
+    };
+
+    /// <summary>How many runs since launch show the controls hint as the run starts.</summary>
+    public const int HintRuns = 3;
+
+    /// <summary>Runs started since launch; counts the first runs that get the controls hint.</summary>
+    public static int runsSinceLaunch;
+
+    internal static void ResetStatics() => runsSinceLaunch = 0;
+
+    /// <summary>The HUD under the dialogs: the run's coins, the speed, the view button and the points flash.</summary>
+    static void Hud(RunSceneParts parts)
+    {
+        var gm = parts.Manager;
+        var canvas = UiFactory.Canvas("HudCanvas");
+        parts.Hud = canvas;
+        var root = canvas.Transform;
+        var coinsPanel = UiFactory.Panel(root, "CoinsPanel", new Vector2(0, 1), new Vector2(20, -20), new Vector2(230, 76)).Transform;
+        UiFactory.Icon(coinsPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0, 0.5f), new Vector2(12, 0), 52f);
+        gm.score3Text = UiFactory.HudLabel(coinsPanel, "CoinsText", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(150, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
+        parts.CoinsPanel = coinsPanel.SceneObject;
+        // bottom centre: the corners belong to the driving controls
+        // narrow enough to sit between the arrows and the pedals on a 4:3 screen
+        var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(184, 76)).Transform;
+        var speed = UiFactory.HudLabel(speedPanel, "SpeedText", "0", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(100, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
+        UiFactory.Label(speedPanel, "SpeedUnit", "km/h", new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(60, 40), UiTheme.SmallSize, TextAlign.MiddleLeft).Color = UiTheme.TextMuted;
+        parts.SpeedPanel = speedPanel.SceneObject;
+        parts.Speed = new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>();
+        parts.Speed.label = speed;
+
+        var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
+        camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
+        camera.SceneObject.AddComponent<KeyClick>().keys = new[] { Key.C, Key.GamepadNorth };
+        gm.cameraBtn = camera.SceneObject;
+
+        var flash = new SceneObject("ScoreFlash", root);
+        flash.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(300, 90));
+        parts.ScoreFlashText = UiFactory.HudLabel(flash.Transform, "ScoreFlashText", " ", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90), UiTheme.TitleSize);
+        flash.AddComponent<TCS_Viewport>();
+        parts.ScoreFlash = flash;
+    }
+
+    /// <summary>The "+100" pops up, settles, then fades; its text stays for the next look.</summary>
+    static void ScoreFlashAnimation(SceneObject flash, Label text)
+    {
+        text.Color = UiTheme.Accent;
+        var anim = flash.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(new AnimationClip("ScoreFlash", AnimationWrap.Once,
+            AnimationTrack.Keys("", AnimatedProperty.Scale, (0f, 0.4f), (0.12f, 1.3f), (0.24f, 1f), (1.4f, 1f)),
+            AnimationTrack.Custom(text.SceneObject.Name, (go, a) => { var l = go.GetComponent<Label>(); if (l != null) l.Color = l.Color with { A = a }; },
+                (0f, 1f), (0.9f, 1f), (1.4f, 0f))));
+    }
+
+    /// <summary>What each eye sees of the HUD: the timer and the run's coins, once per half of the screen.</summary>
+    static void HeadsetHud(Transform root, GamePlayManager gm)
+    {
+        var vr = new SceneObject("VrController", root);
+        vr.AddComponent<RectTransform>().Stretch();
+        var eyes = new Label[2];
+        var coins = new Label[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var eye = new SceneObject(i == 0 ? "LeftEyeHud" : "RightEyeHud", vr.Transform);
+            eye.AddComponent<RectTransform>().Stretch(i == 0 ? 0 : 640, 0, i == 0 ? 640 : 0, 0);
+            coins[i] = UiFactory.HudLabel(eye.Transform, "EyeCoins", "0", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(240, 56), UiTheme.BodySize);
+            coins[i].Color = UiTheme.Accent;
+            // the timers live beside the eye HUD so the start sequence switches them on itself
+            eyes[i] = UiFactory.HudLabel(root, i == 0 ? "TimerLeftEye" : "TimerRightEye", "00:00", new Vector2(i == 0 ? 0.25f : 0.75f, 0.72f), Vector2.Zero, new Vector2(200, 56), UiTheme.BodySize);
+            eyes[i].RectTransform.Pivot = Middle;
+            eyes[i].SceneObject.SetActive(false);
+        }
+        gm.timeCountText1 = eyes[0];
+        gm.timeCountText2 = eyes[1];
+        gm.score4Text = coins[0];
+        gm.score5Text = coins[1];
+        vr.SetActive(false);
+        gm.vrGameControllerGO = vr;
+    }
+
+    /// <summary>
+    /// The controls as a small table: a header, then one row per control with the action, its keys and its gamepad
+    /// button; <paramref name="rows"/> picks a slice of <see cref="ControlsTable"/>.
+    /// </summary>
+    static RectTransform ControlsGrid(Transform parent, string name, Vector2 anchor, Vector2 at, Range rows, float fontSize, Vector2 columns, float gamepadColumn)
+    {
+        var (first, count) = rows.GetOffsetAndLength(ControlsTable.Length);
+        float rowHeight = fontSize * 1.3f;
+        float width = columns.X + columns.Y + gamepadColumn;
+        var go = new SceneObject(name, parent);
+        var rect = go.AddComponent<RectTransform>();
+        rect.Place(anchor, at, new Vector2(width, rowHeight * (count + 1)));
+        void Cell(string cell, string text, int row, float x, float w, Color colour)
+        {
+            var l = UiFactory.Label(go.Transform, cell, text, new Vector2(0, 1), new Vector2(x, -row * rowHeight), new Vector2(w, rowHeight), fontSize, TextAlign.MiddleLeft);
+            l.Color = colour;
+        }
+        Cell("KeysHeader", "KEYS", 0, columns.X, columns.Y, UiTheme.Accent);
+        Cell("GamepadHeader", "GAMEPAD", 0, columns.X + columns.Y, gamepadColumn, UiTheme.Accent);
+        for (int i = 0; i < count; i++)
+        {
+            var (action, keys, pad) = ControlsTable[first + i];
+            Cell("Action" + i, action, i + 1, 0, columns.X, UiTheme.TextMuted);
+            Cell("Keys" + i, keys, i + 1, columns.X, columns.Y, UiTheme.Text);
+            Cell("Gamepad" + i, pad, i + 1, columns.X + columns.Y, gamepadColumn, UiTheme.Text);
+        }
+        return rect;
+    }
+
+    /// <summary>The hint under the timer at the top of the screen on the first runs.</summary>
+    static SceneObject HudControlsHint(Transform root)
+    {
+        const float font = 20f;
+        var size = new Vector2(560, font * 1.3f * (ControlsTable.Length + 1) + 24);
+        var panel = UiFactory.Panel(root, "ControlsHint", Top, new Vector2(0, -118), size);
+        ControlsGrid(panel.Transform, "ControlsGrid", Middle, Vector2.Zero, .., font, new Vector2(190, 210), 130);
+        panel.SceneObject.AddComponent<CanvasGroup>();
+        panel.SceneObject.AddComponent<ControlsHint>();
+        return panel.SceneObject;
+    }
+
+    static void Countdowns(Transform root, RunSceneParts parts)
+    {
+        var start = new SceneObject("StartCountdown", root);
+        // below the controls hint of the first runs
+        start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
+        var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
+        label.Color = UiTheme.Accent;
+        parts.Countdown = start.AddComponent<CountdownGraphical>();
+        parts.Countdown.countdown = label;
+
+        var resume = new SceneObject("ResumeCountdown", root);
+        resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
+        resume.SetActive(false);
+        var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
+        parts.ResumeCountdown = resume.AddComponent<LoadingCounter>();
+        parts.ResumeCountdown.countdown = count;
+        parts.Manager.loadingAdsGo = resume;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Road;
+using Overtake.Game.Highway;
+using static Overtake.Game.Scenes.Run.HighwayRoad;
+
+namespace Overtake.Game.Scenes.Run;
+
+public static partial class RunScene
+{
+    /// <summary>Where an open patch's road-works barriers stand, in the order a location adds them (lane, z in the patch).</summary>
+    public static readonly (int lane, float z)[] HurdleSlots = { (0, 70f), (3, 28f), (1, 92f) };
+
+    static Mesh? box, wheel, sphere;
+    internal static Mesh Box => box ??= Mesh.Box(1f, 1f, 1f);
+    internal static Mesh WheelMesh => wheel ??= Mesh.Cylinder(0.5f, 1f, 14);
+    internal static Mesh SphereMesh => sphere ??= Mesh.Sphere(0.5f, 12, 8);
+
+    static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
+
+    /// <summary>A part of a piece of scenery: a mesh of <paramref name="scale"/> at <paramref name="at"/> in its parent.</summary>
+    public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale, Vector3? euler = null)
+    {
+        var go = new SceneObject(name, parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        if (euler is { } e) go.Transform.LocalRotation = Quat.Euler(e);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    /// <summary>A plain paint; <paramref name="emission"/> makes it glow in its own colour.</summary>
+    public static Material Paint(Color c, float emission = 0f)
+    {
+        var m = new Material(c);
+        if (emission > 0f) m.EmissionColor = c * new Color(emission, emission, emission);
+        return m;
+    }
+
+    static SceneObject Solid(Transform parent, string name, string tag, Vector3 centre, Vector3 size, Material? look)
+    {
+        var go = look != null ? Part(parent, name, Box, look, centre, Vector3.One).SceneObject : new SceneObject(name, parent);
+        go.Tag = tag;
+        if (look == null) go.Transform.LocalPosition = centre;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = size;
+        if (look != null)
+        {
+            go.Transform.LocalScale = size;
+            c.Size = Vector3.One;
+        }
+        return go;
+    }
+
+    static BoxCollider Zone(Transform parent, string name, string tag, Vector3 centre, Vector3 size)
+    {
+        var go = new SceneObject(name, parent) { Tag = tag };
+        go.Transform.LocalPosition = centre;
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = true;
+        return c;
+    }
+
+    /// <summary>The location's road pool: its open patches and its tunnel patches, each as often as the location says.</summary>
+    static RoadPatch[] RoadPatches(HighwayLocation l)
+    {
+        var paints = new RoadPaints(l.Road);
+        var list = new List<RoadPatch> { new() { roadObject_Patch = OpenPatch(l, paints), patch_Repeat_Quantity = Math.Max(1, l.OpenPatches) } };
+        if (l.TunnelPatches > 0) list.Add(new RoadPatch { roadObject_Patch = TunnelPatch(l, paints), patch_Repeat_Quantity = l.TunnelPatches });
+        return list.ToArray();
+    }
+
+    /// <summary>The road's materials, made once per scene from the location's palette.</summary>
+    sealed class RoadPaints(RoadPalette p)
+    {
+        public readonly Material Asphalt = Paint(p.Asphalt), Lines = Paint(p.Lines), Centre = Paint(p.Centre), Verge = Paint(p.Verge),
+            Rail = Paint(p.Rail), Posts = Paint(p.Posts), Tunnel = Paint(p.Tunnel);
+    }
+
+    /// <summary>What every patch has: asphalt, markings, rails, verges, the location's roadside rows and its recycling trigger.</summary>
+    static SceneObject PatchBase(string name, HighwayLocation l, RoadPaints paint, out TriggerEnterCar trigger)
+    {
+        var patch = SceneObject.CreateTemplate(name);
+        patch.Transform.Position = new Vector3(0f, 0f, FirstPatchZ);
+        var t = patch.Transform;
+        float mid = PatchLength * 0.5f;
+
+        var asphalt = Solid(t, "Asphalt", "Road", new Vector3(0, -0.5f, mid), new Vector3(2 * BarrierX + 0.6f, 1f, PatchLength), paint.Asphalt);
+        asphalt.Layer = HighwayLayers.Asphalt;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // the verge is ground too, a metre thick, level with the asphalt's shoulder
+            Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge);
+            Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength));
+            Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength));
+            string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
+            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
+            // climbs it or passes through it in one physics step
+            Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
+                new Vector3(RailWallThickness, RailWallHeight, PatchLength), null);
+            for (float z = 2f; z < PatchLength; z += 4f)
+                Part(t, "Post", Box, paint.Posts, new Vector3(side * (BarrierX + 0.1f), 0.3f, z), new Vector3(0.12f, 0.6f, 0.12f));
+        }
+        foreach (float x in new[] { -3.75f, 3.75f })
+            for (float z = 1f; z < PatchLength; z += 10f)
+                Part(t, "LaneDash", Box, paint.Lines, new Vector3(x, 0.01f, z + 2f), new Vector3(0.14f, 0.02f, 4f));
+        Rows(t, l.Roadside);
+
+        // the trigger's own object hears the car entering it
+        trigger = Zone(t, "PatchTrigger", "Untagged", new Vector3(0, 2f, mid), new Vector3(2 * BarrierX, 4f, PatchLength))
+            .SceneObject.AddComponent<TriggerEnterCar>();
+        return patch;
+    }
+
+    static void Rows(Transform patch, RoadsideRow[] rows)
+    {
+        foreach (var row in rows)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                int i = 0;
+                for (float z = row.FirstZ; z < PatchLength; z += row.Spacing)
+                    row.Piece(patch, new Vector3(side * row.X, 0f, z), side, i++);
+            }
+    }
+
+    /// <summary>The open patch: a line of coins in the start lane, a coin arc across the right carriageway, road-works and the landmarks.</summary>
+    static SceneObject OpenPatch(HighwayLocation l, RoadPaints paint)
+    {
+        var patch = PatchBase("RoadPatchA", l, paint, out var trigger);
+        var t = patch.Transform;
+        var coins = new List<CoinsMovment>();
+        for (int i = 0; i < 6; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2], RoadPieces.CoinHeight, 46f + i * 4f)));
+        for (int i = 0; i < 7; i++)
+        {
+            float u = i / 6f;
+            coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
+        }
+        int hurdles = Math.Clamp(l.HurdlesPerPatch, 0, HurdleSlots.Length);
+        for (int i = 0; i < hurdles; i++) RoadPieces.Hurdle(t, new Vector3(Lanes[HurdleSlots[i].lane], 0f, HurdleSlots[i].z));
+        Rows(t, l.Landmarks);
+        trigger.coinMove = coins.ToArray();
+        return patch;
+    }
+
+    /// <summary>The tunnel patch: coins in two lanes and a magnet before a tunnel with its entry and exit markers.</summary>
+    static SceneObject TunnelPatch(HighwayLocation l, RoadPaints paint)
+    {
+        var patch = PatchBase("RoadPatchB", l, paint, out var trigger);
+        var t = patch.Transform;
+        var coins = new List<CoinsMovment>();
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[3], RoadPieces.CoinHeight, 8f + i * 4f)));
+        for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[1], RoadPieces.CoinHeight, 14f + i * 4f)));
+
+        var magnet = new SceneObject("MagnetPickup", t) { Tag = "Magnet" };
+        magnet.Transform.LocalPosition = new Vector3(Lanes[2], 1f, 30f);
+        var zone = magnet.AddComponent<SphereCollider>();
+        zone.Radius = 0.9f;
+        zone.IsTrigger = true;
+        Part(magnet.Transform, "Horseshoe", Box, MagnetPaint, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f));
+
+        (l.Tunnel ?? ((p, foot, _, _) => PlainTunnel(p, foot, paint.Tunnel)))(t, new Vector3(0f, 0f, TunnelStart), 0f, 0);
+        Zone(t, "TunnelStart", "TunnelStart", new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
+        Zone(t, "TunnelEnd", "TunnelEnd", new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
+        trigger.coinMove = coins.ToArray();
+        return patch;
+    }
+
+    static readonly Material TunnelLampPaint = Paint(new Color(1f, 0.9f, 0.6f), 1f);
+
+    /// <summary>A concrete tunnel from its mouth at <paramref name="foot"/> to the tunnel's end, lit down the middle.</summary>
+    static void PlainTunnel(Transform t, Vector3 foot, Material walls)
+    {
+        float start = foot.Z, end = TunnelEnd;
+        float len = end - start, mid = (start + end) * 0.5f;
+        foreach (float side in new[] { -1f, 1f })
+            Part(t, "TunnelWall", Box, walls, new Vector3(side * 8.8f, 3.2f, mid), new Vector3(1.2f, 6.4f, len));
+        Part(t, "TunnelRoof", Box, walls, new Vector3(0, 6.9f, mid), new Vector3(18.8f, 1f, len));
+        Part(t, "TunnelPortal", Box, walls, new Vector3(0, 8.2f, start), new Vector3(20f, 2f, 1f));
+        for (float z = start + 4f; z < end; z += 8f) Part(t, "TunnelLamp", Box, TunnelLampPaint, new Vector3(0, 6.35f, z), new Vector3(3f, 0.1f, 0.6f));
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Sounds;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Utilities;
+
+namespace Overtake.Game.Scenes.Run;
+
+/// <summary>
+/// Builds a highway run scene from a location: the endless road with its coins, tunnels and hurdles, traffic for the
+/// one-way and two-way modes, the garage's cars ready to drive, the weather of weather runs, and the run's frame
+/// (HUD, driving controls, countdowns, pause menu, revive offer, end screens, rating dialog, fail cameras).
+/// </summary>
+public static partial class RunScene
+{
+    /// <summary>About how many road patches a scene's pool holds.</summary>
+    public const int RoadPoolSize = 12;
+
+    /// <summary>Builds the scene for <paramref name="location"/> and hands back what it made.</summary>
+    public static RunSceneParts Build(HighwayLocation location)
+    {
+        var parts = new RunSceneParts { Location = location };
+        Atmosphere(parts);
+
+        var road = SceneObject.Create("RoadPool", active: false);
+        var pool = road.AddComponent<TCS_RoadPooling>();
+        pool.road_Patches = RoadPatches(location);
+        // one slot per repeat; the pool keeps about a dozen patches whatever the mix
+        int slots = pool.road_Patches.Sum(p => p.patch_Repeat_Quantity);
+        pool.roadObjects = new RoadObject[slots];
+        pool.asphaltLayer = 1 << HighwayLayers.Asphalt;
+        pool.roadAmountInPool = Math.Max(2, RoadPoolSize / slots);
+        road.SetActive(true);
+        parts.Road = pool;
+        var net = new SceneObject("RoadSafetyNet").AddComponent<RoadSafetyNet>();
+        net.playableHalfWidth = HighwayRoad.BarrierX + 0.6f;
+        net.fallDepth = HighwayRoad.FallDepth;
+        net.returnHalfWidth = HighwayRoad.Lanes[3];
+        parts.SafetyNet = net;
+
+        var lanes = HighwayRoad.Lanes;
+        var oneWay = SceneObject.Create("OneWayTrafficPool", active: false);
+        parts.OneWay = oneWay.AddComponent<TCS_TrafficPooling>();
+        parts.OneWay.lines = LaneMarkers(oneWay.Transform, lanes);
+        parts.OneWay.trafficCars = Traffic(false, location.OneWayTraffic);
+
+        var twoWay = SceneObject.Create("TwoWayTrafficPool", active: false);
+        parts.TwoWaySameWay = twoWay.AddComponent<TCS_TrafficPooling>();
+        parts.TwoWaySameWay.lines = LaneMarkers(twoWay.Transform, new[] { lanes[2], lanes[3] });
+        parts.TwoWaySameWay.trafficCars = Traffic(false, location.TwoWaySameWay);
+        parts.TwoWayOncoming = twoWay.AddComponent<TCS_Pool>();
+        parts.TwoWayOncoming.lines = LaneMarkers(twoWay.Transform, new[] { lanes[0], lanes[1] });
+        parts.TwoWayOncoming.trafficCars = Traffic(true, location.TwoWayOncoming);
+
+        var spawn = new SceneObject("SpawnPoint");
+        spawn.Transform.Position = HighwayRoad.PlayerStart;
+
+        var chase = new SceneObject("ThirdPersonCamera") { Tag = "MainCamera" };
+        chase.Transform.Position = HighwayRoad.PlayerStart + new Vector3(0f, 3.1f, -8.2f);
+        var chaseCam = chase.AddComponent<Camera>();
+        chaseCam.FieldOfView = 62f;
+        chaseCam.FarClipPlane = 600f;
+        chaseCam.ClearColor = location.Sky;
+        var follow = chase.AddComponent<CarCamera>();
+        // close behind, so the car stays big on the screen at highway speed
+        follow.Distance = 6f;
+        follow.Height = 2.2f;
+        var chaseFail = chase.AddComponent<CameraFailManager>();
+        chaseFail.crashSound = SoundBank.Clip(SoundBank.Crash);
+        chaseFail.Enabled = false;
+        chase.AddComponent<AudioSource>().PlayOnAwake = false;
+        chase.SetActive(false);
+        parts.ChaseCamera = follow;
+
+        var gameplay = SceneObject.Create("GameplayHandler", active: false);
+        var rain = gameplay.AddComponent<AudioSource>();
+        rain.Clip = SoundBank.Clip(SoundBank.Rain);
+        rain.Loop = true;
+        rain.PlayOnAwake = false;
+        var handler = gameplay.AddComponent<TCS_GameplayHandler>();
+        handler._gameType = GameType.highwayMode;
+        handler.playerCarsObj = PlayerCarTemplates(location);
+        handler.OneWayTrafficPool = oneWay;
+        handler.TwoWayTrafficPool = twoWay;
+        handler.spawnPoint = spawn.Transform;
+        // where no needle anchor applies the weather keeps level with the chase camera, which follows the car
+        handler.rainGo = Weather("Rain", ParticlePresets.Rain, location.WeatherPlace, chase.Transform);
+        handler.snowGo = Weather("Snow", ParticlePresets.Snow, location.WeatherPlace, chase.Transform);
+        parts.Handler = handler;
+        parts.PlayerCars = handler.playerCarsObj;
+
+        var manager = SceneObject.Create("GamePlayManager", active: false);
+        var gm = manager.AddComponent<GamePlayManager>();
+        gm.thirdPersonCamera = follow;
+        parts.Manager = gm;
+        parts.Mode = new SceneObject("ModeManager").AddComponent<ModeManager>();
+
+        Hud(parts);
+        DrivingControls(parts);
+        manager.SetActive(true);
+        gameplay.SetActive(true);
+        Frame(parts);
+        return parts;
+    }
+
+    static void Atmosphere(RunSceneParts parts)
+    {
+        var l = parts.Location;
+        RenderSettings.AmbientLight = l.Ambient;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = l.Haze ?? l.Sky;
+        RenderSettings.FogStartDistance = l.FogStart;
+        RenderSettings.FogEndDistance = l.FogEnd;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(l.SunAngles);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = l.SunColour;
+        light.Intensity = l.SunIntensity;
+        parts.Sun = light;
+    }
+
+    static Transform[] LaneMarkers(Transform parent, float[] xs)
+    {
+        var lanes = new Transform[xs.Length];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var lane = new SceneObject("Lane" + i, parent);
+            lane.Transform.Position = new Vector3(xs[i], 0f, 0f);
+            lanes[i] = lane.Transform;
+        }
+        return lanes;
+    }
+
+    /// <summary>
+    /// A weather effect template: it hangs at <paramref name="place"/>'s height and sideways place and keeps level with
+    /// <paramref name="target"/> down the road, or with the car's needle anchor in the scenes that name one.
+    /// </summary>
+    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset, Vector3 place, Transform target)
+    {
+        var w = SceneObject.CreateTemplate(name);
+        w.Transform.Position = place with { Z = 0f };
+        preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
+        w.AddComponent<SnowFollow>().targetGo = target;
+        return w;
+    }
+}
