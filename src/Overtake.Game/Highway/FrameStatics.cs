@@ -11,6 +11,7 @@ internal static class FrameStatics
         LoadingCounter.Reset();
         TCS_MenuHandlerGameplay.Reset();
         RunModes.ResetFrameFlags();
+        ParkingJamGame.Reset();
         DeviceServices.Reset();
     }
 }

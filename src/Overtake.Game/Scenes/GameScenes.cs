@@ -15,6 +15,7 @@ public static class GameScenes
         catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
         Run.HighwayLocations.AddTo(catalog);
         catalog.Add(ZombieMode.SceneName, () => ZombieMode.Build());
+        catalog.Add(ParkingJamMode.SceneName, () => ParkingJamMode.Build());
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         // developer scenes

@@ -108,7 +108,7 @@ public static class ZombieMode
         spawner.playerCars = parts.PlayerCars;
         creator.AddComponent<ZombieTimeline>();
 
-        ModeHint(parts.Hud.Transform, "RUN THE ZOMBIES DOWN: 100 COINS EACH. STEER CLEAR OF THE WRECKS.");
+        ModeHint.Create(parts.Hud.Transform, "RUN THE ZOMBIES DOWN: 100 COINS EACH. STEER CLEAR OF THE WRECKS.");
         return parts;
     }
 
@@ -176,18 +176,6 @@ public static class ZombieMode
         bang.PlayOnAwake = true;
         go.AddComponent<SelfDestroy>().Delay = 2.5f;
         return go;
-    }
-
-    /// <summary>A line under the top of the HUD saying what the mode is about, gone after the first seconds.</summary>
-    internal static SceneObject ModeHint(Transform hud, string text, float showFor = 9f)
-    {
-        var panel = UiFactory.Panel(hud, "ModeHint", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(900, 52));
-        var label = UiFactory.Label(panel.Transform, "ModeHintText", text, new Vector2(0.5f), Vector2.Zero, new Vector2(880, 44), UiTheme.SmallSize);
-        label.Color = UiTheme.Accent;
-        panel.SceneObject.AddComponent<CanvasGroup>();
-        var hint = panel.SceneObject.AddComponent<ModeHint>();
-        hint.showFor = showFor;
-        return panel.SceneObject;
     }
 
     /// <summary>A street lamp whose head hangs broken over the verge, a few still burning.</summary>
