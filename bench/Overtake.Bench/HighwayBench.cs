@@ -6,6 +6,7 @@ using Overtake.Game;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Bench;
 
@@ -33,6 +34,21 @@ public sealed class HighwayBench : IBenchmark
         Measure("road recycling pass (nothing due)", 20000, () => road.AnimateRoads());
 
         MeasureFrames();
+        foreach (var location in HighwayLocations.All) MeasureLocation(location);
+    }
+
+    /// <summary>Whole frames of a location with its own traffic mix, the car held at 120 km/h.</summary>
+    static void MeasureLocation(HighwayLocation location)
+    {
+        GameStatics.ResetAll(7);
+        Log.ToConsole = false;
+        var host = new HeadlessHost();
+        SceneManager.Use(new SceneCatalog().Add(location.SceneName, () => RunScene.Build(location)));
+        SceneManager.LoadImmediately(0);
+        host.Step(2);
+        CarController.oneWayBool = false;
+        SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()!.GameplayHandler_OnPlayerSpawned(TCS_PlayerHandler.Instance);
+        Drive(host, location.SceneName + " (own traffic)");
     }
 
     static TCS_TrafficPooling Setup()
@@ -75,7 +91,11 @@ public sealed class HighwayBench : IBenchmark
     static void MeasureFrames()
     {
         var pool = Setup();
-        var host = new HeadlessHost();
+        Drive(new HeadlessHost(), $"Level1, {pool._trafficCars.Count} cars");
+    }
+
+    static void Drive(HeadlessHost host, string what)
+    {
         var car = CarController.Static!;
         // the car ploughs on through the traffic rather than ending the run
         TCS_PlayerHandler.OneTimeCollision = true;
@@ -83,6 +103,7 @@ public sealed class HighwayBench : IBenchmark
         for (int i = 0; i < 300; i++) { car.Rigid.Velocity = v; host.Step(1); }
         const int frames = 1800;
         var times = new double[frames];
+        int objects = SceneObject.FindObjectsOfType<Transform>(true).Length;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -93,7 +114,9 @@ public sealed class HighwayBench : IBenchmark
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"  Level1 frame at 120 km/h, {pool._trafficCars.Count} cars: median {times[frames / 2] * 1000,8:F1} us, 99th {times[frames * 99 / 100] * 1000:F1} us, " +
-            $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven");
+        int traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Length;
+        int created = SceneObject.FindObjectsOfType<Transform>(true).Length - objects;
+        Console.WriteLine($"  {what} frame at 120 km/h, {traffic} cars active: median {times[frames / 2] * 1000,8:F1} us, 99th {times[frames * 99 / 100] * 1000:F1} us, " +
+            $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven, {created} objects created");
     }
 }

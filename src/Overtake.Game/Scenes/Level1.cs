@@ -18,8 +18,6 @@ public static class Level1
 
     static readonly Material Trunk = Paint(new Color(0.38f, 0.25f, 0.14f));
     static readonly Material Leaves = Paint(new Color(0.16f, 0.4f, 0.16f));
-    static readonly Material Pole = Paint(new Color(0.4f, 0.4f, 0.42f));
-    static readonly Material Lamp = Paint(new Color(1f, 0.9f, 0.6f), 1f);
     const int OfficeLooks = 3;
 
     public static readonly HighwayLocation Location = new()
@@ -30,8 +28,7 @@ public static class Level1
         Ambient = new Color(0.45f, 0.47f, 0.52f),
         Road = new RoadPalette(
             Asphalt: new Color(0.2f, 0.2f, 0.22f), Lines: new Color(0.92f, 0.92f, 0.9f), Centre: new Color(0.95f, 0.75f, 0.1f),
-            Verge: new Color(0.3f, 0.52f, 0.22f), Rail: new Color(0.7f, 0.72f, 0.74f), Posts: new Color(0.4f, 0.4f, 0.42f),
-            Tunnel: new Color(0.45f, 0.43f, 0.4f)),
+            Verge: new Color(0.3f, 0.52f, 0.22f), Rail: new Color(0.7f, 0.72f, 0.74f), Posts: new Color(0.4f, 0.4f, 0.42f)),
         Roadside = new RoadsideRow[]
         {
             new(LampPost, 9f, 12.5f, 25f),
@@ -46,12 +43,8 @@ public static class Level1
 
     public static void Build() => RunScene.Build(Location);
 
-    /// <summary>A lamp post at the rail, its head reaching over the hard shoulder.</summary>
-    static void LampPost(Transform t, Vector3 foot, float side, int _)
-    {
-        Part(t, "LampPole", Box, Pole, foot + new Vector3(0, 4f, 0), new Vector3(0.2f, 8f, 0.2f));
-        Part(t, "LampHead", Box, Lamp, foot + new Vector3(-side * 0.8f, 7.95f, 0), new Vector3(1.6f, 0.15f, 0.4f));
-    }
+    /// <summary>A lamp post by the rail, its head reaching over the hard shoulder.</summary>
+    static void LampPost(Transform t, Vector3 foot, float side, int _) => SceneryPieces.StreetLamp(t, foot, -side);
 
     /// <summary>A round-topped tree, set back by a varying distance so the rows do not read as lines.</summary>
     static void Tree(Transform t, Vector3 foot, float side, int _)

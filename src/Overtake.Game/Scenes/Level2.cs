@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
 
@@ -15,11 +16,6 @@ public static class Level2
 {
     public const string SceneName = "Level2";
 
-    static readonly Material Snow = Paint(new Color(0.93f, 0.95f, 0.98f));
-    static readonly Material Pine = Paint(new Color(0.1f, 0.24f, 0.17f));
-    static readonly Material Bark = Paint(new Color(0.28f, 0.2f, 0.14f));
-    static readonly Material Pole = Paint(new Color(0.36f, 0.38f, 0.42f));
-    static readonly Material Lamp = Paint(new Color(0.85f, 0.92f, 1f), 1f);
     static readonly Material Hill = Paint(new Color(0.86f, 0.89f, 0.94f));
     static readonly Material Rock = Paint(new Color(0.42f, 0.44f, 0.48f));
 
@@ -36,46 +32,38 @@ public static class Level2
         SunIntensity = 0.85f,
         Road = new RoadPalette(
             Asphalt: new Color(0.17f, 0.18f, 0.2f), Lines: new Color(0.85f, 0.87f, 0.9f), Centre: new Color(0.9f, 0.72f, 0.2f),
-            Verge: new Color(0.9f, 0.92f, 0.96f), Rail: new Color(0.62f, 0.66f, 0.7f), Posts: new Color(0.34f, 0.36f, 0.4f),
-            Tunnel: new Color(0.5f, 0.5f, 0.52f)),
+            Verge: new Color(0.9f, 0.92f, 0.96f), Rail: new Color(0.62f, 0.66f, 0.7f), Posts: new Color(0.34f, 0.36f, 0.4f)),
         Roadside = new RoadsideRow[]
         {
             new(SnowBank, 9.2f, 6f, 12.5f),
             new(LampPost, 9f, 12.5f, 50f),
             new(Fir, 12f, 4f, 9f),
+            new(Signs, 10f, 70f, 100f),
         },
         Landmarks = new RoadsideRow[] { new(SnowyHill, 70f, 20f, 40f) },
         OneWayTraffic = new[] { (TrafficCarKind.Sedan, 1), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 2), (TrafficCarKind.Van, 1), (TrafficCarKind.Pickup, 2), (TrafficCarKind.Truck, 1), (TrafficCarKind.Bus, 1) },
         TwoWaySameWay = new[] { (TrafficCarKind.Suv, 2), (TrafficCarKind.Pickup, 1), (TrafficCarKind.Van, 1), (TrafficCarKind.Truck, 1) },
         TwoWayOncoming = new[] { (TrafficCarKind.Suv, 2), (TrafficCarKind.Pickup, 1), (TrafficCarKind.Sedan, 1), (TrafficCarKind.Truck, 1) },
         Weather = WeatherKind.Snow,
-        WeatherPlace = new Vector3(0f, 10f, 14f),
+        // low and far ahead: slow flakes must still be falling when the car reaches them
+        WeatherPlace = new Vector3(0f, 7f, 40f),
     };
 
     public static void Build() => RunScene.Build(Location);
 
-    /// <summary>Ploughed snow heaped against the rail, a little higher in the middle.</summary>
-    static void SnowBank(Transform t, Vector3 foot, float side, int i)
-    {
-        float h = 0.7f + 0.25f * (i % 3);
-        Part(t, "SnowBank", SphereMesh, Snow, foot + new Vector3(side * 0.6f, 0.1f, 0), new Vector3(2.4f, h * 2f, 13f));
-    }
+    /// <summary>Ploughed snow heaped against the rail.</summary>
+    static void SnowBank(Transform t, Vector3 foot, float side, int i) =>
+        SceneryPieces.SnowBank(t, foot + new Vector3(side * 0.4f, 0f, 0f), 12f);
 
-    static void LampPost(Transform t, Vector3 foot, float side, int _)
-    {
-        Part(t, "LampPole", Box, Pole, foot + new Vector3(0, 4.5f, 0), new Vector3(0.18f, 9f, 0.18f));
-        Part(t, "LampHead", Box, Lamp, foot + new Vector3(-side * 0.9f, 8.95f, 0), new Vector3(1.8f, 0.14f, 0.36f));
-    }
+    static void LampPost(Transform t, Vector3 foot, float side, int _) => SceneryPieces.StreetLamp(t, foot, -side);
 
-    /// <summary>A fir: a dark cone of two tiers with snow on top, set back by a varying distance.</summary>
-    static void Fir(Transform t, Vector3 foot, float side, int i)
-    {
-        float x = foot.X + side * (foot.Z * 5f % 11f);
-        float s = 0.8f + 0.2f * (i % 3);
-        Part(t, "FirTrunk", Box, Bark, new Vector3(x, 0.8f * s, foot.Z), new Vector3(0.4f, 1.6f * s, 0.4f));
-        Part(t, "FirLow", SphereMesh, Pine, new Vector3(x, 3f * s, foot.Z), new Vector3(3.2f * s, 4.4f * s, 3.2f * s));
-        Part(t, "FirTop", SphereMesh, Snow, new Vector3(x, 5.4f * s, foot.Z), new Vector3(1.6f * s, 2.6f * s, 1.6f * s));
-    }
+    /// <summary>Firs with snow on their tiers, set back by a varying distance, some taller.</summary>
+    static void Fir(Transform t, Vector3 foot, float side, int i) =>
+        SceneryPieces.WinterTree(t, foot + new Vector3(side * (foot.Z * 5f % 11f), 0f, 0f), 6f + 2f * (i % 3));
+
+    /// <summary>A warning of ice on the right, a direction board on the left, once a patch.</summary>
+    static void Signs(Transform t, Vector3 foot, float side, int _) =>
+        SceneryPieces.Sign(t, foot, side > 0 ? SignKind.Warning : SignKind.Direction);
 
     /// <summary>Snowy hills far out, a bare rock face on the road's side.</summary>
     static void SnowyHill(Transform t, Vector3 foot, float side, int i)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
 
@@ -15,8 +16,6 @@ public static class Level3
 {
     public const string SceneName = "Level3";
 
-    static readonly Material Cactus = Paint(new Color(0.3f, 0.45f, 0.22f));
-    static readonly Material Sandstone = Paint(new Color(0.72f, 0.42f, 0.26f));
     static readonly Material Mesa = Paint(new Color(0.66f, 0.3f, 0.2f));
     static readonly Material MesaTop = Paint(new Color(0.8f, 0.5f, 0.3f));
     static readonly Material Wood = Paint(new Color(0.35f, 0.24f, 0.16f));
@@ -36,13 +35,13 @@ public static class Level3
         SunIntensity = 1.05f,
         Road = new RoadPalette(
             Asphalt: new Color(0.3f, 0.26f, 0.25f), Lines: new Color(0.94f, 0.9f, 0.82f), Centre: new Color(0.96f, 0.7f, 0.12f),
-            Verge: new Color(0.84f, 0.64f, 0.42f), Rail: new Color(0.66f, 0.62f, 0.58f), Posts: new Color(0.42f, 0.36f, 0.32f),
-            Tunnel: new Color(0.62f, 0.44f, 0.32f)),
+            Verge: new Color(0.84f, 0.64f, 0.42f), Rail: new Color(0.66f, 0.62f, 0.58f), Posts: new Color(0.42f, 0.36f, 0.32f)),
         Roadside = new RoadsideRow[]
         {
             new(TelegraphPole, 10.5f, 20f, 33f),
             new(Saguaro, 13f, 7f, 15f),
             new(Boulder, 17f, 12f, 19f),
+            new(Oasis, 14f, 62f, 100f),
         },
         Landmarks = new RoadsideRow[] { new(FlatTop, 80f, 30f, 45f) },
         OpenPatches = 2,
@@ -61,20 +60,19 @@ public static class Level3
         Part(t, "Crossbar", Box, Wood, foot + new Vector3(0, 6.6f, 0), new Vector3(1.8f, 0.14f, 0.14f));
     }
 
-    /// <summary>A cactus with two arms, set back by a varying distance.</summary>
-    static void Saguaro(Transform t, Vector3 foot, float side, int i)
-    {
-        float x = foot.X + side * (foot.Z * 3f % 7f);
-        float h = 3f + (i % 3);
-        Part(t, "CactusStem", Box, Cactus, new Vector3(x, h * 0.5f, foot.Z), new Vector3(0.5f, h, 0.5f));
-        Part(t, "CactusArm", Box, Cactus, new Vector3(x + 0.55f, h * 0.55f, foot.Z), new Vector3(0.35f, h * 0.35f, 0.35f));
-        Part(t, "CactusArm", Box, Cactus, new Vector3(x - 0.55f, h * 0.7f, foot.Z), new Vector3(0.35f, h * 0.3f, 0.35f));
-    }
+    /// <summary>A saguaro, set back by a varying distance, 3 to 5 m tall.</summary>
+    static void Saguaro(Transform t, Vector3 foot, float side, int i) =>
+        SceneryPieces.Cactus(t, foot + new Vector3(side * (foot.Z * 3f % 7f), 0f, 0f), 3f + (i % 3));
 
-    static void Boulder(Transform t, Vector3 foot, float side, int i)
+    static void Boulder(Transform t, Vector3 foot, float side, int i) =>
+        SceneryPieces.DesertRock(t, foot + new Vector3(side * (i % 3) * 2f, 0f, 0f), 1.8f + (i % 4) * 0.8f, i);
+
+    /// <summary>A pair of palms at a roadside stop, once a patch on the left.</summary>
+    static void Oasis(Transform t, Vector3 foot, float side, int i)
     {
-        float s = 1.6f + (i % 4) * 0.7f;
-        Part(t, "Boulder", SphereMesh, Sandstone, foot + new Vector3(side * (i % 3) * 2f, s * 0.3f, 0), new Vector3(s * 1.4f, s, s * 1.2f), new Vector3(0, i * 37f, 0));
+        if (side > 0) return;
+        SceneryPieces.Palm(t, foot, 8f);
+        SceneryPieces.Palm(t, foot + new Vector3(-3f, 0f, 4f), 6.5f);
     }
 
     /// <summary>A mesa far out: steep red sides under a paler cap.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
 
@@ -16,13 +17,6 @@ public static class Level4
     public const string SceneName = "Level4";
 
     static readonly Material Pole = Paint(new Color(0.3f, 0.31f, 0.34f));
-    static readonly Material Lamp = Paint(new Color(1f, 0.78f, 0.45f), 1.4f);
-    static readonly Material Windows = Paint(new Color(1f, 0.85f, 0.55f), 1.1f);
-    static readonly Material ColdWindows = Paint(new Color(0.6f, 0.8f, 1f), 0.9f);
-    static readonly Material[] Towers =
-    {
-        Paint(new Color(0.2f, 0.21f, 0.25f)), Paint(new Color(0.26f, 0.24f, 0.24f)), Paint(new Color(0.17f, 0.19f, 0.23f)),
-    };
     static readonly Material Sign = Paint(new Color(0.1f, 0.45f, 0.25f), 0.5f);
 
     public static readonly HighwayLocation Location = new()
@@ -40,8 +34,7 @@ public static class Level4
         SunIntensity = 0.35f,
         Road = new RoadPalette(
             Asphalt: new Color(0.13f, 0.13f, 0.15f), Lines: new Color(0.9f, 0.9f, 0.86f), Centre: new Color(0.95f, 0.7f, 0.1f),
-            Verge: new Color(0.22f, 0.22f, 0.24f), Rail: new Color(0.55f, 0.56f, 0.6f), Posts: new Color(0.3f, 0.3f, 0.33f),
-            Tunnel: new Color(0.32f, 0.32f, 0.35f)),
+            Verge: new Color(0.22f, 0.22f, 0.24f), Rail: new Color(0.55f, 0.56f, 0.6f), Posts: new Color(0.3f, 0.3f, 0.33f)),
         Roadside = new RoadsideRow[]
         {
             new(StreetLamp, 9f, 10f, 20f),
@@ -58,25 +51,16 @@ public static class Level4
 
     public static void Build() => RunScene.Build(Location);
 
-    /// <summary>A tall lamp whose glowing head hangs over the outer lane.</summary>
-    static void StreetLamp(Transform t, Vector3 foot, float side, int _)
-    {
-        Part(t, "LampPole", Box, Pole, foot + new Vector3(0, 5f, 0), new Vector3(0.24f, 10f, 0.24f));
-        Part(t, "LampArm", Box, Pole, foot + new Vector3(-side * 1.3f, 9.9f, 0), new Vector3(2.6f, 0.14f, 0.14f));
-        Part(t, "LampHead", Box, Lamp, foot + new Vector3(-side * 2.4f, 9.75f, 0), new Vector3(0.9f, 0.2f, 0.5f));
-    }
+    /// <summary>Lamps over both carriageways; the right-hand ones light the road itself, the rest only glow.</summary>
+    static void StreetLamp(Transform t, Vector3 foot, float side, int i) =>
+        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false);
 
-    /// <summary>A tower block with rows of lit windows on the faces a driver sees; heights and window colours vary.</summary>
+    /// <summary>Tower blocks close to the road with lit windows; heights and facades vary.</summary>
     static void Tower(Transform t, Vector3 foot, float side, int i)
     {
-        int look = (i + (side > 0 ? 1 : 0)) % Towers.Length;
-        float h = 18f + 9f * ((i * 7 + (side > 0 ? 3 : 0)) % 5);
-        var at = new Vector3(foot.X + side * 2f * (i % 2), h * 0.5f, foot.Z);
-        Part(t, "Tower", Box, Towers[look], at, new Vector3(12f, h, 14f));
-        var glow = (i % 3 == 1) ? ColdWindows : Windows;
-        // window bands on the face toward the road
-        for (float y = 3f; y < h - 2f; y += 6f)
-            Part(t, "Windows", Box, glow, new Vector3(at.X - side * 6.02f, y, foot.Z), new Vector3(0.05f, 1.2f, 11f));
+        int k = i * 7 + (side > 0 ? 3 : 0);
+        float h = 18f + 9f * (k % 5);
+        SceneryPieces.CityBuilding(t, foot + new Vector3(side * 2f * (i % 2), 0f, 0f), new Vector3(12f, h, 16f), lit: 0.55f, variant: k, roadSide: -side);
     }
 
     /// <summary>A sign gantry across the road, its green board facing the traffic.</summary>

@@ -22,7 +22,7 @@ public abstract class LocationFixture : FrameTest
         DisplayName = "Test Strip",
         Sky = new Color(0.1f, 0.2f, 0.3f),
         Ambient = new Color(0.3f, 0.3f, 0.3f),
-        Road = new RoadPalette(Color.Black, Color.White, Color.White, new Color(0f, 0.5f, 0f), Color.Gray, Color.Gray, Color.Gray),
+        Road = new RoadPalette(Color.Black, Color.White, Color.White, new Color(0f, 0.5f, 0f), Color.Gray, Color.Gray),
         Roadside = new[] { new RoadsideRow(Marker, 10f, 5f, 30f) },
         OpenPatches = 2,
         TunnelPatches = 1,

@@ -65,6 +65,22 @@ public class LocationRunTests : LocationFixture
 
     [Theory]
     [MemberData(nameof(Scenes))]
+    public void The_run_rolls_the_car_on_through_the_coins_of_its_lane(string scene)
+    {
+        Load(scene);
+        Seconds(3f);
+        float z = Car.Transform.Position.Z;
+        // the first open patch lies where its template stands
+        var lane = Parts.Road.road_Patches[0].roadObject_Patch!.GetComponentsInChildren<CoinsMovment>(true)
+            .Select(c => c.Transform.Position).Where(p => MathF.Abs(p.X - HighwayRoad.PlayerStart.X) < 0.5f).ToArray();
+        int passed = lane.Count(p => p.Z < z - 3f), reached = lane.Count(p => p.Z < z + 3f);
+        Assert.True(passed >= 3, $"the car rolled through the lane's coins (at z {z:0.0})");
+        Assert.InRange(GamePlayManager.totalCoins, 5 * passed, 5 * reached);
+        Assert.Equal(HighwayRoad.PlayerStart.X, Car.Transform.Position.X, 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
     public void A_weather_run_rains_in_Level1_snows_in_Level2_and_stays_dry_elsewhere_the_weather_keeping_ahead_of_the_car(string scene)
     {
         TCS_GameplayHandler.counter = 1;

@@ -164,7 +164,10 @@ public static partial class RunScene
         lens.Enabled = false;
     }
 
-    /// <summary>After dark the player's headlights light the road ahead, and its tail-lights the road behind.</summary>
+    /// <summary>
+    /// After dark the player's headlights light the road ahead: one point light, the one that matters from every seat;
+    /// the tail-lights and every other car's lamps only glow, since each point light costs the whole screen.
+    /// </summary>
     static void Headlamps(SceneObject car, PlayerCarData data)
     {
         var head = new SceneObject("HeadlampLight", car.Transform);
@@ -174,13 +177,6 @@ public static partial class RunScene
         l.Color = new Color(1f, 0.95f, 0.82f);
         l.Intensity = 2.2f;
         l.Range = 18f;
-        var tail = new SceneObject("TailLampLight", car.Transform);
-        tail.Transform.LocalPosition = new Vector3(0f, data.BeltHeight, -data.Length * 0.5f - 1f);
-        var t = tail.AddComponent<Light>();
-        t.Type = LightType.Point;
-        t.Color = new Color(1f, 0.15f, 0.1f);
-        t.Intensity = 0.8f;
-        t.Range = 5f;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Road;
+using Overtake.Game.Content.Scenery;
 using Overtake.Game.Highway;
 using static Overtake.Game.Scenes.Run.HighwayRoad;
 
@@ -79,7 +80,7 @@ public static partial class RunScene
     sealed class RoadPaints(RoadPalette p)
     {
         public readonly Material Asphalt = Paint(p.Asphalt), Lines = Paint(p.Lines), Centre = Paint(p.Centre), Verge = Paint(p.Verge),
-            Rail = Paint(p.Rail), Posts = Paint(p.Posts), Tunnel = Paint(p.Tunnel);
+            Rail = Paint(p.Rail), Posts = Paint(p.Posts);
     }
 
     /// <summary>What every patch has: asphalt, markings, rails, verges, the location's roadside rows and its recycling trigger.</summary>
@@ -164,24 +165,12 @@ public static partial class RunScene
         zone.IsTrigger = true;
         Part(magnet.Transform, "Horseshoe", Box, MagnetPaint, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f));
 
-        (l.Tunnel ?? ((p, foot, _, _) => PlainTunnel(p, foot, paint.Tunnel)))(t, new Vector3(0f, 0f, TunnelStart), 0f, 0);
+        var mouth = new Vector3(0f, 0f, TunnelStart);
+        if (l.Tunnel != null) l.Tunnel(t, mouth, 0f, 0);
+        else SceneryPieces.Tunnel(t, mouth, TunnelEnd - TunnelStart);
         Zone(t, "TunnelStart", "TunnelStart", new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
         Zone(t, "TunnelEnd", "TunnelEnd", new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
         trigger.coinMove = coins.ToArray();
         return patch;
-    }
-
-    static readonly Material TunnelLampPaint = Paint(new Color(1f, 0.9f, 0.6f), 1f);
-
-    /// <summary>A concrete tunnel from its mouth at <paramref name="foot"/> to the tunnel's end, lit down the middle.</summary>
-    static void PlainTunnel(Transform t, Vector3 foot, Material walls)
-    {
-        float start = foot.Z, end = TunnelEnd;
-        float len = end - start, mid = (start + end) * 0.5f;
-        foreach (float side in new[] { -1f, 1f })
-            Part(t, "TunnelWall", Box, walls, new Vector3(side * 8.8f, 3.2f, mid), new Vector3(1.2f, 6.4f, len));
-        Part(t, "TunnelRoof", Box, walls, new Vector3(0, 6.9f, mid), new Vector3(18.8f, 1f, len));
-        Part(t, "TunnelPortal", Box, walls, new Vector3(0, 8.2f, start), new Vector3(20f, 2f, 1f));
-        for (float z = start + 4f; z < end; z += 8f) Part(t, "TunnelLamp", Box, TunnelLampPaint, new Vector3(0, 6.35f, z), new Vector3(3f, 0.1f, 0.6f));
     }
 }

@@ -145,7 +145,9 @@ public static partial class RunScene
     {
         var w = SceneObject.CreateTemplate(name);
         w.Transform.Position = place with { Z = 0f };
-        preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
+        var ps = preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
+        // thin streaks vanish on a window's pixels: a little larger than the preset reads as rain from the seat
+        ps.StartSize = MathF.Max(ps.StartSize, 0.1f);
         w.AddComponent<SnowFollow>().targetGo = target;
         return w;
     }

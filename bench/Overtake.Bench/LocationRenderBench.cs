@@ -8,31 +8,34 @@ using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
-using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Bench;
 
 /// <summary>
-/// Level1 drawn in a 1280x720 window, unpaced, from the chase camera and from the driver's seat, the car held at
-/// 120 km/h through the traffic: frames per second, processor time per frame, and the triangles of the renderers
-/// switched on (what the renderer has to consider before culling).
+/// Each highway location drawn in a 1280x720 window, unpaced, from the chase camera and from the driver's seat, the
+/// car held at 120 km/h through the traffic: frames per second, processor time per frame, and the triangles of the
+/// renderers switched on (what the renderer has to consider before culling). Name locations to measure only those.
 /// </summary>
-public sealed class Level1RenderBench : IBenchmark
+public sealed class LocationRenderBench : IBenchmark
 {
-    public string Name => "level1-render";
+    public string Name => "locations-render";
 
     public void Run()
     {
         using var window = BenchWindow.Open(Name);
         if (window == null) return;
         var host = window.Host!;
+        var only = Environment.GetEnvironmentVariable("OVERTAKE_LOCATIONS")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var location in HighwayLocations.All)
         foreach (var (view, status) in new[] { ("chase camera", 1), ("driver's seat", 0) })
         {
+            if (only != null && !only.Contains(location.SceneName)) continue;
             GameStatics.ResetAll(7);
             Log.ToConsole = false;
             StoredKeys.GameMode.Set(0);
             StoredKeys.CameraStatus.Set(status);
-            SceneManager.Use(new SceneCatalog().Add(Level1.SceneName, Level1.Build));
+            SceneManager.Use(new SceneCatalog().Add(location.SceneName, () => RunScene.Build(location)));
             SceneManager.LoadImmediately(0);
             host.Attach();
             App.TargetFrameRate = 0;
@@ -50,7 +53,7 @@ public sealed class Level1RenderBench : IBenchmark
             sw.Stop();
             process.Refresh();
             double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-            Console.WriteLine($"{view,-14} {frames / sw.Elapsed.TotalSeconds,7:F1} fps, {cpuMs:F2} CPU ms/frame, {triangles} triangles switched on");
+            Console.WriteLine($"{location.SceneName} {view,-14} {frames / sw.Elapsed.TotalSeconds,7:F1} fps, {cpuMs:F2} CPU ms/frame, {triangles} triangles switched on");
         }
     }
 
