@@ -5,6 +5,7 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game.Core;
 using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
@@ -54,19 +55,19 @@ public class ParkingJamGame : Behaviour
     [NonSerialized] ParkingFit shownFit = (ParkingFit)(-1);
     [NonSerialized] string[] bayTexts = Array.Empty<string>();
     [NonSerialized] AudioSource? sounds;
+    [NonSerialized] bool viewChosen;
 
     public ParkingBay? Target => current >= 0 && current < bays.Length ? bays[current] : null;
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (marker != null) markerRenderers = marker.GetComponentsInChildren<MeshRenderer>(true);
         bayTexts = new string[bays.Length];
         for (int i = 0; i < bays.Length; i++)
             bayTexts[i] = "BAY " + (i + 1).ToString(CultureInfo.InvariantCulture) + " OF " + bays.Length.ToString(CultureInfo.InvariantCulture);
         sounds = GetComponent<AudioSource>();
+        ShowTarget();
     }
-
-    protected override void Start() => ShowTarget();
 
     protected override void Update()
     {
@@ -74,11 +75,24 @@ public class ParkingJamGame : Behaviour
         var bay = Target;
         var car = CarController.Static;
         if (bay == null || !car.IsAlive()) return;
+        if (!viewChosen) ChooseView();
         bayTime += Time.DeltaTime;
         fit = FitOf(bay, car!);
         heldFor = fit == ParkingFit.Parked ? heldFor + Time.DeltaTime : 0f;
         if (heldFor >= holdTime) { Parked(bay); return; }
         ShowState();
+    }
+
+    /// <summary>
+    /// The car park starts in the high camera behind the car, where the bays and the car's corners show; the view
+    /// button then switches between it and the driver's seat as in every run.
+    /// </summary>
+    void ChooseView()
+    {
+        viewChosen = true;
+        if (RunModes.HeadsetView) return;
+        StoredKeys.CameraStatus.Set(1);
+        GamePlayManager.Instance?.ChangeCamera(1);
     }
 
     /// <summary>How the car stands in <paramref name="bay"/>, by the footprint of its body's collider.</summary>

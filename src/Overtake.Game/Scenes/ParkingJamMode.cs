@@ -70,7 +70,7 @@ public static class ParkingJamMode
         FogEnd = 260f,
         SunAngles = new Vector3(55f, -25f, 0f),
         Road = new RoadPalette(new Color(0.24f, 0.24f, 0.26f), Color.White, Color.White, new Color(0.3f, 0.5f, 0.24f),
-            Color.Gray, Color.Gray, Color.Gray),
+            Color.Gray, Color.Gray),
         TunnelPatches = 0,
         HurdlesPerPatch = 0,
         OneWayTraffic = Array.Empty<(TrafficCarKind, int)>(),
