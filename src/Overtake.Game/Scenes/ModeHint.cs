@@ -11,6 +11,8 @@ public sealed class ModeHint : Behaviour
 {
     public float showFor = 9f;
     public float fadeFor = 1f;
+    /// <summary>Which view shows this copy: the screen's hint, or one eye's in the headset view.</summary>
+    public bool forHeadset;
     [NonSerialized] float shown;
     [NonSerialized] CanvasGroup? group;
 
@@ -20,16 +22,32 @@ public sealed class ModeHint : Behaviour
     /// </summary>
     public static SceneObject Create(Transform hud, string text, float showFor = 9f)
     {
-        var panel = UiFactory.Panel(hud, "ModeHint", new Vector2(0.5f, 0f), new Vector2(0, 108), new Vector2(700, 84));
-        var label = UiFactory.Label(panel.Transform, "ModeHintText", text, new Vector2(0.5f), Vector2.Zero, new Vector2(680, 76), UiTheme.SmallSize);
+        var screen = Panel(hud, "ModeHint", text, new Vector2(0.5f, 0f), new Vector2(0, 108), new Vector2(560, 84), UiTheme.SmallSize, showFor, false);
+        // the headset view splits the screen in two eye images: each eye reads its own, narrower copy
+        Panel(hud, "ModeHintLeftEye", text, new Vector2(0.25f, 0.4f), Vector2.Zero, new Vector2(500, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        Panel(hud, "ModeHintRightEye", text, new Vector2(0.75f, 0.4f), Vector2.Zero, new Vector2(500, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        return screen;
+    }
+
+    static SceneObject Panel(Transform hud, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, float showFor, bool headset)
+    {
+        var panel = UiFactory.Panel(hud, name, anchor, at, size);
+        var label = UiFactory.Label(panel.Transform, name + "Text", text, new Vector2(0.5f), Vector2.Zero, size - new Vector2(20, 8), fontSize);
         label.Wrap = true;
         label.Color = UiTheme.Accent;
         panel.SceneObject.AddComponent<CanvasGroup>();
-        panel.SceneObject.AddComponent<ModeHint>().showFor = showFor;
+        var hint = panel.SceneObject.AddComponent<ModeHint>();
+        hint.showFor = showFor;
+        hint.forHeadset = headset;
         return panel.SceneObject;
     }
 
-    protected override void Start() => group = GetComponent<CanvasGroup>();
+    protected override void Start()
+    {
+        group = GetComponent<CanvasGroup>();
+        // before the first frame is drawn
+        if (forHeadset != RunModes.HeadsetView) SceneObject.SetActive(false);
+    }
 
     protected override void Update()
     {
