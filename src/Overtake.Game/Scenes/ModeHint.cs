@@ -24,14 +24,16 @@ public sealed class ModeHint : Behaviour
     {
         var screen = Panel(hud, "ModeHint", text, new Vector2(0.5f, 0f), new Vector2(0, 108), new Vector2(560, 84), UiTheme.SmallSize, showFor, false);
         // the headset view splits the screen in two eye images: each eye reads its own, narrower copy
-        Panel(hud, "ModeHintLeftEye", text, new Vector2(0.25f, 0.4f), Vector2.Zero, new Vector2(500, 96), UiTheme.SmallSize * 0.85f, showFor, true);
-        Panel(hud, "ModeHintRightEye", text, new Vector2(0.75f, 0.4f), Vector2.Zero, new Vector2(500, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        Panel(hud, "ModeHintLeftEye", text, new Vector2(0.25f, 0.4f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        Panel(hud, "ModeHintRightEye", text, new Vector2(0.75f, 0.4f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
         return screen;
     }
 
     static SceneObject Panel(Transform hud, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, float showFor, bool headset)
     {
         var panel = UiFactory.Panel(hud, name, anchor, at, size);
+        // centred on its anchor: an eye's copy stands in the middle of that eye's half
+        if (headset) panel.RectTransform.Pivot = new Vector2(0.5f);
         var label = UiFactory.Label(panel.Transform, name + "Text", text, new Vector2(0.5f), Vector2.Zero, size - new Vector2(20, 8), fontSize);
         label.Wrap = true;
         label.Color = UiTheme.Accent;

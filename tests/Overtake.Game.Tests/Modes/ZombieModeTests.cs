@@ -48,6 +48,10 @@ public class ZombieModeTests : FrameTest
         Assert.Equal(headset ? 0 : 1, StoredKeys.CameraStatus.Get());
         if (!headset) Assert.False(Gm.cameraBtn!.ActiveSelf);
         Assert.True(Handler.gameStarted);
+        // the hint once on the screen, or once in each eye
+        Assert.Equal(!headset, Active("ModeHint"));
+        Assert.Equal(headset, Active("ModeHintLeftEye"));
+        Assert.Equal(headset, Active("ModeHintRightEye"));
     }
 
     [Fact]
