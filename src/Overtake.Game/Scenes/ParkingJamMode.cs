@@ -103,6 +103,9 @@ public static class ParkingJamMode
         game.touchSound = SoundBank.Clip(SoundBank.Crash);
         Hud(parts, game);
 
+        // no start countdown here, so its label, which the countdown would hide at "GO!", never shows
+        if (parts.Countdown.countdown != null) parts.Countdown.countdown.Enabled = false;
+
         // the highway parts the run's frame switches off in the car park
         var gm = parts.Manager;
         var timer = parts.Hud.Transform.Find("TimerPanel")?.SceneObject;

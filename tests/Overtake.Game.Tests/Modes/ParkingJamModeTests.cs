@@ -105,6 +105,7 @@ public class ParkingJamModeTests : FrameTest
         StoredKeys.TotalHighwayPlays.Set(4);
         StartParking();
         Assert.False(CountdownGraphical.isCountdownPlay);
+        Assert.False(parts.Countdown.countdown!.IsActiveAndEnabled, "no countdown number over the car park");
         Assert.False(Active("TimerPanel"));
         Assert.False(Active("All Roads"));
         Assert.False(Active("RoadSafetyNet"));
