@@ -22,10 +22,10 @@ public class ParkingJamModeTests : FrameTest
             .Add("MainMenu", () => new SceneObject("MenuMarker")));
     }
 
-    void StartParking()
+    void StartParking(bool headset = false)
     {
         RunModes.ParkingJam = true;
-        StartLevel(mode: 6, camera: 0, scene: ParkingJamMode.SceneName);
+        StartLevel(headset: headset, mode: 6, camera: 0, scene: ParkingJamMode.SceneName);
     }
 
     static ParkingJamGame Game => ParkingJamGame.Instance!;
@@ -280,5 +280,30 @@ public class ParkingJamModeTests : FrameTest
         Assert.Equal(0, StoredKeys.CameraStatus.Get());
         Press(Key.C);
         Assert.True(parts.ChaseCamera.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bay_and_its_state_read_once_on_the_screen_or_once_in_each_eye(bool headset)
+    {
+        StartParking(headset);
+        Seconds(2f);
+        Assert.Equal(!headset, Active("ParkingPanel"));
+        Assert.Equal(!headset, Active("ModeHint"));
+        foreach (var eye in new[] { "LeftEye", "RightEye" })
+        {
+            Assert.Equal(headset, Active("ParkingPanel" + eye));
+            Assert.Equal(headset, Active("ModeHint" + eye));
+            if (!headset) continue;
+            Assert.Equal("BAY 1 OF 5", Text("BayText" + eye));
+            Assert.Equal(Game.stateText!.Text, Text("ParkingStateText" + eye));
+        }
+        if (!headset) return;
+        // the eyes follow the game's readout
+        Game.Touched(SceneObject.FindWithTag(ParkingTouch.ConeTag)!);
+        Host.Step(1);
+        Assert.Equal("TOUCHED!", Text("ParkingStateTextLeftEye"));
+        Assert.Equal("TOUCHED!", Text("ParkingStateTextRightEye"));
     }
 }
