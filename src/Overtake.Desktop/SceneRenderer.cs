@@ -55,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws and their triangles in the last frame (an instanced run is one draw).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Draws of the last frame lit per pixel because a point light reaches them.</summary>
+    public int PointLitDraws { get; private set; }
 
     public bool HasTrueTypeFont => overlay.HasTrueTypeFont;
 
@@ -74,6 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public EMesh Mesh;
         public float Depth;
         public bool Small;
+        /// <summary>Within reach of one of the pass's point lights, so lit per pixel with them.</summary>
+        public bool PointLit;
     }
 
     sealed class DepthOrder : IComparer<DrawItem>
@@ -120,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawFrame(int width, int height, float scale, RenderTexture2D? target = null)
     {
         frameTarget = target;
-        Drawn = Culled = DrawCalls = Triangles = 0;
+        Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -312,14 +316,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Parts no larger than this across (metres) take their fog per vertex; on bigger faces the distance bends too much between corners.</summary>
     public const float VertexFogSize = 24f;
 
-    /// <summary>The lit variant for this surface and the pass's light count, with the pass's lighting uploaded.</summary>
-    LitProgram Lit(bool instancedDraw, EMaterial m, bool small)
+    /// <summary>
+    /// The lit variant for this surface, with the pass's point lights if one reaches it, and the pass's lighting
+    /// uploaded. A point light costs every pixel it is shaded on, so surfaces out of every light's reach keep the
+    /// cheaper lighting: the light falls to nothing at its range, so no seam shows.
+    /// </summary>
+    LitProgram Lit(bool instancedDraw, EMaterial m, bool small, bool pointLit)
     {
         bool textured = m.MainTexture != null;
+        int points = pointLit || RenderTuning.Legacy ? framePoints : 0;
+        if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
-        bool vertexLight = framePoints == 0 && !RenderTuning.Legacy;
+        bool vertexLight = points == 0 && !RenderTuning.Legacy;
         bool vertexFog = vertexLight && small;
-        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, framePoints);
+        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points);
         var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
         {
@@ -357,7 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
             if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
                 mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize };
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize, PointLit = InPointLight(b) };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
@@ -372,6 +382,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(blended, 0, blendedCount);
         Drawn += opaqueCount + blendedCount;
+    }
+
+    bool InPointLight(in Bounds b)
+    {
+        for (int i = 0; i < framePoints; i++)
+        {
+            var p = pointPosRange[i];
+            var c = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.DistanceSquared(b.ClosestPoint(c), c) < p.W * p.W) return true;
+        }
+        return false;
     }
 
     static void Add(ref DrawItem[] items, ref int count, DrawItem item)
@@ -391,14 +412,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = opaque[i].Renderer;
             int j = i + 1;
             var firstMesh = opaque[i].Mesh;
-            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material) j++;
+            bool pointLit = opaque[i].PointLit;
+            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material) pointLit |= opaque[j++].PointLit;
             int run = j - i;
             if (run >= InstanceThreshold)
             {
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                var program = Lit(true, m, opaque[i].Small);
+                var program = Lit(true, m, opaque[i].Small, pointLit);
                 program.SetMaterial(m, TextureOf(m));
                 DrawCalls++;
                 Triangles += firstMesh.TriangleCount * run;
@@ -415,7 +437,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var m = r.Material!;
-        var program = Lit(false, m, item.Small);
+        var program = Lit(false, m, item.Small, item.PointLit);
         program.SetMaterial(m, TextureOf(m));
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
@@ -427,6 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (world.particles.Count == 0) return;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
+        var forward = cam.Transform.Forward;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -444,7 +467,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ps.Appearance(live[i], out var col, out var size);
                 if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(particleTexture.Id); Rlgl.Begin((int)DrawMode.Quads); }
                 var p = live[i].Position;
-                var rr = right * (size * 0.5f); var uu = up * (size * 0.5f);
+                ps.QuadAxes(live[i], size, right, up, forward, out var rr, out var uu);
                 Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
                 Quad(p - rr - uu, 0, 1); Quad(p + rr - uu, 1, 1); Quad(p + rr + uu, 1, 0); Quad(p - rr + uu, 0, 0);
             }

@@ -58,6 +58,34 @@ public sealed class LightingTests : WindowTest
     }
 
     [WindowFact]
+    public void Only_what_a_point_light_reaches_is_shaded_with_it_and_the_light_ends_at_its_range_without_a_seam()
+    {
+        RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+        var renderer = Session.Host.Renderer!;
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        AddBox("Near", new Vector3(-1.2f, 0, 0), Color.White, unlit: false, size: 1.5f);
+        AddBox("Far", new Vector3(1.2f, 0, 0), Color.White, unlit: false, size: 1f);
+        float nearX = 0.5f - 1.2f / (5f * MathF.Tan(30f * Mathf.Deg2Rad) * 16f / 9f) * 0.5f;
+        var before = Shot("reach-off.png");
+        var farAlone = before.AtFraction(1f - nearX, 0.5f);
+
+        // reaches the near box's front (1.25 away) and not the far one's (2.4 away)
+        AddLight(LightType.Point, new Vector3(-1.2f, 0, -2f), Vector3.Zero, Color.Red, 2f, range: 2f);
+        var lit = Shot("reach-on.png");
+        Assert.Equal(1, renderer.PointLitDraws);
+        var near = lit.AtFraction(nearX, 0.5f);
+        Assert.True(near.r > 60 && near.r > near.g + 40, $"the near box takes the red light: {near}");
+        Assert.Equal(farAlone, lit.AtFraction(1f - nearX, 0.5f));
+
+        // out of reach of both: nothing is shaded with it, and nothing looks different
+        AddLight(LightType.Point, new Vector3(0, 0, -30f), Vector3.Zero, Color.Red, 2f, range: 3f).SceneObject.SetActive(true);
+        SceneObject.FindObjectsOfType<Light>().First(l => l.Range == 2f).Range = 1f;
+        var unreached = Shot("reach-none.png");
+        Assert.Equal(0, renderer.PointLitDraws);
+        Assert.Equal(before.AtFraction(nearX, 0.5f), unreached.AtFraction(nearX, 0.5f));
+    }
+
+    [WindowFact]
     public void Distance_fog_turns_far_surfaces_into_the_fog_colour()
     {
         RenderSettings.Fog = true;

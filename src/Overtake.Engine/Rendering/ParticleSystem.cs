@@ -33,6 +33,11 @@ public sealed class ParticleSystem : SwitchableComponent
     public int MaxParticles = 1000;
     /// <summary>Additive blending for glow (sparks, explosions); otherwise alpha blending.</summary>
     public bool Additive;
+    /// <summary>
+    /// Seconds of travel each particle is drawn stretched over, along its velocity: falling rain reads as streaks,
+    /// where round drops a few pixels wide vanish. Zero draws round particles facing the camera.
+    /// </summary>
+    public float VelocityStretch;
 
     [NonSerialized] Particle[] live = Array.Empty<Particle>();
     [NonSerialized] int count;
@@ -164,6 +169,26 @@ public sealed class ParticleSystem : SwitchableComponent
         float k = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
         color = p.Color * Color.Lerp(Color.White, EndColor, k);
         size = p.Size * (1f + (EndSizeFactor - 1f) * k);
+    }
+
+    /// <summary>
+    /// The half-axes of the quad a particle of <paramref name="size"/> is drawn as, seen by a camera with these axes:
+    /// the camera's right and up, or across and along the particle's path when it is stretched and not coming
+    /// straight at the camera.
+    /// </summary>
+    public void QuadAxes(in Particle p, float size, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraForward, out Vector3 halfWidth, out Vector3 halfLength)
+    {
+        float half = size * 0.5f;
+        var across = Vector3.Cross(p.Velocity, cameraForward);
+        float speed = p.Velocity.Length();
+        if (VelocityStretch <= 0f || across.LengthSquared() < 1e-8f * MathF.Max(1f, speed * speed))
+        {
+            halfWidth = cameraRight * half;
+            halfLength = cameraUp * half;
+            return;
+        }
+        halfWidth = Vector3.Normalize(across) * half;
+        halfLength = p.Velocity / speed * half + p.Velocity * (VelocityStretch * 0.5f);
     }
 
     float Next()

@@ -23,8 +23,6 @@ public static class ZibEvents
     public static EventHandler? OnGameStart;
     public static EventHandler? OpenMoreGames;
     public static EventHandler? CheckIfVideoAvailable;
-    /// <summary>The video buttons look again at whether a rewarded video can be shown.</summary>
-    public static EventHandler? CheckIfRewaredVideoAvailable;
     public static EventHandler? showVideo;
     public static EventHandler? AddCoins;
     public static EventHandler? AddScore;

@@ -1,5 +1,4 @@
 using Overtake.Game.Core;
-using Overtake.Game.Rewards;
 
 namespace Overtake.Game.Frontend;
 
@@ -14,6 +13,6 @@ public class CoinPurchase : Zib
     public void GetCoins(string name)
     {
         packageName = name;
-        if (name == WatchNow) AdManager.Instance?.RewardedAdShowMultiple(AdManager.FreeCoins);
+        if (name == WatchNow) MainMenu.RequestFreeCoins();
     }
 }

@@ -1,12 +1,14 @@
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
+using Overtake.Game.Rewards;
 
 namespace Overtake.Game.Frontend;
 
 /// <summary>
 /// The main menu: owns every panel of the menu scene, answers the main menu's buttons, runs the first-launch
-/// welcome and opens the coin store from whichever panel shows the balance.
+/// welcome, opens the coin store from whichever panel shows the balance and asks the ad manager for the
+/// main menu's free-coins video.
 /// </summary>
 public class MainMenu : Zib
 {
@@ -18,9 +20,6 @@ public class MainMenu : Zib
     public static bool IsPopupShow;
     /// <summary>A run scene is loading; the back key waits.</summary>
     public static bool isLevelLoading;
-
-    /// <summary>The ad manager's availability refresh; null until the ad manager is in the game.</summary>
-    public static Action? RefreshVideoAvailability;
 
     public SceneObject? MainMenu_Panel;
     public SceneObject? GameModeSelectionPanel;
@@ -93,16 +92,19 @@ public class MainMenu : Zib
         Invoke(nameof(CheckVideoAvailability), 2f);
     }
 
-    /// <summary>Two seconds in: the videos' availability, once the ad manager is ready.</summary>
-    public void CheckVideoAvailability() => Refresh();
+    /// <summary>Two seconds in: the videos' availability, once the first network has started.</summary>
+    public void CheckVideoAvailability()
+    {
+        if (AdManager.isAdsSdkInitialized && AdManager.Instance != null) Refresh();
+    }
 
     /// <summary>Asks the ad manager to look again and tells the video buttons; nothing without an ad manager.</summary>
     public static void Refresh()
     {
-        var refresh = RefreshVideoAvailability;
-        if (refresh == null) return;
-        refresh();
-        ZibEvents.Raise(ZibEvents.CheckIfRewaredVideoAvailable, null);
+        var ads = AdManager.Instance;
+        if (ads == null) return;
+        ads.UpdateRewardVieoAvailableStatus();
+        RewardEvents.Raise(RewardEvents.CheckIfRewaredVideoAvailable);
     }
 
     void VRModeChange(object? sender, EventArgs args) => Log.Warn("VR Mode Change From Main Menu");
@@ -223,18 +225,31 @@ public class MainMenu : Zib
         Hide(Reward_Offer);
     }
 
-    /// <summary>Asks for a free-coins video; the ad manager answers through its request hook.</summary>
+    /// <summary>The offer's watch button: hides the offer and asks for the free-coins video.</summary>
     public void WatchRewardforCoins()
     {
         PlayerSingleShotSound("Click");
         Hide(Reward_Offer);
-        if (ShowRewardedVideo != null) ShowRewardedVideo("freecoins");
-        else ShowRewardedVideoErrorDialouge();
+        RequestFreeCoins();
     }
 
-    /// <summary>The ad manager's video request by reward kind; null until the ad manager is in the game.</summary>
-    public static Action<string>? ShowRewardedVideo;
+    /// <summary>
+    /// A free-coins video from the ad manager, for the menu's offer and the store's watch button. While the
+    /// cool-down runs (the buttons catch up only at the menu's refresh), with no connection, or with nothing
+    /// either network could show, the menu's notice says why, rather than a press paying twice or doing nothing.
+    /// </summary>
+    public static void RequestFreeCoins()
+    {
+        var ads = AdManager.Instance;
+        if (ads == null || !AdManager.CanWatchedReward || !ads.NetworkStatsCheck() || !ads.HasRewardedVideo())
+        {
+            if (Static.IsAlive()) Static!.ShowRewardedVideoErrorDialouge();
+            return;
+        }
+        ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+    }
 
+    /// <summary>The menu's notice that no video can be watched now (its text says whether the connection is the reason).</summary>
     public void ShowRewardedVideoErrorDialouge() => Show(ErrorMessageWatchVideoMenu);
 
     /// <summary>Show P with tween T: an active panel replays its tween, a hidden one starts its own on enable.</summary>
@@ -257,7 +272,5 @@ public class MainMenu : Zib
         VrBool = false;
         IsPopupShow = false;
         isLevelLoading = false;
-        RefreshVideoAvailability = null;
-        ShowRewardedVideo = null;
     }
 }

@@ -5,6 +5,7 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
@@ -234,10 +235,22 @@ public partial class GamePlayManager
         App.OpenUrl(GameplayUTMLink[id]);
     }
 
+    /// <summary>The run's loading screen for the way back to the menu; without one the menu loads behind the end screen.</summary>
+    public Loading? menuLoading;
+
     public void MenuMethod()
     {
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
+        if (menuLoading.IsAlive())
+        {
+            // a second press while it loads starts nothing more
+            if (menuLoading!.SceneObject.ActiveSelf) return;
+            menuLoading.currentType = loadingType.LoadFromStringValue;
+            menuLoading.value = menuLevelName;
+            menuLoading.SceneObject.SetActive(true);
+            return;
+        }
         SceneManager.LoadSceneAsync(menuLevelName);
     }
 }

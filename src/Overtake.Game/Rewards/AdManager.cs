@@ -125,6 +125,9 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
     /// <summary>True when the device reaches the internet in any way.</summary>
     public bool NetworkStatsCheck() => DeviceServices.IsOnline;
 
+    /// <summary>Whether <see cref="RewardedAdShowMultiple"/> would show a video now, from either network.</summary>
+    public bool HasRewardedVideo() => (rewardBasedVideo != null && rewardBasedVideo.CanShowAd()) || isSecondNetworkRewardedAvailable;
+
     /// <summary>Shows a video for the reward kind: the first network's, else the second's, else the kind's error call.</summary>
     public void RewardedAdShowMultiple(string callerName)
     {

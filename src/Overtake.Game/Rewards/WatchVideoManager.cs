@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Overtake.Engine;
 using Overtake.Engine.UI;
+using Overtake.Game.Platform.Analytics;
 
 namespace Overtake.Game.Rewards;
 
@@ -15,8 +16,8 @@ public class WatchVideoManager : Behaviour
     public SceneObject? Btn_Menu_NoAvaialable;
     public Label? countdown;
 
-    /// <summary>The app store's details page; the package identifier is added as its id.</summary>
-    public string StoreDetailsPage = "https://play.google.com/store/apps/details";
+    /// <summary>The app store's details page (a setting; the default is a reserved example host); the package identifier is added as its id.</summary>
+    public string StoreDetailsPage = "https://overtake.example/store/apps/details";
 
     protected override void Awake()
     {
@@ -87,6 +88,10 @@ public class WatchVideoManager : Behaviour
     /// <summary>The free-coins video button.</summary>
     public void WatchVideoAds() => AdManager.Instance?.RewardedAdShowMultiple(AdManager.FreeCoins);
 
-    /// <summary>A rate button: the game's page in the app store.</summary>
-    public void RateUsGo() => App.OpenUrl(StoreDetailsPage + "?id=" + Uri.EscapeDataString(App.Identifier));
+    /// <summary>A rate button: counted, then the game's page in the app store.</summary>
+    public void RateUsGo()
+    {
+        AnalyticsService.CustomEvent("RateUsClick");
+        App.OpenUrl(StoreDetailsPage + "?id=" + Uri.EscapeDataString(App.Identifier));
+    }
 }

@@ -20,7 +20,6 @@ public static class GameScenes
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         // developer scenes
         catalog.Add(ZombieSandbox.SceneName, ZombieSandbox.Build);
-        catalog.Add(RewardsFixture.SceneName, RewardsFixture.Build);
         return catalog;
     }
 }

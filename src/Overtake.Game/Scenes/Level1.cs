@@ -39,6 +39,10 @@ public static class Level1
         TwoWaySameWay = new[] { (TrafficCarKind.Sedan, 1), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1), (TrafficCarKind.Van, 1), (TrafficCarKind.Truck, 1) },
         TwoWayOncoming = new[] { (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Suv, 1), (TrafficCarKind.Bus, 1) },
         Weather = WeatherKind.Rain,
+        // rain under low grey cloud
+        WeatherSky = new Color(0.5f, 0.55f, 0.61f),
+        WeatherAmbient = new Color(0.36f, 0.38f, 0.43f),
+        WeatherSunIntensity = 0.45f,
     };
 
     public static void Build() => RunScene.Build(Location);

@@ -47,6 +47,10 @@ public static class Level2
         Weather = WeatherKind.Snow,
         // low and far ahead: slow flakes must still be falling when the car reaches them
         WeatherPlace = new Vector3(0f, 7f, 40f),
+        // a snowstorm closes the grey sky further
+        WeatherSky = new Color(0.64f, 0.68f, 0.74f),
+        WeatherAmbient = new Color(0.5f, 0.53f, 0.6f),
+        WeatherSunIntensity = 0.5f,
     };
 
     public static void Build() => RunScene.Build(Location);

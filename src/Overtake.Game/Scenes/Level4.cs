@@ -42,7 +42,7 @@ public static class Level4
         },
         Landmarks = new RoadsideRow[] { new(Gantry, 0f, 50f, 100f) },
         OpenPatches = 1,
-        TunnelPatches = 2,
+        TunnelPatches = 1,
         OneWayTraffic = new[] { (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 2), (TrafficCarKind.Suv, 1), (TrafficCarKind.Van, 2), (TrafficCarKind.Bus, 1) },
         TwoWaySameWay = new[] { (TrafficCarKind.Sedan, 1), (TrafficCarKind.Hatchback, 2), (TrafficCarKind.Van, 1), (TrafficCarKind.Bus, 1) },
         TwoWayOncoming = new[] { (TrafficCarKind.Sedan, 2), (TrafficCarKind.Hatchback, 1), (TrafficCarKind.Van, 1), (TrafficCarKind.Bus, 1) },

@@ -1,10 +1,12 @@
 using Overtake.Engine;
+using Overtake.Engine.Physics;
 using Overtake.Game;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.EndToEnd.Tests.Highway;
 
@@ -58,12 +60,13 @@ public sealed class Level1WindowTests : WindowTest
         Assert.True(TrafficAhead(3f, 25f), $"a traffic car ahead of the car, at {CarController.Static!.Transform.Position} going {CarController.Static.Speed} km/h");
     }
 
-    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it.</summary>
+    /// <summary>No tunnel from just behind the car to a hundred metres ahead of it: tunnels run from each entry marker on.</summary>
     static bool OpenSky()
     {
         float z = CarController.Static!.Transform.Position.Z;
-        return !SceneObject.FindObjectsOfType<MeshRenderer>().Any(r => r.Name == "TunnelRoof"
-            && r.Transform.Position.Z + r.Transform.LossyScale.Z * 0.5f > z - 10f && r.Transform.Position.Z - r.Transform.LossyScale.Z * 0.5f < z + 100f);
+        float length = HighwayRoad.TunnelEnd - HighwayRoad.TunnelStart;
+        return !SceneObject.FindObjectsOfType<BoxCollider>().Any(c => c.SceneObject.Tag == "TunnelStart"
+            && c.Transform.Position.Z - 2f < z + 100f && c.Transform.Position.Z + length > z - 10f);
     }
 
     static bool TrafficAhead(float from, float to, bool otherLane = false)

@@ -174,42 +174,132 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
         Assert.Equal(0, code2);
     }
 
+    /// <summary>A returning player with 40 coins, in the screen view: the menu opens with no welcome and no notice.</summary>
+    void ReturningPlayer() => File.WriteAllText(Path.Combine(dir, "prefs.json"), """
+        {"FirstTime": {"int": 1}, "FirsTime": {"int": 1}, "VrMode": {"int": 0}, "TotalCurrency": {"int": 40}}
+        """);
+
     [Fact]
-    public void Free_coins_in_the_fixture_count_up_500_show_the_cool_down_and_switch_back_after_it()
+    public void Free_coins_in_the_menu_count_up_500_show_the_cool_down_and_switch_back_after_it()
     {
+        ReturningPlayer();
         var (code, err) = Launch("""
-            set-pref TotalCurrency int 40
+            wait-scene MainMenu 2
             wait 2.2
-            expect-active Btn_Store_VideoAvailable
+            expect-text TotalCoins 40
             expect-active Btn_Menu_VideoAvialable
-            tap Btn_Store_Watch_Now
+            expect-inactive Btn_Menu_NoAvaialable
+            tap Btn_Menu_VideoAvialable
+            expect-active Reward_Offer
+            tap Btn_WatchRewardforCoins
+            expect-inactive Reward_Offer
             expect-active AdOverlay
             wait 2.1
             tap Btn_AdClose
+            expect-inactive AdOverlay
             expect-pref TotalCurrency 540
-            wait 2
-            expect-text StoreBalanceText 540
-            expect-active Btn_Store_VideoDelay
+            # the balance counts up to it
+            expect-static TotalCurrency.cashCounterBool true
+            wait 0.5
+            expect-static TotalCurrency.cashCounterBool true
+            wait 1.5
+            expect-text TotalCoins 540
             expect-active Btn_Menu_NoAvaialable
-            expect-inactive Btn_Store_VideoAvailable
-            expect-static AdManager.CanWatchedReward false
-            wait 59
-            # the stamp keeps whole seconds, so up to a second more has gone by than the wait
-            expect-static RewardedVideoTimeManager.rem_time > 57.9
-            expect-static RewardedVideoTimeManager.rem_time <= 59
-            wait 58.1
-            expect-static AdManager.CanWatchedReward true
-            # only "MainMenu" hears the end of a cool-down; elsewhere the buttons follow the next refresh
+            expect-inactive Btn_Menu_VideoAvialable
+            expect-text Btn_Menu_NoAvaialable FREE IN 01:57
+            tap Btn_CoinStore
+            wait 0.5
+            expect-static Menus.currentMenu CoinStorePanel
             expect-active Btn_Store_VideoDelay
-            call RewardOffer.Refresh
+            expect-inactive Btn_Store_VideoAvailable
+            expect-text StoreCountdown 01:57
+            expect-static AdManager.CanWatchedReward false
+            wait 57
+            # the stamp keeps whole seconds, so up to a second more has gone by than the waits
+            expect-static RewardedVideoTimeManager.rem_time > 59.4
+            expect-static RewardedVideoTimeManager.rem_time <= 60.5
+            wait 59.6
+            # the menu scene hears the end of the cool-down: both groups switch back by themselves
+            expect-static AdManager.CanWatchedReward true
             expect-inactive Btn_Store_VideoDelay
             expect-active Btn_Store_VideoAvailable
+            tap Btn_Back_CoinStore
+            wait 0.5
             expect-active Btn_Menu_VideoAvialable
+            expect-inactive Btn_Menu_NoAvaialable
             quit
-            """, scene: "RewardsFixture", game: Ads("length=2,latency=0.3"));
+            """, game: Ads("length=2,latency=0.3"));
         Assert.Equal("", err);
         Assert.Equal(0, code);
         Assert.Equal(540, StoredInt("TotalCurrency"));
+    }
+
+    [Fact]
+    public void A_cool_down_keeps_counting_through_a_run_and_the_menu_pays_nothing_until_it_ends()
+    {
+        ReturningPlayer();
+        var (code, err) = Launch("""
+            wait-scene MainMenu 2
+            wait 2.2
+            tap Btn_Menu_VideoAvialable
+            tap Btn_WatchRewardforCoins
+            wait 2.1
+            tap Btn_AdClose
+            expect-pref TotalCurrency 540
+            load-scene Level1
+            wait-scene Level1 2
+            wait 30
+            load-scene MainMenu
+            wait-scene MainMenu 2
+            wait 0.2
+            # until its 2 s refresh the menu's button has not caught up; asking still pays nothing
+            tap Btn_Menu_VideoAvialable
+            tap Btn_WatchRewardforCoins
+            expect-inactive AdOverlay
+            expect-text VideoErrorTitle ALMOST THERE
+            wait 2.2
+            expect-active Btn_Menu_NoAvaialable
+            expect-inactive Btn_Menu_VideoAvialable
+            expect-static RewardedVideoTimeManager.rem_time < 88
+            expect-static RewardedVideoTimeManager.rem_time > 84
+            expect-pref TotalCurrency 540
+            quit
+            """, game: Ads("length=2,latency=0.3"));
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
+    }
+
+    [Theory]
+    // neither network fills: the greyed button, and its press says why
+    [InlineData("first=empty,second=empty,length=2,latency=0.3", false, "NO VIDEO")]
+    // no connection: the offer is there, its watch button says the connection is missing
+    [InlineData("length=2,latency=0.3", true, "NO CONNECTION")]
+    public void Free_coins_that_cannot_be_had_say_why_and_grant_nothing(string spec, bool offline, string reason)
+    {
+        ReturningPlayer();
+        string ask = offline
+            ? "expect-active Btn_Menu_VideoAvialable\ntap Btn_Menu_VideoAvialable\ntap Btn_WatchRewardforCoins"
+            : "expect-active Btn_Menu_NoAvaialable\nexpect-text Btn_Menu_NoAvaialable NO VIDEO NOW\ntap Btn_Menu_NoAvaialable";
+        var (code, err) = Launch($"""
+            wait-scene MainMenu 2
+            wait 2.2
+            {ask}
+            expect-inactive AdOverlay
+            expect-active ErrorMessageWatchVideoMenu
+            expect-text VideoErrorTitle {reason}
+            wait 3
+            expect-inactive ErrorMessageWatchVideoMenu
+            tap Btn_CoinBg
+            wait 0.5
+            expect-active CoinStorePanel
+            {(offline ? "tap Btn_Store_Watch_Now" : "expect-active Btn_Store_NoAvailable")}
+            expect-inactive AdOverlay
+            expect-pref TotalCurrency 40
+            expect-static AdManager.CanWatchedReward true
+            quit
+            """, game: Ads(spec, offline));
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
     }
 
     [Theory]

@@ -95,4 +95,24 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.NotEmpty(a);
         Assert.Equal(a, b);
     }
+
+    // camera looking down +z; a particle of size 0.2
+    [Theory]
+    [InlineData(0f, 0f, -20f, 0f, 0.1f, 0f, 0f, 0f, 0.1f, 0f)]      // not stretched: a round quad facing the camera
+    [InlineData(0.05f, 0f, -20f, 0f, -0.1f, 0f, 0f, 0f, -0.6f, 0f)]  // falling: a vertical streak, 0.1 + 20 * 0.05 / 2 long each way
+    [InlineData(0.05f, 8f, 0f, 0f, 0f, -0.1f, 0f, 0.3f, 0f, 0f)]   // blown sideways: a horizontal streak
+    [InlineData(0.05f, 0f, 0f, -30f, 0.1f, 0f, 0f, 0f, 0.1f, 0f)]  // coming straight at the camera: nothing to stretch along
+    [InlineData(0.05f, 0f, 0f, 0f, 0.1f, 0f, 0f, 0f, 0.1f, 0f)]    // at rest
+    public void A_stretched_particle_is_drawn_along_its_path_across_the_view(float stretch, float vx, float vy, float vz,
+        float wx, float wy, float wz, float lx, float ly, float lz)
+    {
+        var ps = Make(p => p.VelocityStretch = stretch);
+        var particle = new Particle { Velocity = new Vector3(vx, vy, vz), Size = 0.2f, Lifetime = 1f };
+        ps.QuadAxes(particle, 0.2f, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, out var width, out var length);
+        AssertClose(new Vector3(wx, wy, wz), width);
+        AssertClose(new Vector3(lx, ly, lz), length);
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Overtake.Engine;
+using Overtake.Game.Scenes;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Game.Core;
@@ -240,5 +242,34 @@ public class PauseTests : FrameTest
         Seconds(2f);
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("MenuMarker"));
+    }
+
+    [Fact]
+    public void The_way_back_to_the_menu_fades_to_black_with_the_load_s_progress_and_a_second_press_starts_nothing()
+    {
+        Drive();
+        Press(Key.Escape);
+        Tap("Btn_PauseMenu");
+        var loading = SceneObject.FindFirstObjectOfType<Overtake.Game.Frontend.Loading>()!;
+        Assert.True(Active(RunLoading.Name));
+        var load = loading.async!;
+        Assert.Equal("MainMenu", load.SceneName);
+        Gm.MenuMethod();
+        Assert.Same(load, loading.async);
+        var ball = loading.progressBallImage!;
+        var text = loading.loadinTextCount!;
+        var seen = new List<float>();
+        while (SceneManager.ActiveScene.Name != "MainMenu" && seen.Count < 300)
+        {
+            Host.Step();
+            if (SceneManager.ActiveScene.Name == "MainMenu") break;
+            seen.Add(ball.FillAmount);
+            Assert.Equal(((int)MathF.Round(ball.FillAmount * 100f)).ToString(CultureInfo.InvariantCulture) + "%", text.Text);
+        }
+        Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
+        // the coin fills as the load goes, and the screen darkens meanwhile
+        Assert.True(seen.Count >= 2, "the loading screen showed for some frames");
+        Assert.Equal(seen.OrderBy(f => f), seen);
+        Assert.True(seen[^1] > seen[0]);
     }
 }

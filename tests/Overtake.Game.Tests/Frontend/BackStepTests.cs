@@ -48,8 +48,7 @@ public class BackStepTests : MenuTest
         RunModes.zombieBool = zombie;
         Menus.currentMenu = current;
         Menus.previousMenu = previous;
-        int refreshed = 0;
-        MainMenu.RefreshVideoAvailability = () => refreshed++;
+        var refreshed = WithAdManager();
         Heard.Clear();
         ZibEvents.Raise(ZibEvents.OnBackButtonPress, null);
         Assert.Equal(expected, Menus.currentMenu);
@@ -59,7 +58,7 @@ public class BackStepTests : MenuTest
         if (tween != null) Assert.Contains(tween, Heard);
         Assert.True(Log.Contains("Current : " + current) && Log.Contains("Previous : " + previous));
         bool refreshes = current is MenuStates.QuitPanel or MenuStates.SettingPanel || (current == MenuStates.CoinStorePanel && previous == MenuStates.MainMenu);
-        Assert.Equal(refreshes ? 1 : 0, refreshed);
+        Assert.Equal(refreshes ? 1 : 0, refreshed());
     }
 
     void SetPanels(MenuStates current, MenuStates previous, bool targetShowing)

@@ -1,6 +1,7 @@
 using Overtake.Engine;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
+using Overtake.Game.Rewards;
 
 namespace Overtake.Game.Tests.Frontend;
 
@@ -136,10 +137,9 @@ public class MainMenuTests : MenuTest
         source?.SetActive(true);
         Menus.currentMenu = from;
         Menus.previousMenu = MenuStates.PrivacyPanel;
-        int refreshed = 0;
-        MainMenu.RefreshVideoAvailability = () => refreshed++;
+        var refreshed = WithAdManager();
         Menu.cashMethod();
-        Assert.Equal(1, refreshed);
+        Assert.Equal(1, refreshed());
         if (panel == null)
         {
             Assert.Equal(from, Menus.currentMenu);
@@ -158,33 +158,43 @@ public class MainMenuTests : MenuTest
         => SceneObject.FindObjectsOfType<Engine.UI.RectTransform>(true).Select(r => r.SceneObject).FirstOrDefault(o => o.Name == name);
 
     [Fact]
-    public void The_reward_offer_operations_show_hide_and_fall_back_to_the_no_video_notice()
+    public void The_reward_offer_operations_show_hide_and_ask_for_the_free_coins_video()
     {
         OpenMenu();
         Menu.ShowRewardOffer();
         Assert.True(Shown(Menu.Reward_Offer));
+        Assert.Equal(new[] { "single:Click" }, Heard);
         Menu.DisableRewardOffer();
         Assert.False(Shown(Menu.Reward_Offer));
+        // no ad manager in the game: the notice, not a press that does nothing
         Menu.ShowRewardOffer();
         Menu.WatchRewardforCoins();
         Assert.False(Shown(Menu.Reward_Offer));
         Assert.True(Shown(Menu.ErrorMessageWatchVideoMenu));
-        string? asked = null;
-        MainMenu.ShowRewardedVideo = kind => asked = kind;
+        Menu.ErrorMessageWatchVideoMenu!.SetActive(false);
+
+        WithAdManager();
+        Seconds(1.5f);
+        Menu.ShowRewardOffer();
         Menu.WatchRewardforCoins();
-        Assert.Equal("freecoins", asked);
+        Assert.Equal("freecoins", AdManager.rewardCallerName);
+        Assert.True(Platform.Ads.AdOverlay.IsShowing);
+        Assert.False(Shown(Menu.ErrorMessageWatchVideoMenu));
     }
 
-    [Fact]
-    public void The_availability_refresh_runs_two_seconds_in_and_only_with_an_ad_manager()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_availability_refresh_runs_two_seconds_in_and_only_with_an_ad_manager(bool withAds)
     {
-        int refreshed = 0, told = 0;
-        MainMenu.RefreshVideoAvailability = () => refreshed++;
-        ZibEvents.CheckIfRewaredVideoAvailable += (_, _) => told++;
+        int told = 0;
+        if (withAds) WithAdManager();
+        RewardEvents.CheckIfRewaredVideoAvailable += (_, _) => told++;
         OpenMenu();
         Seconds(1.8f);
-        Assert.Equal(0, refreshed);
+        Assert.Equal(0, told);
         Seconds(0.3f);
-        Assert.Equal((1, 1), (refreshed, told));
+        Assert.Equal(withAds ? 1 : 0, told);
+        if (withAds) Assert.True(AdManager.isVideoAvailableToShow);
     }
 }

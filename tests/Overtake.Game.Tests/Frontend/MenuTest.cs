@@ -6,6 +6,7 @@ using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Analytics;
 using Overtake.Game.Platform.Consent;
+using Overtake.Game.Rewards;
 using Overtake.Game.Scenes;
 
 namespace Overtake.Game.Tests.Frontend;
@@ -64,6 +65,18 @@ public abstract class MenuTest : IDisposable
     }
 
     protected static MainMenu Menu => MainMenu.Static!;
+
+    /// <summary>
+    /// The ad manager's object, as the start-up scene builds it, and a count of the video buttons' refreshes
+    /// (each one the ad manager's status update, then <see cref="RewardEvents.CheckIfRewaredVideoAvailable"/>).
+    /// </summary>
+    protected Func<int> WithAdManager()
+    {
+        AdManagerObject.EnsureExists();
+        int refreshes = 0;
+        RewardEvents.CheckIfRewaredVideoAvailable += (_, _) => refreshes++;
+        return () => refreshes;
+    }
 
     protected static SceneObject Obj(string name) => SceneObject.Find(name) ?? throw new InvalidOperationException($"no active \"{name}\"");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -91,7 +92,19 @@ public class LocationRunTests : LocationFixture
         Assert.Equal(scene == "Level1", rain != null);
         Assert.Equal(scene == "Level2", snow != null);
         var weather = rain ?? snow;
-        if (weather == null) return;
+        var l = Parts.Location;
+        var cameras = new[] { Parts.ChaseCamera.GetComponent<Camera>()!, Car.DriverCamera! };
+        if (weather == null)
+        {
+            Assert.Equal(l.Haze ?? l.Sky, RenderSettings.FogColor);
+            Assert.All(cameras, c => Assert.Equal(l.Sky, c.ClearColor));
+            return;
+        }
+        // the weather brings its clouds: the sky, the far haze and the light under it
+        Assert.NotNull(l.WeatherSky);
+        Assert.Equal(l.WeatherSky, RenderSettings.FogColor);
+        Assert.All(cameras, c => Assert.Equal(l.WeatherSky, c.ClearColor));
+        Assert.Equal(l.WeatherSunIntensity, Parts.Sun.Intensity);
 
         var follow = weather.GetComponent<SnowFollow>()!;
         var needles = NeedleHandler.Static!;

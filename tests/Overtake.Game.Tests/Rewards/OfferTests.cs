@@ -3,12 +3,14 @@ using Overtake.Engine.UI;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Ads;
+using Overtake.Game.Platform.Analytics;
+using Overtake.Game.Platform.Consent;
 using Overtake.Game.Rewards;
 using Overtake.Game.Scenes;
 
 namespace Overtake.Game.Tests.Rewards;
 
-/// <summary>The doubling offer's ways out, the free-coins buttons in the fixture scene, the store and the level-unlock panel.</summary>
+/// <summary>The doubling offer's ways out, the free-coins offer and buttons in the menu scene, the store and the level-unlock panel.</summary>
 public class OfferTests : AdsTest
 {
     [Theory]
@@ -70,50 +72,89 @@ public class OfferTests : AdsTest
         Assert.False(offer.SceneObject.ActiveSelf);
     }
 
-    void Fixture()
+    readonly string dir = Path.Combine(Path.GetTempPath(), "overtake-offers-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> events = new();
+
+    sealed class RecordingAnalytics(List<string> events) : IAnalyticsService
     {
-        SceneManager.Use(new SceneCatalog().Add("MainMenu", RewardsFixture.Build));
+        public void CustomEvent(string eventName) => events.Add(eventName);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The real menu scene for a returning player (no welcome, no notice), with the networks started as at launch.</summary>
+    void Menu(string spec = "", bool waitForLoads = true)
+    {
+        Directory.CreateDirectory(dir);
+        ConsentService.Current = new DesktopConsentService(Path.Combine(dir, "consent.json"));
+        AnalyticsService.Current = new RecordingAnalytics(events);
+        StoredKeys.FirstTime.Mark();
+        StoredKeys.FirsTime.Set(1);
+        StoredKeys.VrMode.Set(0);
+        SceneManager.Use(new SceneCatalog().Add(MainMenuScene.SceneName, MainMenuScene.Build));
+        StartAds(spec, waitForLoads: false);
         SceneManager.LoadImmediately(0);
-        StartAds();
-        Host.Step();
-        RewardOffer.Refresh();
+        if (waitForLoads) Seconds(2.2f);
     }
 
     static Button ButtonNamed(string name) => SceneObject.Find(name)!.GetComponent<Button>()!;
 
     static string Text(string name) => SceneObject.Find(name)!.GetComponent<Label>()!.Text;
 
+    static string ButtonText(string name) => SceneObject.Find(name)!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
+
     [Fact]
     public void Free_coins_from_the_store_count_up_500_then_wait_out_the_cool_down_and_switch_back()
     {
         StoredKeys.TotalCurrency.Set(80);
-        Fixture();
-        Assert.True(Active("Btn_Store_VideoAvailable"));
+        Menu();
         Assert.True(Active("Btn_Menu_VideoAvialable"));
+        Tap(ButtonNamed("Btn_CoinStore"));
+        // the store slides in
+        Seconds(0.5f);
+        Assert.True(Active("CoinStorePanel"));
+        Assert.True(Active("Btn_Store_VideoAvailable"));
         Tap(ButtonNamed(CoinPurchase.WatchNow));
         Assert.Equal(CoinPurchase.WatchNow, SceneObject.FindFirstObjectOfType<CoinPurchase>()!.packageName);
         WatchToTheEnd();
         Assert.Equal(580, Balance);
+        Assert.True(TotalCurrency.cashCounterBool);
         Seconds(2f);
-        Assert.Equal("580", Text("StoreBalanceText"));
+        Assert.Equal("580", Text("TotalCoins"));
         Assert.True(Active("Btn_Store_VideoDelay"));
         Assert.False(Active("Btn_Store_VideoAvailable"));
-        Assert.True(Active("Btn_Menu_NoAvaialable"));
+        Assert.False(Active("Btn_Store_NoAvailable"));
         Assert.Equal("01:57", Text("StoreCountdown"));
+        Tap(ButtonNamed("Btn_Back_CoinStore"));
+        Seconds(0.5f);
+        Assert.True(Active("Btn_Menu_NoAvaialable"));
+        Assert.False(Active("Btn_Menu_VideoAvialable"));
+        Assert.Equal("FREE IN 01:57", ButtonText("Btn_Menu_NoAvaialable"));
+        // the greyed button says why when pressed
+        Tap(ButtonNamed("Btn_Menu_NoAvaialable"));
+        Assert.True(Active("ErrorMessageWatchVideoMenu"));
+        Assert.Equal("ALMOST THERE", Text("VideoErrorTitle"));
+        // the menu scene hears the end of the cool-down and both groups switch back by themselves
         Seconds(117f);
-        Assert.False(Active("Btn_Store_VideoDelay"));
-        Assert.True(Active("Btn_Store_VideoAvailable"));
+        Assert.True(AdManager.CanWatchedReward);
         Assert.True(Active("Btn_Menu_VideoAvialable"));
+        Assert.False(Active("Btn_Menu_NoAvaialable"));
+        Assert.False(Active("Btn_Store_VideoDelay"));
+        Assert.Equal(580, Balance);
     }
 
     [Fact]
     public void The_menu_s_offer_asks_for_free_coins_and_a_store_button_of_another_name_does_nothing()
     {
-        Fixture();
+        Menu();
         Tap(ButtonNamed("Btn_Menu_VideoAvialable"));
         Assert.True(Active("Reward_Offer"));
         Assert.Contains("single:Click", Heard);
-        SceneObject.FindFirstObjectOfType<CoinPurchase>()!.GetCoins("Btn_Store_Pack1");
+        SceneObject.FindFirstObjectOfType<CoinPurchase>(true)!.GetCoins("Btn_Store_Pack1");
         Assert.False(AdOverlay.IsShowing);
         Tap(ButtonNamed("Btn_WatchRewardforCoins"));
         Assert.False(Active("Reward_Offer"));
@@ -123,32 +164,78 @@ public class OfferTests : AdsTest
         Assert.True(AdManager.CanWatchedReward);
     }
 
-    [Fact]
-    public void With_no_video_the_buttons_say_not_available_and_the_watch_button_grants_nothing()
+    [Theory]
+    // neither network fills: the buttons say so and a watch grants nothing
+    [InlineData("first=empty,second=empty", true, "NO VIDEO", "NO VIDEO NOW")]
+    // no connection: the videos are there, but the menu does not ask for one
+    [InlineData("", false, "NO CONNECTION", null)]
+    public void A_free_coins_video_that_cannot_be_had_shows_the_menu_s_notice_and_grants_nothing(string spec, bool online, string title, string? greyed)
     {
-        SceneManager.Use(new SceneCatalog().Add("MainMenu", RewardsFixture.Build));
-        SceneManager.LoadImmediately(0);
-        StartAds("first=empty,second=empty");
-        RewardOffer.Refresh();
-        Assert.True(Active("Btn_Store_NoAvailable"));
-        Assert.True(Active("Btn_Menu_NoAvaialable"));
-        Assert.False(Active("Btn_Store_VideoAvailable"));
-        SceneObject.FindFirstObjectOfType<CoinPurchase>()!.GetCoins(CoinPurchase.WatchNow);
+        Device.Online = online;
+        Menu(spec);
+        if (greyed != null)
+        {
+            Assert.True(Active("Btn_Menu_NoAvaialable"));
+            Assert.False(Active("Btn_Menu_VideoAvialable"));
+            Assert.Equal(greyed, ButtonText("Btn_Menu_NoAvaialable"));
+            Tap(ButtonNamed("Btn_Menu_NoAvaialable"));
+        }
+        else
+        {
+            Tap(ButtonNamed("Btn_Menu_VideoAvialable"));
+            Tap(ButtonNamed("Btn_WatchRewardforCoins"));
+        }
+        Assert.True(Active("ErrorMessageWatchVideoMenu"));
+        Assert.Equal(title, Text("VideoErrorTitle"));
+        Assert.False(AdOverlay.IsShowing);
+
+        // the store's watch button: the same notice, nothing granted
+        MainMenu.Static!.ErrorMessageWatchVideoMenu!.SetActive(false);
+        SceneObject.FindFirstObjectOfType<CoinPurchase>(true)!.GetCoins(CoinPurchase.WatchNow);
+        Assert.True(Active("ErrorMessageWatchVideoMenu"));
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(0, Balance);
+        Assert.True(AdManager.CanWatchedReward);
+        Seconds(3f);
+        Assert.False(Active("ErrorMessageWatchVideoMenu"));
     }
 
     [Fact]
     public void The_menu_refreshes_the_video_buttons_2_s_after_it_opens()
     {
-        SceneManager.Use(new SceneCatalog().Add("MainMenu", RewardsFixture.Build));
-        SceneManager.LoadImmediately(0);
-        StartAds("first=empty,second=empty", waitForLoads: false);
+        Menu("first=empty,second=empty", waitForLoads: false);
         Seconds(1.9f);
         Assert.True(Active("Btn_Menu_VideoAvialable"));
         Seconds(0.2f);
         Assert.True(Active("Btn_Menu_NoAvaialable"));
         Assert.False(Active("Btn_Menu_VideoAvialable"));
+    }
+
+    [Fact]
+    public void Escape_answers_the_offer_later_and_the_menu_stays_put()
+    {
+        Menu();
+        Tap(ButtonNamed("Btn_Menu_VideoAvialable"));
+        Assert.True(MainMenu.IsPopupShow);
+        Host.Press(Key.Escape);
+        Host.Step();
+        Host.Release(Key.Escape);
+        Host.Step();
+        Assert.False(Active("Reward_Offer"));
+        Assert.False(MainMenu.IsPopupShow);
+        Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
+        Assert.False(Active("QuitPanel_Normal"));
+    }
+
+    [Fact]
+    public void The_store_s_rate_button_counts_RateUsClick_and_opens_the_game_s_store_page()
+    {
+        Menu();
+        MainMenu.Static!.cashMethod();
+        Seconds(0.5f);
+        Tap(ButtonNamed("Btn_RateGame"));
+        Assert.Equal(new[] { "RateUsClick" }, events);
+        Assert.Contains(App.OpenedUrls, u => u == "https://overtake.example/store/apps/details?id=" + Uri.EscapeDataString(App.Identifier));
     }
 
     [Fact]

@@ -111,7 +111,10 @@ public static partial class MainMenuScene
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
         UiFactory.Backdrop(root.Transform);
-        var panel = UiFactory.Panel(root.Transform, "Panel", Centre, Vector2.Zero, size).Transform;
+        var face = UiFactory.Panel(root.Transform, "Panel", Centre, Vector2.Zero, size);
+        // opaque: dialogs stack (the privacy notice over the welcome), and text must not show through
+        face.Color = new Color(UiTheme.Panel.R, UiTheme.Panel.G, UiTheme.Panel.B, 1f);
+        var panel = face.Transform;
         UiFactory.Label(panel, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
         if (text.Length > 0)
         {

@@ -24,5 +24,8 @@ public sealed class MenuSceneParts
     /// <summary>The privacy notice's manager; the privacy page opens its policy link.</summary>
     public GDPRManager? Privacy;
 
+    /// <summary>The main menu's free-coins button and its "no video" twin in the same place.</summary>
+    public SceneObject? MenuFreeCoins, MenuNoFreeCoins;
+
     public MenuPanel? ModeList, Garage, Locations, ViewMode, GamePad, CoinStore;
 }

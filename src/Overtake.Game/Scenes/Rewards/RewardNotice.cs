@@ -8,20 +8,23 @@ namespace Overtake.Game.Scenes.Rewards;
 /// <summary>A short notice about a video (none to show, no connection, thanks) that hides itself on real time; presses go through it.</summary>
 public static class RewardNotice
 {
-    public static SceneObject Build(Transform parent, string name, Vector2 anchor, Vector2 position, string? title, string text, Engine.Color color)
+    /// <param name="width">the notice's width; a narrow one wraps its text over <paramref name="lines"/> lines</param>
+    public static SceneObject Build(Transform parent, string name, Vector2 anchor, Vector2 position, string? title, string text, Engine.Color color,
+        float width = 640f, int lines = 1)
     {
         var go = new SceneObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, new Vector2(640, title == null ? 84 : 92));
+        float textHeight = 36f + 30f * (lines - 1);
+        go.AddComponent<RectTransform>().Place(anchor, position, new Vector2(width, title == null ? 84 : 56 + textHeight));
         var face = go.AddComponent<Image>();
         face.Sprite = UiSprites.Panel;
         face.Type = ImageType.Sliced;
         face.Color = UiTheme.PanelRaised;
         face.RaycastTarget = false;
-        if (title == null) UiFactory.Label(go.Transform, "Text", text, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 60), UiTheme.BodySize).Color = color;
+        if (title == null) UiFactory.Label(go.Transform, "Text", text, new Vector2(0.5f), Vector2.Zero, new Vector2(width - 40, 60), UiTheme.BodySize).Color = color;
         else
         {
-            UiFactory.Label(go.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(600, 44), UiTheme.BodySize).Color = color;
-            UiFactory.Label(go.Transform, "Text", text, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(600, 36), UiTheme.SmallSize);
+            UiFactory.Label(go.Transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(width - 40, 44), UiTheme.BodySize).Color = color;
+            UiFactory.Label(go.Transform, "Text", text, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(width - 40, textHeight), UiTheme.SmallSize).Wrap = lines > 1;
         }
         // a stopped game (the end screen) must still clear it
         go.AddComponent<HideAfterRealtime>().seconds = 2.5f;

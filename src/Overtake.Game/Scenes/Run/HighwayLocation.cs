@@ -54,6 +54,11 @@ public sealed class HighwayLocation
     /// <summary>Where the weather hangs over the road (x, y) and how far ahead of the car it keeps (z).</summary>
     public Vector3 WeatherPlace { get; init; } = new(0f, 12f, 18f);
 
+    /// <summary>The clouded sky of a weather run: its colour, the light under it and the sun's strength through it.</summary>
+    public Color? WeatherSky { get; init; }
+    public Color? WeatherAmbient { get; init; }
+    public float WeatherSunIntensity { get; init; } = 0.5f;
+
     /// <summary>After dark: the player's headlights light the road ahead.</summary>
     public bool CarLamps { get; init; }
 

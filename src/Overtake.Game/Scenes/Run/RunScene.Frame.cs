@@ -57,6 +57,7 @@ public static partial class RunScene
         HeadsetEndScreen(dialogs, gm);
         parts.Rating = Dialogs.RateUs(dialogs);
         gm.RateUsDialouge = parts.Rating.SceneObject;
+        gm.menuLoading = RunLoading.Build();
         Countdowns(root, parts);
         var hide = parts.Speed.SceneObject.AddComponent<HideUnderDialogs>();
         hide.target = parts.SpeedPanel;

@@ -88,8 +88,8 @@ public static partial class RunScene
         handler.TwoWayTrafficPool = twoWay;
         handler.spawnPoint = spawn.Transform;
         // where no needle anchor applies the weather keeps level with the chase camera, which follows the car
-        handler.rainGo = Weather("Rain", ParticlePresets.Rain, location.WeatherPlace, chase.Transform);
-        handler.snowGo = Weather("Snow", ParticlePresets.Snow, location.WeatherPlace, chase.Transform);
+        handler.rainGo = Weather("Rain", ParticlePresets.Rain, parts, chase.Transform);
+        handler.snowGo = Weather("Snow", ParticlePresets.Snow, parts, chase.Transform);
         parts.Handler = handler;
         parts.PlayerCars = handler.playerCarsObj;
 
@@ -138,17 +138,43 @@ public static partial class RunScene
     }
 
     /// <summary>
-    /// A weather effect template: it hangs at <paramref name="place"/>'s height and sideways place and keeps level with
-    /// <paramref name="target"/> down the road, or with the car's needle anchor in the scenes that name one.
+    /// A weather effect template: it hangs at the location's weather place, height and sideways, and keeps level with
+    /// <paramref name="target"/> down the road, or with the car's needle anchor in the scenes that name one; the sky
+    /// clouds over when it comes.
     /// </summary>
-    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset, Vector3 place, Transform target)
+    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset, RunSceneParts parts, Transform target)
     {
+        var l = parts.Location;
         var w = SceneObject.CreateTemplate(name);
-        w.Transform.Position = place with { Z = 0f };
+        w.Transform.Position = l.WeatherPlace with { Z = 0f };
         var ps = preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
-        // thin streaks vanish on a window's pixels: a little larger than the preset reads as rain from the seat
-        ps.StartSize = MathF.Max(ps.StartSize, 0.1f);
+        // thin drops vanish on a window's pixels: rain is drawn as streaks, snow a little larger than the preset
+        if (name == "Rain")
+        {
+            ps.VelocityStretch = 0.03f;
+            ps.EmissionRate *= 2f;
+            ps.MaxParticles *= 2;
+            ps.StartSize = MathF.Max(ps.StartSize, 0.05f);
+            ps.StartColor = new Color(0.72f, 0.78f, 0.86f, 0.55f);
+        }
+        else
+        {
+            // a thick fall near the car: flakes live as long as they take to reach the road
+            ps.StartSize = MathF.Max(ps.StartSize, 0.2f);
+            ps.EmissionRate *= 4f;
+            ps.StartLifetime = MathF.Min(ps.StartLifetime, 3f);
+            ps.MaxParticles = Math.Max(ps.MaxParticles, (int)(ps.EmissionRate * ps.StartLifetime) + 50);
+        }
         w.AddComponent<SnowFollow>().targetGo = target;
+        if (l.WeatherSky is { } sky)
+        {
+            var clouds = w.AddComponent<WeatherSky>();
+            clouds.sun = parts.Sun;
+            clouds.clearSky = l.Sky;
+            clouds.sky = sky;
+            clouds.ambient = l.WeatherAmbient ?? l.Ambient;
+            clouds.sunIntensity = l.WeatherSunIntensity;
+        }
         return w;
     }
 }

@@ -1,0 +1,26 @@
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Game.Scenes.Run;
+
+/// <summary>
+/// Rides on a weather effect: when the weather comes, the sky clouds over, so rain does not fall from a clear blue
+/// sky. The cameras showing the location's clear sky take the cloud colour; the next load builds the clear sky again.
+/// </summary>
+public sealed class WeatherSky : Behaviour
+{
+    public Light? sun;
+    public Color clearSky;
+    public Color sky;
+    public Color ambient;
+    public float sunIntensity;
+
+    protected override void Start()
+    {
+        RenderSettings.FogColor = sky;
+        RenderSettings.AmbientLight = ambient;
+        if (sun.IsAlive()) sun!.Intensity = sunIntensity;
+        foreach (var camera in SceneObject.FindObjectsOfType<Camera>(true))
+            if (camera.ClearColor == clearSky) camera.ClearColor = sky;
+    }
+}
