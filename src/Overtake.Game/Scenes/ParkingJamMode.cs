@@ -285,10 +285,10 @@ public static class ParkingJamMode
     static void Hud(RunSceneParts parts, ParkingJamGame game)
     {
         var root = parts.Hud.Transform;
-        var panel = UiFactory.Panel(root, "ParkingPanel", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(360, 92));
+        var panel = UiFactory.Panel(root, "ParkingPanel", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(360, 84));
         panel.SceneObject.AddComponent<ScreenViewOnly>();
-        game.bayText = UiFactory.HudLabel(panel.Transform, "BayText", "BAY 1", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(340, 44), UiTheme.BodySize);
-        game.stateText = UiFactory.HudLabel(panel.Transform, "ParkingStateText", " ", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(340, 36), UiTheme.SmallSize);
+        game.bayText = UiFactory.HudLabel(panel.Transform, "BayText", "BAY 1", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(340, 42), UiTheme.BodySize);
+        game.stateText = UiFactory.HudLabel(panel.Transform, "ParkingStateText", " ", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(340, 34), UiTheme.SmallSize);
         game.stateText.Color = UiTheme.Accent;
         // the headset view splits the screen: each eye reads its own copy, high in the middle of its half
         foreach (var (eye, x) in new[] { ("LeftEye", 0.25f), ("RightEye", 0.75f) })
@@ -302,6 +302,6 @@ public static class ParkingJamMode
             state.Color = UiTheme.Accent;
             state.SceneObject.AddComponent<LabelMirror>().source = game.stateText;
         }
-        ModeHint.Create(root, "PARK IN THE LIT BAY: STOP INSIDE THE LINES, STRAIGHT, FOR ONE SECOND. DON'T TOUCH CARS OR CONES.", 12f);
+        ModeHint.Create(root, "PARK IN THE LIT BAY: STOP INSIDE THE LINES, STRAIGHT, FOR ONE SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
     }
 }

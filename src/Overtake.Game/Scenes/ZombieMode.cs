@@ -107,7 +107,7 @@ public static class ZombieMode
         spawner.playerCars = parts.PlayerCars;
         creator.AddComponent<ZombieTimeline>();
 
-        ModeHint.Create(parts.Hud.Transform, "RUN THE ZOMBIES DOWN: 100 COINS EACH. STEER CLEAR OF THE WRECKS.");
+        ModeHint.Create(parts.Hud.Transform, "RUN THE ZOMBIES DOWN: 100 COINS EACH. STEER CLEAR OF THE WRECKS.", parts.ControlsHint);
         return parts;
     }
 

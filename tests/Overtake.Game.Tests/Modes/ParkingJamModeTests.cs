@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
+using Overtake.Engine.UI;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -305,5 +306,49 @@ public class ParkingJamModeTests : FrameTest
         Host.Step(1);
         Assert.Equal("TOUCHED!", Text("ParkingStateTextLeftEye"));
         Assert.Equal("TOUCHED!", Text("ParkingStateTextRightEye"));
+    }
+
+    [Theory]
+    [MemberData(nameof(RunControlsTests.Sizes), MemberType = typeof(RunControlsTests))]
+    public void The_car_park_s_readout_and_hint_keep_clear_of_the_run_s_hud_at_every_window_size(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartParking();
+        Seconds(0.5f);
+        Assert.True(Active("ModeHint") && Active("ParkingPanel"));
+        // no run timer and no countdown here: the readout takes the timer's place
+        var faults = HudLayout.Faults(extra: new[] { "ModeHint", "ParkingPanel" }, hidden: new[] { "TimerPanel", "StartCountdown" });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(RunScene.HintRuns, false)]
+    public void The_goal_hint_takes_the_controls_hint_s_place_when_it_has_gone_and_hides_under_the_pause_menu(int runsBefore, bool controlsHint)
+    {
+        RunScene.runsSinceLaunch = runsBefore;
+        StartParking();
+        Host.Step(1);
+        var hint = SceneObject.Find("ModeHint")!.GetComponent<ModeHint>()!;
+        float Alpha() => hint.GetComponent<CanvasGroup>()!.Alpha;
+        Assert.Equal(controlsHint, parts.ControlsHint.ActiveSelf);
+        Assert.Equal(!controlsHint, hint.Showing);
+        Assert.Equal(controlsHint ? 0f : 1f, Alpha());
+        if (controlsHint)
+        {
+            Assert.True(Host.RunUntil(() => !parts.ControlsHint.ActiveSelf, 60 * 12) < 60 * 12);
+            Host.Step(1);
+            Assert.True(hint.Showing);
+            Assert.True(Alpha() > 0.99f, "read in full once the controls hint has gone");
+        }
+        Tap("Btn_Pause");
+        Assert.False(hint.Showing);
+        Assert.Equal(0f, Alpha());
+        Tap("Btn_Resume");
+        Seconds(hint.showFor - 1.5f);
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.True(Alpha() > 0.4f);
+        Seconds(1.6f);
+        Assert.False(hint.SceneObject.ActiveSelf);
     }
 }

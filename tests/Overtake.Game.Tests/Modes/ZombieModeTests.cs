@@ -196,4 +196,16 @@ public class ZombieModeTests : FrameTest
         Tap("Btn_PauseMenu");
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 120) < 120);
     }
+
+    [Theory]
+    [MemberData(nameof(RunControlsTests.Sizes), MemberType = typeof(RunControlsTests))]
+    public void The_mode_hint_keeps_clear_of_the_run_s_hud_at_every_window_size(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartZombieMode();
+        Seconds(0.5f);
+        Assert.True(Active("ModeHint"));
+        var faults = HudLayout.Faults(extra: new[] { "ModeHint" });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
