@@ -302,6 +302,6 @@ public static class ParkingJamMode
             state.Color = UiTheme.Accent;
             state.SceneObject.AddComponent<LabelMirror>().source = game.stateText;
         }
-        ModeHint.Create(root, "PARK IN THE LIT BAY: STOP INSIDE THE LINES, STRAIGHT, FOR ONE SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
+        ModeHint.Create(root, "PARK IN THE LIT BAY, STRAIGHT, AND HOLD STILL A SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
     }
 }
