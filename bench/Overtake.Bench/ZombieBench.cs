@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Diagnostics;
 using System.Numerics;
 using Overtake.Engine;
@@ -37,7 +38,7 @@ public sealed class ZombieBench : IBenchmark
         GameStatics.ResetAll(11);
         Log.ToConsole = false;
         var host = new HeadlessHost();
-        RunModes.zombieBool = zombies;
+        GameModeSelection.zombieBool = zombies;
         StoredKeys.GameMode.Set(zombies ? 5 : 0);
         StoredKeys.VrMode.Set(0);
         SceneManager.Use(new SceneCatalog().Add("Bench", () =>

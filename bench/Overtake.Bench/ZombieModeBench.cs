@@ -4,6 +4,7 @@ using Overtake.Engine;
 using Overtake.Engine.Hosting;
 using Overtake.Game;
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
@@ -34,7 +35,7 @@ public sealed class ZombieModeBench : IBenchmark
     {
         GameStatics.ResetAll(5);
         Log.ToConsole = false;
-        RunModes.zombieBool = zombies;
+        GameModeSelection.zombieBool = zombies;
         StoredKeys.GameMode.Set(zombies ? 5 : 0);
         StoredKeys.VrMode.Set(0);
         StoredKeys.CameraStatus.Set(1);

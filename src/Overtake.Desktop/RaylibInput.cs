@@ -6,7 +6,8 @@ namespace Overtake.Desktop;
 
 /// <summary>
 /// Keyboard, mouse, gamepads, and the sensors a desktop lacks: the accelerometer's x follows the steering
-/// keys or left stick (smoothed), the gyroscope's attitude follows the mouse while the right button is held.
+/// keys or left stick (smoothed), the gyroscope's attitude is a phone held upright in a headset, turned by the mouse
+/// while the right button is held.
 /// A script's keys and taps are merged in.
 /// </summary>
 internal sealed class RaylibInput : IInputBackend
@@ -92,9 +93,19 @@ internal sealed class RaylibInput : IInputBackend
             yaw += d.X * DegreesPerPixel;
             pitch = Math.Clamp(pitch + d.Y * DegreesPerPixel, -85f, 85f);
         }
-        s.GyroAttitude = Quat.Euler(pitch, yaw, 0f);
+        s.GyroAttitude = HeadsetAttitude(yaw, pitch);
         s.GyroSupported = true;
     }
+
+    /// <summary>
+    /// What a phone in a headset reports as the head turns right by <paramref name="yaw"/> and down by
+    /// <paramref name="pitch"/> degrees: devices give a right-handed attitude with z up, and a phone held upright in
+    /// front of the eyes is turned 90 degrees about its x from lying face up. An attitude of identity would be a
+    /// phone lying flat, and the head tracking would look at the floor.
+    /// </summary>
+    internal static Quaternion HeadsetAttitude(float yaw, float pitch)
+        => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -yaw * Mathf.Deg2Rad)
+         * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (90f - pitch) * Mathf.Deg2Rad);
 
     /// <summary>Exponential approach of <paramref name="target"/>, independent of the frame rate.</summary>
     public static float Smooth(float current, float target, float dt) => current + (target - current) * (1f - MathF.Exp(-TiltResponse * dt));

@@ -169,6 +169,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!NativeGl.Clear(color: true, depth: true, stencil: true)) Rlgl.ClearScreenBuffers();
     }
 
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Blending for the 3D view: colours mix by the surface's alpha as usual, but the picture's own alpha only grows.
+    /// The plain mode would leave a half see-through pixel half see-through in an eye's image, and the black behind
+    /// it would show when the image is drawn through its lens.
+    /// </summary>
+    static void SceneBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
     static void Begin2D(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -239,6 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        SceneBlend();
 
         var camPos = cam.Transform.Position;
         SetFrameUniforms(world, camPos);
@@ -458,7 +472,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var ps = world.particles[s];
             if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             particlesDrawn = true;
-            Rlgl.SetBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (ps.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            else SceneBlend();
             Rlgl.SetTexture(particleTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             var live = ps.Particles;

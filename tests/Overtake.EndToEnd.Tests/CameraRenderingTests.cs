@@ -76,6 +76,32 @@ public sealed class CameraRenderingTests : WindowTest
         Assert.True(RedPixels(bent) < RedPixels(plain), $"red area {RedPixels(bent)} through the lens vs {RedPixels(plain)} without");
     }
 
+    [WindowFact]
+    public void A_half_see_through_surface_seen_through_a_lens_blends_into_the_picture_without_darkening_it() => SeenThroughALens(particle: false);
+
+    [WindowFact]
+    public void A_half_see_through_particle_seen_through_a_lens_blends_into_the_picture_without_darkening_it() => SeenThroughALens(particle: true);
+
+    void SeenThroughALens(bool particle)
+    {
+        var eye = AddCamera("Eye", new Vector3(0, 0, -5), Color.White);
+        var lens = new Material(Shader.BarrelDistortion);
+        lens.SetFloat("_k", 0.2f);
+        eye.ImageEffects.Add(lens);
+        if (particle)
+        {
+            var ps = new SceneObject("Flake").AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.StartSpeed = 0f; ps.StartLifetime = 10f; ps.StartSize = 3f; ps.ShapeRadius = 0f; ps.EmissionRate = 0f;
+            ps.StartColor = new Color(1f, 1f, 1f, 0.5f);
+            ps.Emit(1);
+        }
+        else AddBox("Glass", Vector3.Zero, new Color(1f, 1f, 1f, 0.5f), size: 2f);
+        // white over white stays white; a picture that kept the blend's alpha shows the black behind it
+        var centre = Shot(particle ? "lens-flake.png" : "lens-glass.png").AtFraction(0.5f, 0.5f);
+        Assert.True(Png.Near(centre, (255, 255, 255), 6), $"the centre is {centre}");
+    }
+
     static int RedPixels(Png p)
     {
         int n = 0;

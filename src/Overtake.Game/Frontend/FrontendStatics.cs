@@ -7,6 +7,9 @@ internal static class FrontendStatics
     {
         MainMenu.Reset();
         MenuBackButton.Reset();
+        GameModeSelection.Reset();
+        GamePlayModeSelection.Reset();
+        LevelSelection.Reset();
         GDPRManager.Reset();
         TovrakCrossPromotion.Reset();
         InstalledApps.Reset();

@@ -43,6 +43,8 @@ public class MainMenu : Zib
     /// <summary>The view-mode screen (the mode screen's gameModeGo) and the gamepad dialog, for the store's way back.</summary>
     public SceneObject? GameModePanel;
     public SceneObject? GamePadDialogue;
+    /// <summary>The tilt-or-touch, throttle-and-steering and tap-to-start panels; no menu path leads to them.</summary>
+    public SceneObject? ControllerSelectionPanel, ControlSelectionPanel, TutorialPanel;
 
     /// <summary>The welcome bonus.</summary>
     public int Download_Bouns_Coins = 500;

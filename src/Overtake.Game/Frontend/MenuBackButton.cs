@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
@@ -126,7 +127,7 @@ public class MenuBackButton : Zib
                 MainMenu.Hide(m.LocationSelectionPanel);
                 break;
             case MenuStates.GameMode:
-                if (RunModes.zombieBool)
+                if (GameModeSelection.zombieBool)
                 {
                     Menus.currentMenu = MenuStates.GameModeSelectionPanel;
                     MainMenu.Show(m.GameModeSelectionPanel);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
-using Overtake.Game.Highway;
 
 namespace Overtake.Game.Frontend;
 
@@ -17,6 +16,7 @@ public class MenuLevelManager : Behaviour
     public Label? NonVRLoadingPercentage;
 
     int shownPercent = -1;
+    bool failed;
 
     protected override void OnEnable()
     {
@@ -28,18 +28,26 @@ public class MenuLevelManager : Behaviour
         }
         async = SceneManager.LoadSceneAsync(RunSceneName());
         if (async != null) async.AllowActivation = false;
+        failed = async == null;
     }
 
     /// <summary>The run the menu chose: the zombie or parking scene by their flags, else the location's.</summary>
     public static string RunSceneName()
     {
-        if (RunModes.zombieBool) return "ZombieMode";
-        if (RunModes.ParkingJam) return "ParkingJamMode";
+        if (GameModeSelection.zombieBool) return "ZombieMode";
+        if (GameModeSelection.ParkingJam) return "ParkingJamMode";
         return "Level" + (StoredKeys.CurrentLocation.Get() + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
     {
+        // the engine has logged why the scene could not load; the player gets the menu back
+        if (failed)
+        {
+            failed = false;
+            LevelSelection.BackFromFailedLoad();
+            return;
+        }
         if (NonVRLoadingBar == null || NonVRLoadingBar.Value == 0f || NonVRLoadingPercentage == null) return;
         int percent = (int)MathF.Floor(NonVRLoadingBar.Value * 100f);
         if (percent == shownPercent) return;

@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
@@ -73,12 +74,12 @@ public partial class CarController
             if (oneWayBool)
             {
                 oneWayBool = false;
-                if (!RunModes.zombieBool) SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
+                if (!GameModeSelection.zombieBool) SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
             }
             else if (twoWayBool)
             {
                 twoWayBool = false;
-                if (!RunModes.zombieBool)
+                if (!GameModeSelection.zombieBool)
                 {
                     SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
                     SceneObject.FindFirstObjectOfType<TCS_Pool>()?.GameplayHandler_OnPlayerSpawned(runPlayer);
@@ -162,7 +163,7 @@ public partial class CarController
     {
         throttle = brake = tilt = 0f;
         if (vrModeValue != 1) return false;
-        if (RunModes.gamePadConnectBool)
+        if (GamePlayModeSelection.gamePadConnectBool)
         {
             throttle = Input.GetAxis("Race");
             brake = Input.GetAxis("Brake");

@@ -2,7 +2,7 @@ using Overtake.Game.Platform.Device;
 
 namespace Overtake.Game.Highway;
 
-/// <summary>The statics of the run's frame (countdowns, HUD handler, mode flags, device), back to a fresh launch.</summary>
+/// <summary>The statics of the run's frame (countdowns, HUD handler, device), back to a fresh launch.</summary>
 internal static class FrameStatics
 {
     public static void Reset()
@@ -10,7 +10,6 @@ internal static class FrameStatics
         CountdownGraphical.Reset();
         LoadingCounter.Reset();
         TCS_MenuHandlerGameplay.Reset();
-        RunModes.ResetFrameFlags();
         ParkingJamGame.Reset();
         DeviceServices.Reset();
     }

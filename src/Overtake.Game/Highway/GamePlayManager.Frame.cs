@@ -48,7 +48,7 @@ public partial class GamePlayManager
     public string menuLevelName = "MainMenu";
     public int checkpointTime;
 
-    static bool Parking => RunModes.ParkingJam;
+    static bool Parking => GameModeSelection.ParkingJam;
 
     /// <summary>The start sequence; the first part runs inside Start, the timer then ticks for the life of the scene.</summary>
     IEnumerator StartSequence()
@@ -162,7 +162,7 @@ public partial class GamePlayManager
     /// <summary>The scheme buttons of the pause menu; the headset view steers by tilt only and keeps the stored scheme.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (StoredKeys.VrMode.Get() != 0)
+        if (RunModes.HeadsetView)
         {
             VrControlMessage?.SetActive(true);
             if (ArrowImg != null) ArrowImg.Sprite = Control_Off;

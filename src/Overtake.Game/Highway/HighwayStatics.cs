@@ -7,7 +7,6 @@ public static class HighwayStatics
 {
     public static void Reset()
     {
-        RunModes.Reset();
         TCS_Properties.Reset();
         TCS_GameplayHandler.Reset();
         TCS_PlayerHandler.Reset();

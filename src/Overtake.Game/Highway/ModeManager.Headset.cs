@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -45,7 +46,7 @@ public partial class ModeManager
         camera2?.SceneObject.SetActive(true);
         SetUpEye(camera2, new Rect(0.5f, 0f, 0.5f, 1f));
         if (cameraPivot != null) cameraPivot.LocalPosition = new Vector3(cameraPivot_X, -0.05f, -0.12f);
-        if (RunModes.gamePadConnectCheck && RunModes.gamePadConnectBool && Input.Gyro.IsSupported)
+        if (GamePlayModeSelection.gamePadConnectCheck && GamePlayModeSelection.gamePadConnectBool && Input.Gyro.IsSupported)
         {
             var gyro = cameraParent?.GetComponent<GyroController>();
             if (gyro != null) gyro.Enabled = true;

@@ -1,18 +1,20 @@
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
 
-/// <summary>The mode flags the run reads, until the mode screens that set them are in.</summary>
-public static partial class RunModes
+/// <summary>What the run derives from the stored view and steering choices.</summary>
+public static class RunModes
 {
-    /// <summary>The zombie mode was chosen (the mode screen's flag).</summary>
-    public static bool zombieBool;
+    /// <summary>
+    /// The run plays in the headset view: the stored choice, except in the car park, which the menu loads on the
+    /// screen view's route and which needs the pedals (the headset view drives at full throttle without a gamepad).
+    /// </summary>
+    public static bool HeadsetView => StoredKeys.VrMode.Get() == 1 && !GameModeSelection.ParkingJam;
 
-    /// <summary>A gamepad was chosen for the headset view (the mode screen's flag).</summary>
-    public static bool gamePadConnectBool;
-
-    public static bool HeadsetView => StoredKeys.VrMode.Get() == 1;
+    /// <summary>The view as the stored "VrMode" numbers it: 1 headset, 0 screen.</summary>
+    public static int View => HeadsetView ? 1 : 0;
 
     /// <summary>The on-screen steering wheel is the steering in use (screen view, scheme 1).</summary>
     public static bool SteeringWheelInUse => !HeadsetView && CarSettings.UseSteeringWheel;
@@ -22,10 +24,4 @@ public static partial class RunModes
 
     /// <summary>The stored steering scheme; a value outside the three schemes is the arrows.</summary>
     public static int StoredScheme => StoredKeys.ControllerType.GetIndex(CarControls.Tilt + 1);
-
-    internal static void Reset()
-    {
-        zombieBool = false;
-        gamePadConnectBool = false;
-    }
 }

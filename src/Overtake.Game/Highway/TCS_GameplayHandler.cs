@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
@@ -77,7 +78,7 @@ public class TCS_GameplayHandler : Behaviour
             gm?.cameraBtn?.SetActive(true);
             gm?.ChangeCamera(StoredKeys.CameraStatus.Get());
         }
-        if (RunModes.zombieBool)
+        if (GameModeSelection.zombieBool)
         {
             StoredKeys.CameraStatus.Set(1);
             gm?.ChangeCamera(1);
@@ -93,7 +94,7 @@ public class TCS_GameplayHandler : Behaviour
     /// <summary>Creates the run's car from the template of that index and pushes it off.</summary>
     public void SpawnPlayer(int carIndex)
     {
-        if (RunModes.zombieBool) carIndex = RunModes.HeadsetView ? 1 : 0;
+        if (GameModeSelection.zombieBool) carIndex = RunModes.HeadsetView ? 1 : 0;
         if (playerCarsObj.Length == 0) { Log.Error("TCS_GameplayHandler has no car templates; no car is spawned."); return; }
         if (carIndex < 0 || carIndex >= playerCarsObj.Length) carIndex = 0;
         var template = playerCarsObj[carIndex];

@@ -23,7 +23,8 @@ public static class Level1
     public static readonly HighwayLocation Location = new()
     {
         SceneName = SceneName,
-        DisplayName = "Motorway",
+        DisplayName = "GREEN VALLEY",
+        About = "Four lanes through fields and woods, a tunnel and road works. Rain on some runs.",
         Sky = new Color(0.55f, 0.72f, 0.9f),
         Ambient = new Color(0.45f, 0.47f, 0.52f),
         Road = new RoadPalette(

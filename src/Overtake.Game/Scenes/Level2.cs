@@ -22,7 +22,8 @@ public static class Level2
     public static readonly HighwayLocation Location = new()
     {
         SceneName = SceneName,
-        DisplayName = "Winter Pass",
+        DisplayName = "SNOWY PASS",
+        About = "A winter highway between snow banks and pines. Snow on some runs.",
         Sky = new Color(0.74f, 0.79f, 0.86f),
         FogStart = 50f,
         FogEnd = 300f,

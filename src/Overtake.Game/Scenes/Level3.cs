@@ -23,7 +23,8 @@ public static class Level3
     public static readonly HighwayLocation Location = new()
     {
         SceneName = SceneName,
-        DisplayName = "Desert Sunset",
+        DisplayName = "DESERT ROAD",
+        About = "Cacti, red mesas and a low sun ahead: the desert at sunset.",
         Sky = new Color(0.96f, 0.62f, 0.4f),
         Haze = new Color(0.93f, 0.6f, 0.45f),
         FogStart = 120f,

@@ -22,7 +22,8 @@ public static class Level4
     public static readonly HighwayLocation Location = new()
     {
         SceneName = SceneName,
-        DisplayName = "City Lights",
+        DisplayName = "CITY NIGHTS",
+        About = "Downtown after dark under the street lights.",
         Sky = new Color(0.04f, 0.05f, 0.1f),
         Haze = new Color(0.09f, 0.09f, 0.15f),
         FogStart = 40f,

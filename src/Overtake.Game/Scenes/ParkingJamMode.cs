@@ -286,22 +286,9 @@ public static class ParkingJamMode
     {
         var root = parts.Hud.Transform;
         var panel = UiFactory.Panel(root, "ParkingPanel", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(360, 84));
-        panel.SceneObject.AddComponent<ScreenViewOnly>();
         game.bayText = UiFactory.HudLabel(panel.Transform, "BayText", "BAY 1", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(340, 42), UiTheme.BodySize);
         game.stateText = UiFactory.HudLabel(panel.Transform, "ParkingStateText", " ", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(340, 34), UiTheme.SmallSize);
         game.stateText.Color = UiTheme.Accent;
-        // the headset view splits the screen: each eye reads its own copy, high in the middle of its half
-        foreach (var (eye, x) in new[] { ("LeftEye", 0.25f), ("RightEye", 0.75f) })
-        {
-            var copy = UiFactory.Panel(root, "ParkingPanel" + eye, new Vector2(x, 0.8f), Vector2.Zero, new Vector2(300, 84));
-            copy.RectTransform.Pivot = new Vector2(0.5f);
-            copy.SceneObject.AddComponent<HeadsetViewOnly>();
-            var bay = UiFactory.HudLabel(copy.Transform, "BayText" + eye, "BAY 1", new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 40), UiTheme.SmallSize);
-            bay.SceneObject.AddComponent<LabelMirror>().source = game.bayText;
-            var state = UiFactory.HudLabel(copy.Transform, "ParkingStateText" + eye, " ", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(280, 32), UiTheme.SmallSize * 0.85f);
-            state.Color = UiTheme.Accent;
-            state.SceneObject.AddComponent<LabelMirror>().source = game.stateText;
-        }
         ModeHint.Create(root, "PARK IN THE LIT BAY, STRAIGHT, AND HOLD STILL A SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
     }
 }

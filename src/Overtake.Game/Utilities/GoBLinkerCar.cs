@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using Overtake.Engine;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
@@ -18,7 +19,7 @@ public class GoBLinkerCar : Behaviour
     protected override void OnEnable()
     {
         Invoke(nameof(DisableScript), DisableScriptTime);
-        camStatus = RunModes.zombieBool ? 1 : StoredKeys.CameraStatus.Get();
+        camStatus = GameModeSelection.zombieBool ? 1 : StoredKeys.CameraStatus.Get();
     }
 
     protected override void Update()

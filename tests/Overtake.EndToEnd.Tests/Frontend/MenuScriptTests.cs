@@ -47,9 +47,18 @@ public class MenuScriptTests : ScriptLaunchTest
         wait 0.5
         expect-inactive QuitPanel_Normal
         expect-static Menus.currentMenu MainMenu
-        # a screen-view run through the menu's quick route
-        set-pref VrMode int 0
-        tap Btn_Play
+        # a screen-view run chosen through the menu
+        tap Btn_Next
+        wait 0.5
+        tap Btn_Mode0
+        tap Btn_OneWay
+        wait 0.5
+        tap Btn_Car0
+        wait 0.5
+        tap Btn_Location0
+        wait 0.5
+        tap Btn_ScreenView
+        tap Btn_ViewNext
         expect-active NonVRLoading
         expect-static MainMenu.isLevelLoading true
         wait-scene Level1 3

@@ -8,14 +8,34 @@ public class ModeScriptTests : ScriptLaunchTest
         wait 0.5
         tap GDPR_Yes
         tap FirtTime_VRMode
-        wait 2
-        set-pref VrMode int 0
-        # the zombie entry of the mode list, then the menu's way into a run
-        set-static RunModes.zombieBool true
-        set-pref GameMode int 5
-        tap Btn_Play
+        # the zombie entry of the mode list, the screen view, then the menu's way into the run
+        tap Btn_Next
+        wait 0.5
+        # down the list with the keys to the entry and Enter on it
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Mode5
+        key Enter
+        wait 0.2
+        expect-pref GameMode 5
+        tap Btn_ModeNext
+        wait 0.5
+        expect-pref GameMode 5
+        expect-static GameModeSelection.zombieBool true
+        expect-active GameModePanel
+        tap Btn_ScreenView
+        expect-pref VrMode 0
+        tap Btn_ViewNext
         expect-active NonVRLoading
-        wait-scene ZombieMode 3
+        wait-scene ZombieMode 5
         expect-active ModeHint
         wait 3
         expect-static GameControllerZombie.Static.isGameStarted true
@@ -38,7 +58,7 @@ public class ModeScriptTests : ScriptLaunchTest
         tap Btn_Retry
         wait-scene ZombieMode 3
         expect-static GamePlayManager.totalCoins 0
-        expect-static RunModes.zombieBool true
+        expect-static GameModeSelection.zombieBool true
         wait 4
         expect-static GameControllerZombie.Static.isGameStarted true
         tap Btn_Pause
@@ -55,14 +75,34 @@ public class ModeScriptTests : ScriptLaunchTest
         wait 0.5
         tap GDPR_Yes
         tap FirtTime_VRMode
-        wait 2
-        set-pref VrMode int 0
-        # the parking entry of the mode list, then the menu's way into a run
-        set-static RunModes.ParkingJam true
-        set-pref GameMode int 6
-        tap Btn_Play
+        # the parking entry of the mode list goes straight into the screen-view loading
+        tap Btn_Next
+        wait 0.5
+        # down the list with the keys to the entry and Enter on it
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        key Down
+        wait 0.2
+        expect-static EventSystem.Current.CurrentSelected.Name Btn_Mode6
+        key Enter
+        wait 0.2
+        expect-pref GameMode 6
+        tap Btn_ModeNext
+        expect-pref GameMode 6
+        expect-static GameModeSelection.ParkingJam true
         expect-active NonVRLoading
-        wait-scene ParkingJamMode 3
+        wait-scene ParkingJamMode 5
+        # the welcome chose the headset view; the car park plays on the screen with the pedals all the same
+        expect-pref VrMode 1
+        expect-static RunModes.HeadsetView false
         expect-static CountdownGraphical.isCountdownPlay false
         expect-active ModeHint
         wait 1.6

@@ -207,6 +207,9 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
             expect-active Btn_Menu_NoAvaialable
             expect-inactive Btn_Menu_VideoAvialable
             expect-text Btn_Menu_NoAvaialable FREE IN 01:57
+            # the count started at 120 s less the wall clock's fraction of a second; pinned inside that range so
+            # the store's reading half a second on does not depend on when the test ran
+            set-static RewardedVideoTimeManager.rem_time 117.6
             tap Btn_CoinStore
             wait 0.5
             expect-static Menus.currentMenu CoinStorePanel

@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -48,7 +49,7 @@ public class CountdownAndViewTests : FrameTest
         Seconds(1.6f);
         Assert.True(Car.CanControl, "the run controller's message lets the car go at 1.5 s");
 
-        RunModes.ParkingJam = true;
+        GameModeSelection.ParkingJam = true;
         StartLevel(scene: "ParkingJamMode");
         Host.Step(2);
         Assert.False(CountdownGraphical.isCountdownPlay);
@@ -97,8 +98,8 @@ public class CountdownAndViewTests : FrameTest
     [InlineData(false, true, false)]
     public void Head_tracking_follows_the_gyroscope_only_with_a_gamepad_found_and_chosen(bool found, bool chosen, bool tracking)
     {
-        RunModes.gamePadConnectCheck = found;
-        RunModes.gamePadConnectBool = chosen;
+        GamePlayModeSelection.gamePadConnectCheck = found;
+        GamePlayModeSelection.gamePadConnectBool = chosen;
         Host.State.GyroSupported = true;
         StartLevel(headset: true);
         Host.Step(2);

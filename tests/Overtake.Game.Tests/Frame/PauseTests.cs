@@ -1,4 +1,5 @@
 using System.Globalization;
+using Overtake.Game.Frontend;
 using Overtake.Engine;
 using Overtake.Game.Scenes;
 using Overtake.Engine.Audio;
@@ -164,7 +165,7 @@ public class PauseTests : FrameTest
     [Fact]
     public void In_the_parking_scene_the_pause_menu_offers_no_scheme()
     {
-        RunModes.ParkingJam = true;
+        GameModeSelection.ParkingJam = true;
         StartLevel(scene: "ParkingJamMode");
         Seconds(2f);
         Assert.True(Car.CanControl, "no countdown holds the car in the parking scene");

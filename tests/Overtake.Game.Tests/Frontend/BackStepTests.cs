@@ -45,7 +45,7 @@ public class BackStepTests : MenuTest
         OpenMenu();
         // the panel the step leaves is showing; the one it returns to shows only where the tween row says so
         SetPanels(current, previous, tween != null);
-        RunModes.zombieBool = zombie;
+        GameModeSelection.zombieBool = zombie;
         Menus.currentMenu = current;
         Menus.previousMenu = previous;
         var refreshed = WithAdManager();

@@ -116,8 +116,8 @@ public class LoadingTests : MenuTest
     public void The_screen_view_load_picks_the_run_scene_from_the_flags_and_the_location(int location, bool zombie, bool parking, string scene)
     {
         StoredKeys.CurrentLocation.Set(location);
-        RunModes.zombieBool = zombie;
-        RunModes.ParkingJam = parking;
+        GameModeSelection.zombieBool = zombie;
+        GameModeSelection.ParkingJam = parking;
         Assert.Equal(scene, MenuLevelManager.RunSceneName());
     }
 
@@ -154,24 +154,5 @@ public class LoadingTests : MenuTest
         Assert.False(Shown(Menu.QuitPanel_Normal));
         OpenMenu();
         Assert.False(MainMenu.isLevelLoading);
-    }
-
-    [Theory]
-    [InlineData(0, "NonVRLoading")]
-    [InlineData(1, "VRLoading")]
-    public void The_temporary_play_route_takes_the_loading_screen_of_the_chosen_view(int vrMode, string panel)
-    {
-        OpenMenu(vrMode: vrMode);
-        Press("Btn_Play");
-        Assert.Equal(MenuStates.loading, Menus.currentMenu);
-        Assert.True(Shown(SceneObject.Find(panel)));
-        Assert.False(Shown(Menu.MainMenu_Panel));
-        Assert.True(MainMenu.isLevelLoading);
-        if (vrMode == 1)
-        {
-            Seconds(2.4f);
-            Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
-        }
-        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "Level1", 240) < 240);
     }
 }

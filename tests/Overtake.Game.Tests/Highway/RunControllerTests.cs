@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
@@ -72,7 +73,7 @@ public class RunControllerTests : HighwayTest
         StoredKeys.VrMode.Set(1);
         StoredKeys.GameMode.Set(4);
         StoredKeys.CameraStatus.Set(1);
-        RunModes.zombieBool = true;
+        GameModeSelection.zombieBool = true;
         StoredKeys.CurrentCar.Set(0);
         Load(Level1.SceneName);
         Assert.Equal(0, StoredKeys.CameraStatus.Get());
@@ -87,7 +88,7 @@ public class RunControllerTests : HighwayTest
     {
         StoredKeys.GameMode.Set(5);
         StoredKeys.CurrentCar.Set(1);
-        RunModes.zombieBool = true;
+        GameModeSelection.zombieBool = true;
         Load(Level1.SceneName);
         Assert.Equal("Pico(Clone)", Handler.newPlayerVehicle!.Name);
         Assert.Equal(1, StoredKeys.CameraStatus.Get());

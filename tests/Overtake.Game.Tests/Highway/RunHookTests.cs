@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
@@ -45,7 +46,7 @@ public class RunHookTests : HighwayTest
     [Fact]
     public void A_zombie_run_never_starts_highway_traffic()
     {
-        RunModes.zombieBool = true;
+        GameModeSelection.zombieBool = true;
         StartLevel(0);
         Seconds(2f, Kmh(100f));
         Assert.False(CarController.oneWayBool);
@@ -187,7 +188,7 @@ public class RunHookTests : HighwayTest
     public void The_headset_view_drives_at_full_throttle_without_a_gamepad(bool gamepad, float race, float brake, float throttle, float braking)
     {
         StartRun();
-        RunModes.gamePadConnectBool = gamepad;
+        GamePlayModeSelection.gamePadConnectBool = gamepad;
         Input.SetAxisOverride("Race", race);
         Input.SetAxisOverride("Brake", brake);
         Input.SetAccelerationOverride(new Vector3(0.25f, 0, 0));

@@ -91,6 +91,16 @@ public class RunSceneBuilderTests : LocationFixture
         var ahead = Car.GetComponentsInChildren<Light>(true)
             .Where(x => x.Type == LightType.Point && Car.Transform.InverseTransformPoint(x.Transform.Position).Z > 2f);
         Assert.Equal(lamps, ahead.Any());
+
+        // the tail-lights glow dimly after dark while the car drives on, and the brake lights over them when braking
+        Seconds(4.5f, Kmh(50f));
+        Car.ReceiveControls(1f, 0f, 0f, 0f, 0f);
+        Host.Step(3);
+        var lamp = Car.BrakeLights[0].Material!;
+        Assert.Equal(lamps ? RunScene.TailLightGlow : Color.Black, lamp.EmissionColor);
+        Car.ReceiveControls(0f, 1f, 0f, 0f, 0f);
+        Host.Step(3);
+        Assert.True(lamp.EmissionColor.R > 0.9f, $"braking glows full: {lamp.EmissionColor}");
     }
 
     [Theory]
@@ -151,9 +161,10 @@ public class RunSceneBuilderTests : LocationFixture
         int first = catalog.IndexOf("Level1");
         Assert.True(first > 0, "after the start-up scene");
         for (int i = 0; i < 4; i++) Assert.Equal(first + i, catalog.IndexOf("Level" + (i + 1)));
-        var pictures = HighwayLocations.All.Select(l => l.Thumbnail(l)).ToArray();
-        Assert.Equal(4, pictures.Distinct().Count());
-        Assert.All(pictures, p => Assert.True(p.Width > p.Height));
-        Assert.Same(pictures[0], HighwayLocations.All[0].Thumbnail(HighwayLocations.All[0]));
+        // every location's picture in the garage is a frame baked from its own run, none the same
+        var pictures = HighwayLocations.All.Select(l => LocationPictures.Baked(l.SceneName)).ToArray();
+        Assert.All(pictures, p => Assert.True(p != null && p.Width > p.Height));
+        Assert.Equal(4, pictures.Select(p => Convert.ToBase64String(p!.Pixels)).Distinct().Count());
+        Assert.All(HighwayLocations.All, l => Assert.False(string.IsNullOrWhiteSpace(l.About)));
     }
 }

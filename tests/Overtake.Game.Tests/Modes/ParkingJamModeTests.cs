@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
@@ -25,7 +26,7 @@ public class ParkingJamModeTests : FrameTest
 
     void StartParking(bool headset = false)
     {
-        RunModes.ParkingJam = true;
+        GameModeSelection.ParkingJam = true;
         StartLevel(headset: headset, mode: 6, camera: 0, scene: ParkingJamMode.SceneName);
     }
 
@@ -283,29 +284,31 @@ public class ParkingJamModeTests : FrameTest
         Assert.True(parts.ChaseCamera.SceneObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_bay_and_its_state_read_once_on_the_screen_or_once_in_each_eye(bool headset)
+    [Fact]
+    public void A_player_whose_view_is_the_headset_parks_in_the_screen_view_with_the_pedals_and_keeps_the_choice()
     {
-        StartParking(headset);
-        Seconds(2f);
-        Assert.Equal(!headset, Active("ParkingPanel"));
-        Assert.Equal(!headset, Active("ModeHint"));
-        foreach (var eye in new[] { "LeftEye", "RightEye" })
-        {
-            Assert.Equal(headset, Active("ParkingPanel" + eye));
-            Assert.Equal(headset, Active("ModeHint" + eye));
-            if (!headset) continue;
-            Assert.Equal("BAY 1 OF 5", Text("BayText" + eye));
-            Assert.Equal(Game.stateText!.Text, Text("ParkingStateText" + eye));
-        }
-        if (!headset) return;
-        // the eyes follow the game's readout
-        Game.Touched(SceneObject.FindWithTag(ParkingTouch.ConeTag)!);
-        Host.Step(1);
-        Assert.Equal("TOUCHED!", Text("ParkingStateTextLeftEye"));
-        Assert.Equal("TOUCHED!", Text("ParkingStateTextRightEye"));
+        StoredKeys.VrMode.Set(1);
+        GameModeSelection.ParkingJam = true;
+        StoredKeys.GameMode.Set(6);
+        Load(ParkingJamMode.SceneName);
+        Seconds(1.6f);
+        Assert.False(RunModes.HeadsetView);
+        Assert.True(parts.ChaseCamera.SceneObject.ActiveSelf, "one camera high behind the car, no eye pair");
+        Assert.False(Gm.vrGameControllerGO!.ActiveSelf);
+        Assert.True(Gm.gameControllerGO!.ActiveInHierarchy, "the on-screen pedals");
+        Assert.True(Active("ParkingPanel") && Active("ModeHint"));
+        Assert.False(Active("ModeHintLeftEye") || Active("ModeHintRightEye"));
+        // no full throttle of the headset view: the car stands until the pedal goes down
+        Seconds(1f);
+        Assert.True(Car.Speed < 1f, $"standing, {Car.Speed} km/h");
+        Host.Press(Key.Up);
+        Seconds(1f);
+        Host.Release(Key.Up);
+        Assert.True(Car.ForwardSpeed > 5f);
+        Assert.Equal(1, StoredKeys.VrMode.Get());
+        // the next highway run is in the headset view again
+        GameModeSelection.ParkingJam = false;
+        Assert.True(RunModes.HeadsetView);
     }
 
     [Theory]

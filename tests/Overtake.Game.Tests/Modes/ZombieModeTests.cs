@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
@@ -24,7 +25,7 @@ public class ZombieModeTests : FrameTest
 
     void StartZombieMode(bool headset = false)
     {
-        RunModes.zombieBool = true;
+        GameModeSelection.zombieBool = true;
         StartLevel(headset: headset, mode: 5, camera: 0, scene: ZombieMode.SceneName);
     }
 
@@ -189,7 +190,7 @@ public class ZombieModeTests : FrameTest
         Tap("Btn_Retry");
         Host.Step(2);
         Assert.Equal(ZombieMode.SceneName, SceneManager.ActiveScene.Name);
-        Assert.True(RunModes.zombieBool);
+        Assert.True(GameModeSelection.zombieBool);
         Assert.Equal(0, GamePlayManager.totalCoins);
         Seconds(4.2f);
         Tap("Btn_Pause");

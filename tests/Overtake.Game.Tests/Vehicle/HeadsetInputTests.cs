@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Content.Ui;
@@ -51,7 +52,7 @@ public class HeadsetInputTests : DrivingTest
     public void The_headset_view_with_a_gamepad_drives_on_the_race_and_brake_axes()
     {
         StoredKeys.VrMode.Set(1);
-        RunModes.gamePadConnectBool = true;
+        GamePlayModeSelection.gamePadConnectBool = true;
         SetUp();
         Input.SetAxisOverride("Race", 0.5f);
         Frames(3);

@@ -1,3 +1,4 @@
+using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
@@ -40,7 +41,7 @@ public abstract class ZombieTest : HighwayTest
     /// <summary>A zombie run in the screen or headset view, the car held still until it may be driven.</summary>
     protected void StartZombieRun(bool headset = false, bool sound = true)
     {
-        RunModes.zombieBool = true;
+        GameModeSelection.zombieBool = true;
         StoredKeys.GameMode.Set(5);
         StoredKeys.VrMode.Set(headset ? 1 : 0);
         StoredKeys.Sounds.Set(sound ? 0 : 1);

@@ -70,6 +70,8 @@ public partial class CarController : Behaviour
     public WheelCollider? FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel;
     public Transform? FrontLeftMesh, FrontRightMesh, RearLeftMesh, RearRightMesh;
     public MeshRenderer[] BrakeLights = Array.Empty<MeshRenderer>();
+    /// <summary>The brake lamps' glow while not braking: black by day, the tail-lights' dim red after dark.</summary>
+    public Color TailGlow = Color.Black;
     public MeshRenderer[] LeftIndicators = Array.Empty<MeshRenderer>();
     public MeshRenderer[] RightIndicators = Array.Empty<MeshRenderer>();
     /// <summary>Parts drawn only when the view is outside the car (the shell would block the driver's view).</summary>
@@ -468,7 +470,7 @@ public partial class CarController : Behaviour
 
     void UpdateVisuals()
     {
-        SetGlow(brakeMaterials, braking ? BrakeGlow : Color.Black);
+        SetGlow(brakeMaterials, braking ? BrakeGlow : TailGlow);
         bool blinkOn = (Time.GameTime % 0.7f) < 0.35f;
         bool left = blinkOn && (Indicators is IndicatorsOn.Left or IndicatorsOn.All);
         bool right = blinkOn && (Indicators is IndicatorsOn.Right or IndicatorsOn.All);

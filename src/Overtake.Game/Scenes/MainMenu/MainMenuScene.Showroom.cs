@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Frontend;
 using Overtake.Game.Utilities;
 
 namespace Overtake.Game.Scenes;
@@ -12,7 +13,7 @@ public static partial class MainMenuScene
     static readonly Color ShowroomSky = new(0.07f, 0.09f, 0.13f);
 
     /// <summary>Behind the panels: a car turning slowly on a lit stand in a dark showroom, to the right of the menu.</summary>
-    static void Showroom()
+    static ShowroomCar Showroom()
     {
         RenderSettings.AmbientLight = new Color(0.38f, 0.4f, 0.46f);
         RenderSettings.Fog = true;
@@ -42,11 +43,9 @@ public static partial class MainMenuScene
         rim.Material = new Material(new Color(1f, 0.69f, 0.13f), "Stand Rim") { EmissionColor = new Color(0.6f, 0.38f, 0.05f) };
         stand.AddComponent<ObjectRotate>().speedVector = new Vector3(0f, 14f, 0f);
 
-        var car = EngineObject.Instantiate(TrafficCars.Build(TrafficCarKind.Hatchback), new Vector3(0f, 0.16f, 0f), Quaternion.Identity, stand.Transform);
-        car.Name = "ShowroomCar";
-        // a display model: no physics
-        var body = car.GetComponent<Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        // every garage car waits on the stand; the stored one, or the one the garage points at, shows
+        var showroom = stand.AddComponent<ShowroomCar>();
+        showroom.models = Array.ConvertAll(PlayerCars.Templates, t => DisplayModel(t, stand.Transform));
 
         // light strips on the back wall
         for (int i = 0; i < 5; i++)
@@ -65,5 +64,24 @@ public static partial class MainMenuScene
         camera.FieldOfView = 50f;
         camera.ClearColor = ShowroomSky;
         camera.FarClipPlane = 80f;
+        return showroom;
+    }
+
+    /// <summary>A garage car to look at: its body, wheels and lamps, without physics, sound, cameras or the cabin's insides.</summary>
+    static SceneObject DisplayModel(SceneObject template, Transform stand)
+    {
+        var holder = SceneObject.Create("ShowroomHolder", active: false);
+        var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);
+        car.Name = "ShowroomCar" + template.Name;
+        // gone before the model is ever shown, so none of it wakes up
+        foreach (var c in car.GetComponentsInChildren<Component>(true))
+            if (c is not (Transform or MeshRenderer)) EngineObject.Destroy(c);
+        foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
+            car.Transform.Find(inside)?.SceneObject.SetActive(false);
+        car.SetActive(false);
+        car.Transform.SetParent(stand, false);
+        car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+        EngineObject.Destroy(holder);
+        return car;
     }
 }

@@ -22,7 +22,7 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        Showroom();
+        var showroom = Showroom();
 
         var menus = SceneObject.Create("MainMenu", active: false);
         var parts = new MenuSceneParts
@@ -34,7 +34,6 @@ public static partial class MainMenuScene
             TopBar = MenuCanvas("TopBarCanvas", 20),
             Loading = MenuCanvas("LoadingCanvas", 30),
         };
-        menus.AddComponent<QuickPlayRoute>();
         // the menus start first: the main menu's start clears the pop-up flag that the consent form sets
         menus.SetActive(true);
 
@@ -43,11 +42,12 @@ public static partial class MainMenuScene
         TopBar(parts);
         Welcome(parts);
         PrivacyNotice(parts);
-        RunPanels(parts);
+        // the controls panel opens the loading screen, so it is built first
+        LoadingPanels(parts);
+        RunPanels(parts, showroom);
         StorePanels(parts);
         SettingsPanels(parts);
         QuitDialog(parts);
-        LoadingPanels(parts);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
         foreach (var control in SceneObject.FindObjectsOfType<Selectable>(true))

@@ -14,10 +14,9 @@ public sealed class HighwayLocation
 {
     /// <summary>The run scene's name, "Level" and the location's number from 1.</summary>
     public required string SceneName { get; init; }
-    /// <summary>What the garage calls it.</summary>
+    /// <summary>What the garage calls it, and its line under the name.</summary>
     public required string DisplayName { get; init; }
-    /// <summary>The garage's picture of it; painted from the location's colours unless a location brings its own.</summary>
-    public Func<HighwayLocation, Sprite> Thumbnail { get; init; } = LocationThumbnail.Paint;
+    public string About { get; init; } = "";
 
     public required Color Sky { get; init; }
     /// <summary>The far colour the road fades into; the sky's unless the air has its own.</summary>

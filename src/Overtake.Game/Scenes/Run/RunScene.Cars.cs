@@ -72,9 +72,16 @@ public static partial class RunScene
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
 
         DressForTheFrame(car, controller, location);
-        if (location.CarLamps) Headlamps(car, data);
+        if (location.CarLamps)
+        {
+            Headlamps(car, data);
+            controller.TailGlow = TailLightGlow;
+        }
         return car;
     }
+
+    /// <summary>The player's tail-lights after dark, under the brake lights' full glow.</summary>
+    public static readonly Color TailLightGlow = new(0.4f, 0.03f, 0.02f);
 
     static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
     {

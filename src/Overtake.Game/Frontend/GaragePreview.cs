@@ -1,0 +1,70 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.UI;
+using Overtake.Game.Core;
+
+namespace Overtake.Game.Frontend;
+
+/// <summary>
+/// The garage's look at a car before it is chosen: the car under the pointer, else the one with the keyboard or
+/// gamepad focus, turns on the showroom's stand and its figures show. Leaving the garage brings back the stored car.
+/// </summary>
+public class GaragePreview : Behaviour
+{
+    public ShowroomCar? showroom;
+    /// <summary>The car buttons, by car id.</summary>
+    public Selectable[] cars = Array.Empty<Selectable>();
+    public Label? carName, topSpeed, sprint, drive;
+    public string[] names = Array.Empty<string>(), topSpeeds = Array.Empty<string>(), sprints = Array.Empty<string>(), drives = Array.Empty<string>();
+    /// <summary>The showroom camera, moved by <see cref="viewShift"/> while the garage shows, so the turning car clears the panel.</summary>
+    public Transform? view;
+    public Vector3 viewShift;
+
+    int shown = -1;
+    bool shifted;
+
+    protected override void OnEnable()
+    {
+        shown = -1;
+        if (view != null && !shifted)
+        {
+            view.Position += viewShift;
+            shifted = true;
+        }
+        int stored = StoredKeys.CurrentCar.GetIndex(cars.Length);
+        // the panel's focus starts on the car in use rather than on the first of the list
+        var current = EventSystem.Current.CurrentSelected;
+        if (stored < cars.Length && current != null && Array.Exists(cars, c => c.SceneObject == current)) cars[stored].Select();
+        Show(stored);
+    }
+
+    protected override void OnDisable()
+    {
+        showroom?.ShowStored();
+        if (view != null && shifted) view.Position -= viewShift;
+        shifted = false;
+    }
+
+    protected override void Update()
+    {
+        int pointed = -1, focused = -1;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            if (cars[i].IsHovered) pointed = i;
+            if (cars[i].IsSelected) focused = i;
+        }
+        int want = pointed >= 0 ? pointed : focused;
+        if (want >= 0) Show(want);
+    }
+
+    void Show(int id)
+    {
+        if (id == shown || (uint)id >= (uint)names.Length) return;
+        shown = id;
+        showroom?.Show(id);
+        if (carName != null) carName.Text = names[id];
+        if (topSpeed != null) topSpeed.Text = topSpeeds[id];
+        if (sprint != null) sprint.Text = sprints[id];
+        if (drive != null) drive.Text = drives[id];
+    }
+}
