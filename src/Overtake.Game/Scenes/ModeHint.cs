@@ -30,8 +30,8 @@ public sealed class ModeHint : Behaviour
         var screen = Panel(hud, "ModeHint", text, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(600, 64), UiTheme.SmallSize, showFor, false);
         screen.GetComponent<ModeHint>()!.after = after;
         // the headset view splits the screen in two eye images: each eye reads its own, narrower copy
-        Panel(hud, "ModeHintLeftEye", text, new Vector2(0.25f, 0.4f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
-        Panel(hud, "ModeHintRightEye", text, new Vector2(0.75f, 0.4f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        Panel(hud, "ModeHintLeftEye", text, new Vector2(0.25f, 0.45f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
+        Panel(hud, "ModeHintRightEye", text, new Vector2(0.75f, 0.45f), Vector2.Zero, new Vector2(460, 96), UiTheme.SmallSize * 0.85f, showFor, true);
         return screen;
     }
 
