@@ -100,7 +100,15 @@ public sealed class HighwayBench : IBenchmark
         // the car ploughs on through the traffic rather than ending the run
         TCS_PlayerHandler.OneTimeCollision = true;
         var v = new Vector3(0, 0, 120f / 3.6f);
+        // warm up for seconds, not frames: tiered compilation swaps in its optimized code only after a while, and a
+        // shorter warm-up measures the quick first-tier code instead of the game's steady state
+        var warm = Stopwatch.StartNew();
         for (int i = 0; i < 300; i++) { car.Rigid.Velocity = v; host.Step(1); }
+        // what a run's first seconds cost, before the optimized code arrives (a precompiled game starts nearer the end figure)
+        var early = new double[600];
+        for (int i = 0; i < early.Length; i++) { car.Rigid.Velocity = v; long e0 = Stopwatch.GetTimestamp(); host.Step(1); early[i] = Stopwatch.GetElapsedTime(e0).TotalMilliseconds; }
+        Array.Sort(early);
+        while (warm.Elapsed.TotalSeconds < 3) { car.Rigid.Velocity = v; host.Step(1); }
         const int frames = 1800;
         var times = new double[frames];
         int objects = SceneObject.FindObjectsOfType<Transform>(true).Length;
@@ -117,6 +125,7 @@ public sealed class HighwayBench : IBenchmark
         int traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Length;
         int created = SceneObject.FindObjectsOfType<Transform>(true).Length - objects;
         Console.WriteLine($"  {what} frame at 120 km/h, {traffic} cars active: median {times[frames / 2] * 1000,8:F1} us, 99th {times[frames * 99 / 100] * 1000:F1} us, " +
-            $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven, {created} objects created");
+            $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven, {created} objects created; " +
+            $"just after start-up, jit-compiled: median {early[early.Length / 2] * 1000:F1} us");
     }
 }

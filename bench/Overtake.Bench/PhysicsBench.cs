@@ -31,9 +31,16 @@ public sealed class PhysicsBench : IBenchmark
         host.Step(3);
         var sys = PhysicsSystem.Existing!;
         const float dt = 0.02f;
-        // warm up: lists and tables reach their working sizes, the JIT settles
+        // warm up: lists and tables reach their working sizes, and for seconds rather than steps, since tiered
+        // compilation swaps in its optimized code only after a while (fewer steps measure the quick first-tier code)
         var cars = SceneObject.FindObjectsOfType<Rigidbody>();
+        var warm = Stopwatch.StartNew();
         for (int i = 0; i < 500; i++) { Recycle(cars); sys.FixedStep(dt); }
+        // what a run's first seconds cost, before the optimized code arrives (a precompiled game starts nearer the end figure)
+        var early = new double[1000];
+        for (int i = 0; i < early.Length; i++) { Recycle(cars); long e0 = Stopwatch.GetTimestamp(); sys.FixedStep(dt); early[i] = Stopwatch.GetElapsedTime(e0).TotalMilliseconds; }
+        Array.Sort(early);
+        while (warm.Elapsed.TotalSeconds < 3) { Recycle(cars); sys.FixedStep(dt); }
 
         const int steps = 3000;
         var times = new double[steps];
@@ -60,7 +67,7 @@ public sealed class PhysicsBench : IBenchmark
         int hits = 0;
         foreach (var c in SceneObject.FindObjectsOfType<CoinProbe>()) hits += c.Hits;
         Console.WriteLine($"physics step, 60 cars / 12 road patches / 12 trigger volumes / 200 coins: median {times[steps / 2]:F3} ms, " +
-            $"p10 {times[steps / 10]:F3} ms, p90 {times[steps * 9 / 10]:F3} ms, {alloc} bytes in {steps} steps, {allocatingSteps} steps allocated, {recycled} cars moved back ({hits} coin trigger enters, {sys.World.RawData.ActiveContacts.Length} contacts, {upset} cars off their wheels)");
+            $"p10 {times[steps / 10]:F3} ms, p90 {times[steps * 9 / 10]:F3} ms, {alloc} bytes in {steps} steps, {allocatingSteps} steps allocated, {recycled} cars moved back ({hits} coin trigger enters, {sys.World.RawData.ActiveContacts.Length} contacts, {upset} cars off their wheels); just after start-up, jit-compiled: median {early[early.Length / 2]:F3} ms");
 
         if (split)
         {
@@ -76,7 +83,7 @@ public sealed class PhysicsBench : IBenchmark
                 for (int k = 0; k < phases.Length; k++) phases[k] += t[k];
             }
             for (int k = 0; k < phases.Length; k++)
-                if (phases[k] > 0.5) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / 1000:F4} ms");
+                if (phases[k] > 0) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / 1000:F4} ms");
         }
         EngineStatics.ResetAll();
     }

@@ -26,12 +26,12 @@ public sealed class ZombieModeBench : IBenchmark
 
     public void Run()
     {
-        var level = Drive("Level1", () => Level1.Build(), zombies: false);
-        var zombies = Drive(ZombieMode.SceneName, () => ZombieMode.Build(), zombies: true);
-        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombies / level:F2}");
+        var (level, levelAll) = Drive("Level1", () => Level1.Build(), zombies: false);
+        var (zombies, zombiesAll) = Drive(ZombieMode.SceneName, () => ZombieMode.Build(), zombies: true);
+        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombiesAll / levelAll:F2} over every frame, {zombies / level:F2} between hits");
     }
 
-    static double Drive(string scene, Action build, bool zombies)
+    static (double quiet, double all) Drive(string scene, Action build, bool zombies)
     {
         GameStatics.ResetAll(5);
         Log.ToConsole = false;
@@ -46,7 +46,9 @@ public sealed class ZombieModeBench : IBenchmark
         host.Step(250);
         TCS_PlayerHandler.OneTimeCollision = true;
         var car = CarController.Static!;
-        for (int i = 0; i < 300; i++) { car.Rigid.Velocity = Cruise; host.Step(1); }
+        // seconds of warm-up, so tiered compilation's optimized code is what gets measured
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3) { car.Rigid.Velocity = Cruise with { X = 0f }; host.Step(1); }
 
         var quiet = new List<double>();
         var busy = new List<double>();
@@ -68,6 +70,7 @@ public sealed class ZombieModeBench : IBenchmark
             if (hit || (zombies && SceneObject.FindFirstObjectOfType<DeadZombie>() != null)) { busy.Add(ms); busyBytes += bytes; }
             else { quiet.Add(ms); quietAlloc.Add(bytes); }
         }
+        var all = quiet.Concat(busy).OrderBy(t => t).ToArray();
         quiet.Sort();
         busy.Sort();
         double median = quiet[quiet.Count / 2];
@@ -78,6 +81,7 @@ public sealed class ZombieModeBench : IBenchmark
             + $"{quiet.Count - allocating} allocate nothing, {allocating} allocate {quietAlloc.Sum() / Math.Max(1, allocating)} bytes on average");
         if (zombies && busy.Count > 0)
             Console.WriteLine($"  {"",-12} {hits} hits, {busy.Count} frames with a ragdoll: median {busy[busy.Count / 2] * 1000,7:F1} us, {busyBytes / Math.Max(1, hits)} bytes a hit");
-        return median;
+        Console.WriteLine($"  {"",-12} every frame: median {all[all.Length / 2] * 1000,7:F1} us, 99th {all[all.Length * 99 / 100] * 1000,7:F1} us");
+        return (median, all[all.Length / 2]);
     }
 }

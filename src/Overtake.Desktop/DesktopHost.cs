@@ -61,11 +61,13 @@ public sealed class DesktopHost : IDisposable
             error = $"Cannot open a window: the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" does not answer. Start the X server (for example Xvfb) or run with --headless.";
             return false;
         }
+        FontLibrary.StartBaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (App.VSync || App.TargetFrameRate < 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, App.ProductName);
+        StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             var display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");

@@ -13,6 +13,7 @@ internal sealed unsafe class OverlayRenderer
 {
     readonly GpuResources gpu;
     Font font;
+    readonly Font[] outlinedFonts;
     byte[] utf8 = new byte[1024];
     readonly ERect[] clips = new ERect[32];
     int clipDepth;
@@ -24,7 +25,7 @@ internal sealed unsafe class OverlayRenderer
     public OverlayRenderer(GpuResources gpu)
     {
         this.gpu = gpu;
-        font = FontLibrary.Load(out var ttf);
+        font = FontLibrary.Load(out var ttf, out outlinedFonts);
         HasTrueTypeFont = ttf;
     }
 
@@ -257,7 +258,9 @@ internal sealed unsafe class OverlayRenderer
                 var sp = (sbyte*)p;
                 if (c.ShadowColor.A > 0f && c.ShadowOffset != Vector2.Zero)
                     Raylib.DrawTextEx(font, sp, pos + c.ShadowOffset * scale, size, Spacing, Rl(c.ShadowColor));
-                if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
+                if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f && OutlinedFont(c, size) is int ready)
+                    Raylib.DrawTextEx(outlinedFonts[ready], sp, pos, size, Spacing, Rl(c.Color));
+                else if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
                 {
                     float o = c.OutlineWidth * scale;
                     var oc = Rl(c.OutlineColor);
@@ -265,10 +268,27 @@ internal sealed unsafe class OverlayRenderer
                     Raylib.DrawTextEx(font, sp, pos + new Vector2(o, 0), size, Spacing, oc);
                     Raylib.DrawTextEx(font, sp, pos + new Vector2(0, -o), size, Spacing, oc);
                     Raylib.DrawTextEx(font, sp, pos + new Vector2(0, o), size, Spacing, oc);
+                    Raylib.DrawTextEx(font, sp, pos, size, Spacing, Rl(c.Color));
                 }
-                Raylib.DrawTextEx(font, sp, pos, size, Spacing, Rl(c.Color));
+                else Raylib.DrawTextEx(font, sp, pos, size, Spacing, Rl(c.Color));
             }
         }
+    }
+
+    /// <summary>
+    /// The ready-outlined font whose outline comes nearest the wanted width, when its look stands in for the four
+    /// offset copies: its outline is black and as opaque as the text (copies at 85 % overlap to nearly that).
+    /// </summary>
+    int? OutlinedFont(in DrawCommand c, float size)
+    {
+        if (outlinedFonts.Length == 0 || RenderTuning.Legacy || RenderTuning.OutlineCopies) return null;
+        var o = c.OutlineColor;
+        if (o.R > 0.05f || o.G > 0.05f || o.B > 0.05f || o.A < 0.6f * c.Color.A) return null;
+        float radius = c.OutlineWidth * scale * FontLibrary.BakeSize / size;
+        int best = 0;
+        for (int k = 1; k < outlinedFonts.Length; k++)
+            if (MathF.Abs(MathF.Log(FontLibrary.OutlineRadii[k] / radius)) < MathF.Abs(MathF.Log(FontLibrary.OutlineRadii[best] / radius))) best = k;
+        return best;
     }
 
     /// <summary>Where to break [start, end) so the first part fits: after the last space that fits, else mid-word.</summary>

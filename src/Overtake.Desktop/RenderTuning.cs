@@ -6,12 +6,16 @@ internal static class RenderTuning
     /// <summary>The renderer's earlier choices: every surface lit and fogged per pixel, text outlines as four offset copies.</summary>
     public static bool Legacy;
 
+    /// <summary>Only the text outlines as four offset copies, the rest as shipped.</summary>
+    public static bool OutlineCopies;
+
     /// <summary>A 3D render scale forced over the window's own choice.</summary>
     public static float? FixedScale;
 
     public static void Reset()
     {
         Legacy = false;
+        OutlineCopies = false;
         FixedScale = null;
     }
 }

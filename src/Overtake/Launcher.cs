@@ -13,6 +13,9 @@ public static class Launcher
 {
     public static int Run(HostOptions options, GameOptions? game = null)
     {
+        StartupClock.Mark("runtime");
+        // the sounds take longest of the start-up's work and need nothing else: they are made while the window opens
+        Overtake.Game.Content.Sounds.SoundBank.Warm();
         game ??= new GameOptions();
         AdsSettings.CommandLineSpec = game.AdsSpec;
         // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
@@ -40,10 +43,38 @@ public static class Launcher
     static bool StartGame(HostOptions options)
     {
         if (!Boot.Start(options, GameScenes.Build())) return false;
+        StartupClock.Mark("scene built");
         AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
         // a launch straight into a later scene still gets the ad manager the start-up scene builds
         AdManagerObject.EnsureExists();
         return true;
+    }
+
+    /// <summary>
+    /// A loop condition that never ends the loop but logs the launch's milestones: the first frame, and the first
+    /// frame of the scene the start-up scene hands over to (the first a player can act in).
+    /// </summary>
+    static Func<bool> StartupMilestones()
+    {
+        int checks = 0;
+        bool handedOver = false;
+        return () =>
+        {
+            if (StartupClock.Reported) return false;
+            checks++;
+            if (checks == 2) StartupClock.Mark("first frame");
+            if (handedOver) StartupClock.Report("first interactive frame");
+            else if (checks >= 2 && SceneManager.ActiveScene.Name != GameScenes.StartupScene)
+            {
+                if (checks == 2) StartupClock.Report(null);
+                else
+                {
+                    handedOver = true;
+                    StartupClock.Mark(SceneManager.ActiveScene.Name + " built");
+                }
+            }
+            return false;
+        };
     }
 
     static int RunWindow(HostOptions options, List<ScriptCommand>? script)
@@ -62,7 +93,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.Run();
+        host.Run(StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {
@@ -82,7 +113,7 @@ public static class Launcher
             runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
             runner.Attach();
         }
-        host.RunUntil();
+        host.RunUntil(StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {

@@ -15,3 +15,14 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = "No X server can be had: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
     }
 }
+
+/// <summary>A table of window cases, skipped and enforced as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) || Environment.GetEnvironmentVariable("OVERTAKE_REQUIRE_WINDOW") == "1") return;
+        if (VirtualDisplay.HaveDisplay || VirtualDisplay.FindXvfb() != null) return;
+        Skip = "No X server can be had: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb).";
+    }
+}

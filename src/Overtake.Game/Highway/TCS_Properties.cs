@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
 using Overtake.Game.Content.Sounds;
@@ -6,7 +7,7 @@ using Overtake.Game.Content.Sounds;
 namespace Overtake.Game.Highway;
 
 /// <summary>The tuning values the highway classes share, read from the "TCS_Properties" resource on first use.</summary>
-public sealed class TCS_Properties
+public sealed partial class TCS_Properties
 {
     public const string ResourceName = "TCS_Properties";
 
@@ -22,7 +23,7 @@ public sealed class TCS_Properties
 
     public static TCS_Properties Instance => instance ??= Load();
 
-    sealed class Stored
+    internal sealed class Stored
     {
         public float? minimumSpeedForOverSpeed { get; set; }
         public float? timeScale { get; set; }
@@ -33,6 +34,10 @@ public sealed class TCS_Properties
         public string? deathSound { get; set; }
     }
 
+    // generated at build time: the reflection-based reader cost the first run scene's build tens of milliseconds
+    [JsonSerializable(typeof(Stored))]
+    internal sealed partial class StoredJson : JsonSerializerContext;
+
     /// <summary>Reads the resource; a missing or unreadable one leaves a new record's defaults, with one log line.</summary>
     static TCS_Properties Load()
     {
@@ -41,7 +46,7 @@ public sealed class TCS_Properties
         {
             using var stream = typeof(TCS_Properties).Assembly.GetManifestResourceStream(ResourceName);
             if (stream == null) { Log.Error($"Resource \"{ResourceName}\" is missing; using the defaults."); return p; }
-            var s = JsonSerializer.Deserialize<Stored>(stream);
+            var s = JsonSerializer.Deserialize(stream, StoredJson.Default.Stored);
             if (s == null) return p;
             p.minimumSpeedForOverSpeed = s.minimumSpeedForOverSpeed ?? p.minimumSpeedForOverSpeed;
             p.timeScale = s.timeScale ?? p.timeScale;

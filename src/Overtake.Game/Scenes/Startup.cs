@@ -13,7 +13,7 @@ public static class Startup
 
     public static void Build()
     {
-        // the sound bank is synthesized once, while the start-up scene shows
+        // the sound bank is synthesized on worker threads while the start-up scene shows
         Content.Sounds.SoundBank.Warm();
         // built here, the ad manager's object survives every later load
         Scenes.AdManagerObject.Build();

@@ -4,7 +4,7 @@ using Overtake.Game.Core;
 namespace Overtake.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesized once when first asked for (the start-up scene asks early)
+/// Every sound of the game, synthesized once when first asked for (or on worker threads from launch on)
 /// and shared from then on. There are no sound files: each sound is a small recipe below.
 /// </summary>
 public static class SoundBank
@@ -26,25 +26,54 @@ public static class SoundBank
     public const string Death = "Death";
     public const string Rain = "Rain";
 
-    static readonly Lazy<IReadOnlyDictionary<string, SynthSound>> sounds = new(Generate);
-    static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(() =>
-        sounds.Value.Values.ToDictionary(s => s.Name, s => new AudioClip(s.Name, s.Samples, 1, s.SampleRate), StringComparer.Ordinal));
+    static readonly (string Name, bool Loop, Func<float[]> Make)[] recipes =
+    {
+        (Click, false, MakeClick),
+        (Scroll, false, MakeScroll),
+        (CoinIncrement, false, MakeCoinIncrement),
+        (DownloadReward, false, MakeDownloadReward),
+        (MainMenuMusic, true, MakeMenuMusic),
+        (Engine, true, MakeEngine),
+        (Crash, false, MakeCrash),
+        (NearMiss, false, MakeWhoosh),
+        (CoinPickup, false, MakeCoinPickup),
+        (Death, false, MakeDeath),
+        (Rain, true, MakeRain),
+    };
 
-    public static IReadOnlyCollection<SynthSound> All => sounds.Value.Values.ToArray();
+    // one lazy value per sound: whoever asks first makes it (a worker after Warm, else the caller), later askers wait for it
+    static readonly Dictionary<string, Lazy<SynthSound>> sounds = recipes.ToDictionary(
+        r => r.Name, r => new Lazy<SynthSound>(() => new SynthSound(r.Name, SampleRate, r.Make(), r.Loop)), StringComparer.Ordinal);
+    static readonly Dictionary<string, Lazy<AudioClip>> clips = sounds.ToDictionary(
+        p => p.Key, p => new Lazy<AudioClip>(() => { var s = p.Value.Value; return new AudioClip(s.Name, s.Samples, 1, s.SampleRate); }), StringComparer.Ordinal);
 
-    public static IEnumerable<string> Names => sounds.Value.Keys;
+    public static IReadOnlyCollection<SynthSound> All => sounds.Values.Select(s => s.Value).ToArray();
 
-    /// <summary>Synthesizes the bank now rather than at the first sound.</summary>
-    public static void Warm() => _ = clips.Value;
+    public static IEnumerable<string> Names => sounds.Keys;
+
+    /// <summary>
+    /// Starts synthesizing every sound on worker threads and returns at once, so the first frames do not wait
+    /// for the menu music; a sound asked for before its worker is done is waited for, or made by the asker.
+    /// </summary>
+    public static void Warm()
+    {
+        foreach (var clip in clips.Values)
+            if (!clip.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+    }
 
     public static SynthSound Get(string name)
-        => sounds.Value.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
+        => sounds.TryGetValue(name, out var s) ? s.Value : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
 
-    public static bool TryGet(string name, out SynthSound sound) => sounds.Value.TryGetValue(name, out sound!);
+    public static bool TryGet(string name, out SynthSound sound)
+    {
+        bool known = sounds.TryGetValue(name, out var s);
+        sound = known ? s!.Value : null!;
+        return known;
+    }
 
     /// <summary>The sound as an engine clip; every caller shares the one clip per name.</summary>
     public static AudioClip Clip(string name)
-        => clips.Value.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
+        => clips.TryGetValue(name, out var c) ? c.Value : throw new KeyNotFoundException($"The sound bank has no sound \"{name}\".");
 
     /// <summary>The menu scene's single-shot table for the sound manager, fresh entries on every call.</summary>
     public static SoundsAndName[] MenuSingleShots() => new[]
@@ -55,24 +84,9 @@ public static class SoundBank
         new SoundsAndName { name = DownloadReward, clip = Clip(DownloadReward), volume = 0.7f },
     };
 
+    /// <summary>A fresh copy of the whole bank, made on the calling thread.</summary>
     internal static IReadOnlyDictionary<string, SynthSound> Generate()
-    {
-        var list = new[]
-        {
-            new SynthSound(Click, SampleRate, MakeClick(), false),
-            new SynthSound(Scroll, SampleRate, MakeScroll(), false),
-            new SynthSound(CoinIncrement, SampleRate, MakeCoinIncrement(), false),
-            new SynthSound(DownloadReward, SampleRate, MakeDownloadReward(), false),
-            new SynthSound(MainMenuMusic, SampleRate, MakeMenuMusic(), true),
-            new SynthSound(Engine, SampleRate, MakeEngine(), true),
-            new SynthSound(Crash, SampleRate, MakeCrash(), false),
-            new SynthSound(NearMiss, SampleRate, MakeWhoosh(), false),
-            new SynthSound(CoinPickup, SampleRate, MakeCoinPickup(), false),
-            new SynthSound(Death, SampleRate, MakeDeath(), false),
-            new SynthSound(Rain, SampleRate, MakeRain(), true),
-        };
-        return list.ToDictionary(s => s.Name, StringComparer.Ordinal);
-    }
+        => recipes.ToDictionary(r => r.Name, r => new SynthSound(r.Name, SampleRate, r.Make(), r.Loop), StringComparer.Ordinal);
 
     static float[] MakeClick()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Overtake.Game.Content.Sounds;
 
 /// <summary>
@@ -21,53 +23,93 @@ internal sealed class Synth
 
     public static double Midi(int note) => 440.0 * Math.Pow(2.0, (note - 69) / 12.0);
 
-    /// <summary>Adds a sample at index i (wrapping for loops, dropped past the end otherwise).</summary>
-    public void Add(int i, float v)
+    /// <summary>Where a run of samples written with <see cref="Put"/> starts: the index itself, or wrapped for a loop.</summary>
+    int Cursor(int i) => wrap ? ((i % Length) + Length) % Length : i;
+
+    /// <summary>Adds a sample at the cursor and moves it on; a run of samples costs no division per sample this way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Put(ref int at, float v)
     {
-        if (wrap) Buffer[((i % Length) + Length) % Length] += v;
-        else if (i >= 0 && i < Length) Buffer[i] += v;
+        if (wrap)
+        {
+            Buffer[at] += v;
+            if (++at == Buffer.Length) at = 0;
+        }
+        else
+        {
+            if ((uint)at < (uint)Buffer.Length) Buffer[at] += v;
+            at++;
+        }
     }
 
     /// <summary>Adds a tone: partials (multiple of the base, amplitude) under an attack and an exponential decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(double start, double seconds, double hz, float amp, double attack, double decay, params (double mul, float amp)[] partials)
     {
         if (partials.Length == 0) partials = new[] { (1.0, 1f) };
         int s0 = (int)(start * Rate), n = (int)(seconds * Rate);
         int fade = Math.Max(1, (int)(0.01 * Rate));
+        // each partial is a phasor turned by a fixed angle per sample and the decay a fixed factor per sample:
+        // the bank is made at start-up, and a sine and an exponential per sample made that slow
+        int m = partials.Length;
+        Span<double> re = stackalloc double[m], im = stackalloc double[m], stepRe = stackalloc double[m], stepIm = stackalloc double[m];
+        for (int p = 0; p < m; p++)
+        {
+            double w = 2 * Math.PI * hz * partials[p].mul / Rate;
+            re[p] = 1;
+            im[p] = 0;
+            stepRe[p] = Math.Cos(w);
+            stepIm[p] = Math.Sin(w);
+        }
+        double fall = Math.Exp(-1.0 / (decay * Rate)), decayed = 1;
+        int at = Cursor(s0);
         for (int k = 0; k < n; k++)
         {
             double t = k / (double)Rate;
-            double env = (attack > 0 && t < attack ? t / attack : 1.0) * Math.Exp(-t / decay);
+            double env = (attack > 0 && t < attack ? t / attack : 1.0) * decayed;
             if (k > n - fade) env *= (n - k) / (double)fade; // no click where the note is cut
             double v = 0;
-            foreach (var (mul, a) in partials) v += a * Math.Sin(2 * Math.PI * hz * mul * t);
-            Add(s0 + k, (float)(amp * env * v));
+            for (int p = 0; p < m; p++)
+            {
+                v += partials[p].amp * im[p];
+                double r = re[p] * stepRe[p] - im[p] * stepIm[p];
+                im[p] = re[p] * stepIm[p] + im[p] * stepRe[p];
+                re[p] = r;
+            }
+            decayed *= fall;
+            Put(ref at, (float)(amp * env * v));
         }
     }
 
     /// <summary>Adds a tone whose pitch glides exponentially from one frequency to another.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glide(double start, double seconds, double fromHz, double toHz, float amp, double attack, double decay, params (double mul, float amp)[] partials)
     {
         if (partials.Length == 0) partials = new[] { (1.0, 1f) };
         int s0 = (int)(start * Rate), n = (int)(seconds * Rate);
-        double phase = 0;
+        double phase = 0, hz = fromHz, glide = Math.Pow(toHz / fromHz, 1.0 / n);
+        double fall = Math.Exp(-1.0 / (decay * Rate)), decayed = 1;
+        int at = Cursor(s0);
         for (int k = 0; k < n; k++)
         {
-            double t = k / (double)Rate, u = k / (double)n;
-            double hz = fromHz * Math.Pow(toHz / fromHz, u);
+            double t = k / (double)Rate;
             phase += 2 * Math.PI * hz / Rate;
-            double env = (attack > 0 && t < attack ? t / attack : 1.0) * Math.Exp(-t / decay) * Math.Min(1.0, (n - k) / (0.01 * Rate));
+            hz *= glide;
+            double env = (attack > 0 && t < attack ? t / attack : 1.0) * decayed * Math.Min(1.0, (n - k) / (0.01 * Rate));
+            decayed *= fall;
             double v = 0;
             foreach (var (mul, a) in partials) v += a * Math.Sin(phase * mul);
-            Add(s0 + k, (float)(amp * env * v));
+            Put(ref at, (float)(amp * env * v));
         }
     }
 
     /// <summary>Adds noise through a band-pass whose centre moves along <paramref name="centreHz"/>(0..1), shaped by <paramref name="envelope"/>(0..1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(ref Noise rng, double start, double seconds, Func<double, double> centreHz, double q, Func<double, double> envelope, float amp)
     {
         int s0 = (int)(start * Rate), n = (int)(seconds * Rate);
         double low = 0, band = 0;
+        int at = Cursor(s0);
         for (int k = 0; k < n; k++)
         {
             double u = k / (double)n;
@@ -76,11 +118,12 @@ internal sealed class Synth
             low += f * band;
             double high = x - low - q * band;
             band += f * high;
-            Add(s0 + k, (float)(amp * envelope(u) * band));
+            Put(ref at, (float)(amp * envelope(u) * band));
         }
     }
 
     /// <summary>One-pole low-pass; for loops the filter runs round once first so the seam carries no step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LowPass(double cutoffHz)
     {
         double a = 1 - Math.Exp(-2 * Math.PI * cutoffHz / Rate), y = 0;

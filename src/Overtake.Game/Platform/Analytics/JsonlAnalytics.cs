@@ -22,10 +22,13 @@ public sealed class JsonlAnalytics : IAnalyticsService
 
     public string FilePath => path ?? Boot.InDataDir(FileName);
 
+    // the serializer's escaping without its reflection, which cost the first event (at start-up) tens of milliseconds
+    static string Quoted(string text) => "\"" + JsonEncodedText.Encode(text).ToString() + "\"";
+
     public void CustomEvent(string eventName)
     {
-        string line = "{\"time\": " + JsonSerializer.Serialize(utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture))
-            + ", \"event\": " + JsonSerializer.Serialize(eventName) + "}\n";
+        string line = "{\"time\": " + Quoted(utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture))
+            + ", \"event\": " + Quoted(eventName) + "}\n";
         try { File.AppendAllText(FilePath, line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
