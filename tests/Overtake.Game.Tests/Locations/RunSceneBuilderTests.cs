@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Road;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
 using Overtake.Game.Scenes.Run;
@@ -166,5 +167,22 @@ public class RunSceneBuilderTests : LocationFixture
         Assert.All(pictures, p => Assert.True(p != null && p.Width > p.Height));
         Assert.Equal(4, pictures.Select(p => Convert.ToBase64String(p!.Pixels)).Distinct().Count());
         Assert.All(HighwayLocations.All, l => Assert.False(string.IsNullOrWhiteSpace(l.About)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_coin_of_a_location_hangs_below_every_garage_car_s_roof_where_its_body_sweeps_it_up(string scene)
+    {
+        StartLevel(scene: scene);
+        var coins = Parts.Road.road_Patches.SelectMany(p => p.roadObject_Patch!.GetComponentsInChildren<CoinsMovment>(true))
+            .Select(c => c.Transform.Position.Y).ToArray();
+        Assert.NotEmpty(coins);
+        foreach (var car in Parts.PlayerCars)
+        {
+            var body = car.GetComponent<Overtake.Engine.Physics.BoxCollider>()!;
+            float roof = car.Transform.Position.Y + body.Center.Y + body.Size.Y * 0.5f;
+            Assert.All(coins, y => Assert.True(y - RoadPieces.CoinReach < roof && y < roof,
+                $"{car.Name}: a coin at {y:F2} m, the body's top at {roof:F2} m"));
+        }
     }
 }

@@ -130,6 +130,12 @@ public static partial class RunScene
             }
     }
 
+    /// <summary>
+    /// How far the coin arc rises over the lane coins' height: its top stays below the lowest car's roof, so the arc
+    /// reads as coins to sweep up, not a wall hanging in front of the windscreen and the chase camera.
+    /// </summary>
+    public const float ArcRise = 0.35f;
+
     /// <summary>The open patch: a line of coins in the start lane, a coin arc across the right carriageway, road-works and the landmarks.</summary>
     static SceneObject OpenPatch(HighwayLocation l, RoadPaints paint)
     {
@@ -140,7 +146,7 @@ public static partial class RunScene
         for (int i = 0; i < 7; i++)
         {
             float u = i / 6f;
-            coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + 1.4f * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
+            coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[2] + (Lanes[3] - Lanes[2]) * u, RoadPieces.CoinHeight + ArcRise * MathF.Sin(u * MathF.PI), 80f + i * 2.5f)));
         }
         int hurdles = Math.Clamp(l.HurdlesPerPatch, 0, HurdleSlots.Length);
         for (int i = 0; i < hurdles; i++) RoadPieces.Hurdle(t, new Vector3(Lanes[HurdleSlots[i].lane], 0f, HurdleSlots[i].z));
