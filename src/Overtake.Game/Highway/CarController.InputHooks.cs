@@ -15,14 +15,14 @@ public partial class CarController
     /// </summary>
     partial void RunHooksKeys(ref bool read)
     {
-        if (StoredKeys.VrMode.Get() == 1) return;
+        if (RunModes.HeadsetView) return;
         var controls = GamePlayManager.Instance?.gameControllerGO;
         if (controls != null && !controls.ActiveInHierarchy) read = false;
     }
 
     partial void RunHooksInput(ref float throttle, ref float brake, ref float steer)
     {
-        int vrMode = StoredKeys.VrMode.Get();
+        int vrMode = RunModes.View;
         if (CarSettings.InputMode != CarInputMode.Keyboard && vrMode != 1) return;
         // as the on-screen controls: nothing new is read while the game is paused or over
         if (GamePlayManager.isPaused || GamePlayManager.isFinished) return;

@@ -13,7 +13,7 @@ public partial class CarControls
 
     partial void OnControlsStart()
     {
-        vrModeValue = StoredKeys.VrMode.Get();
+        vrModeValue = RunModes.View;
         SetControllerType(RunModes.ControlScheme);
     }
 

@@ -10,6 +10,7 @@ internal static class FrameStatics
         CountdownGraphical.Reset();
         LoadingCounter.Reset();
         TCS_MenuHandlerGameplay.Reset();
+        ParkingJamGame.Reset();
         DeviceServices.Reset();
     }
 }

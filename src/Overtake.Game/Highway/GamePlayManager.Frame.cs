@@ -162,7 +162,7 @@ public partial class GamePlayManager
     /// <summary>The scheme buttons of the pause menu; the headset view steers by tilt only and keeps the stored scheme.</summary>
     public void PauseControllerTypeSet(int typeValue)
     {
-        if (StoredKeys.VrMode.Get() != 0)
+        if (RunModes.HeadsetView)
         {
             VrControlMessage?.SetActive(true);
             if (ArrowImg != null) ArrowImg.Sprite = Control_Off;

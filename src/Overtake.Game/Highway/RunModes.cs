@@ -1,4 +1,5 @@
 using Overtake.Game.Core;
+using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
@@ -6,7 +7,14 @@ namespace Overtake.Game.Highway;
 /// <summary>What the run derives from the stored view and steering choices.</summary>
 public static class RunModes
 {
-    public static bool HeadsetView => StoredKeys.VrMode.Get() == 1;
+    /// <summary>
+    /// The run plays in the headset view: the stored choice, except in the car park, which the menu loads on the
+    /// screen view's route and which needs the pedals (the headset view drives at full throttle without a gamepad).
+    /// </summary>
+    public static bool HeadsetView => StoredKeys.VrMode.Get() == 1 && !GameModeSelection.ParkingJam;
+
+    /// <summary>The view as the stored "VrMode" numbers it: 1 headset, 0 screen.</summary>
+    public static int View => HeadsetView ? 1 : 0;
 
     /// <summary>The on-screen steering wheel is the steering in use (screen view, scheme 1).</summary>
     public static bool SteeringWheelInUse => !HeadsetView && CarSettings.UseSteeringWheel;

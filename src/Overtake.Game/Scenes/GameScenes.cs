@@ -14,6 +14,8 @@ public static class GameScenes
         catalog.Add(StartupScene, Startup.Build);
         catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);
         Run.HighwayLocations.AddTo(catalog);
+        catalog.Add(ZombieMode.SceneName, () => ZombieMode.Build());
+        catalog.Add(ParkingJamMode.SceneName, () => ParkingJamMode.Build());
         catalog.Add(TestTrack.SceneName, TestTrack.Build);
         catalog.Add(UiGallery.SceneName, UiGallery.Build);
         // developer scenes

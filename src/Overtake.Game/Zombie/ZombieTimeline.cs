@@ -11,9 +11,9 @@ public class ZombieTimeline : Behaviour
     /// <summary>Seconds from the scene's start to the game's start (the creator finds the car after 2 s).</summary>
     public float StartDelay = 2.5f;
     /// <summary>Seconds between zombies at the start and, as the run goes on, at the most.</summary>
-    public float FirstZombieInterval = 3f, FastestZombieInterval = 1.2f;
+    public float FirstZombieInterval = 3f, FastestZombieInterval = 1f;
     /// <summary>How much sooner each next zombie comes, in seconds.</summary>
-    public float IntervalStep = 0.05f;
+    public float IntervalStep = 0.1f;
     public float FirstCarDelay = 12f, CarInterval = 14f;
 
     [NonSerialized] float zombieInterval;

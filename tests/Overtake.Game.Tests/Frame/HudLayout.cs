@@ -21,8 +21,12 @@ public static class HudLayout
 
     static readonly string[][] Schemes = { new[] { "Btn_Left", "Btn_Right" }, new[] { "Btn_SteeringWheel" }, new[] { "TiltHint" } };
 
-    /// <summary>The first points end the hint, so the score flash never shows with it.</summary>
-    static bool NeverTogether(string a, string b) => (a, b) is ("ControlsHint", "ScoreFlash") or ("ScoreFlash", "ControlsHint");
+    /// <summary>
+    /// The first points end the controls hint, so the score flash never shows with it; a mode's hint waits for the
+    /// controls hint to go and takes its place.
+    /// </summary>
+    static bool NeverTogether(string a, string b) => (a, b) is ("ControlsHint", "ScoreFlash") or ("ScoreFlash", "ControlsHint")
+        or ("ControlsHint", "ModeHint") or ("ModeHint", "ControlsHint");
 
     public static Rect ScreenRectOf(string name)
     {
@@ -31,14 +35,17 @@ public static class HudLayout
         return t!.ScreenRect;
     }
 
-    /// <summary>Every overlap and every element outside the window, described for the failure message.</summary>
-    public static List<string> Faults()
+    /// <summary>
+    /// Every overlap and every element outside the window, described for the failure message; a mode's scene adds
+    /// <paramref name="extra"/> pieces of its own and may never show some of the run's (<paramref name="hidden"/>).
+    /// </summary>
+    public static List<string> Faults(string[]? extra = null, string[]? hidden = null)
     {
         var faults = new List<string>();
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         foreach (var scheme in Schemes)
         {
-            var names = Always.Concat(scheme).ToArray();
+            var names = Always.Concat(scheme).Concat(extra ?? Array.Empty<string>()).Except(hidden ?? Array.Empty<string>()).ToArray();
             var rects = names.Select(ScreenRectOf).ToArray();
             for (int i = 0; i < names.Length; i++)
             {

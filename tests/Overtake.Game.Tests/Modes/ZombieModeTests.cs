@@ -1,0 +1,212 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Game.Core;
+using Overtake.Game.Frontend;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
+using Overtake.Game.Tests.Frame;
+using Overtake.Game.Zombie;
+
+namespace Overtake.Game.Tests.Modes;
+
+/// <summary>The "ZombieMode" scene played from its start: the town's zombies, the creator's, the frame around them.</summary>
+public class ZombieModeTests : FrameTest
+{
+    RunSceneParts parts = null!;
+
+    public ZombieModeTests()
+    {
+        SceneManager.Use(new SceneCatalog()
+            .Add(ZombieMode.SceneName, () => parts = ZombieMode.Build())
+            .Add("MainMenu", () => new SceneObject("MenuMarker")));
+    }
+
+    void StartZombieMode(bool headset = false)
+    {
+        GameModeSelection.zombieBool = true;
+        StartLevel(headset: headset, mode: 5, camera: 0, scene: ZombieMode.SceneName);
+    }
+
+    static IEnumerable<NormalZombieController> LiveWalkers() =>
+        SceneObject.FindObjectsOfType<NormalZombieController>().Where(z => z.SceneObject.ActiveInHierarchy);
+
+    static IEnumerable<SmartZombieController> LiveRunners() =>
+        SceneObject.FindObjectsOfType<SmartZombieController>().Where(z => z.SceneObject.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_zombie_run_has_no_traffic_and_takes_its_own_car_and_view(bool headset, int car)
+    {
+        StoredKeys.CurrentCar.Set(2);
+        StartZombieMode(headset);
+        Assert.False(Handler.OneWayTrafficPool!.ActiveSelf);
+        Assert.False(Handler.TwoWayTrafficPool!.ActiveSelf);
+        Assert.Equal(parts.PlayerCars[car].Name + "(Clone)", Handler.newPlayerVehicle!.Name);
+        Assert.Equal(!headset, parts.ChaseCamera.SceneObject.ActiveSelf);
+        Assert.Equal(headset ? 0 : 1, StoredKeys.CameraStatus.Get());
+        if (!headset) Assert.False(Gm.cameraBtn!.ActiveSelf);
+        Assert.True(Handler.gameStarted);
+        // the hint once on the screen, or once in each eye
+        Assert.Equal(!headset, Active("ModeHint"));
+        Assert.Equal(headset, Active("ModeHintLeftEye"));
+        Assert.Equal(headset, Active("ModeHintRightEye"));
+    }
+
+    [Fact]
+    public void Every_patch_carries_walkers_in_the_lanes_and_runners_on_the_shoulders_with_their_reset()
+    {
+        StartZombieMode();
+        var patches = parts.Road.roads;
+        Assert.Equal(3, patches.Count(p => p.ActiveSelf));
+        foreach (var patch in patches)
+        {
+            var reset = patch.GetComponent<PatchResetZombie>();
+            Assert.NotNull(reset);
+            Assert.Equal(ZombieMode.WalkerSlots.Length, reset!.normalZombie.Length);
+            Assert.Equal(ZombieMode.RunnerSlots.Length, reset.smartZombie.Length);
+            // the copies' own zombies, not the template's
+            Assert.All(reset.normalZombie, z => Assert.True(z.Transform.IsChildOf(patch.Transform)));
+            Assert.All(reset.smartZombie, z => Assert.True(z.Transform.IsChildOf(patch.Transform)));
+            Assert.All(reset.normalZombie, z => Assert.Contains(z.Transform.LocalPosition.X, HighwayRoad.Lanes));
+            Assert.All(reset.smartZombie, z => Assert.Equal(ZombieMode.ShoulderX, MathF.Abs(z.Transform.LocalPosition.X), 3));
+        }
+        // from the first second: walkers ahead in the lanes coming at the car, runners watching it from the shoulders
+        var ahead = LiveWalkers().Where(z => z.Transform.Position.Z > Car.Transform.Position.Z + 5f).ToArray();
+        Assert.True(ahead.Length >= 8, $"{ahead.Length} walkers ahead");
+        Assert.All(ahead, z => Assert.True(z.Transform.Forward.Z < -0.99f, "facing the car"));
+        Assert.True(LiveRunners().Count(z => z.Transform.Position.Z > Car.Transform.Position.Z) >= 4);
+        float z0 = ahead[0].Transform.Position.Z;
+        Seconds(1f);
+        Assert.True(ahead[0].Transform.Position.Z < z0 - 0.5f, "walking");
+        Seconds(2f);
+        Assert.All(LiveRunners().Where(r => r.Transform.Parent!.Parent != null), r => Assert.Same(Car.Transform, r.PlayerTransform));
+    }
+
+    [Fact]
+    public void The_creator_adds_zombies_from_the_first_seconds_more_as_the_run_goes_on_and_a_wreck_now_and_then()
+    {
+        StartZombieMode();
+        // every zombie the creator made (they stand at the scene's root, the patches' own in their patch), by the
+        // second it first showed; hit ones go dark, so the inactive count too
+        var seen = new Dictionary<SceneObject, (int second, float x)>();
+        void Look(int second)
+        {
+            foreach (var z in SceneObject.FindObjectsOfType<NormalZombieController>(true).Select(c => c.SceneObject)
+                         .Concat(SceneObject.FindObjectsOfType<AnimationFix>(true).Select(c => c.SceneObject)))
+                if (z.Transform.Parent == null && !seen.ContainsKey(z)) seen[z] = (second, z.Transform.Position.X);
+        }
+        bool wreck = false;
+        for (int second = 1; second <= 48; second++)
+        {
+            Seconds(1f, Kmh(40f));
+            Look(second);
+            wreck |= SceneObject.FindObjectsOfType<ExplodeOnHit>().Any(w => w.SceneObject.ActiveInHierarchy);
+            if (second == 3) Assert.Single(seen);
+        }
+        var left = seen.Values.Where(v => v.x == -3.5f).ToArray();
+        var right = seen.Values.Where(v => v.x == 3.5f).ToArray();
+        Assert.Equal(-3.5f, seen.Values.MinBy(v => v.second).x);
+        // two a side over the whole run, the rest in the middle, on whole metres from -2 to 3
+        Assert.Equal(2, left.Length);
+        Assert.Equal(2, right.Length);
+        var middle = seen.Values.Except(left).Except(right).ToArray();
+        Assert.All(middle, v => Assert.InRange(v.x, -2f, 3f));
+        Assert.All(middle, v => Assert.Equal(MathF.Round(v.x), v.x));
+        // the middle's five seconds come every fifteen; in the third more come than in the first
+        int First(int from) => middle.Count(v => v.second > from && v.second <= from + 6);
+        Assert.True(First(12) >= 1, "middle zombies in the first middle stretch");
+        Assert.True(First(42) > First(12), $"{First(42)} in the third middle stretch, {First(12)} in the first");
+        Assert.True(wreck, "a wreck in the road");
+    }
+
+    [Fact]
+    public void Running_them_down_pays_a_hundred_a_zombie_with_a_ragdoll_and_the_score_flash()
+    {
+        StartZombieMode();
+        Seconds(4.2f);
+        Host.Press(Key.Up);
+        bool ragdoll = false, flash = false;
+        int kills = 0, last = 0;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            Host.Step(1);
+            ragdoll |= SceneObject.FindFirstObjectOfType<DeadZombie>() != null;
+            if (GamePlayManager.totalCoins - last >= 100) { kills += (GamePlayManager.totalCoins - last) / 100; flash |= parts.ScoreFlashText.Text.Trim() == "+100"; }
+            last = GamePlayManager.totalCoins;
+        }
+        Host.Release(Key.Up);
+        Assert.True(kills >= 3, $"{kills} zombies run down");
+        Assert.True(ragdoll, "a ragdoll flew");
+        Assert.True(flash, "the flash showed +100");
+        Assert.Equal(GamePlayManager.totalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), Gm.score3Text!.Text);
+        Assert.True(Car.Transform.Position.Y > -0.5f, "on the road");
+    }
+
+    [Fact]
+    public void A_patch_the_road_brings_round_again_has_its_hit_zombies_back_two_seconds_later()
+    {
+        StartZombieMode();
+        // past the reset the patches made as the scene started
+        Seconds(2.5f);
+        var patch = parts.Road.roads.First(p => p.ActiveSelf && p.Transform.Position.Z > 50f);
+        var reset = patch.GetComponent<PatchResetZombie>()!;
+        var walker = reset.normalZombie[0];
+        var rest = walker.tempPos;
+        // the car takes it
+        var at = walker.Transform.Position;
+        Car.Transform.Position = at + new Vector3(0f, 0.4f, -4f);
+        Car.Rigid.Position = Car.Transform.Position;
+        Assert.True(Host.RunUntil(() => { Car.Rigid.Velocity = Kmh(60f); return !walker.SceneObject.ActiveSelf; }, 60) < 60, "hit");
+        patch.SetActive(false);
+        patch.SetActive(true);
+        Seconds(1.9f);
+        Assert.False(walker.SceneObject.ActiveSelf);
+        Assert.True(Host.RunUntil(() => walker.SceneObject.ActiveSelf, 12) < 12, "back at 2 s");
+        Assert.Equal(rest, walker.Transform.LocalPosition);
+        Assert.True(walker.Transform.Forward.Z < -0.999f, "facing the car");
+        Seconds(0.5f);
+        Assert.True(walker.Transform.LocalPosition.Z < rest.Z - 0.2f, "walking again");
+    }
+
+    [Fact]
+    public void A_wreck_in_the_road_is_a_crash_with_an_explosion_the_revive_offer_and_the_end_screen_and_menu_returns()
+    {
+        StoredKeys.TotalCurrency.Set(20);
+        StartZombieMode();
+        Seconds(4.2f, Kmh(40f));
+        Car.Transform.Position = Car.Transform.Position with { X = 0f };
+        Car.Rigid.Position = Car.Transform.Position;
+        GameControllerZombie.Static!.CreateCars();
+        Assert.True(Host.RunUntil(() => { if (Car.CanControl) Car.Rigid.Velocity = Kmh(70f); return !Car.CanControl; }, 300) < 300, "crashed");
+        Assert.NotNull(SceneObject.Find("Explosion(Clone)"));
+        Assert.True(Host.RunUntil(() => Active("ReviveDialog"), 90) < 90);
+        Assert.True(Host.RunUntil(() => Active("EndScreen"), 300) < 300);
+        Assert.Equal(20 + GamePlayManager.totalCoins, StoredKeys.TotalCurrency.Get());
+        Assert.True(Gm.DoubleCoin!.ActiveInHierarchy, "the doubling offer over the end screen");
+        Tap("Btn_NoThanks");
+        Tap("Btn_Retry");
+        Host.Step(2);
+        Assert.Equal(ZombieMode.SceneName, SceneManager.ActiveScene.Name);
+        Assert.True(GameModeSelection.zombieBool);
+        Assert.Equal(0, GamePlayManager.totalCoins);
+        Seconds(4.2f);
+        Tap("Btn_Pause");
+        Tap("Btn_PauseMenu");
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 120) < 120);
+    }
+
+    [Theory]
+    [MemberData(nameof(RunControlsTests.Sizes), MemberType = typeof(RunControlsTests))]
+    public void The_mode_hint_keeps_clear_of_the_run_s_hud_at_every_window_size(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartZombieMode();
+        Seconds(0.5f);
+        Assert.True(Active("ModeHint"));
+        var faults = HudLayout.Faults(extra: new[] { "ModeHint" });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
