@@ -369,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
             if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
                 mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize, PointLit = InPointLight(b) };
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize, PointLit = r.ReceivePointLights && InPointLight(b) };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }

@@ -256,7 +256,10 @@ public static class SceneryPieces
                 glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
             }
         }
-        return Piece(parent, "CityBuilding", foot, mesh, glowMesh);
+        // a car's lamps hardly reach a facade, but would have all of it lit per pixel
+        var building = Piece(parent, "CityBuilding", foot, mesh, glowMesh);
+        foreach (var r in building.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        return building;
     }
 
     static (MeshParts body, MeshParts glowing) Facade(Vector3 size, Color facade, float lit, int variant, float toRoad)
@@ -328,6 +331,9 @@ public static class SceneryPieces
             for (float z = 4f; z < length; z += 8f) p.Panel(new Vector3(0, 7.28f, z), new Vector2(2.6f, 0.5f), -Vector3.UnitY, Color.White);
             return p;
         });
-        return Piece(parent, "Tunnel", foot, body, lamps);
+        // one mesh the length of the tunnel: lit per pixel by a car's lamps, all of it on screen would be
+        var tunnel = Piece(parent, "Tunnel", foot, body, lamps);
+        tunnel.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+        return tunnel;
     }
 }

@@ -93,16 +93,19 @@ public static partial class RunScene
         var t = patch.Transform;
         float mid = PatchLength * 0.5f;
 
+        // the patch-long faces take no point lights: a light near one end would have them lit per pixel over their
+        // whole length; the headlights' pool on the road stands in for it
         var asphalt = Solid(t, "Asphalt", "Road", new Vector3(0, -0.5f, mid), new Vector3(2 * BarrierX + 0.6f, 1f, PatchLength), paint.Asphalt);
         asphalt.Layer = HighwayLayers.Asphalt;
+        Unlamped(asphalt);
         foreach (float side in new[] { -1f, 1f })
         {
             // the verge is ground too, a metre thick, level with the asphalt's shoulder
-            Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge);
-            Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength));
-            Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength));
+            Unlamped(Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge));
+            Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
+            Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
             string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
-            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength)).ReceivePointLights = false;
             // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
             // climbs it or passes through it in one physics step
             Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
@@ -120,6 +123,8 @@ public static partial class RunScene
             .SceneObject.AddComponent<TriggerEnterCar>();
         return patch;
     }
+
+    static void Unlamped(SceneObject solid) => solid.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
 
     static void Rows(Transform patch, RoadsideRow[] rows)
     {
