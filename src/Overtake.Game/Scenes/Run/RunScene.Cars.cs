@@ -180,6 +180,9 @@ public static partial class RunScene
     /// </summary>
     static void Headlamps(SceneObject car, PlayerCarData data)
     {
+        // the lamps shine ahead, away from their own car: its body and cockpit, near enough to be reached, would
+        // only be lit per pixel for nothing (from the seat they fill half the screen)
+        foreach (var part in car.GetComponentsInChildren<MeshRenderer>(true)) part.ReceivePointLights = false;
         var head = new SceneObject("HeadlampLight", car.Transform);
         head.Transform.LocalPosition = new Vector3(0f, data.BeltHeight, data.Length * 0.5f + 6f);
         var l = head.AddComponent<Light>();
