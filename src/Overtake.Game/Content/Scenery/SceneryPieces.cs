@@ -262,6 +262,42 @@ public static class SceneryPieces
         return building;
     }
 
+    /// <summary>
+    /// A row of tower blocks as one piece of two meshes, the same blocks <see cref="CityBuilding"/> would make one by
+    /// one: each block is two draws of its own, and a street of them in view costs more in draws than in pixels.
+    /// <paramref name="name"/> keys the shared meshes: rows of the same blocks share them.
+    /// </summary>
+    public static SceneObject CityBlocks(Transform? parent, Vector3 foot, string name, IReadOnlyList<(Vector3 at, Vector3 size, int variant)> blocks,
+        float lit = 0.4f, float roadSide = -1f)
+    {
+        var facades = new[] { new Color(0.62f, 0.58f, 0.52f), new Color(0.45f, 0.5f, 0.58f), new Color(0.7f, 0.66f, 0.6f), new Color(0.35f, 0.34f, 0.36f) };
+        float toRoad = roadSide < 0 ? -1f : 1f;
+        string key = $"City Blocks {name} {lit.ToString(System.Globalization.CultureInfo.InvariantCulture)} {toRoad}";
+        Mesh mesh;
+        Mesh? glowMesh;
+        lock (meshes)
+        {
+            if (meshes.TryGetValue(key, out mesh!)) glowMesh = meshes.GetValueOrDefault(key + " Glow");
+            else
+            {
+                var body = new MeshParts();
+                var glowing = new MeshParts();
+                foreach (var (at, size, variant) in blocks)
+                {
+                    int v = Math.Abs(variant) % facades.Length;
+                    var (b, g) = Facade(size, facades[v], lit, v, toRoad);
+                    body.Add(b, at);
+                    glowing.Add(g, at);
+                }
+                meshes[key] = mesh = body.Build(key);
+                glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
+            }
+        }
+        var row = Piece(parent, "CityBlocks", foot, mesh, glowMesh);
+        foreach (var r in row.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        return row;
+    }
+
     static (MeshParts body, MeshParts glowing) Facade(Vector3 size, Color facade, float lit, int variant, float toRoad)
     {
         var body = new MeshParts();
