@@ -95,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int c = a.Mesh.RenderId.CompareTo(b.Mesh.RenderId);
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            if (c != 0) return c;
+            // the few a point light reaches apart from the rest, so they alone pay for lighting per pixel
+            c = a.PointLit.CompareTo(b.PointLit);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }
@@ -414,7 +417,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
-    /// <summary>Opaque renderers grouped by mesh and material; long runs become one instanced draw.</summary>
+    /// <summary>Opaque renderers grouped by mesh, material and whether a point light reaches them; long runs become one instanced draw.</summary>
     void DrawOpaque()
     {
         if (opaqueCount == 0) return;
@@ -426,11 +429,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int j = i + 1;
             var firstMesh = opaque[i].Mesh;
             bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
-            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material)
-            {
-                pointLit |= opaque[j].PointLit;
+            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material && opaque[j].PointLit == pointLit)
                 small &= opaque[j++].Small;
-            }
             int run = j - i;
             if (run >= InstanceThreshold)
             {
