@@ -18,6 +18,36 @@ public static partial class RunScene
     internal static Mesh Box => box ??= Mesh.Box(1f, 1f, 1f);
     internal static Mesh WheelMesh => wheel ??= Mesh.Cylinder(0.5f, 1f, 14);
     internal static Mesh SphereMesh => sphere ??= Mesh.Sphere(0.5f, 12, 8);
+    /// <summary>The upper half of <see cref="SphereMesh"/>, for what stands half sunk in the ground: the buried half is never seen but would be drawn.</summary>
+    internal static Mesh DomeMesh => dome ??= Dome(12, 4, "Dome", Dome(8, 3, "Dome Low", null));
+    static Mesh? dome;
+
+    static Mesh Dome(int segments, int rings, string name, Mesh? lowDetail)
+    {
+        var v = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * 0.5f * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float th = MathF.Tau * s / segments;
+                v.Add(new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th)) * 0.5f);
+                uv.Add(new Vector2((float)s / segments, (float)r / rings));
+            }
+        }
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                // wound as the sphere's own quads
+                int a = r * row + s, c = a + row;
+                t.AddRange(new[] { c, c + 1, a + 1, c, a + 1, a });
+            }
+        var normals = v.Select(Vector3.Normalize).ToArray();
+        var mesh = new Mesh(v.ToArray(), normals, uv.ToArray(), t.ToArray(), null, name);
+        if (lowDetail != null) mesh.LowDetail = lowDetail;
+        return mesh;
+    }
 
     static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
 
