@@ -16,6 +16,7 @@ public sealed class Animator : SwitchableComponent
     [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
     // each motion's bones, found once: a zombie goes from walking to dying to walking again without new arrays
     [NonSerialized] Dictionary<AnimatorMotion, Transform?[]>? targetsByMotion;
+    [NonSerialized] EulerMemory? turns;
 
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
@@ -54,7 +55,7 @@ public sealed class Animator : SwitchableComponent
         float len = clip.Length;
         // motions loop; wave-only clips have no length and run on the raw time
         float t = len <= 0f ? elapsed : clip.Wrap == AnimationWrap.Once ? clip.WrapTime(elapsed) : Mathf.Repeat(elapsed, len);
-        clip.Sample(SceneObject, t, targets);
+        clip.Sample(SceneObject, t, targets, turns ??= new EulerMemory());
     }
 
     Transform?[] TargetsOf(AnimatorMotion motion)

@@ -144,6 +144,28 @@ public sealed class AnimationTests : EngineTest
         Assert.True(animator.MotionTime < 0.3f);
     }
 
+    [Theory]
+    [InlineData(-160f, 0f)]
+    [InlineData(-170f, 20f)]
+    [InlineData(120f, -35f)]
+    [InlineData(-45f, 10f)]
+    public void A_limb_turned_past_ninety_degrees_holds_its_pose_frame_after_frame(float pitch, float yaw)
+    {
+        var body = new SceneObject("Zombie");
+        var arm = new SceneObject("Arm", body.Transform).Transform;
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Claw", new AnimatorMotion("", new AnimationClip("Claw", AnimationWrap.Loop,
+            AnimationTrack.Keys("Arm", AnimatedProperty.RotationX, (0f, pitch), (1f, pitch)),
+            AnimationTrack.Keys("Arm", AnimatedProperty.RotationY, (0f, yaw), (1f, yaw)))));
+        var want = Quat.Euler(pitch, yaw, 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            Host.Step(1);
+            float dot = MathF.Abs(Quaternion.Dot(want, arm.LocalRotation));
+            Assert.True(dot > 0.9999f, $"frame {i}: {arm.LocalEulerAngles} for ({pitch}, {yaw}, 0)");
+        }
+    }
+
     [Fact]
     public void Motions_switched_back_and_forth_and_the_animator_off_and_on_move_their_own_limbs_without_allocating()
     {
