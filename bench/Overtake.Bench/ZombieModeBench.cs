@@ -26,9 +26,18 @@ public sealed class ZombieModeBench : IBenchmark
 
     public void Run()
     {
+        // the figures mean little without the load they were taken under: other builds share the machine
+        Console.WriteLine($"  machine load {Load()} on {Environment.ProcessorCount} cores");
         var (level, levelAll) = Drive("Level1", () => Level1.Build(), zombies: false);
         var (zombies, zombiesAll) = Drive(ZombieMode.SceneName, () => ZombieMode.Build(), zombies: true);
-        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombiesAll / levelAll:F2} over every frame, {zombies / level:F2} between hits");
+        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombiesAll / levelAll:F2} over every frame, {zombies / level:F2} between hits; load then {Load()}");
+    }
+
+    static string Load()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static (double quiet, double all) Drive(string scene, Action build, bool zombies)
