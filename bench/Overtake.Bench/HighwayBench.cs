@@ -94,28 +94,40 @@ public sealed class HighwayBench : IBenchmark
         Drive(new HeadlessHost(), $"Level1, {pool._trafficCars.Count} cars");
     }
 
+    /// <summary>
+    /// Holds the car at speed in its start lane: knocked aside by the traffic it ploughs through, it would end its run
+    /// on the road works of another lane and the frames after would measure a stopped game.
+    /// </summary>
+    static void Hold(CarController car, Vector3 velocity, float lane)
+    {
+        car.Rigid.Velocity = velocity;
+        var p = car.Rigid.Position;
+        if (MathF.Abs(p.X - lane) > 0.05f) car.Rigid.Position = p with { X = lane };
+    }
+
     static void Drive(HeadlessHost host, string what)
     {
         var car = CarController.Static!;
         // the car ploughs on through the traffic rather than ending the run
         TCS_PlayerHandler.OneTimeCollision = true;
         var v = new Vector3(0, 0, 120f / 3.6f);
+        float lane = car.Transform.Position.X;
         // warm up for seconds, not frames: tiered compilation swaps in its optimized code only after a while, and a
         // shorter warm-up measures the quick first-tier code instead of the game's steady state
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < 300; i++) { car.Rigid.Velocity = v; host.Step(1); }
+        for (int i = 0; i < 300; i++) { Hold(car, v, lane); host.Step(1); }
         // what a run's first seconds cost, before the optimized code arrives (a precompiled game starts nearer the end figure)
         var early = new double[600];
-        for (int i = 0; i < early.Length; i++) { car.Rigid.Velocity = v; long e0 = Stopwatch.GetTimestamp(); host.Step(1); early[i] = Stopwatch.GetElapsedTime(e0).TotalMilliseconds; }
+        for (int i = 0; i < early.Length; i++) { Hold(car, v, lane); long e0 = Stopwatch.GetTimestamp(); host.Step(1); early[i] = Stopwatch.GetElapsedTime(e0).TotalMilliseconds; }
         Array.Sort(early);
-        while (warm.Elapsed.TotalSeconds < 3) { car.Rigid.Velocity = v; host.Step(1); }
+        while (warm.Elapsed.TotalSeconds < 3) { Hold(car, v, lane); host.Step(1); }
         const int frames = 1800;
         var times = new double[frames];
         int objects = SceneObject.FindObjectsOfType<Transform>(true).Length;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            car.Rigid.Velocity = v;
+            Hold(car, v, lane);
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -124,6 +136,7 @@ public sealed class HighwayBench : IBenchmark
         Array.Sort(times);
         int traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Length;
         int created = SceneObject.FindObjectsOfType<Transform>(true).Length - objects;
+        if (Time.TimeScale == 0f) Console.WriteLine($"  {what}: the run ended while measuring, so the figures below are of a stopped game");
         Console.WriteLine($"  {what} frame at 120 km/h, {traffic} cars active: median {times[frames / 2] * 1000,8:F1} us, 99th {times[frames * 99 / 100] * 1000:F1} us, " +
             $"{alloc / frames} bytes/frame (patch and car activations and pick-ups included), {car.Transform.Position.Z:F0} units driven, {created} objects created; " +
             $"just after start-up, jit-compiled: median {early[early.Length / 2] * 1000:F1} us");

@@ -139,7 +139,9 @@ public sealed class PhysicsBench : IBenchmark
         {
             var patch = new SceneObject("Road" + i);
             patch.Transform.Position = new Vector3(0, -0.5f, i * 100f + 50f);
-            patch.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 100f);
+            var road = patch.AddComponent<BoxCollider>();
+            road.Size = new Vector3(20f, 1f, 100f);
+            road.SmoothSeams = true;
 
             var zone = new SceneObject("Zone" + i);
             zone.Transform.Position = new Vector3(0, 2f, i * 100f + 10f);

@@ -32,7 +32,9 @@ public sealed class VehicleBench : IBenchmark
         {
             var road = new SceneObject("Road");
             road.Transform.Position = new Vector3(0, -0.5f, 3000f);
-            road.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 8000f);
+            var box = road.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3000f, 1f, 8000f);
+            box.SmoothSeams = true;
         }));
         SceneManager.LoadImmediately(0);
         return host;

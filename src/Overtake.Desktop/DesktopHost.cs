@@ -10,7 +10,7 @@ namespace Overtake.Desktop;
 /// screen, paced to <see cref="App.TargetFrameRate"/> (or vertical sync). Closing the window ends the loop;
 /// the caller then shuts the engine down so stored settings are flushed.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IHost, IDisposable
 {
     static bool windowOpen;
 
@@ -18,12 +18,14 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibInput input = new();
     SceneRenderer? renderer;
     RenderSystem? renderSystem;
+    HostBackends? backends;
     RaylibAudio? audio;
     bool firstFrame = true;
     readonly FrameCounter counter = new();
     readonly AutoRenderScale autoScale = new();
     bool software;
-    long lastFrameStart;
+    long lastFrameStart, frameStart;
+    double sincePrevious;
 
     public DesktopHost(HostOptions options)
     {
@@ -88,6 +90,20 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         renderSystem = new RenderSystem(renderer);
         audio = RaylibAudio.TryOpen();
+        var r = renderer;
+        backends = new HostBackends
+        {
+            Headless = false,
+            Input = input,
+            Audio = audio,
+            Renderer = renderSystem,
+            Capture = (path, factor) => RenderSystem.Capture(r, path, factor),
+            Screen = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()),
+            ResolutionRequested = OnResolutionRequested,
+            OpenUrl = App.LaunchWithDesktopOpener,
+            GraphicsDeviceName = GlInfo.Describe(),
+            MeasureText = r.MeasureText,
+        };
         Attach();
         return true;
     }
@@ -95,19 +111,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Hooks the window into the engine's statics; call again after the engine statics are reset.</summary>
     public void Attach()
     {
-        if (renderer == null || renderSystem == null) throw new InvalidOperationException("the window is not open");
-        App.IsHeadless = false;
-        App.UrlLauncher = App.LaunchWithDesktopOpener;
-        Input.Backend = input;
-        var r = renderer;
-        ScreenCapture.Backend = (path, factor) => RenderSystem.Capture(r, path, factor);
-        EngineLoop.AddSystem(renderSystem);
-        AudioWorld.Backend = audio;
-        Screen.ResolutionRequested -= OnResolutionRequested;
-        Screen.ResolutionRequested += OnResolutionRequested;
-        Screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (backends == null) throw new InvalidOperationException("the window is not open");
+        backends.Install();
     }
+
+    public HostBackends Backends => backends ?? throw new InvalidOperationException("the window is not open");
 
     void OnResolutionRequested(int width, int height, bool fullScreen)
     {
@@ -125,43 +133,47 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="done"/> holds.</summary>
-    public int Run(Func<bool>? done = null, int maxFrames = int.MaxValue)
-    {
-        int n = 0;
-        while (IsOpen && !EngineLoop.QuitRequested && n < maxFrames && !(done?.Invoke() ?? false))
-        {
-            if (Raylib.WindowShouldClose())
-            {
-                Log.Info("Window closed.");
-                break;
-            }
-            Frame();
-            n++;
-        }
-        return n;
-    }
+    public int Run(Func<bool>? done = null, int maxFrames = int.MaxValue) => HostLoop.Run(this, done, maxFrames);
 
     /// <summary>One engine frame drawn into the window.</summary>
     public void Frame()
     {
+        if (!((IHost)this).BeginFrame(out var dt)) return;
+        EngineLoop.Frame(dt);
+        ((IHost)this).EndFrame();
+    }
+
+    bool IHost.BeginFrame(out float deltaTime)
+    {
+        deltaTime = 0f;
+        if (!IsOpen) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            Log.Info("Window closed.");
+            return false;
+        }
         if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        double sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
-        lastFrameStart = start;
-        float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+        lastFrameStart = frameStart;
+        deltaTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
         firstFrame = false;
         counter.Draw(renderer!.HostOverlay, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
-        EngineLoop.Frame(dt);
+        return true;
+    }
+
+    void IHost.EndFrame()
+    {
         Raylib.EndDrawing();
         // through the engine's input, so a script's key press toggles them as a player's does
         if (Input.GetKeyDown(Key.F11)) { ToggleFullScreen(); Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); }
         if (Input.GetKeyDown(Key.F3)) counter.Visible = !counter.Visible;
-        double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double work = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         // paced by vertical sync the swap itself waits, so the work figure says nothing about the budget
         bool paced = App.TargetFrameRate > 0 && !App.VSync;
         double budget = paced ? 1.0 / App.TargetFrameRate : 0;
-        renderer.RenderScale = RenderScale is float fixedScale ? Math.Clamp(fixedScale, 0.25f, 1f) : software ? autoScale.Record(work, budget) : 1f;
+        renderer!.RenderScale = RenderScale is float fixedScale ? Math.Clamp(fixedScale, 0.25f, 1f) : software ? autoScale.Record(work, budget) : 1f;
         counter.Record(sincePrevious, work, renderer.AppliedRenderScale, renderer.DrawCalls, renderer.Triangles);
         if (paced && work < budget) Raylib.WaitTime(budget - work);
     }
@@ -169,12 +181,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (renderer == null) return;
-        if (renderSystem != null) EngineLoop.RemoveSystem(renderSystem);
-        if (ScreenCapture.Backend != null) ScreenCapture.Backend = null;
-        if (Input.Backend == input) Input.Backend = null;
-        if (AudioWorld.Backend == audio) AudioWorld.Backend = null;
-        Screen.ResolutionRequested -= OnResolutionRequested;
-        Engine.Rendering.TextMetrics.MeasureWidth = Engine.Rendering.TextMetrics.Approximate;
+        backends?.Remove();
+        backends = null;
         audio?.Dispose();
         audio = null;
         renderer.Dispose();

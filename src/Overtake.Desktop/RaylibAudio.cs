@@ -8,6 +8,7 @@ namespace Overtake.Desktop;
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     readonly List<Sound> loaded = new();
+    readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
 
     sealed class VoiceHandle
     {
@@ -44,13 +45,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     Sound SoundFor(AudioClip clip)
     {
-        if (clip.BackendData is Sound s) return s;
+        if (sounds.TryGetValue(clip, out var known)) return known;
+        Sound s;
         fixed (float* data = clip.Samples)
         {
             var wave = new Wave { SampleCount = (uint)clip.SampleCount, SampleRate = (uint)clip.Frequency, SampleSize = 32, Channels = (uint)clip.Channels, Data = data };
             s = Raylib.LoadSoundFromWave(wave);
         }
-        clip.BackendData = s;
+        sounds.Add(clip, s);
         loaded.Add(s);
         return s;
     }
@@ -95,6 +97,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var s in loaded) Raylib.UnloadSound(s);
         loaded.Clear();
+        sounds.Clear();
         Raylib.CloseAudioDevice();
     }
 }

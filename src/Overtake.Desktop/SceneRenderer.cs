@@ -60,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool HasTrueTypeFont => overlay.HasTrueTypeFont;
 
+    /// <summary>A text's width as the overlay's font draws it; the host installs it as the engine's text measure.</summary>
+    public float MeasureText(string text, float size) => overlay.MeasureWidth(text, size);
+
     /// <summary>The 3D view's internal resolution as a share of the frame's (0.25..1); the overlay always draws at full resolution.</summary>
     public float RenderScale { get; set; } = 1f;
 
@@ -99,7 +102,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         overlay = new OverlayRenderer(gpu);
-        TextMetrics.MeasureWidth = overlay.MeasureWidth;
         particleTexture = MakeSoftDot();
     }
 
@@ -125,17 +127,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frameTarget = target;
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
-        var world = RenderWorld.Existing;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
         ClearAll();
         float k = Math.Clamp(RenderTuning.FixedScale ?? RenderScale, 0.25f, 1f);
         AppliedRenderScale = k;
-        if (world != null)
+        var cams = RenderView.Cameras;
         {
-            var cams = world.SortedCameras();
             int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
-            bool scaled = cams.Count > 0 && (w3 < width || h3 < height);
+            bool scaled = cams.Length > 0 && (w3 < width || h3 < height);
             if (scaled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.Viewport(0, 0, w3, h3);
                 ClearAll();
             }
-            for (int i = 0; i < cams.Count; i++) DrawCamera(world, cams[i], scaled ? w3 : width, scaled ? h3 : height);
+            for (int i = 0; i < cams.Length; i++) DrawCamera(cams[i], scaled ? w3 : width, scaled ? h3 : height);
             if (scaled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -194,22 +194,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    void GatherEffects(Camera cam)
-    {
-        effectScratch.Clear();
-        for (int i = 0; i < cam.ImageEffects.Count; i++)
-            if (cam.ImageEffects[i]?.Shader?.FragmentSource != null) effectScratch.Add(cam.ImageEffects[i]);
-        var comps = cam.SceneObject.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not IImageEffect fx) continue;
-            if (comps[i] is Behaviour b && !b.IsActiveAndEnabled) continue;
-            var m = fx.EffectMaterial;
-            if (m?.Shader?.FragmentSource != null) effectScratch.Add(m);
-        }
-    }
+    void GatherEffects(Camera cam) => cam.GatherImageEffects(effectScratch);
 
-    void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    void DrawCamera(Camera cam, int width, int height)
     {
         var px = cam.PixelRect(width, height);
         int w = (int)px.Width, h = (int)px.Height;
@@ -255,10 +242,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SceneBlend();
 
         var camPos = cam.Transform.Position;
-        SetFrameUniforms(world, camPos);
+        SetFrameUniforms(camPos);
         var frustum = cam.GetFrustum(aspect);
-        CollectAndDraw(world, cam, frustum, camPos, h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
-        DrawParticles(world, cam);
+        CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        DrawParticles(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -287,13 +274,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, -2f * fa * n / (fa - n), 0);
     }
 
-    void SetFrameUniforms(RenderWorld world, Vector3 camPos)
+    void SetFrameUniforms(Vector3 camPos)
     {
         Light? sun = null;
         pointScratch.Clear();
-        for (int i = 0; i < world.lights.Count; i++)
+        var lights = RenderView.Lights;
+        for (int i = 0; i < lights.Length; i++)
         {
-            var l = world.lights[i];
+            var l = lights[i];
             if (l.Type == LightType.Directional) { if (sun == null || l.Intensity > sun.Intensity) sun = l; }
             else if (l.Intensity > 0f && l.Range > 0f) pointScratch.Add(l);
         }
@@ -363,12 +351,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const float LowDetailPixels = 64f, LowerDetailPixels = 24f;
 
-    void CollectAndDraw(RenderWorld world, Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
+    void CollectAndDraw(Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
     {
         opaqueCount = blendedCount = 0;
         var forward = cam.Transform.Forward;
-        var list = world.renderers;
-        for (int i = 0; i < list.Count; i++)
+        var list = RenderView.Renderers;
+        for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
             if (r.Mesh == null || r.Material == null) continue;
@@ -458,18 +446,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu.MeshFor(item.Mesh), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
     }
 
-    void DrawParticles(RenderWorld world, Camera cam)
+    void DrawParticles(Camera cam)
     {
-        if (world.particles.Count == 0) return;
+        var particles = RenderView.Particles;
+        if (particles.Length == 0) return;
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
         var forward = cam.Transform.Forward;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        for (int s = 0; s < world.particles.Count; s++)
+        for (int s = 0; s < particles.Length; s++)
         {
-            var ps = world.particles[s];
+            var ps = particles[s];
             if (ps.ParticleCount == 0 || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             particlesDrawn = true;
             if (ps.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
@@ -561,7 +550,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void Blit(RShader sh, EMaterial m, Texture2D tex, Rectangle dst)
     {
         Raylib.BeginShaderMode(sh);
-        foreach (var kv in m.FloatTable)
+        foreach (var kv in m.Floats)
         {
             int loc = Uniform(sh, kv.Key);
             if (loc < 0) continue;

@@ -12,9 +12,12 @@ public static class App
     static readonly List<string> opened = new();
 
     public const string ProductName = "Overtake";
-    public static string Identifier { get; set; } = "com.overtake.highway";
+    const string DefaultIdentifier = "com.overtake.highway";
+    public static string Identifier { get; set; } = DefaultIdentifier;
     public static string Version { get; } = typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
-    public static RuntimePlatform Platform { get; internal set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    internal static readonly RuntimePlatform DefaultPlatform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    /// <summary>Set by the host (<see cref="Hosting.HostBackends"/>).</summary>
+    public static RuntimePlatform Platform { get; internal set; } = DefaultPlatform;
     public static bool IsHeadless { get; internal set; }
     /// <summary>Developer keys and shortcuts are live (--dev or OVERTAKE_DEV=1).</summary>
     public static bool DeveloperMode { get; set; }
@@ -80,9 +83,12 @@ public static class App
     {
         opened.Clear();
         UrlLauncher = null;
+        Identifier = DefaultIdentifier;
+        RunInBackground = true;
         TargetFrameRate = 60;
         VSync = false;
         IsHeadless = false;
+        Platform = DefaultPlatform;
         DeveloperMode = false;
     }
 }

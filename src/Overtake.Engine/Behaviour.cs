@@ -10,7 +10,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
-    internal BehaviourTraits traits = null!;
+    internal readonly BehaviourTraits traits;
+
+    protected Behaviour() => traits = BehaviourTraits.Of(GetType());
 
     public bool Enabled
     {

@@ -72,8 +72,6 @@ internal static class Coroutines
         dirty = true;
     }
 
-    public static int Count => live.Count;
-
     /// <summary>Resumes every routine waiting on the given kind of point whose wait is over.</summary>
     public static void Resume(Coroutine.Wait phase)
     {

@@ -16,6 +16,7 @@ public static class EngineStatics
         foreach (var r in extraResets) r();
         EngineLoop.ResetSystems();
         Runtime.Reset();
+        ObjectCloner.Reset();
         Scheduler.Reset();
         Coroutines.Reset();
         SceneManager.Reset();

@@ -77,8 +77,6 @@ public static class Input
         }
     }
 
-    public static float GetAxisRaw(string name) => GetAxis(name);
-
     static float Keys(InputState s, Key a, Key b) => s.Keys[(int)a] || s.Keys[(int)b] ? 1f : 0f;
 
     /// <summary>Fixes an axis to a value until cleared (null).</summary>

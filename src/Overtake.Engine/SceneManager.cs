@@ -14,7 +14,6 @@ public static class SceneManager
 
     public static Scene ActiveScene => active;
     public static SceneCatalog Catalog => catalog;
-    public static int SceneCountInBuildSettings => catalog.Count;
 
     public static event Action<Scene>? SceneLoaded;
 

@@ -68,7 +68,6 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
     public bool CompareTag(string t) => tag == t;
-    public SceneObject GameObjectRoot => Transform.Root.SceneObject;
     internal int RootIndex => rootIndex;
     internal void SetRootIndex(int index) => Runtime.MoveRoot(this, index);
 

@@ -12,7 +12,8 @@ internal static class Scheduler
         public float Rate;
     }
 
-    static Entry[] entries = new Entry[32];
+    const int InitialCapacity = 32;
+    static Entry[] entries = new Entry[InitialCapacity];
     static int count;
     static bool running;
 
@@ -77,11 +78,11 @@ internal static class Scheduler
         count = w;
     }
 
-    public static int Count => count;
-
     public static void Reset()
     {
-        Array.Clear(entries, 0, count);
+        // back to a launch's own list: a reset is a fresh start, not a scene load that should keep its capacity
+        if (entries.Length != InitialCapacity) entries = new Entry[InitialCapacity];
+        else Array.Clear(entries, 0, count);
         count = 0;
         running = false;
     }

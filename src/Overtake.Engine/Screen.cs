@@ -1,7 +1,5 @@
 namespace Overtake.Engine;
 
-public readonly record struct Resolution(int Width, int Height, int RefreshRate);
-
 /// <summary>The window's drawable size and display settings; the window host keeps it current.</summary>
 public static class Screen
 {
@@ -10,7 +8,6 @@ public static class Screen
     public static float Dpi { get; internal set; } = 96f;
     public static bool FullScreen { get; set; }
     public static int SleepTimeout { get; set; } = -1;
-    public static Resolution CurrentResolution => new(Width, Height, 60);
 
     /// <summary>Requests a new size; the window host applies it, the headless host adopts it at once.</summary>
     public static event Action<int, int, bool>? ResolutionRequested;

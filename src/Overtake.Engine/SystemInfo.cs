@@ -19,7 +19,6 @@ public static class SystemInfo
     /// <summary>What draws the frames; the window host reports its own.</summary>
     public static string GraphicsDeviceName { get; set; } = "none (headless)";
 
-    public static string DeviceModel => Environment.MachineName;
     public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     public static int ProcessorCount => Environment.ProcessorCount;
     public static string DeviceUniqueIdentifier { get; } = Guid.NewGuid().ToString("N");

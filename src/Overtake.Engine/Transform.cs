@@ -259,6 +259,11 @@ public class Transform : Component
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
+    /// <summary>
+    /// A new stamp only when the pose was clean: writes in a row before anyone reads cost one stamp. So whoever records
+    /// <see cref="ChangeStamp"/> right after its own write (the physics step, interpolation) reads the pose back first,
+    /// or the next write by a script would keep that stamp and go unnoticed.
+    /// </summary>
     internal void MarkDirty()
     {
         if (worldDirty && changeStamp != 0) return;

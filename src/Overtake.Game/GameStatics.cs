@@ -23,6 +23,7 @@ public static class GameStatics
         Utilities.UtilityStatics.Reset();
         Platform.Vehicle.CarSettings.Reset();
         Platform.Vehicle.CarAudio.Reset();
+        Platform.Vehicle.CarDashboard.Reset();
         Rewards.RewardsStatics.Reset();
         Frontend.FrontendStatics.Reset();
     }

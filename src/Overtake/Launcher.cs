@@ -17,6 +17,10 @@ public static class Launcher
         // the sounds take longest of the start-up's work and need nothing else: they are made while the window opens
         Overtake.Game.Content.Sounds.SoundBank.Warm();
         game ??= new GameOptions();
+        // scripts name the game's types (and the window's and launcher's) as well as the engine's
+        MemberPath.RegisterAssembly(typeof(GameScenes).Assembly);
+        MemberPath.RegisterAssembly(typeof(DesktopHost).Assembly);
+        MemberPath.RegisterAssembly(typeof(Launcher).Assembly);
         AdsSettings.CommandLineSpec = game.AdsSpec;
         // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
         if (game.Offline) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.NotReachable);
@@ -85,35 +89,26 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
-        SystemInfo.GraphicsDeviceName = GlInfo.Describe();
-        if (!StartGame(options)) return 2;
-        ScriptRunner? runner = null;
-        if (script != null)
-        {
-            runner = new ScriptRunner(script, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene };
-            runner.Attach();
-        }
-        host.Run(StartupMilestones());
-        EngineLoop.Shutdown();
-        if (runner?.Failure != null)
-        {
-            Console.Error.WriteLine(runner.Failure);
-            return 1;
-        }
-        return 0;
+        return RunGame(options, host, script, () => new ScriptRunner(script!, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene });
     }
 
     static int RunHeadless(HostOptions options, List<ScriptCommand>? script)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
+        return RunGame(options, host, script, () => new ScriptRunner(script!, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene });
+    }
+
+    /// <summary>The run both hosts share: start the game, attach the script, run the frames, shut down.</summary>
+    static int RunGame(HostOptions options, IHost host, List<ScriptCommand>? script, Func<ScriptRunner> newRunner)
+    {
         if (!StartGame(options)) return 2;
         ScriptRunner? runner = null;
         if (script != null)
         {
-            runner = new ScriptRunner(script, host.State, headless: true, host.FrameDelta) { HandOverFrom = GameScenes.StartupScene };
+            runner = newRunner();
             runner.Attach();
         }
-        host.RunUntil(StartupMilestones());
+        HostLoop.Run(host, StartupMilestones());
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {

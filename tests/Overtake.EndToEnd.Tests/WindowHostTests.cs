@@ -63,6 +63,18 @@ public sealed class WindowHostTests : WindowTest
     }
 
     [WindowFact]
+    public void Attaching_after_a_reset_puts_back_the_window_platform_device_name_and_text_measure()
+    {
+        // the fixture reset every engine static and attached the window again
+        Assert.False(App.IsHeadless);
+        Assert.NotEqual(RuntimePlatform.Headless, App.Platform);
+        Assert.Contains("OpenGL", SystemInfo.GraphicsDeviceName);
+        Assert.Same(Session.Host.Backends.MeasureText, TextMetrics.MeasureWidth);
+        Assert.Equal((WindowSession.Width, WindowSession.Height), (Screen.Width, Screen.Height));
+        Assert.NotNull(ScreenCapture.Backend);
+    }
+
+    [WindowFact]
     public void Resizing_the_window_updates_the_screen_size_and_the_next_screenshot()
     {
         AddCamera("Cam", Vector3.Zero, Sky);

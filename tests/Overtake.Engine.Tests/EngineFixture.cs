@@ -17,7 +17,11 @@ public abstract class EngineTest : IDisposable
         SceneManager.LoadImmediately(0);
     }
 
-    public virtual void Dispose() => EngineStatics.ResetAll();
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        EngineStatics.ResetAll();
+    }
 }
 
 /// <summary>Records lifecycle calls of every probe into one shared journal.</summary>

@@ -123,4 +123,111 @@ public class InstantiateTests : EngineTest
         Assert.False(copy.GetComponent<Overtake.Engine.Rendering.MeshRenderer>()!.Enabled);
         Assert.True(EngineObject.Instantiate(new SceneObject("On").AddComponent<Overtake.Engine.Rendering.MeshRenderer>()).Enabled);
     }
+
+    /// <summary>A class without [Serializable]: the cloner cannot know it is data.</summary>
+    public sealed class Plain
+    {
+        public int Value = 1;
+    }
+
+    public struct Anchor
+    {
+        public Transform? Point;
+        public float Weight;
+    }
+
+    public sealed class PlainHolder : Behaviour
+    {
+        public Plain Settings = new();
+    }
+
+    public sealed class Shapes : Behaviour
+    {
+        public Anchor Anchor;
+        public Anchor[] Anchors = System.Array.Empty<Anchor>();
+        public Action? Callback;
+        public Func<int>? Reader;
+        public int Calls;
+    }
+
+    [Fact]
+    public void A_plain_class_is_refused_with_one_line_naming_the_type_and_field()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        template.AddComponent<PlainHolder>().Settings = new Plain { Value = 42 };
+
+        var a = EngineObject.Instantiate(template).GetComponent<PlainHolder>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<PlainHolder>()!;
+
+        Assert.Equal(1, a.Settings.Value); // the copy's own fresh value, never the template's object
+        Assert.Equal(1, b.Settings.Value);
+        var lines = Log.Lines.Where(l => l.Contains("PlainHolder.Settings", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines); // once, however many copies
+        Assert.Contains("Plain", line);
+        Assert.Contains("[Serializable]", line);
+    }
+
+    [Fact]
+    public void References_inside_structs_are_remapped_and_outside_ones_kept()
+    {
+        var outside = new SceneObject("World");
+        var template = SceneObject.CreateTemplate("T");
+        var wheel = new SceneObject("Wheel", template.Transform);
+        var s = template.AddComponent<Shapes>();
+        s.Anchor = new Anchor { Point = wheel.Transform, Weight = 0.5f };
+        s.Anchors = new[] { new Anchor { Point = wheel.Transform }, new Anchor { Point = outside.Transform, Weight = 2 } };
+
+        var copy = EngineObject.Instantiate(template);
+        var c = copy.GetComponent<Shapes>()!;
+        var copyWheel = copy.Transform.Find("Wheel")!;
+
+        Assert.Same(copyWheel, c.Anchor.Point);
+        Assert.Equal(0.5f, c.Anchor.Weight);
+        Assert.Same(copyWheel, c.Anchors[0].Point);
+        Assert.Same(outside.Transform, c.Anchors[1].Point);
+        Assert.Equal(2f, c.Anchors[1].Weight);
+        Assert.Same(wheel.Transform, s.Anchor.Point); // the template is untouched
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("Instantiate:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Closures_over_locals_are_bound_to_the_copy()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var wheel = new SceneObject("Wheel", template.Transform);
+        var s = template.AddComponent<Shapes>();
+        var shapes = s;               // a captured local, not this
+        var point = wheel.Transform;
+        int step = 3;
+        s.Callback = () => shapes.Calls += step;
+        s.Reader = () => point.ChildCount + shapes.Calls;
+        Action nothingCaptured = static () => { };
+        s.Callback += nothingCaptured;
+
+        var copy = EngineObject.Instantiate(template);
+        var c = copy.GetComponent<Shapes>()!;
+        new SceneObject("Extra", copy.Transform.Find("Wheel")!);
+
+        c.Callback!();
+        Assert.Equal(3, c.Calls);
+        Assert.Equal(0, s.Calls);
+        Assert.Equal(4, c.Reader!()); // the copy's wheel, with its new child, and the copy's count
+        Assert.Equal(0, s.Reader!());
+        Assert.Equal(2, c.Callback.GetInvocationList().Length);
+    }
+
+    [Fact]
+    public void A_closure_over_something_that_cannot_be_copied_is_refused()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var s = template.AddComponent<Shapes>();
+        var seen = new Dictionary<int, int>();
+        s.Callback = () => { seen[1] = 1; s.Calls++; };
+
+        var c = EngineObject.Instantiate(template).GetComponent<Shapes>()!;
+
+        Assert.Null(c.Callback); // never a call into the template
+        var line = Assert.Single(Log.Lines, l => l.Contains("Shapes.Callback", StringComparison.Ordinal));
+        Assert.Contains("seen", line);
+    }
 }

@@ -81,10 +81,14 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetString("Big", new string('x', 100_000));
         Host.Step(1);
+        var before = File.ReadAllText(FilePath);
+        // a reader of the old file: a write into that file would show through its handle, a renamed-in one does not
+        using var oldFile = new StreamReader(new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         // a leftover temporary file from a crash in mid-write must not matter
         File.WriteAllText(FilePath + ".tmp", "{ garbage");
         Prefs.SetInt("Other", 2);
         Host.Step(1);
+        Assert.Equal(before, oldFile.ReadToEnd());
         Assert.False(File.Exists(FilePath + ".tmp"));
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(2, doc.RootElement.GetProperty("Other").GetProperty("int").GetInt32());
@@ -240,5 +244,24 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
         Assert.DoesNotContain(Log.Lines, l => l.Contains("could not be written"));
+    }
+
+    [Fact]
+    public void A_deleted_key_is_gone_from_the_file_and_Save_writes_before_the_frame_ends()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("Keep", 1);
+        Prefs.SetInt("Drop", 2);
+        Prefs.Save();
+        using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
+            Assert.Equal(2, doc.RootElement.GetProperty("Drop").GetProperty("int").GetInt32());
+
+        Prefs.DeleteKey("Drop");
+        Prefs.DeleteKey("Never there");
+        Assert.False(Prefs.HasKey("Drop"));
+        Prefs.Save();
+        Prefs.Open(dir);
+        Assert.False(Prefs.HasKey("Drop"));
+        Assert.Equal(1, Prefs.GetInt("Keep"));
     }
 }

@@ -107,3 +107,47 @@ public class TransformTests : EngineTest
         Assert.Same(body, car.GetChild(0));
     }
 }
+
+public class TransformSpaceTests : EngineTest
+{
+    [Fact]
+    public void Directions_ignore_scale_and_vectors_carry_it_both_ways()
+    {
+        var go = new SceneObject("Scaled");
+        go.Transform.Position = new Vector3(5, 0, 0);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        go.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        var dir = go.Transform.InverseTransformDirection(Vector3.UnitX); // the turn took local +z to world +x
+        Assert.True(Vector3.Distance(dir, Vector3.UnitZ) < 1e-5f, $"direction {dir}");
+        var vec = go.Transform.TransformVector(Vector3.UnitZ);
+        Assert.True(Vector3.Distance(vec, new Vector3(2, 0, 0)) < 1e-5f, $"vector {vec}"); // turned and scaled, not moved
+        var back = go.Transform.InverseTransformVector(vec);
+        Assert.True(Vector3.Distance(back, Vector3.UnitZ) < 1e-5f, $"back {back}");
+    }
+
+    [Fact]
+    public void RotateAround_moves_the_position_on_a_circle_and_turns_the_object_with_it()
+    {
+        var go = new SceneObject("Orbit");
+        go.Transform.Position = new Vector3(10, 1, 0);
+        go.Transform.RotateAround(new Vector3(0, 1, 0), Vector3.UnitY, 90f);
+        Assert.True(Vector3.Distance(go.Transform.Position, new Vector3(0, 1, -10)) < 1e-4f, $"at {go.Transform.Position}");
+        Assert.True(Vector3.Distance(go.Transform.Forward, Vector3.UnitX) < 1e-5f, $"facing {go.Transform.Forward}");
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_read_and_an_object_moved_to_the_end()
+    {
+        var parent = new SceneObject("Parent");
+        var a = new SceneObject("A", parent.Transform);
+        var b = new SceneObject("B", parent.Transform);
+        var c = new SceneObject("C", parent.Transform);
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { a, b, c }.Select(x => x.Transform.GetSiblingIndex()));
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(new[] { "B", "C", "A" }, Enumerable.Range(0, 3).Select(i => parent.Transform.GetChild(i).SceneObject.Name));
+        Assert.Equal(2, a.Transform.GetSiblingIndex());
+        var root = new SceneObject("Root");
+        Assert.Equal(Runtime.roots.IndexOf(root), root.Transform.GetSiblingIndex());
+    }
+}

@@ -10,9 +10,6 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)SampleCount / Frequency;
 
-    /// <summary>Room for the audio host's loaded copy.</summary>
-    internal object? BackendData;
-
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = 44100)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");

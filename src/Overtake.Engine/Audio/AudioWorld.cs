@@ -34,8 +34,6 @@ internal sealed class AudioWorld : EngineSystem
 
     public static AudioWorld? Existing => instance;
 
-    public int VoiceCount => voices.Count;
-
     public void TrackSource(AudioSource s, bool on) { if (on) { if (!sources.Contains(s)) sources.Add(s); } else sources.Remove(s); }
     public void TrackListener(AudioListener l, bool on) { if (on) { if (!listeners.Contains(l)) listeners.Add(l); } else listeners.Remove(l); }
 

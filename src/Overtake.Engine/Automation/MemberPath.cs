@@ -4,36 +4,44 @@ using System.Reflection;
 
 namespace Overtake.Engine.Automation;
 
-/// <summary>Resolves "Type.member.member..." against the game's and the engine's types for scripts.</summary>
+/// <summary>Resolves "Type.member.member..." for scripts against the engine's types and those of the assemblies registered with <see cref="RegisterAssembly"/>.</summary>
 public static class MemberPath
 {
     const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // the engine's own types are always reachable; the game adds its assemblies, whose types win a tie
+    static readonly List<Assembly> registered = new();
     static Dictionary<string, List<Type>>? types;
+
+    /// <summary>Lets scripts name the assembly's types; a type registered here wins over an engine type of the same name.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        lock (registered)
+        {
+            if (registered.Contains(assembly)) return;
+            registered.Add(assembly);
+            types = null;
+        }
+    }
 
     public static Type FindType(string simpleName)
     {
-        types ??= BuildIndex();
-        if (!types.TryGetValue(simpleName, out var list))
-        {
-            types = BuildIndex(); // assemblies may have loaded since
-            if (!types.TryGetValue(simpleName, out list)) throw new InvalidOperationException($"no type named \"{simpleName}\"");
-        }
+        var index = types ??= BuildIndex();
+        if (!index.TryGetValue(simpleName, out var list)) throw new InvalidOperationException($"no type named \"{simpleName}\"");
         if (list.Count == 1) return list[0];
-        // the game's type wins over an engine type of the same name
-        var game = list.Where(t => t.Assembly.GetName().Name == "Overtake.Game").ToList();
-        if (game.Count == 1) return game[0];
+        var registeredOnes = list.Where(t => t.Assembly != typeof(MemberPath).Assembly).ToList();
+        if (registeredOnes.Count == 1) return registeredOnes[0];
         throw new InvalidOperationException($"type name \"{simpleName}\" is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}");
     }
 
     static Dictionary<string, List<Type>> BuildIndex()
     {
         var d = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        Assembly[] assemblies;
+        lock (registered) assemblies = registered.Prepend(typeof(MemberPath).Assembly).Distinct().ToArray();
+        foreach (var asm in assemblies)
         {
-            var n = asm.GetName().Name ?? "";
-            if (!n.StartsWith("Overtake", StringComparison.Ordinal)) continue;
             Type[] all;
             try { all = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { all = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in all)
@@ -53,14 +61,6 @@ public static class MemberPath
         var (owner, target, member) = ResolveOwner(path);
         if (target == null && owner == null) return null;
         return Read(owner!, target, member);
-    }
-
-    public static Type? MemberType(string path)
-    {
-        var (owner, target, member) = ResolveOwner(path);
-        if (owner == null) return null;
-        var m = FindMember(owner, target == null, member);
-        return m switch { FieldInfo f => f.FieldType, PropertyInfo p => p.PropertyType, _ => null };
     }
 
     public static void Set(string path, string text)

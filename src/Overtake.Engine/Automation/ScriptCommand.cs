@@ -1,7 +1,4 @@
 namespace Overtake.Engine.Automation;
 
 /// <summary>One parsed line of an automation script.</summary>
-public sealed record ScriptCommand(int Line, string Name, string[] Args, string Rest)
-{
-    public string Arg(int i) => Args[i];
-}
+public sealed record ScriptCommand(int Line, string Name, string[] Args, string Rest);

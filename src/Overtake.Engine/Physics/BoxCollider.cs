@@ -27,6 +27,13 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Part of a surface laid from static boxes end to end, such as a road of patches: a body riding level with the
+    /// top is carried across the joins instead of tripping on the next box's edge. Off by default, so any other box
+    /// collides plainly.
+    /// </summary>
+    public bool SmoothSeams { get; set; }
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 c, out Quaternion rotation)
     {
         c = center * scale;

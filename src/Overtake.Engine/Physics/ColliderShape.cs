@@ -37,6 +37,8 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 internal sealed class BareBox : BoxShape, IColliderShape
 {
     public Collider Collider { get; }
+    /// <summary>Whether the box asked for <see cref="SeamSupport"/>.</summary>
+    public bool Seamed => Collider is BoxCollider { SmoothSeams: true };
     public BareBox(Collider collider, JVector size) : base(size) => Collider = collider;
 }
 

@@ -8,7 +8,6 @@ public static class Physics
     /// <summary>Every layer but "Ignore Raycast": what ray casts test by default.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
     public const int AllLayers = ~0;
-    public const int IgnoreRaycastLayer = 1 << Layers.IgnoreRaycast;
 
     static readonly int[] collides = new int[32];
     static readonly List<Collider> overlapScratch = new();
@@ -112,7 +111,4 @@ public static class Physics
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => OverlapSphereNonAlloc(position, radius, overlapScratch, layerMask, queryTriggerInteraction) > 0;
-
-    /// <summary>Brings every pending physics change into the world now (queries and steps do this themselves).</summary>
-    public static void SyncTransforms() => PhysicsSystem.Existing?.Flush();
 }

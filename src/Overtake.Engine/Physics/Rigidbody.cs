@@ -135,10 +135,6 @@ public sealed class Rigidbody : Component
         if (isKinematic) moveRotation = Quaternion.Normalize(rotation); else Rotation = rotation;
     }
 
-    public bool IsSleeping => body != null && !body.IsActive;
-    public void WakeUp() => body?.SetActivationState(true);
-    public void Sleep() => body?.SetActivationState(false);
-
     public void AddForce(Vector3 f, ForceMode mode = ForceMode.Force)
     {
         if (!Finite(f, "AddForce")) return;

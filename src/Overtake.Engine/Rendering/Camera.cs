@@ -22,6 +22,25 @@ public sealed class Camera : SwitchableComponent
     /// <summary>Materials applied in order to the camera's image (headset lens correction and the like).</summary>
     public List<Material> ImageEffects = new();
 
+    /// <summary>
+    /// The effects that apply to this camera's image now, in order: <see cref="ImageEffects"/>, then each active
+    /// <see cref="IImageEffect"/> component on its object; only those with a fragment shader to run.
+    /// </summary>
+    public void GatherImageEffects(List<Material> into)
+    {
+        into.Clear();
+        for (int i = 0; i < ImageEffects.Count; i++)
+            if (ImageEffects[i]?.Shader?.FragmentSource != null) into.Add(ImageEffects[i]);
+        var comps = SceneObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IImageEffect fx) continue;
+            if (comps[i] is Behaviour b && !b.IsActiveAndEnabled) continue;
+            var m = fx.EffectMaterial;
+            if (m?.Shader?.FragmentSource != null) into.Add(m);
+        }
+    }
+
     public float Depth
     {
         get => depth;

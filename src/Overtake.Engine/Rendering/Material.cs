@@ -5,7 +5,7 @@ public sealed class Material : Asset
 {
     static int lastId;
     // a stable order for batching draws of the same mesh and material
-    internal readonly int RenderId = Interlocked.Increment(ref lastId);
+    public int RenderId { get; } = Interlocked.Increment(ref lastId);
 
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
@@ -67,10 +67,16 @@ public sealed class Material : Asset
 
     public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name);
 
-    /// <summary>The float properties, for hosts that hand them to a shader.</summary>
-    public IReadOnlyDictionary<string, float> Floats => floats;
+    /// <summary>The float properties, for hosts that hand them to a shader; walked each frame without allocating.</summary>
+    public FloatProperties Floats => new(floats);
     public IReadOnlyDictionary<string, Color> Colors => colors;
 
-    // the concrete table, so a renderer walks it each frame without boxing an enumerator
-    internal Dictionary<string, float> FloatTable => floats;
+    /// <summary>A read-only view of the float properties whose enumerator is a struct.</summary>
+    public readonly struct FloatProperties
+    {
+        readonly Dictionary<string, float> table;
+        internal FloatProperties(Dictionary<string, float> table) => this.table = table;
+        public int Count => table.Count;
+        public Dictionary<string, float>.Enumerator GetEnumerator() => table.GetEnumerator();
+    }
 }

@@ -10,7 +10,7 @@ public sealed class Mesh : Asset
 {
     static int lastId;
     // a stable order for batching draws of the same mesh and material
-    internal readonly int RenderId = Interlocked.Increment(ref lastId);
+    public int RenderId { get; } = Interlocked.Increment(ref lastId);
 
     public Vector3[] Vertices { get; private set; }
     public Vector3[] Normals { get; private set; }

@@ -38,6 +38,8 @@ public sealed class ParticleSystem : SwitchableComponent
     /// where round drops a few pixels wide vanish. Zero draws round particles facing the camera.
     /// </summary>
     public float VelocityStretch;
+    /// <summary>Live particles are carried along as the emitter moves: a burst thrown up by a moving car stays with it.</summary>
+    public bool FollowEmitter;
 
     [NonSerialized] Particle[] live = Array.Empty<Particle>();
     [NonSerialized] int count;
@@ -47,6 +49,7 @@ public sealed class ParticleSystem : SwitchableComponent
     [NonSerialized] float emitDebt;
     [NonSerialized] int nextBurst;
     [NonSerialized] uint rng;
+    [NonSerialized] Vector3 emitterWas;
     static uint seedCounter;
 
     static ParticleSystem() => EngineStatics.RegisterReset(() => seedCounter = 0);
@@ -97,6 +100,13 @@ public sealed class ParticleSystem : SwitchableComponent
     internal void Advance(float dt)
     {
         if (!playing || dt <= 0f) return;
+        var carried = Vector3.Zero;
+        if (FollowEmitter)
+        {
+            var at = Transform.Position;
+            carried = at - emitterWas;
+            emitterWas = at;
+        }
         // age and move
         int w = 0;
         for (int i = 0; i < count; i++)
@@ -105,7 +115,7 @@ public sealed class ParticleSystem : SwitchableComponent
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += Gravity * dt;
-            p.Position += p.Velocity * dt;
+            p.Position += p.Velocity * dt + carried;
             if (w != i) live[w] = p;
             w++;
         }
@@ -154,6 +164,7 @@ public sealed class ParticleSystem : SwitchableComponent
                 break;
             }
         }
+        if (count == 0) emitterWas = t.Position;
         ref var p = ref live[count++];
         p.Position = t.TransformPoint(local);
         p.Velocity = t.TransformDirection(dir) * StartSpeed;

@@ -37,7 +37,4 @@ public sealed class Sprite : Asset
         int i = (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
-
-    /// <summary>Call after changing <see cref="Pixels"/> directly.</summary>
-    public void MarkChanged() => Version++;
 }

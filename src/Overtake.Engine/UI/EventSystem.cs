@@ -132,7 +132,7 @@ public sealed class EventSystem : EngineSystem
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (s.TargetGraphic.IsAlive()) s.TargetGraphic!.tint = s.StateTint;
+            if (s.TargetGraphic.IsAlive()) s.TargetGraphic.tint = s.StateTint;
         }
         Draw(Overlay2D.Current);
     }

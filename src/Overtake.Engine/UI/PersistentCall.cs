@@ -30,7 +30,7 @@ public sealed class PersistentCall
             reported = true;
             return;
         }
-        var target = Target!;
+        var target = Target;
         var m = Resolve(target.GetType(), valueType);
         if (m == null)
         {

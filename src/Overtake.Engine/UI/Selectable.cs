@@ -57,7 +57,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         hovered = pressed = false;
-        if (TargetGraphic.IsAlive()) TargetGraphic!.tint = Color.White;
+        if (TargetGraphic.IsAlive()) TargetGraphic.tint = Color.White;
         EventSystem.Existing?.RemoveSelectable(this);
     }
 

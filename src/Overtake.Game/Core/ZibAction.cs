@@ -120,7 +120,7 @@ public class ZibAction : Behaviour
             Log.Error($"ZibAction \"{Name}\": no target found ({findMethod} \"{value}\") for {selectedTask}.");
             return;
         }
-        var t = target!.Transform;
+        var t = target.Transform;
         var space = isLocal ? Space.World : Space.Self;
         switch (selectedTask)
         {

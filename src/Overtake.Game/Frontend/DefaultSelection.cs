@@ -43,6 +43,6 @@ public class DefaultSelection : Behaviour
         if (current != null && !current.Transform.IsChildOf(Transform)) return;
         var back = before;
         before = null;
-        es.SetSelected(back.IsAlive() && back!.ActiveInHierarchy ? back : null);
+        es.SetSelected(back.IsAlive() && back.ActiveInHierarchy ? back : null);
     }
 }

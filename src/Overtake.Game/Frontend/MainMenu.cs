@@ -245,7 +245,7 @@ public class MainMenu : Zib
         var ads = AdManager.Instance;
         if (ads == null || !AdManager.CanWatchedReward || !ads.NetworkStatsCheck() || !ads.HasRewardedVideo())
         {
-            if (Static.IsAlive()) Static!.ShowRewardedVideoErrorDialouge();
+            if (Static.IsAlive()) Static.ShowRewardedVideoErrorDialouge();
             return;
         }
         ads.RewardedAdShowMultiple(AdManager.FreeCoins);

@@ -55,7 +55,7 @@ public class RoadSafetyNet : Behaviour
     void CatchPlayer()
     {
         var car = CarController.Static;
-        if (!car.IsAlive() || !car!.SceneObject.ActiveInHierarchy || CarController.isPlayerDeath) return;
+        if (!car.IsAlive() || !car.SceneObject.ActiveInHierarchy || CarController.isPlayerDeath) return;
         var rb = car.Rigid;
         var p = rb.Position;
         if (!Outside(p) && float.IsFinite(rb.Velocity.X + rb.Velocity.Y + rb.Velocity.Z)) return;

@@ -74,7 +74,7 @@ public class RewardedVideoTimeManager : Behaviour
     /// <summary>Starts the cool-down on the scene's timer; with none about, the stamp alone keeps it for the next one.</summary>
     internal static void BeginCoolDown()
     {
-        if (Static.IsAlive() && Static!.IsActiveAndEnabled) { Static.StartRewardTimer(); return; }
+        if (Static.IsAlive() && Static.IsActiveAndEnabled) { Static.StartRewardTimer(); return; }
         Log.Warn("No cool-down timer is running; the free-coins cool-down is only stamped.");
         WriteStamp(DeviceServices.Current.Now);
     }

@@ -199,10 +199,14 @@ public static class TestTrack
 
         var road = new SceneObject("Road");
         road.Transform.Position = new Vector3(0, -0.5f, RoadLength * 0.5f - 200f);
-        road.AddComponent<BoxCollider>().Size = new Vector3(half * 2f, 1f, RoadLength + 400f);
+        var roadBox = road.AddComponent<BoxCollider>();
+        roadBox.Size = new Vector3(half * 2f, 1f, RoadLength + 400f);
+        roadBox.SmoothSeams = true;
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.55f, RoadLength * 0.5f - 200f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(800f, 1f, RoadLength + 400f);
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Size = new Vector3(800f, 1f, RoadLength + 400f);
+        groundBox.SmoothSeams = true;
 
         for (float z0 = -200f; z0 < RoadLength + 200f; z0 += Chunk)
         {
@@ -226,7 +230,9 @@ public static class TestTrack
             {
                 var barrier = new SceneObject(side < 0 ? "LeftBarrier" : "RightBarrier", chunk.Transform) { Tag = side < 0 ? "LeftBarrier" : "RightBarrier" };
                 barrier.Transform.LocalPosition = new Vector3(side * (half + 0.2f), 0.45f, 0);
-                barrier.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.9f, Chunk);
+                var railBox = barrier.AddComponent<BoxCollider>();
+                railBox.Size = new Vector3(0.3f, 0.9f, Chunk);
+                railBox.SmoothSeams = true; // chunks laid end to end
                 var railMesh = new CarPartsMesh();
                 railMesh.Box(new Vector3(0, 0.2f, 0), new Vector3(0.08f, 0.32f, Chunk));
                 for (float z = -Chunk * 0.5f; z < Chunk * 0.5f; z += 4f)

@@ -102,7 +102,9 @@ public static class ZombieSandbox
         var house = new Material(new Color(0.38f, 0.33f, 0.32f), "Abandoned House");
         var road = new SceneObject("Road") { Layer = HighwayLayers.Asphalt };
         road.Transform.Position = new Vector3(0, -0.5f, RoadLength / 2f - 100f);
-        road.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, RoadLength);
+        var roadBox = road.AddComponent<BoxCollider>();
+        roadBox.Size = new Vector3(120f, 1f, RoadLength);
+        roadBox.SmoothSeams = true;
         Draw(road.Transform, Mesh.Plane(HalfWidth * 2f, RoadLength), asphalt, new Vector3(0, 0.502f, 0), Vector3.One);
         Draw(road.Transform, Mesh.Plane(120f, RoadLength), dirt, new Vector3(0, 0.49f, 0), Vector3.One);
         var box = Mesh.Box(1f, 1f, 1f);

@@ -10,6 +10,6 @@ public class TovrakSelfDisable : Behaviour
 
     public void AutoDisableAnimator()
     {
-        if (Hideme.IsAlive()) Hideme!.SetActive(false);
+        if (Hideme.IsAlive()) Hideme.SetActive(false);
     }
 }

@@ -36,28 +36,38 @@ public sealed class Level1WindowTests : WindowTest
     static bool IsSky((int r, int g, int b) c) => c.b > 170 && c.b > c.r + 30;
 
     /// <summary>
-    /// Throttle on until the traffic has started and the car is about to pass one of it in another lane or closes on
-    /// one in its own, under open sky, then off; a run that ends in a crash first starts again.
+    /// Throttle on past 150 km/h under open sky with the road ahead kept clear (traffic that comes near is sent far
+    /// ahead), then throttle off and one traffic car set in the next lane just ahead: the same picture whatever the
+    /// window's frame times were.
     /// </summary>
     void DriveIntoTraffic()
     {
-        for (int attempt = 0; attempt < 6; attempt++)
-        {
-            if (attempt > 0)
-            {
-                SceneManager.LoadImmediately(0);
-                // the new car clears it when it wakes, after the first check
-                TCS_PlayerHandler.OneTimeCollision = false;
-            }
-            Input.SetAxisOverride("Race", 1f);
-            try
-            {
-                Session.Host.Run(() => TCS_PlayerHandler.OneTimeCollision || ((TrafficAhead(7f, 16f, otherLane: true) || TrafficAhead(12f, 25f)) && OpenSky()), maxFrames: 3000);
-            }
-            finally { Input.SetAxisOverride("Race", null); }
-            if (!TCS_PlayerHandler.OneTimeCollision) break;
-        }
-        Assert.True(TrafficAhead(3f, 25f), $"a traffic car ahead of the car, at {CarController.Static!.Transform.Position} going {CarController.Static.Speed} km/h");
+        // past the runs that show the controls hint, which would cover the sky
+        RunScene.runsSinceLaunch = RunScene.HintRuns;
+        SceneManager.LoadImmediately(0);
+        Input.SetAxisOverride("Race", 1f);
+        try { Session.Host.Run(() => ClearRoadAhead() && CarController.Static!.Speed > 150f && OpenSky(), maxFrames: 3000); }
+        finally { Input.SetAxisOverride("Race", null); }
+        Assert.False(TCS_PlayerHandler.OneTimeCollision, "the car hit something on a clear road");
+        var car = CarController.Static!.Transform.Position;
+        var lanes = SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()!.lines;
+        var lane = lanes.Where(l => MathF.Abs(l.Position.X - car.X) > 2f).MinBy(l => MathF.Abs(l.Position.X - car.X))!;
+        var traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>()[0].Transform;
+        traffic.Position = new System.Numerics.Vector3(lane.Position.X, traffic.Position.Y, car.Z + 14f);
+        traffic.Rotation = System.Numerics.Quaternion.Identity;
+        Assert.True(TrafficAhead(3f, 25f), $"a traffic car ahead of the car, at {car} going {CarController.Static.Speed} km/h");
+    }
+
+    /// <summary>Sends traffic near the car far ahead; true once the traffic has started.</summary>
+    static bool ClearRoadAhead()
+    {
+        var traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>();
+        if (CarController.Static is not { } player) return false;
+        float z = player.Transform.Position.Z;
+        foreach (var t in traffic)
+            if (t.Transform.Position.Z is var tz && tz > z - 10f && tz < z + 120f)
+                t.Transform.Position = new System.Numerics.Vector3(t.Transform.Position.X, t.Transform.Position.Y, z + 300f);
+        return traffic.Length > 0;
     }
 
     /// <summary>No tunnel from just behind the car to a hundred metres ahead of it: tunnels run from each entry marker on.</summary>

@@ -35,6 +35,7 @@ public class ScriptRunnerTests : EngineTest
     public ScriptRunnerTests()
     {
         Counter = 0; Speed = 0; Label = ""; Current = new Holder();
+        MemberPath.RegisterAssembly(typeof(ScriptRunnerTests).Assembly);
         SceneManager.Use(new SceneCatalog().Add("Menu", () => { }).Add("Level1", () => new SceneObject("Car")));
         SceneManager.LoadImmediately(0);
     }

@@ -260,14 +260,16 @@ public class ContactTests : PhysicsTest
         Assert.InRange(ghost.Transform.Position.Y, 0.45f, 0.55f);
     }
 
-    [Fact]
-    public void A_box_sliding_over_road_patch_seams_does_not_trip()
+    /// <summary>Four boxes end to end, and a heavy box driven along them at 25 m/s: how far it got, how low it tipped, where it rides.</summary>
+    (float z, float lowestUp, float y) SlideOverSeams(bool smoothSeams)
     {
         for (int i = 0; i < 4; i++)
         {
             var patch = new SceneObject("Road" + i);
             patch.Transform.Position = new Vector3(0, -0.5f, i * 20f + 10f);
-            patch.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 20);
+            var road = patch.AddComponent<BoxCollider>();
+            road.Size = new Vector3(10, 1, 20);
+            road.SmoothSeams = smoothSeams;
         }
         var car = Box("car", new Vector3(0, 0.7f, 2f), new Vector3(1.8f, 1.4f, 4.2f), 1200f);
         float lowest = 1f;
@@ -278,9 +280,24 @@ public class ContactTests : PhysicsTest
             lowest = MathF.Min(lowest, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
             if (car.Transform.Position.Z > 75f) break;
         }
-        Assert.True(car.Transform.Position.Z > 70f);
+        return (car.Transform.Position.Z, lowest, car.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_box_sliding_over_road_patch_seams_does_not_trip()
+    {
+        var (z, lowest, y) = SlideOverSeams(smoothSeams: true);
+        Assert.True(z > 70f);
         Assert.True(lowest > 0.999f, $"tipped to up.y {lowest}");
-        Assert.InRange(car.Transform.Position.Y, 0.66f, 0.74f);
+        Assert.InRange(y, 0.66f, 0.74f);
+    }
+
+    [Fact]
+    public void Boxes_that_do_not_ask_for_seam_support_collide_plainly_at_their_joins()
+    {
+        // the rule is the road's to ask for: a box elsewhere meets the next box's edge and trips on it
+        var (_, lowest, y) = SlideOverSeams(smoothSeams: false);
+        Assert.True(lowest < 0.9f, $"rode level across plain joins (up.y {lowest}, y {y})");
     }
 
     [Fact]

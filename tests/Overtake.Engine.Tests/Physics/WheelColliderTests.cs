@@ -153,4 +153,70 @@ public class WheelColliderTests : PhysicsTest
         Assert.All(car.Wheels, w => Assert.True(w.Rpm > 100f));
         Assert.Equal(0f, car.Speed, 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void A_free_wheel_coasts_down_by_its_damping_rate(float damping)
+    {
+        var car = MakeCar(new Vector3(0, 50f, 0));
+        car.Body.UseGravity = false;
+        foreach (var w in car.Wheels) w.WheelDampingRate = damping;
+        car.Motor(100f);
+        Steps(10);
+        car.Motor(0f);
+        float spun = car.Wheels[0].Rpm;
+        Steps(50); // one second
+        float left = car.Wheels[0].Rpm / spun;
+        // each step keeps 1 - rate * dt of the spin
+        Assert.Equal(MathF.Pow(1f - damping * 0.02f, 50), left, 2);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_negative_or_non_finite_damping_rate_is_refused(float bad)
+    {
+        var car = MakeCar(new Vector3(0, 50f, 0));
+        car.Wheels[0].WheelDampingRate = 1.5f;
+        car.Wheels[0].WheelDampingRate = bad;
+        Assert.Equal(1.5f, car.Wheels[0].WheelDampingRate);
+    }
+
+    [Fact]
+    public void The_ground_hit_reports_wheelspin_lock_up_and_sideways_slip_with_their_signs()
+    {
+        Road();
+        var car = MakeCar(new Vector3(0, 0.5f, 0));
+        Steps(100);
+        var rear = car.Wheels[2];
+
+        // far more torque than the tyre holds from a standstill: it spins
+        car.Motor(5000f);
+        Steps(5);
+        Assert.True(rear.GetGroundHit(out var spin));
+        Assert.True(spin.ForwardSlip < -0.1f, $"wheelspin slip {spin.ForwardSlip}");
+        Assert.True(Vector3.Dot(spin.ForwardDir, car.Body.Transform.Forward) > 0.99f);
+
+        // up to speed gently, then a brake far beyond the grip: it locks
+        car.Motor(400f);
+        Steps(150);
+        car.Motor(0f);
+        car.Brake(20000f);
+        Steps(5);
+        Assert.True(rear.GetGroundHit(out var locked));
+        Assert.True(locked.ForwardSlip > 0.1f, $"lock-up slip {locked.ForwardSlip}");
+
+        // rolling again and steered hard: the front tyres slip sideways, against the way the car is carried
+        car.Brake(0f);
+        car.Motor(400f);
+        Steps(100);
+        car.Steer(30f);
+        Steps(10);
+        Assert.True(car.Wheels[0].GetGroundHit(out var turning));
+        Assert.True(MathF.Abs(turning.SidewaysSlip) > 0.05f, $"sideways slip {turning.SidewaysSlip}");
+        var vLat = Vector3.Dot(car.Body.GetPointVelocity(turning.Point), turning.SidewaysDir);
+        Assert.Equal(MathF.Sign(vLat), MathF.Sign(turning.SidewaysSlip));
+    }
 }

@@ -72,4 +72,15 @@ public sealed class CameraTests : EngineTest
         Assert.Equal(new Vector3(5, 0, 0), b.Center, new ApproxVec());
         Assert.Equal(new Vector3(MathF.Sqrt(2), 3, MathF.Sqrt(2)), b.Extents, new ApproxVec());
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 1280, 720, 1280f / 720f)]
+    [InlineData(0f, 0f, 0.5f, 1f, 1280, 720, 640f / 720f)]   // one eye of a split screen
+    [InlineData(0f, 0f, 1f, 1f, 720, 1280, 720f / 1280f)]
+    public void The_aspect_is_that_of_the_camera_s_own_viewport(float x, float y, float w, float h, int width, int height, float aspect)
+    {
+        var cam = MakeCamera("Cam", Vector3.Zero);
+        cam.Viewport = new Rect(x, y, w, h);
+        Assert.Equal(aspect, cam.Aspect(width, height), 4);
+    }
 }

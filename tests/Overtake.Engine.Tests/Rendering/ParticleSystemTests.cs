@@ -115,4 +115,24 @@ public sealed class ParticleSystemTests : EngineTest
 
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 6f)]
+    public void A_burst_following_its_emitter_is_carried_along_as_it_moves_and_otherwise_stays_where_it_was_thrown(bool follow, float carried)
+    {
+        var ps = Make(p =>
+        {
+            p.Looping = false; p.EmissionRate = 0f; p.StartSpeed = 0f; p.ShapeRadius = 0f; p.StartLifetime = 5f;
+            p.FollowEmitter = follow;
+        });
+        ps.Emit(4);
+        Host.Step(1);
+        for (int i = 0; i < 3; i++)
+        {
+            ps.Transform.Position += new Vector3(0, 0, 2f);
+            Host.Step(1);
+        }
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(carried, p.Position.Z, 3));
+    }
 }

@@ -112,4 +112,44 @@ public class ButtonTests : UiTest
         for (int i = 0; i < list.Count; i++) if (list[i].Rect == r) return list[i].Color;
         throw new Xunit.Sdk.XunitException("button not drawn");
     }
+
+    [Theory]
+    [InlineData("stored", 0, new[] { "listener a", "listener b" })]
+    [InlineData("one listener", 2, new[] { "Play", "Level 3", "listener b" })]
+    [InlineData("all listeners", 2, new[] { "Play", "Level 3" })]
+    public void Removing_stored_calls_or_listeners_of_a_click_leaves_the_other_kind(string removed, int storedLeft, string[] heard)
+    {
+        var menu = new SceneObject("Menu").AddComponent<Menu>();
+        var click = new UiEvent();
+        Action a = () => menu.Calls.Add("listener a");
+        click.AddPersistentListener(menu, nameof(Menu.Play));
+        click.AddPersistentListener(menu, nameof(Menu.Level), 3);
+        click.AddListener(a);
+        click.AddListener(() => menu.Calls.Add("listener b"));
+        if (removed == "stored") click.RemovePersistentListeners();
+        if (removed == "one listener") click.RemoveListener(a);
+        if (removed == "all listeners") click.RemoveAllListeners();
+        Assert.Equal(storedLeft, click.PersistentCallCount);
+        click.Invoke();
+        Assert.Equal(heard, menu.Calls);
+    }
+
+    [Theory]
+    [InlineData("one listener", new[] { "Volume 0.5", "Level 3", "b 0.5" })]
+    [InlineData("all listeners", new[] { "Volume 0.5", "Level 3" })]
+    public void Removing_listeners_of_a_value_change_keeps_its_stored_calls(string removed, string[] heard)
+    {
+        var menu = new SceneObject("Menu").AddComponent<Menu>();
+        var change = new ValueEvent<float>();
+        Action<float> a = v => menu.Calls.Add($"a {v}");
+        change.AddPersistentListener(menu, nameof(Menu.Volume));
+        change.AddPersistentListener(menu, nameof(Menu.Level), 3);
+        change.AddListener(a);
+        change.AddListener(v => menu.Calls.Add($"b {v}"));
+        if (removed == "one listener") change.RemoveListener(a);
+        else change.RemoveAllListeners();
+        Assert.Equal(2, change.PersistentCallCount);
+        change.Invoke(0.5f);
+        Assert.Equal(heard, menu.Calls);
+    }
 }

@@ -123,4 +123,19 @@ public class CanvasFitTests : UiTest
         Assert.Equal(1280 * scale, r.Width, 2);
         Assert.Equal(720 * scale, r.Height, 2);
     }
+
+    [Fact]
+    public void A_new_reference_resolution_scales_laid_out_content_at_once()
+    {
+        Screen.SetSize(1280, 720);
+        var canvas = MakeCanvas();
+        var box = MakeImage("Box", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        Assert.Equal(100f, box.RectTransform.ScreenRect.Width, 3);
+
+        canvas.ReferenceResolution = new Vector2(640, 360);
+        Assert.Equal(2f, canvas.ScaleFactor, 4);
+        var r = box.RectTransform.ScreenRect;
+        Assert.Equal(new Vector2(200, 100), new Vector2(r.Width, r.Height));
+        Assert.Equal(new Vector2(640, 360), r.Center);
+    }
 }

@@ -156,4 +156,25 @@ public class PointerTests : UiTest
         Assert.Equal(0, Overlay2D.Current.Count);
         Assert.Null(EventSystem.Current.Raycast(new Vector2(640, 360)));
     }
+
+    [Fact]
+    public void The_control_under_the_pointer_is_the_hovered_one_until_the_pointer_leaves()
+    {
+        var canvas = MakeCanvas();
+        var b = MakeButton("Go", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+        Host.PointerAt(new Vector2(5, 5), false);
+        Host.Step();
+        Assert.False(b.IsHovered);
+        Assert.Null(EventSystem.Existing!.Hovered);
+
+        Host.PointerAt(new Vector2(640, 360), false);
+        Host.Step();
+        Assert.True(b.IsHovered);
+        Assert.Same(b.SceneObject, EventSystem.Existing.Hovered);
+
+        Host.PointerAt(new Vector2(5, 5), false);
+        Host.Step();
+        Assert.False(b.IsHovered);
+        Assert.Null(EventSystem.Existing.Hovered);
+    }
 }

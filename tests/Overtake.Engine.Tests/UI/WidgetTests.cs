@@ -317,4 +317,20 @@ public class WidgetCopyTests : UiTest
         Assert.Equal(0f, slider.Value);
         Assert.Equal(440 + 120, copy.FillRect.ScreenRect.XMax, 2);
     }
+
+    [Fact]
+    public void Options_added_in_one_call_show_the_current_choice_at_once()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage("Mode", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+        var dd = img.SceneObject.AddComponent<Dropdown>();
+        var caption = new SceneObject("Caption", img.Transform).AddComponent<Label>();
+        dd.CaptionText = caption;
+        dd.AddOptions("Day", "Night");
+        Assert.Equal("Day", caption.Text);
+        dd.Value = 1;
+        dd.AddOptions("Snow");
+        Assert.Equal(new[] { "Day", "Night", "Snow" }, dd.Options.Select(o => o.Text));
+        Assert.Equal("Night", caption.Text);
+    }
 }

@@ -25,7 +25,11 @@ public abstract class CoreTest : IDisposable
         ZibEvents.StopLoopSound += (s, _) => Heard.Add("stop:" + s);
     }
 
-    public virtual void Dispose() => GameStatics.ResetAll();
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.ResetAll();
+    }
 
     /// <summary>Builds an object inactive, lets the caller set it up, then activates it, as scene builders do.</summary>
     protected static T Make<T>(string name, Action<T>? setUp = null, Transform? parent = null) where T : Behaviour, new()

@@ -38,12 +38,6 @@ public class EasingTests
         Assert.Equal(B - C * half, f(D / 2f, B, -C, D), 4);
     }
 
-    [Fact]
-    public void The_table_has_41_equations()
-    {
-        Assert.Equal(41, EasingTable.Equations.Length);
-    }
-
     [Theory]
     [InlineData(Ease.EaseOutInQuad, 3)]
     [InlineData(Ease.EaseOutQuint, 13)]

@@ -19,6 +19,7 @@ public class ScriptedCoreTests : CoreTest
         var canvas = SceneObject.FindFirstObjectOfType<Canvas>()!;
         var label = SceneObject.Create("Balance", canvas.Transform).AddComponent<Label>();
         Make<TotalCurrency>("Wallet", w => w.TotalCurrencytext = label);
+        MemberPath.RegisterAssembly(typeof(TotalCurrency).Assembly);
 
         var runner = new ScriptRunner(ScriptParser.Parse("""
             frames 2

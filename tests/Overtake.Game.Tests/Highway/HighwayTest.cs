@@ -30,7 +30,11 @@ public abstract class HighwayTest : IDisposable
         SceneManager.Use(new SceneCatalog().Add("Run", BuildRun).Add(Level1.SceneName, Level1.Build).Add("Empty", () => { }));
     }
 
-    public virtual void Dispose() => GameStatics.ResetAll();
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.ResetAll();
+    }
 
     protected Label FlashText = null!;
 

@@ -21,7 +21,11 @@ public abstract class UtilityTest : IDisposable
         SceneManager.LoadImmediately(0);
     }
 
-    public virtual void Dispose() => GameStatics.ResetAll();
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.ResetAll();
+    }
 
     protected static void Load(string scene) => SceneManager.LoadImmediately(SceneManager.Catalog.IndexOf(scene));
 

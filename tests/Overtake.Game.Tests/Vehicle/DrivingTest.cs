@@ -30,12 +30,15 @@ public abstract class DrivingTest : IDisposable
     {
         var road = new SceneObject("Road");
         road.Transform.Position = new Vector3(0, -0.5f, 4000f - RoadStart);
-        road.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 8000f);
+        var box = road.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3000f, 1f, 8000f);
+        box.SmoothSeams = true; // as the game's roads
     }
 
     public virtual void Dispose()
     {
         Input.SetAxisOverride("Horizontal", null);
+        Host.Dispose();
         GameStatics.ResetAll();
     }
 

@@ -34,7 +34,9 @@ public abstract class ZombieTest : HighwayTest
             // the bare run's patches are pictures: the ragdolls need solid ground to land on
             var ground = new SceneObject("Ground") { Layer = HighwayLayers.Asphalt };
             ground.Transform.Position = new Vector3(0, -0.5f, 900);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 2000);
+            var box = ground.AddComponent<BoxCollider>();
+            box.Size = new Vector3(40, 1, 2000);
+            box.SmoothSeams = true; // as the game's roads
         };
     }
 

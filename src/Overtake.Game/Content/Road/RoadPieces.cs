@@ -59,6 +59,7 @@ public static class RoadPieces
         var block = go.AddComponent<BoxCollider>();
         block.Size = HurdleSize;
         block.Center = new Vector3(0, HurdleSize.Y * 0.5f, 0);
+        block.SmoothSeams = true; // stands on the road as one of its pieces
         var model = new SceneObject("Barrier", go.Transform).AddComponent<MeshRenderer>();
         model.Mesh = barrierMesh ??= BarrierMesh();
         model.Material = BarrierPaint;

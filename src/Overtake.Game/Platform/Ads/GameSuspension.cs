@@ -10,7 +10,7 @@ namespace Overtake.Game.Platform.Ads;
 /// </summary>
 public static class GameSuspension
 {
-    static float timeScale;
+    static float timeScale = 1f;
     static bool audioPaused;
 
     public static bool IsSuspended { get; private set; }

@@ -87,7 +87,7 @@ public static class CarAudio
         }
         if (p == null)
         {
-            var go = new SceneObject("One Shot Audio", poolRoot!.Transform);
+            var go = new SceneObject("One Shot Audio", poolRoot.Transform);
             var source = go.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             p = go.AddComponent<PooledSound>();
@@ -95,7 +95,7 @@ public static class CarAudio
         }
         else
         {
-            p.Transform.SetParent(poolRoot!.Transform, false);
+            p.Transform.SetParent(poolRoot.Transform, false);
         }
         p.SceneObject.SetActive(true);
         p.Playing = true;
@@ -106,7 +106,7 @@ public static class CarAudio
     {
         p.Playing = false;
         p.Source?.Stop();
-        if (poolRoot.IsAlive()) p.Transform.SetParent(poolRoot!.Transform, false);
+        if (poolRoot.IsAlive()) p.Transform.SetParent(poolRoot.Transform, false);
         p.SceneObject.SetActive(false);
         free.Push(p);
     }

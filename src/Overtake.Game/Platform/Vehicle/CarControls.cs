@@ -62,7 +62,7 @@ public partial class CarControls : Behaviour
         padsShown = show;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(show);
         if (show) ShowScheme();
-        else if (Car.IsAlive()) Car!.ReceiveControls(0f, 0f, 0f, 0f, 0f);
+        else if (Car.IsAlive()) Car.ReceiveControls(0f, 0f, 0f, 0f, 0f);
     }
 
     protected override void Update()
@@ -94,7 +94,7 @@ public partial class CarControls : Behaviour
         Steer = Math.Clamp(steer + tilt, -1f, 1f);
         HandbrakeValue = Handbrake?.Value ?? 0f;
         BoostValue = Mathf.Clamp01((Boost?.Value ?? 0f) * 2.5f);
-        car!.ReceiveControls(Throttle, BrakeValue, Steer, HandbrakeValue, BoostValue);
+        car.ReceiveControls(Throttle, BrakeValue, Steer, HandbrakeValue, BoostValue);
     }
 
     /// <summary>Run hooks: the controls came alive (the headset view keeps its setting here).</summary>

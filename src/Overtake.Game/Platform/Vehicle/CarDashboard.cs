@@ -26,11 +26,14 @@ public sealed class CarDashboard : Behaviour
     static readonly string[] GearNames = { "R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>The current car's speed in km/h (0 without a car).</summary>
-    public float Speed => Car.IsAlive() ? Car!.Speed : 0f;
+    public float Speed => Car.IsAlive() ? Car.Speed : 0f;
 
     protected override void Awake() => Current = this;
 
     protected override void OnDestroy() { if (Current == this) Current = null; }
+
+    // a reset drops the scene without destroy calls
+    internal static void Reset() => Current = null;
 
     protected override void Update()
     {

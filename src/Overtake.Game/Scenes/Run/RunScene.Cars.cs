@@ -66,7 +66,10 @@ public static partial class RunScene
         handler.sparkEffectLeft = Effect(car.Transform, "SparkLeft", new Vector3(-side, 0.6f, front * 0.4f), ParticlePresets.Sparks, true).SceneObject;
         handler.sparkEffectRight.SetActive(false);
         handler.sparkEffectLeft.SetActive(false);
-        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.RoofHeight * 0.8f, front + 0.3f), ParticlePresets.CoinBurst, false);
+        // ahead of the nose at the bonnet's height and carried along with the car: left behind, the burst would fly
+        // through the cabin past the driver
+        handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.BeltHeight, front + 1.2f), ParticlePresets.CoinBurst, false);
+        handler.coinsPickup_Particle_Go.FollowEmitter = true;
         handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);

@@ -49,6 +49,8 @@ public static partial class RunScene
         if (look == null) go.Transform.LocalPosition = centre;
         var c = go.AddComponent<BoxCollider>();
         c.Size = size;
+        // the patches are laid end to end: cars ride across the joins of road, verges and barriers alike
+        c.SmoothSeams = true;
         if (look != null)
         {
             go.Transform.LocalScale = size;
