@@ -69,6 +69,7 @@ public sealed class ZombieModeBench : IBenchmark
         Array.Clear(Overtake.Engine.Physics.PhysicsSystem.ProfileMs);
         Overtake.Engine.Physics.PhysicsSystem.Profile = split;
         int coins = GamePlayManager.totalCoins, hits = 0;
+        bool hadRagdoll = false;
         for (int i = 0; i < Frames; i++)
         {
             car.Rigid.Velocity = Cruise with { X = 0f };
@@ -86,7 +87,11 @@ public sealed class ZombieModeBench : IBenchmark
             bool hit = zombies && GamePlayManager.totalCoins >= coins + 100;
             hits += (GamePlayManager.totalCoins - coins) / 100;
             coins = GamePlayManager.totalCoins;
-            if (hit || (zombies && SceneObject.FindFirstObjectOfType<DeadZombie>() != null)) { busy.Add(ms); busyBytes += bytes; }
+            // the frame that destroys the last ragdoll belongs to its hit too
+            bool ragdoll = zombies && SceneObject.FindFirstObjectOfType<DeadZombie>() != null;
+            bool wasRagdoll = hadRagdoll;
+            hadRagdoll = ragdoll;
+            if (hit || ragdoll || wasRagdoll) { busy.Add(ms); busyBytes += bytes; }
             else { quiet.Add(ms); quietAlloc.Add(bytes); }
         }
         Overtake.Engine.Physics.PhysicsSystem.Profile = false;
