@@ -26,9 +26,18 @@ public sealed class ZombieModeBench : IBenchmark
 
     public void Run()
     {
+        // the figures mean little without the load they were taken under: other builds share the machine
+        Console.WriteLine($"  machine load {Load()} on {Environment.ProcessorCount} cores");
         var (level, levelAll) = Drive("Level1", () => Level1.Build(), zombies: false);
         var (zombies, zombiesAll) = Drive(ZombieMode.SceneName, () => ZombieMode.Build(), zombies: true);
-        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombiesAll / levelAll:F2} over every frame, {zombies / level:F2} between hits");
+        Console.WriteLine($"  zombie run frame / Level1 frame (medians): {zombiesAll / levelAll:F2} over every frame, {zombies / level:F2} between hits; load then {Load()}");
+    }
+
+    static string Load()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static (double quiet, double all) Drive(string scene, Action build, bool zombies)
@@ -54,7 +63,13 @@ public sealed class ZombieModeBench : IBenchmark
         var busy = new List<double>();
         var quietAlloc = new List<long>();
         long busyBytes = 0;
+        // ZOMBIE_SPLIT=1: where the physics step's time goes, and Jitter2's own phases
+        bool split = Environment.GetEnvironmentVariable("ZOMBIE_SPLIT") == "1";
+        var phases = new double[(int)Jitter2.World.Timings.Last];
+        Array.Clear(Overtake.Engine.Physics.PhysicsSystem.ProfileMs);
+        Overtake.Engine.Physics.PhysicsSystem.Profile = split;
         int coins = GamePlayManager.totalCoins, hits = 0;
+        bool hadRagdoll = false;
         for (int i = 0; i < Frames; i++)
         {
             car.Rigid.Velocity = Cruise with { X = 0f };
@@ -63,12 +78,30 @@ public sealed class ZombieModeBench : IBenchmark
             host.Step(1);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (split && Overtake.Engine.Physics.PhysicsSystem.Existing is { } ps)
+            {
+                var jt = ps.World.DebugTimings;
+                for (int k = 0; k < phases.Length; k++) phases[k] += jt[k];
+            }
             // a hit's frame and the frames its ragdoll flies are the hit's cost, not the drive's
             bool hit = zombies && GamePlayManager.totalCoins >= coins + 100;
             hits += (GamePlayManager.totalCoins - coins) / 100;
             coins = GamePlayManager.totalCoins;
-            if (hit || (zombies && SceneObject.FindFirstObjectOfType<DeadZombie>() != null)) { busy.Add(ms); busyBytes += bytes; }
+            // the frame that destroys the last ragdoll belongs to its hit too
+            bool ragdoll = zombies && SceneObject.FindFirstObjectOfType<DeadZombie>() != null;
+            bool wasRagdoll = hadRagdoll;
+            hadRagdoll = ragdoll;
+            if (hit || ragdoll || wasRagdoll) { busy.Add(ms); busyBytes += bytes; }
             else { quiet.Add(ms); quietAlloc.Add(bytes); }
+        }
+        Overtake.Engine.Physics.PhysicsSystem.Profile = false;
+        if (split)
+        {
+            string[] names = { "flush+sync", "forces+wheels", "world step", "write back", "events" };
+            for (int k = 0; k < names.Length; k++) Console.WriteLine($"    {names[k]}: {Overtake.Engine.Physics.PhysicsSystem.ProfileMs[k] / Frames * 1000:F1} us a frame");
+            for (int k = 0; k < phases.Length; k++) if (phases[k] > 0) Console.WriteLine($"    jitter {(Jitter2.World.Timings)k}: {phases[k] / Frames * 1000:F1} us a frame");
+            var sys = Overtake.Engine.Physics.PhysicsSystem.Existing!;
+            Console.WriteLine($"    {sys.bodies.Count} bodies, {sys.World.RigidBodies.Count} in the world, {sys.World.RawData.ActiveContacts.Length} contacts");
         }
         var all = quiet.Concat(busy).OrderBy(t => t).ToArray();
         quiet.Sort();

@@ -21,6 +21,11 @@ public abstract class Collider : SwitchableComponent
     [NonSerialized] internal RigidBody? staticBody;
     [NonSerialized] internal long stamp;
     [NonSerialized] internal Vector3 builtScale;
+    // a static collider switched off keeps its body and shape out of the world, so switching it on again (a road
+    // patch brought round, a zombie reset) makes no new ones
+    [NonSerialized] internal RigidBody? parkedBody;
+    [NonSerialized] internal RigidBodyShape? parkedShape;
+    [NonSerialized] internal bool reshaped;
 
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
@@ -70,6 +75,7 @@ public abstract class Collider : SwitchableComponent
     /// <summary>A property that shapes the collider changed: rebuild it before the next step or query.</summary>
     protected void ShapeChanged()
     {
+        reshaped = true;
         if (owner != null && (isOn || shape != null)) PhysicsSystem.Instance.Queue(this);
     }
 

@@ -96,8 +96,11 @@ internal sealed partial class PhysicsSystem
     static void PlaceStatic(Collider c, RigidBody body, Transform t)
     {
         var rot = t.Rotation;
-        body.Position = J(t.Position + Vector3.Transform(c.staticCentre, rot));
-        body.Orientation = J(rot * c.staticRotation);
+        // each set moves the shape in the tree: a walker that only steps ahead needs just the one
+        var orientation = rot * c.staticRotation;
+        if (N(body.Orientation) != orientation) body.Orientation = J(orientation);
+        var position = t.Position + Vector3.Transform(c.staticCentre, rot);
+        if (N(body.Position) != position) body.Position = J(position);
     }
 
     void PrepareBodies(float dt)

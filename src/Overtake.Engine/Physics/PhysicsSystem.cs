@@ -178,6 +178,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
     {
         c.queued = false;
         Detach(c);
+        if (c.destroyed) ReleaseParked(c);
         if (!c.isOn || c.destroyed) return;
         if (c.physicsId == 0) c.physicsId = nextId++;
         var rb = FindBody(c);
@@ -189,6 +190,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
         }
         if (rb != null)
         {
+            ReleaseParked(c);
             c.attached = rb;
             rb.colliders.Add(c);
             MarkRebuild(rb);
@@ -196,15 +198,31 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
         else CreateStatic(c);
     }
 
+    void ReleaseParked(Collider c)
+    {
+        if (c.parkedBody != null && c.parkedBody.World == world) world.Remove(c.parkedBody);
+        c.parkedBody = null;
+        c.parkedShape = null;
+    }
+
     void Detach(Collider c)
     {
         if (c is WheelCollider w) wheels.Remove(w);
         if (c.staticBody != null)
         {
+            var body = c.staticBody;
+            var cs = c.shape;
             ForgetShape(c);
-            world.Remove(c.staticBody);
             c.staticBody = null;
             statics.Remove(c);
+            if (cs != null && !c.reshaped)
+            {
+                // out of the tree, kept for the collider's return
+                body.RemoveShape(cs, MassInertiaUpdateMode.Preserve);
+                c.parkedBody = body;
+                c.parkedShape = cs;
+            }
+            else world.Remove(body);
         }
         else if (c.attached != null)
         {
@@ -229,15 +247,30 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
     {
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
+        if (c.parkedBody is { } parked && c.parkedShape is { } kept)
+        {
+            c.parkedBody = null;
+            c.parkedShape = null;
+            if (!c.reshaped && parked.World == world && Vector3.DistanceSquared(scale, c.builtScale) <= 1e-10f)
+            {
+                parked.AddShape(kept, MassInertiaUpdateMode.Preserve);
+                PlaceStatic(c, parked, t);
+                c.staticBody = parked;
+                c.shape = kept;
+                c.stamp = t.ChangeStamp;
+                byShape[kept.ShapeId] = c;
+                statics.Add(c);
+                return;
+            }
+            if (parked.World == world) world.Remove(parked);
+        }
+        c.reshaped = false;
         var baseShape = c.CreateShape(scale, out var centre, out var shapeRot);
         // the static body sits at the shape itself, so the shape needs no placing of its own
         var cs = ColliderShape.Place(c, baseShape, Vector3.Zero, Quaternion.Identity);
         c.staticCentre = centre;
         c.staticRotation = shapeRot;
-        var body = world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Tag = c;
-        body.BeginCollide += a => OnBegin(body, a);
+        var body = NewStaticBody(c);
         body.AddShape(cs, MassInertiaUpdateMode.Preserve);
         PlaceStatic(c, body, t);
         c.staticBody = body;
@@ -246,6 +279,16 @@ internal sealed partial class PhysicsSystem : EngineSystem, INarrowPhaseFilter, 
         c.stamp = t.ChangeStamp;
         byShape[cs.ShapeId] = c;
         statics.Add(c);
+    }
+
+    // a method of its own: the callback's closure would otherwise be made on every call of the caller
+    RigidBody NewStaticBody(Collider c)
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.BeginCollide += a => OnBegin(body, a);
+        return body;
     }
 
     void RebuildShapes(Rigidbody rb)

@@ -33,7 +33,14 @@ public sealed class AnimationClip : Asset
     public void Sample(SceneObject root, float t) => Sample(root, t, null);
 
     /// <summary>As <see cref="Sample(SceneObject, float)"/>, remembering each track's target between calls in <paramref name="targets"/>.</summary>
-    internal void Sample(SceneObject root, float t, Transform?[]? targets)
+    internal void Sample(SceneObject root, float t, Transform?[]? targets) => Sample(root, t, targets, null);
+
+    /// <summary>
+    /// With <paramref name="turns"/>, the angles each target was last turned to: read back while the target still
+    /// stands as it was left, in place of taking its rotation apart again (dearer, and a limb raised past 90 degrees
+    /// would come back as another triple of angles).
+    /// </summary>
+    internal void Sample(SceneObject root, float t, Transform?[]? targets, EulerMemory? turns)
     {
         for (int i = 0; i < Tracks.Count; i++)
         {
@@ -48,7 +55,9 @@ public sealed class AnimationClip : Asset
             }
             if (target == null) continue;
             float v = track.Evaluate(t);
-            ApplyTo(target, track, v);
+            if (turns != null && track.Property is AnimatedProperty.RotationX or AnimatedProperty.RotationY or AnimatedProperty.RotationZ)
+                turns.Turn(target, track.Property, v);
+            else ApplyTo(target, track, v);
         }
     }
 
@@ -71,7 +80,7 @@ public sealed class AnimationClip : Asset
     }
 
     // Euler read back from a quaternion wraps into 0..360; keep signed angles for limbs near zero
-    static Vector3 Euler(Transform tr)
+    internal static Vector3 Euler(Transform tr)
     {
         var e = tr.LocalEulerAngles;
         return new Vector3(Signed(e.X), Signed(e.Y), Signed(e.Z));
@@ -90,5 +99,41 @@ public sealed class AnimationClip : Asset
             AnimationWrap.PingPong => Mathf.PingPong(elapsed, len),
             _ => MathF.Min(elapsed, len),
         };
+    }
+}
+
+/// <summary>The local angles an animator last gave each transform it turns, with the rotation they made.</summary>
+internal sealed class EulerMemory
+{
+    Transform?[] turned = new Transform?[8];
+    Quaternion[] left = new Quaternion[8];
+    Vector3[] angles = new Vector3[8];
+    int count;
+
+    public void Turn(Transform tr, AnimatedProperty axis, float degrees)
+    {
+        int slot = -1;
+        for (int i = 0; i < count; i++) if (ReferenceEquals(turned[i], tr)) { slot = i; break; }
+        var e = slot >= 0 && tr.LocalRotation == left[slot] ? angles[slot] : AnimationClip.Euler(tr);
+        e = axis switch
+        {
+            AnimatedProperty.RotationX => e with { X = degrees },
+            AnimatedProperty.RotationY => e with { Y = degrees },
+            _ => e with { Z = degrees },
+        };
+        tr.LocalEulerAngles = e;
+        if (slot < 0)
+        {
+            if (count == turned.Length)
+            {
+                Array.Resize(ref turned, count * 2);
+                Array.Resize(ref left, count * 2);
+                Array.Resize(ref angles, count * 2);
+            }
+            slot = count++;
+            turned[slot] = tr;
+        }
+        left[slot] = tr.LocalRotation;
+        angles[slot] = e;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Animator : SwitchableComponent
     [NonSerialized] AnimatorMotion? current;
     [NonSerialized] float elapsed;
     [NonSerialized] Transform?[] targets = Array.Empty<Transform?>();
+    // each motion's bones, found once: a zombie goes from walking to dying to walking again without new arrays
+    [NonSerialized] Dictionary<AnimatorMotion, Transform?[]>? targetsByMotion;
+    [NonSerialized] EulerMemory? turns;
 
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
@@ -44,7 +47,7 @@ public sealed class Animator : SwitchableComponent
         {
             current = next;
             elapsed = 0f;
-            targets = new Transform?[next?.Clip.Tracks.Count ?? 0];
+            targets = next == null ? Array.Empty<Transform?>() : TargetsOf(next);
         }
         if (current == null) return;
         elapsed += dt * Speed;
@@ -52,6 +55,15 @@ public sealed class Animator : SwitchableComponent
         float len = clip.Length;
         // motions loop; wave-only clips have no length and run on the raw time
         float t = len <= 0f ? elapsed : clip.Wrap == AnimationWrap.Once ? clip.WrapTime(elapsed) : Mathf.Repeat(elapsed, len);
-        clip.Sample(SceneObject, t, targets);
+        clip.Sample(SceneObject, t, targets, turns ??= new EulerMemory());
+    }
+
+    Transform?[] TargetsOf(AnimatorMotion motion)
+    {
+        targetsByMotion ??= new Dictionary<AnimatorMotion, Transform?[]>(4, ReferenceEqualityComparer.Instance);
+        int n = motion.Clip.Tracks.Count;
+        if (!targetsByMotion.TryGetValue(motion, out var known) || known.Length != n)
+            targetsByMotion[motion] = known = new Transform?[n];
+        return known;
     }
 }

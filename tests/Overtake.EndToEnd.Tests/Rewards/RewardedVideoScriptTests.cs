@@ -198,6 +198,11 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
             tap Btn_AdClose
             expect-inactive AdOverlay
             expect-pref TotalCurrency 540
+            # the cool-down starts at 120 s less the wall clock's fraction of a second (and a frame at most)
+            expect-static RewardedVideoTimeManager.rem_time > 118.9
+            expect-static RewardedVideoTimeManager.rem_time <= 120
+            # pinned inside that range, so the readings below do not depend on when the test ran
+            set-static RewardedVideoTimeManager.rem_time 119.5
             # the balance counts up to it
             expect-static TotalCurrency.cashCounterBool true
             wait 0.5
@@ -207,8 +212,6 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
             expect-active Btn_Menu_NoAvaialable
             expect-inactive Btn_Menu_VideoAvialable
             expect-text Btn_Menu_NoAvaialable FREE IN 01:57
-            # the count started at 120 s less the wall clock's fraction of a second; pinned inside that range so
-            # the store's reading half a second on does not depend on when the test ran
             set-static RewardedVideoTimeManager.rem_time 117.6
             tap Btn_CoinStore
             wait 0.5

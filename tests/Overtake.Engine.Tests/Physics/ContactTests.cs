@@ -133,6 +133,102 @@ public class ContactTests : PhysicsTest
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    sealed class EnterCounter : Behaviour
+    {
+        public int TriggerEnters;
+        protected internal override void OnTriggerEnter(Collider other) => TriggerEnters++;
+    }
+
+    public enum WhileOff { Nothing, Moved, Resized, Reshaped }
+
+    [Theory]
+    [InlineData(WhileOff.Nothing)]
+    [InlineData(WhileOff.Moved)]
+    [InlineData(WhileOff.Resized)]
+    [InlineData(WhileOff.Reshaped)]
+    public void A_static_collider_switched_off_and_on_again_stands_where_and_as_it_now_is(WhileOff change)
+    {
+        var ground = Ground(size: 20f);
+        var floor = ground.GetComponent<BoxCollider>()!;
+        var rb = Box("box", new Vector3(0, 0.5f, 0));
+        Steps(10);
+        ground.SetActive(false);
+        Steps(2);
+        float top = 0f, x = 0f;
+        switch (change)
+        {
+            case WhileOff.Moved: ground.Transform.Position += new Vector3(0, -1f, 0); top = -1f; break;
+            // scaled to a strip 2 wide, still under the box
+            case WhileOff.Resized: ground.Transform.LocalScale = new Vector3(0.1f, 1f, 1f); x = 0.99f; break;
+            case WhileOff.Reshaped: floor.Size = new Vector3(2f, 1f, 20f); x = 0.99f; break;
+        }
+        rb.Position = new Vector3(0, top + 1f, 0);
+        rb.Velocity = Vector3.Zero;
+        ground.SetActive(true);
+        Steps(60);
+        Assert.InRange(rb.Transform.Position.Y, top + 0.45f, top + 0.55f);
+        // where the floor ends now, a ray from above passes its edge
+        if (x > 0f)
+        {
+            rb.SceneObject.SetActive(false);
+            Assert.True(Physics.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out _, 20f));
+            Assert.False(Physics.Raycast(new Vector3(x + 0.05f, 5, 0), -Vector3.UnitY, out _, 20f));
+        }
+    }
+
+    [Fact]
+    public void A_static_collider_destroyed_while_switched_off_leaves_the_world()
+    {
+        var ground = Ground(size: 20f);
+        Steps(2);
+        ground.SetActive(false);
+        Steps(2);
+        EngineObject.Destroy(ground);
+        Steps(2);
+        var world = PhysicsSystem.Existing!.World;
+        Assert.DoesNotContain(world.RigidBodies, b => b.Tag is Collider);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 20f));
+    }
+
+    [Fact]
+    public void Static_colliders_switched_off_and_on_as_road_patches_are_allocate_nothing_once_each_has_been_round()
+    {
+        var patches = new SceneObject[6];
+        for (int i = 0; i < patches.Length; i++)
+        {
+            patches[i] = new SceneObject("patch" + i);
+            patches[i].Transform.Position = new Vector3(0, -0.5f, i * 10f);
+            patches[i].AddComponent<BoxCollider>().Size = new Vector3(8, 1, 10);
+            var zombie = Trigger("zombie" + i, new Vector3(1, 1, i * 10f), new Vector3(0.8f, 2f, 0.8f));
+            zombie.Transform.SetParent(patches[i].Transform, true);
+        }
+        var car = Box("car", new Vector3(1, 0.5f, 0));
+        // the journal's strings would allocate: a bare count
+        var probe = car.SceneObject.AddComponent<EnterCounter>();
+        void Round(int k)
+        {
+            // the patch behind goes off, moves ahead and comes on again; the car is carried onto it
+            var p = patches[k % patches.Length];
+            p.SetActive(false);
+            Steps(1);
+            p.Transform.Position += new Vector3(0, 0, patches.Length * 10f);
+            p.SetActive(true);
+            car.Position = new Vector3(1, 0.5f, p.Transform.Position.Z);
+            car.Velocity = Vector3.Zero;
+            Steps(3);
+        }
+        for (int k = 0; k < patches.Length * 2; k++) Round(k);
+        int enters = probe.TriggerEnters;
+        const int rounds = 48;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < rounds; k++) Round(k);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // every return meets the patch's trigger again, and the car rides on the patch
+        Assert.Equal(enters + rounds, probe.TriggerEnters);
+        Assert.InRange(car.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_kinematic_body_gets_trigger_events_from_static_triggers()
     {

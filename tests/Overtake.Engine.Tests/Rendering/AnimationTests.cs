@@ -144,6 +144,69 @@ public sealed class AnimationTests : EngineTest
         Assert.True(animator.MotionTime < 0.3f);
     }
 
+    [Theory]
+    [InlineData(-160f, 0f)]
+    [InlineData(-170f, 20f)]
+    [InlineData(120f, -35f)]
+    [InlineData(-45f, 10f)]
+    public void A_limb_turned_past_ninety_degrees_holds_its_pose_frame_after_frame(float pitch, float yaw)
+    {
+        var body = new SceneObject("Zombie");
+        var arm = new SceneObject("Arm", body.Transform).Transform;
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Claw", new AnimatorMotion("", new AnimationClip("Claw", AnimationWrap.Loop,
+            AnimationTrack.Keys("Arm", AnimatedProperty.RotationX, (0f, pitch), (1f, pitch)),
+            AnimationTrack.Keys("Arm", AnimatedProperty.RotationY, (0f, yaw), (1f, yaw)))));
+        var want = Quat.Euler(pitch, yaw, 0f);
+        for (int i = 0; i < 6; i++)
+        {
+            Host.Step(1);
+            float dot = MathF.Abs(Quaternion.Dot(want, arm.LocalRotation));
+            Assert.True(dot > 0.9999f, $"frame {i}: {arm.LocalEulerAngles} for ({pitch}, {yaw}, 0)");
+        }
+    }
+
+    [Fact]
+    public void Motions_switched_back_and_forth_and_the_animator_off_and_on_move_their_own_limbs_without_allocating()
+    {
+        var body = new SceneObject("Zombie");
+        var hip = new SceneObject("Hip", body.Transform).Transform;
+        var leg = new SceneObject("Leg", hip).Transform;
+        var arm = new SceneObject("Arm", body.Transform).Transform;
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Walker",
+            new AnimatorMotion("walk", new AnimationClip("Walk", AnimationWrap.Loop, AnimationTrack.Keys("Hip/Leg", AnimatedProperty.PositionX, (0f, 1f), (1f, 1f)))),
+            new AnimatorMotion("attack", new AnimationClip("Attack", AnimationWrap.Loop,
+                AnimationTrack.Keys("Arm", AnimatedProperty.PositionY, (0f, 2f), (1f, 2f)), AnimationTrack.Keys("Hip", AnimatedProperty.PositionZ, (0f, 3f), (1f, 3f)))));
+        void Play(string motion)
+        {
+            animator.SetBool("walk", motion == "walk");
+            animator.SetBool("attack", motion == "attack");
+            leg.LocalPosition = hip.LocalPosition = arm.LocalPosition = Vector3.Zero;
+            Host.Step(2);
+        }
+        // the poses seen, kept outside the measured stretch's asserts
+        var seen = new Vector3[42];
+        int n = 0;
+        Vector3 Pose() => new(leg.LocalPosition.X, arm.LocalPosition.Y, hip.LocalPosition.Z);
+        void Round()
+        {
+            Play("walk");
+            seen[n++] = Pose();
+            Play("attack");
+            seen[n++] = Pose();
+            animator.Enabled = false;
+            Host.Step(1);
+            animator.Enabled = true;
+        }
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < n; i++) Assert.Equal(i % 2 == 0 ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 2f, 3f), seen[i]);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Playing_motions_on_child_limbs_allocates_nothing_per_frame()
     {

@@ -86,6 +86,47 @@ public class ZombieModeTests : FrameTest
     }
 
     [Fact]
+    public void Driving_between_hits_past_patches_brought_round_and_their_zombies_reset_allocates_nothing_per_frame()
+    {
+        StartZombieMode();
+        TCS_PlayerHandler.OneTimeCollision = true;
+        // the creator's copies are what it is for; here only the road's own zombies meet the car
+        SceneObject.FindFirstObjectOfType<ZombieTimeline>()!.CancelInvoke();
+        Seconds(4.2f, Kmh(100f));
+        // between the two left lanes, clear of the walkers in both; the runners dash out behind the car
+        var p = Car.Transform.Position;
+        Car.Transform.Position = new Vector3((HighwayRoad.Lanes[0] + HighwayRoad.Lanes[1]) / 2f, p.Y, p.Z);
+        Car.Rigid.Position = Car.Transform.Position;
+        var v = Kmh(100f);
+        // a lap of every patch first: each is switched off and on again once before the measured stretch
+        float lap = parts.Road.roads.Count * 100f + 200f, from = Car.Transform.Position.Z;
+        Assert.True(Host.RunUntil(() => { Car.Rigid.Velocity = v; return Car.Transform.Position.Z > from + lap; }, 6000) < 6000);
+        var patchZ = parts.Road.roads.Select(r => r.Transform.Position.Z).ToArray();
+        int coins = GamePlayManager.totalCoins;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1500; i++)
+        {
+            Car.Rigid.Velocity = v;
+            Host.Step(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(coins, GamePlayManager.totalCoins);
+        int moved = parts.Road.roads.Where((r, i) => r.Transform.Position.Z != patchZ[i]).Count();
+        Assert.True(moved >= 5, $"{moved} patches brought round");
+        Assert.Equal(0, allocated);
+        // and the road's zombies still walk at the car, in every patch ahead
+        var ahead = LiveWalkers().Where(w => w.Transform.Position.Z > Car.Transform.Position.Z + 20f).ToArray();
+        var z0 = ahead.Select(w => w.Transform.Position.Z).ToArray();
+        Assert.True(ahead.Length >= 5, $"{ahead.Length} walkers ahead");
+        Seconds(0.5f, v);
+        var z1 = ahead.Select(w => w.Transform.Position.Z).ToArray();
+        Seconds(0.5f, v);
+        // each walks at the car in one half second or the other: its patch's reset, in one of them, puts it back
+        for (int i = 0; i < ahead.Length; i++)
+            Assert.True(z1[i] < z0[i] - 0.3f || ahead[i].Transform.Position.Z < z1[i] - 0.3f, $"{ahead[i].Name}: {z0[i]}, {z1[i]}, {ahead[i].Transform.Position.Z}");
+    }
+
+    [Fact]
     public void The_creator_adds_zombies_from_the_first_seconds_more_as_the_run_goes_on_and_a_wreck_now_and_then()
     {
         StartZombieMode();
