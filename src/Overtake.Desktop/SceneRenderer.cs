@@ -387,7 +387,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
+        // opaque parts cover what is behind them: blending them would only read the target back for nothing, which a
+        // software renderer pays for on every pixel
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
         if (blendedCount > 0)
         {
             blended.AsSpan(0, blendedCount).Sort(backToFront);
