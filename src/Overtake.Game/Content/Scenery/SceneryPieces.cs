@@ -289,8 +289,9 @@ public static class SceneryPieces
                     body.Add(b, at);
                     glowing.Add(g, at);
                 }
-                meshes[key] = mesh = body.Build(key);
+                // the lit windows first: parts are drawn in the order their meshes were made
                 glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
+                meshes[key] = mesh = body.Build(key);
             }
         }
         var row = Piece(parent, "CityBlocks", foot, mesh, glowMesh);
@@ -303,8 +304,6 @@ public static class SceneryPieces
         var body = new MeshParts();
         var glowing = new MeshParts();
         var glass = new Color(0.12f, 0.15f, 0.2f);
-        body.Box(new Vector3(0, size.Y * 0.5f, 0), size, facade);
-        body.Box(new Vector3(0, size.Y + 0.4f, 0), new Vector3(size.X * 0.4f, 0.8f, size.Z * 0.4f), facade * new Color(0.8f, 0.8f, 0.8f));
         const float floor = 3.2f, column = 2.6f;
         int floors = Math.Max(1, (int)((size.Y - 1.5f) / floor));
         var faces = new[] { (new Vector3(toRoad, 0, 0), size.Z, size.X * 0.5f), (-Vector3.UnitZ, size.X, size.Z * 0.5f) };
@@ -323,6 +322,10 @@ public static class SceneryPieces
                     (on ? glowing : body).Panel(at, new Vector2(1.3f, 1.6f), normal, on ? Color.White : glass);
                 }
         }
+        // the walls after the windows in front of them: the wall behind a window is then turned away by the depth
+        // test before it is shaded
+        body.Box(new Vector3(0, size.Y * 0.5f, 0), size, facade);
+        body.Box(new Vector3(0, size.Y + 0.4f, 0), new Vector3(size.X * 0.4f, 0.8f, size.Z * 0.4f), facade * new Color(0.8f, 0.8f, 0.8f));
         return (body, glowing);
     }
 
