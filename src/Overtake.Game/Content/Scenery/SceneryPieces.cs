@@ -342,6 +342,19 @@ public static class SceneryPieces
     /// </summary>
     public static SceneObject Tunnel(Transform? parent, Vector3 foot, float length = 40f, float width = 17.6f)
     {
+        var (body, lamps) = TunnelMeshes(length, width);
+        // one mesh the length of the tunnel: lit per pixel by a car's lamps, all of it on screen would be
+        var tunnel = Piece(parent, "Tunnel", foot, body, lamps);
+        tunnel.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+        return tunnel;
+    }
+
+    /// <summary>
+    /// The tunnel's shared meshes, made on first use. Parts are drawn in the order their meshes were made: made before
+    /// the roadside's, the walls are drawn first and what stands behind them is turned away by the depth test.
+    /// </summary>
+    public static (Mesh body, Mesh lamps) TunnelMeshes(float length = 40f, float width = 17.6f)
+    {
         string key = $"Tunnel {length.ToString(System.Globalization.CultureInfo.InvariantCulture)} {width.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
         var concrete = new Color(0.5f, 0.48f, 0.45f);
         var tiles = new Color(0.78f, 0.78f, 0.74f);
@@ -370,9 +383,6 @@ public static class SceneryPieces
             for (float z = 4f; z < length; z += 8f) p.Panel(new Vector3(0, 7.28f, z), new Vector2(2.6f, 0.5f), -Vector3.UnitY, Color.White);
             return p;
         });
-        // one mesh the length of the tunnel: lit per pixel by a car's lamps, all of it on screen would be
-        var tunnel = Piece(parent, "Tunnel", foot, body, lamps);
-        tunnel.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
-        return tunnel;
+        return (body, lamps);
     }
 }

@@ -103,6 +103,7 @@ public static partial class RunScene
     static RoadPatch[] RoadPatches(HighwayLocation l)
     {
         var paints = new RoadPaints(l.Road);
+        if (l.TunnelPatches > 0 && l.Tunnel == null) SceneryPieces.TunnelMeshes(TunnelEnd - TunnelStart);
         var list = new List<RoadPatch> { new() { roadObject_Patch = OpenPatch(l, paints), patch_Repeat_Quantity = Math.Max(1, l.OpenPatches) } };
         if (l.TunnelPatches > 0) list.Add(new RoadPatch { roadObject_Patch = TunnelPatch(l, paints), patch_Repeat_Quantity = l.TunnelPatches });
         return list.ToArray();
