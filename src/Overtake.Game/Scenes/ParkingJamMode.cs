@@ -289,6 +289,8 @@ public static class ParkingJamMode
         game.bayText = UiFactory.HudLabel(panel.Transform, "BayText", "BAY 1", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(340, 42), UiTheme.BodySize);
         game.stateText = UiFactory.HudLabel(panel.Transform, "ParkingStateText", " ", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(340, 34), UiTheme.SmallSize);
         game.stateText.Color = UiTheme.Accent;
+        // no countdown here: the keys' card gives the car park back to the player as soon as they drive
+        parts.ControlsHint.GetComponent<ControlsHint>()!.fadeOnceDriving = true;
         ModeHint.Create(root, "PARK IN THE LIT BAY, STRAIGHT, AND HOLD STILL A SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
     }
 }

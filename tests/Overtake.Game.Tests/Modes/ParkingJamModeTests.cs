@@ -354,4 +354,23 @@ public class ParkingJamModeTests : FrameTest
         Seconds(1.6f);
         Assert.False(hint.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_controls_card_fades_as_soon_as_the_car_moves_and_the_goal_hint_takes_its_place()
+    {
+        RunScene.runsSinceLaunch = 0;
+        StartParking();
+        Seconds(2f);
+        // standing still, the card stays up to be read
+        Assert.True(parts.ControlsHint.ActiveSelf);
+        var hint = SceneObject.Find("ModeHint")!.GetComponent<ModeHint>()!;
+        Assert.False(hint.Showing);
+        Host.Press(Key.Up);
+        Assert.True(Host.RunUntil(() => Car.Speed > 5f, 600) < 600);
+        Host.Release(Key.Up);
+        // gone within its one-second fade, long before its ten seconds
+        Assert.True(Host.RunUntil(() => !parts.ControlsHint.ActiveSelf, 90) < 90);
+        Host.Step(1);
+        Assert.True(hint.Showing);
+    }
 }

@@ -1,6 +1,7 @@
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Scenes.Run;
 
@@ -9,6 +10,12 @@ public sealed class ControlsHint : Behaviour
 {
     public float showFor = 10f;
     public float fadeFor = 1f;
+    /// <summary>
+    /// For a run with no countdown to read it through: the hint starts fading once the car moves, so it does not
+    /// cover the way ahead while the player is driving.
+    /// </summary>
+    public bool fadeOnceDriving;
+    public float drivingSpeed = 3f;
     [NonSerialized] float shown;
 
     protected override void Start()
@@ -23,6 +30,7 @@ public sealed class ControlsHint : Behaviour
         bool flash = TCS_Viewport.Instance?.anim is { IsPlaying: true };
         if (GamePlayManager.isPaused || GamePlayManager.isFinished || flash) { SceneObject.SetActive(false); return; }
         shown += Time.DeltaTime;
+        if (fadeOnceDriving && CarController.Static.IsAlive() && CarController.Static.Speed > drivingSpeed) shown = MathF.Max(shown, showFor - fadeFor);
         float alpha = Mathf.Clamp01((showFor - shown) / fadeFor);
         var group = GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = alpha;
