@@ -95,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int c = a.Mesh.RenderId.CompareTo(b.Mesh.RenderId);
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            if (c != 0) return c;
+            // the few a point light reaches apart from the rest, so they alone pay for lighting per pixel
+            c = a.PointLit.CompareTo(b.PointLit);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }
@@ -315,8 +318,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameFogRange = new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
     }
 
-    /// <summary>Parts no larger than this across (metres) take their fog per vertex; on bigger faces the distance bends too much between corners.</summary>
+    /// <summary>
+    /// Parts no larger than this across (metres) take their fog per vertex; on bigger faces near the camera the
+    /// distance bends too much between corners. A bigger part at least its own size away (a tower block down the
+    /// street) bends little enough to take it per vertex too.
+    /// </summary>
     public const float VertexFogSize = 24f;
+
+    /// <summary>Whether a part of these bounds takes its fog per vertex, seen from <paramref name="camPos"/>.</summary>
+    public static bool VertexFogged(in Bounds b, Vector3 camPos)
+    {
+        float across = b.Size.Length();
+        return across <= VertexFogSize || Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) >= across * across;
+    }
 
     /// <summary>
     /// The lit variant for this surface, with the pass's point lights if one reaches it, and the pass's lighting
@@ -369,11 +383,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
             if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
                 mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = across <= VertexFogSize, PointLit = InPointLight(b) };
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = VertexFogged(b, camPos), PointLit = r.ReceivePointLights && InPointLight(b) };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
+        // opaque parts cover what is behind them: blending them would only read the target back for nothing, which a
+        // software renderer pays for on every pixel
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
         if (blendedCount > 0)
         {
             blended.AsSpan(0, blendedCount).Sort(backToFront);
@@ -403,7 +422,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
-    /// <summary>Opaque renderers grouped by mesh and material; long runs become one instanced draw.</summary>
+    /// <summary>Opaque renderers grouped by mesh, material and whether a point light reaches them; long runs become one instanced draw.</summary>
     void DrawOpaque()
     {
         if (opaqueCount == 0) return;
@@ -414,15 +433,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = opaque[i].Renderer;
             int j = i + 1;
             var firstMesh = opaque[i].Mesh;
-            bool pointLit = opaque[i].PointLit;
-            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material) pointLit |= opaque[j++].PointLit;
+            bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
+            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material && opaque[j].PointLit == pointLit)
+                small &= opaque[j++].Small;
             int run = j - i;
             if (run >= InstanceThreshold)
             {
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                var program = Lit(true, m, opaque[i].Small, pointLit);
+                var program = Lit(true, m, small, pointLit);
                 program.SetMaterial(m, TextureOf(m));
                 DrawCalls++;
                 Triangles += firstMesh.TriangleCount * run;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Desktop;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 
@@ -83,6 +84,55 @@ public sealed class LightingTests : WindowTest
         var unreached = Shot("reach-none.png");
         Assert.Equal(0, renderer.PointLitDraws);
         Assert.Equal(before.AtFraction(nearX, 0.5f), unreached.AtFraction(nearX, 0.5f));
+    }
+
+    [WindowFact]
+    public void A_part_that_takes_no_point_lights_keeps_its_plain_lighting_inside_a_lights_reach()
+    {
+        RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+        var renderer = Session.Host.Renderer!;
+        AddCamera("Cam", new Vector3(0, 0, -5), Color.Black);
+        var wall = AddBox("Wall", Vector3.Zero, Color.White, unlit: false, size: 1.5f);
+        var plain = Shot("opt-out-off.png").AtFraction(0.5f, 0.5f);
+        AddLight(LightType.Point, new Vector3(0, 0, -2f), Vector3.Zero, Color.Red, 2f, range: 5f);
+        wall.ReceivePointLights = false;
+        var shot = Shot("opt-out-on.png");
+        Assert.Equal(0, renderer.PointLitDraws);
+        Assert.Equal(plain, shot.AtFraction(0.5f, 0.5f));
+
+        wall.ReceivePointLights = true;
+        var lit = Shot("opt-out-back.png").AtFraction(0.5f, 0.5f);
+        Assert.True(lit.r > plain.r + 40, $"taking point lights again, the wall turns red: {lit} after {plain}");
+    }
+
+    [WindowFact]
+    public void In_a_run_of_the_same_part_only_those_a_point_light_reaches_are_shaded_with_it()
+    {
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        var renderer = Session.Host.Renderer!;
+        AddCamera("Cam", new Vector3(0, 0, -8), Color.Black);
+        var mesh = Mesh.Box(0.8f, 0.8f, 0.8f);
+        var paint = new Material(Color.White);
+        var xs = new[] { -3f, -1.8f, -0.6f, 0.6f, 1.8f, 3f };
+        foreach (float x in xs)
+        {
+            var r = new SceneObject("Post").AddComponent<MeshRenderer>();
+            r.Transform.Position = new Vector3(x, 0, 0);
+            r.Mesh = mesh;
+            r.Material = paint;
+        }
+        var before = Shot("run-off.png");
+        Assert.Equal(1, renderer.DrawCalls);
+
+        // reaches the leftmost post alone
+        AddLight(LightType.Point, new Vector3(-3f, 0, -0.9f), new Vector3(-3f, 0, 0), Color.Red, 2f, range: 0.9f);
+        var after = Shot("run-on.png");
+        Assert.Equal(1, renderer.PointLitDraws);
+        Assert.Equal(2, renderer.DrawCalls);
+        float Column(float x) => 0.5f + x / (8f * MathF.Tan(30f * Mathf.Deg2Rad) * 16f / 9f) * 0.5f;
+        var reached = after.AtFraction(Column(xs[0]), 0.5f);
+        Assert.True(reached.r > before.AtFraction(Column(xs[0]), 0.5f).r + 30, $"the reached post turns red: {reached}");
+        foreach (float x in xs.Skip(1)) Assert.Equal(before.AtFraction(Column(x), 0.5f), after.AtFraction(Column(x), 0.5f));
     }
 
     [WindowFact]

@@ -9,6 +9,12 @@ public sealed class MeshRenderer : SwitchableComponent
     public Mesh? Mesh;
     public Material? Material;
 
+    /// <summary>
+    /// Whether point lights shade this part. Each point light makes every pixel of the parts it reaches cost
+    /// lighting per pixel, so long ground faces that a light only grazes at one end can opt out.
+    /// </summary>
+    public bool ReceivePointLights = true;
+
     /// <summary>The mesh's box in world space (empty at the object's position without a mesh).</summary>
     public Bounds Bounds
     {

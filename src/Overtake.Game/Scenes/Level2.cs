@@ -74,7 +74,7 @@ public static class Level2
     static void SnowyHill(Transform t, Vector3 foot, float side, int i)
     {
         float h = 26f + 12f * (i % 2);
-        Part(t, "Hill", SphereMesh, Hill, new Vector3(foot.X + side * 10f * i, 0f, foot.Z), new Vector3(60f, h * 2f, 55f));
+        Part(t, "Hill", DomeMesh, Hill, new Vector3(foot.X + side * 10f * i, 0f, foot.Z), new Vector3(60f, h * 2f, 55f));
         Part(t, "HillRock", SphereMesh, Rock, new Vector3(foot.X - side * (20f - 10f * i), 2f, foot.Z - 8f), new Vector3(14f, 10f, 12f));
     }
 }

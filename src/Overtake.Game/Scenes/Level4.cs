@@ -39,7 +39,8 @@ public static class Level4
         Roadside = new RoadsideRow[]
         {
             new(StreetLamp, 9f, 10f, 20f),
-            new(Tower, 22f, 10f, 20f),
+            // once a side per patch: the row's blocks are built as one piece
+            new(Towers, 22f, 0f, HighwayRoad.PatchLength),
         },
         Landmarks = new RoadsideRow[] { new(Gantry, 0f, 50f, 100f) },
         OpenPatches = 1,
@@ -56,12 +57,21 @@ public static class Level4
     static void StreetLamp(Transform t, Vector3 foot, float side, int i) =>
         SceneryPieces.StreetLamp(t, foot, -side, pointLight: false);
 
-    /// <summary>Tower blocks close to the road with lit windows; heights and facades vary.</summary>
-    static void Tower(Transform t, Vector3 foot, float side, int i)
+    /// <summary>A tower block every 20 m along the patch.</summary>
+    const float TowerSpacing = 20f, FirstTowerZ = 10f;
+
+    /// <summary>Tower blocks close to the road with lit windows; heights, facades and setbacks vary.</summary>
+    static void Towers(Transform t, Vector3 foot, float side, int _)
     {
-        int k = i * 7 + (side > 0 ? 3 : 0);
-        float h = 18f + 9f * (k % 5);
-        SceneryPieces.CityBuilding(t, foot + new Vector3(side * 2f * (i % 2), 0f, 0f), new Vector3(12f, h, 16f), lit: 0.55f, variant: k, roadSide: -side);
+        var blocks = new List<(Vector3, Vector3, int)>();
+        int i = 0;
+        for (float z = FirstTowerZ; z < HighwayRoad.PatchLength; z += TowerSpacing, i++)
+        {
+            int k = i * 7 + (side > 0 ? 3 : 0);
+            float h = 18f + 9f * (k % 5);
+            blocks.Add((new Vector3(side * 2f * (i % 2), 0f, z), new Vector3(12f, h, 16f), k));
+        }
+        SceneryPieces.CityBlocks(t, new Vector3(foot.X, 0f, 0f), side > 0 ? "Level4 Right" : "Level4 Left", blocks, lit: 0.55f, roadSide: -side);
     }
 
     /// <summary>A sign gantry across the road, its green board facing the traffic.</summary>

@@ -92,6 +92,27 @@ public class RunSceneBuilderTests : LocationFixture
         var ahead = Car.GetComponentsInChildren<Light>(true)
             .Where(x => x.Type == LightType.Point && Car.Transform.InverseTransformPoint(x.Transform.Position).Z > 2f);
         Assert.Equal(lamps, ahead.Any());
+        if (lamps)
+        {
+            // the lamp lights what is ahead, not the road's patch-long faces or its own car; the pool on the road
+            // ahead of the nose stands in for it there, bright in the middle and gone at the rim
+            var patch = Parts.Road.roads[0].GetComponentsInChildren<MeshRenderer>(true);
+            foreach (var name in new[] { "Asphalt", "Verge", "EdgeLine", "CentreLine", "RightBarrierRail", "LeftBarrierRail" })
+                Assert.All(patch.Where(r => r.SceneObject.Name == name), r => Assert.False(r.ReceivePointLights, name));
+            Assert.Contains(patch, r => r.SceneObject.Name == "LaneDash" && r.ReceivePointLights);
+            var pool = Car.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.SceneObject.Name == "HeadlampPool");
+            Assert.All(Car.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.ReceivePointLights, r.SceneObject.Name));
+            var at = Car.Transform.InverseTransformPoint(pool.Transform.Position);
+            Assert.True(at.Z > 2f && at.Y > 0f && at.Y < 0.2f, $"the pool lies on the road ahead: {at}");
+            Assert.True(pool.Material!.IsTransparent && pool.Material.Unlit);
+            var colours = pool.Mesh!.Colors!;
+            var vertices = pool.Mesh.Vertices;
+            int centre = Array.FindIndex(vertices, v => v.LengthSquared() < 1e-6f);
+            Assert.True(colours[centre].A > 0.1f, $"bright in the middle: {colours[centre].A}");
+            float reach = vertices.Max(v => v.Length());
+            Assert.All(Enumerable.Range(0, vertices.Length).Where(i => vertices[i].Length() > reach - 0.01f), i => Assert.Equal(0f, colours[i].A, 3));
+            Assert.All(pool.Mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        }
 
         // the tail-lights glow dimly after dark while the car drives on, and the brake lights over them when braking
         Seconds(4.5f, Kmh(50f));

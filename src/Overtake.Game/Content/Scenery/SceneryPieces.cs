@@ -256,7 +256,47 @@ public static class SceneryPieces
                 glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
             }
         }
-        return Piece(parent, "CityBuilding", foot, mesh, glowMesh);
+        // a car's lamps hardly reach a facade, but would have all of it lit per pixel
+        var building = Piece(parent, "CityBuilding", foot, mesh, glowMesh);
+        foreach (var r in building.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        return building;
+    }
+
+    /// <summary>
+    /// A row of tower blocks as one piece of two meshes, the same blocks <see cref="CityBuilding"/> would make one by
+    /// one: each block is two draws of its own, and a street of them in view costs more in draws than in pixels.
+    /// <paramref name="name"/> keys the shared meshes: rows of the same blocks share them.
+    /// </summary>
+    public static SceneObject CityBlocks(Transform? parent, Vector3 foot, string name, IReadOnlyList<(Vector3 at, Vector3 size, int variant)> blocks,
+        float lit = 0.4f, float roadSide = -1f)
+    {
+        var facades = new[] { new Color(0.62f, 0.58f, 0.52f), new Color(0.45f, 0.5f, 0.58f), new Color(0.7f, 0.66f, 0.6f), new Color(0.35f, 0.34f, 0.36f) };
+        float toRoad = roadSide < 0 ? -1f : 1f;
+        string key = $"City Blocks {name} {lit.ToString(System.Globalization.CultureInfo.InvariantCulture)} {toRoad}";
+        Mesh mesh;
+        Mesh? glowMesh;
+        lock (meshes)
+        {
+            if (meshes.TryGetValue(key, out mesh!)) glowMesh = meshes.GetValueOrDefault(key + " Glow");
+            else
+            {
+                var body = new MeshParts();
+                var glowing = new MeshParts();
+                foreach (var (at, size, variant) in blocks)
+                {
+                    int v = Math.Abs(variant) % facades.Length;
+                    var (b, g) = Facade(size, facades[v], lit, v, toRoad);
+                    body.Add(b, at);
+                    glowing.Add(g, at);
+                }
+                // the lit windows first: parts are drawn in the order their meshes were made
+                glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
+                meshes[key] = mesh = body.Build(key);
+            }
+        }
+        var row = Piece(parent, "CityBlocks", foot, mesh, glowMesh);
+        foreach (var r in row.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        return row;
     }
 
     static (MeshParts body, MeshParts glowing) Facade(Vector3 size, Color facade, float lit, int variant, float toRoad)
@@ -264,8 +304,6 @@ public static class SceneryPieces
         var body = new MeshParts();
         var glowing = new MeshParts();
         var glass = new Color(0.12f, 0.15f, 0.2f);
-        body.Box(new Vector3(0, size.Y * 0.5f, 0), size, facade);
-        body.Box(new Vector3(0, size.Y + 0.4f, 0), new Vector3(size.X * 0.4f, 0.8f, size.Z * 0.4f), facade * new Color(0.8f, 0.8f, 0.8f));
         const float floor = 3.2f, column = 2.6f;
         int floors = Math.Max(1, (int)((size.Y - 1.5f) / floor));
         var faces = new[] { (new Vector3(toRoad, 0, 0), size.Z, size.X * 0.5f), (-Vector3.UnitZ, size.X, size.Z * 0.5f) };
@@ -284,6 +322,10 @@ public static class SceneryPieces
                     (on ? glowing : body).Panel(at, new Vector2(1.3f, 1.6f), normal, on ? Color.White : glass);
                 }
         }
+        // the walls after the windows in front of them: the wall behind a window is then turned away by the depth
+        // test before it is shaded
+        body.Box(new Vector3(0, size.Y * 0.5f, 0), size, facade);
+        body.Box(new Vector3(0, size.Y + 0.4f, 0), new Vector3(size.X * 0.4f, 0.8f, size.Z * 0.4f), facade * new Color(0.8f, 0.8f, 0.8f));
         return (body, glowing);
     }
 
@@ -299,6 +341,19 @@ public static class SceneryPieces
     /// foot toward +z: tiled walls, a vaulted roof, a portal and a line of lamps down the middle.
     /// </summary>
     public static SceneObject Tunnel(Transform? parent, Vector3 foot, float length = 40f, float width = 17.6f)
+    {
+        var (body, lamps) = TunnelMeshes(length, width);
+        // one mesh the length of the tunnel: lit per pixel by a car's lamps, all of it on screen would be
+        var tunnel = Piece(parent, "Tunnel", foot, body, lamps);
+        tunnel.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+        return tunnel;
+    }
+
+    /// <summary>
+    /// The tunnel's shared meshes, made on first use. Parts are drawn in the order their meshes were made: made before
+    /// the roadside's, the walls are drawn first and what stands behind them is turned away by the depth test.
+    /// </summary>
+    public static (Mesh body, Mesh lamps) TunnelMeshes(float length = 40f, float width = 17.6f)
     {
         string key = $"Tunnel {length.ToString(System.Globalization.CultureInfo.InvariantCulture)} {width.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
         var concrete = new Color(0.5f, 0.48f, 0.45f);
@@ -328,6 +383,6 @@ public static class SceneryPieces
             for (float z = 4f; z < length; z += 8f) p.Panel(new Vector3(0, 7.28f, z), new Vector2(2.6f, 0.5f), -Vector3.UnitY, Color.White);
             return p;
         });
-        return Piece(parent, "Tunnel", foot, body, lamps);
+        return (body, lamps);
     }
 }

@@ -180,6 +180,9 @@ public static partial class RunScene
     /// </summary>
     static void Headlamps(SceneObject car, PlayerCarData data)
     {
+        // the lamps shine ahead, away from their own car: its body and cockpit, near enough to be reached, would
+        // only be lit per pixel for nothing (from the seat they fill half the screen)
+        foreach (var part in car.GetComponentsInChildren<MeshRenderer>(true)) part.ReceivePointLights = false;
         var head = new SceneObject("HeadlampLight", car.Transform);
         head.Transform.LocalPosition = new Vector3(0f, data.BeltHeight, data.Length * 0.5f + 6f);
         var l = head.AddComponent<Light>();
@@ -187,6 +190,58 @@ public static partial class RunScene
         l.Color = new Color(1f, 0.95f, 0.82f);
         l.Intensity = 2.2f;
         l.Range = 18f;
+
+        // the road, its lines and rails take no point lights (lit per pixel, the whole road would cost it): the
+        // beams' pool on the tarmac is drawn over it instead, soft-edged by its vertices' alpha
+        var pool = new SceneObject("HeadlampPool", car.Transform);
+        pool.Transform.LocalPosition = new Vector3(0f, PoolLift, data.Length * 0.5f + PoolAhead);
+        var r = pool.AddComponent<MeshRenderer>();
+        r.Mesh = HeadlampPoolMesh;
+        r.Material = HeadlampPoolPaint;
+        r.ReceivePointLights = false;
+    }
+
+    /// <summary>How high over the car's ground the pool lies (above the road, under every car) and how far past the nose its centre is.</summary>
+    public const float PoolLift = 0.05f, PoolAhead = 7f;
+    /// <summary>The pool's half-width and half-length on the road, and its alpha at the centre.</summary>
+    public const float PoolHalfWidth = 3.4f, PoolHalfLength = 7.5f, PoolPeak = 0.3f;
+
+    static readonly Material HeadlampPoolPaint = new(new Color(1f, 0.95f, 0.82f, 0.99f), "Headlamp Pool") { Unlit = true };
+
+    static readonly Mesh HeadlampPoolMesh = PoolMesh(PoolHalfWidth, PoolHalfLength, PoolPeak);
+
+    /// <summary>
+    /// A flat ellipse facing up, bright in the middle and fading to nothing at its rim: rings of vertices whose alpha
+    /// falls off like the light's own attenuation.
+    /// </summary>
+    public static Mesh PoolMesh(float halfWidth, float halfLength, float peak, int rings = 5, int segments = 20)
+    {
+        var vertices = new List<Vector3> { Vector3.Zero };
+        var colours = new List<Color> { new(1f, 1f, 1f, peak) };
+        for (int ring = 1; ring <= rings; ring++)
+        {
+            float u = (float)ring / rings, fade = 1f - u * u;
+            for (int k = 0; k < segments; k++)
+            {
+                float a = MathF.Tau * k / segments;
+                vertices.Add(new Vector3(MathF.Sin(a) * halfWidth * u, 0f, MathF.Cos(a) * halfLength * u));
+                colours.Add(new Color(1f, 1f, 1f, peak * fade * fade));
+            }
+        }
+        var triangles = new List<int>();
+        for (int k = 0; k < segments; k++)
+        {
+            int next = (k + 1) % segments;
+            // clockwise seen from above, the way up faces are wound
+            triangles.AddRange(new[] { 0, 1 + k, 1 + next });
+            for (int ring = 1; ring < rings; ring++)
+            {
+                int inner = 1 + (ring - 1) * segments, outer = inner + segments;
+                triangles.AddRange(new[] { inner + k, outer + k, outer + next, inner + k, outer + next, inner + next });
+            }
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray();
+        return new Mesh(vertices.ToArray(), normals, new Vector2[vertices.Count], triangles.ToArray(), colours.ToArray(), "Headlamp Pool");
     }
 
     /// <summary>

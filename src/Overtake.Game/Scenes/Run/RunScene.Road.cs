@@ -18,6 +18,36 @@ public static partial class RunScene
     internal static Mesh Box => box ??= Mesh.Box(1f, 1f, 1f);
     internal static Mesh WheelMesh => wheel ??= Mesh.Cylinder(0.5f, 1f, 14);
     internal static Mesh SphereMesh => sphere ??= Mesh.Sphere(0.5f, 12, 8);
+    /// <summary>The upper half of <see cref="SphereMesh"/>, for what stands half sunk in the ground: the buried half is never seen but would be drawn.</summary>
+    internal static Mesh DomeMesh => dome ??= Dome(12, 4, "Dome", Dome(8, 3, "Dome Low", null));
+    static Mesh? dome;
+
+    static Mesh Dome(int segments, int rings, string name, Mesh? lowDetail)
+    {
+        var v = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * 0.5f * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float th = MathF.Tau * s / segments;
+                v.Add(new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th)) * 0.5f);
+                uv.Add(new Vector2((float)s / segments, (float)r / rings));
+            }
+        }
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                // wound as the sphere's own quads
+                int a = r * row + s, c = a + row;
+                t.AddRange(new[] { c, c + 1, a + 1, c, a + 1, a });
+            }
+        var normals = v.Select(Vector3.Normalize).ToArray();
+        var mesh = new Mesh(v.ToArray(), normals, uv.ToArray(), t.ToArray(), null, name);
+        if (lowDetail != null) mesh.LowDetail = lowDetail;
+        return mesh;
+    }
 
     static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
 
@@ -73,6 +103,7 @@ public static partial class RunScene
     static RoadPatch[] RoadPatches(HighwayLocation l)
     {
         var paints = new RoadPaints(l.Road);
+        if (l.TunnelPatches > 0 && l.Tunnel == null) SceneryPieces.TunnelMeshes(TunnelEnd - TunnelStart);
         var list = new List<RoadPatch> { new() { roadObject_Patch = OpenPatch(l, paints), patch_Repeat_Quantity = Math.Max(1, l.OpenPatches) } };
         if (l.TunnelPatches > 0) list.Add(new RoadPatch { roadObject_Patch = TunnelPatch(l, paints), patch_Repeat_Quantity = l.TunnelPatches });
         return list.ToArray();
@@ -93,16 +124,19 @@ public static partial class RunScene
         var t = patch.Transform;
         float mid = PatchLength * 0.5f;
 
+        // the patch-long faces take no point lights: a light near one end would have them lit per pixel over their
+        // whole length; the headlights' pool on the road stands in for it
         var asphalt = Solid(t, "Asphalt", "Road", new Vector3(0, -0.5f, mid), new Vector3(2 * BarrierX + 0.6f, 1f, PatchLength), paint.Asphalt);
         asphalt.Layer = HighwayLayers.Asphalt;
+        Unlamped(asphalt);
         foreach (float side in new[] { -1f, 1f })
         {
             // the verge is ground too, a metre thick, level with the asphalt's shoulder
-            Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge);
-            Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength));
-            Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength));
+            Unlamped(Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge));
+            Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
+            Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
             string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
-            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength)).ReceivePointLights = false;
             // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
             // climbs it or passes through it in one physics step
             Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
@@ -120,6 +154,8 @@ public static partial class RunScene
             .SceneObject.AddComponent<TriggerEnterCar>();
         return patch;
     }
+
+    static void Unlamped(SceneObject solid) => solid.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
 
     static void Rows(Transform patch, RoadsideRow[] rows)
     {
