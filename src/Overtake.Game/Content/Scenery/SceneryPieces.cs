@@ -240,26 +240,10 @@ public static class SceneryPieces
     /// </summary>
     public static SceneObject CityBuilding(Transform? parent, Vector3 foot, Vector3 size, float lit = 0.4f, int variant = 0, float roadSide = -1f)
     {
-        var facades = new[] { new Color(0.62f, 0.58f, 0.52f), new Color(0.45f, 0.5f, 0.58f), new Color(0.7f, 0.66f, 0.6f), new Color(0.35f, 0.34f, 0.36f) };
-        int v = Math.Abs(variant) % facades.Length;
+        int v = Math.Abs(variant) % FacadeColours.Length;
         float toRoad = roadSide < 0 ? -1f : 1f;
         string key = $"Building {size.X}x{size.Y}x{size.Z} {v} {lit.ToString(System.Globalization.CultureInfo.InvariantCulture)} {toRoad}";
-        Mesh mesh;
-        Mesh? glowMesh;
-        lock (meshes)
-        {
-            if (meshes.TryGetValue(key, out mesh!)) glowMesh = meshes.GetValueOrDefault(key + " Glow");
-            else
-            {
-                var (body, glowing) = Facade(size, facades[v], lit, v, toRoad);
-                meshes[key] = mesh = body.Build(key);
-                glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
-            }
-        }
-        // a car's lamps hardly reach a facade, but would have all of it lit per pixel
-        var building = Piece(parent, "CityBuilding", foot, mesh, glowMesh);
-        foreach (var r in building.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
-        return building;
+        return LitFacades(parent, "CityBuilding", foot, key, () => Facade(size, FacadeColours[v], lit, v, toRoad));
     }
 
     /// <summary>
@@ -270,9 +254,28 @@ public static class SceneryPieces
     public static SceneObject CityBlocks(Transform? parent, Vector3 foot, string name, IReadOnlyList<(Vector3 at, Vector3 size, int variant)> blocks,
         float lit = 0.4f, float roadSide = -1f)
     {
-        var facades = new[] { new Color(0.62f, 0.58f, 0.52f), new Color(0.45f, 0.5f, 0.58f), new Color(0.7f, 0.66f, 0.6f), new Color(0.35f, 0.34f, 0.36f) };
         float toRoad = roadSide < 0 ? -1f : 1f;
         string key = $"City Blocks {name} {lit.ToString(System.Globalization.CultureInfo.InvariantCulture)} {toRoad}";
+        return LitFacades(parent, "CityBlocks", foot, key, () =>
+        {
+            var body = new MeshParts();
+            var glowing = new MeshParts();
+            foreach (var (at, size, variant) in blocks)
+            {
+                int v = Math.Abs(variant) % FacadeColours.Length;
+                var (b, g) = Facade(size, FacadeColours[v], lit, v, toRoad);
+                body.Add(b, at);
+                glowing.Add(g, at);
+            }
+            return (body, glowing);
+        });
+    }
+
+    static readonly Color[] FacadeColours = { new(0.62f, 0.58f, 0.52f), new(0.45f, 0.5f, 0.58f), new(0.7f, 0.66f, 0.6f), new(0.35f, 0.34f, 0.36f) };
+
+    /// <summary>Facades and their lit windows as one piece, their meshes made once per key.</summary>
+    static SceneObject LitFacades(Transform? parent, string name, Vector3 foot, string key, Func<(MeshParts body, MeshParts glowing)> make)
+    {
         Mesh mesh;
         Mesh? glowMesh;
         lock (meshes)
@@ -280,23 +283,16 @@ public static class SceneryPieces
             if (meshes.TryGetValue(key, out mesh!)) glowMesh = meshes.GetValueOrDefault(key + " Glow");
             else
             {
-                var body = new MeshParts();
-                var glowing = new MeshParts();
-                foreach (var (at, size, variant) in blocks)
-                {
-                    int v = Math.Abs(variant) % facades.Length;
-                    var (b, g) = Facade(size, facades[v], lit, v, toRoad);
-                    body.Add(b, at);
-                    glowing.Add(g, at);
-                }
+                var (body, glowing) = make();
                 // the lit windows first: parts are drawn in the order their meshes were made
                 glowMesh = glowing.Count > 0 ? meshes[key + " Glow"] = glowing.Build(key + " Glow") : null;
                 meshes[key] = mesh = body.Build(key);
             }
         }
-        var row = Piece(parent, "CityBlocks", foot, mesh, glowMesh);
-        foreach (var r in row.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
-        return row;
+        // a car's lamps hardly reach a facade, but would have all of it lit per pixel
+        var piece = Piece(parent, name, foot, mesh, glowMesh);
+        foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        return piece;
     }
 
     static (MeshParts body, MeshParts glowing) Facade(Vector3 size, Color facade, float lit, int variant, float toRoad)
