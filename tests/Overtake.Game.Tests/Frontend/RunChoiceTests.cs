@@ -125,6 +125,58 @@ public class RunChoiceTests : MenuTest
         }
     }
 
+    public static TheoryData<Engine.Key, int> FocusMoves => new()
+    {
+        { Engine.Key.Down, 1 },
+        { Engine.Key.Down, 5 },
+        { Engine.Key.GamepadDPadDown, 5 },
+        { Engine.Key.GamepadDPadDown, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FocusMoves))]
+    public void The_side_panel_tells_the_mode_under_the_focus_and_only_a_press_chooses_it(Engine.Key down, int steps)
+    {
+        OpenModes();
+        Assert.Equal("Btn_Mode0", EventSystem.Current.CurrentSelected?.Name);
+        for (int i = 0; i < steps; i++) Key(down);
+        Assert.Equal("Btn_Mode" + steps, EventSystem.Current.CurrentSelected?.Name);
+        Assert.Equal(ModeName(steps), Obj("ModeName").GetComponent<Label>()!.Text);
+        Assert.Equal(Modes_About(steps), Obj("ModeAbout").GetComponent<Label>()!.Text);
+        // looking is not choosing: the highlight, the stored mode and the traffic choice stay with entry 0
+        Assert.Equal(0, Modes.currentID);
+        Assert.Equal(0, StoredKeys.GameMode.Get());
+        Assert.True(Modes.AllGameModes[0].SelecterImage!.ActiveSelf);
+        Assert.False(Modes.AllGameModes[steps].SelecterImage!.ActiveSelf);
+        Assert.True(Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
+
+        Key(Engine.Key.Enter);
+        Assert.Equal(steps, StoredKeys.GameMode.Get());
+        Assert.Equal(ModeName(steps), Obj("ModeName").GetComponent<Label>()!.Text);
+        Assert.Equal(steps <= 1, Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void Off_the_rows_the_side_panel_tells_the_chosen_mode_the_buttons_act_on()
+    {
+        OpenModes();
+        Key(Engine.Key.Down);
+        Key(Engine.Key.Down);
+        Assert.Equal(ModeName(2), Obj("ModeName").GetComponent<Label>()!.Text);
+        EventSystem.Current.SetSelected(Obj("Btn_ModeNext"));
+        Host.Step();
+        Assert.Equal(ModeName(0), Obj("ModeName").GetComponent<Label>()!.Text);
+        // a choice made without moving the focus (a script's call) shows at once
+        Modes.SelectMode(4);
+        Host.Step();
+        Assert.Equal(ModeName(4), Obj("ModeName").GetComponent<Label>()!.Text);
+        EventSystem.Current.SetSelected(Obj("Btn_Mode6"));
+        Host.Step();
+        Assert.Equal(ModeName(6), Obj("ModeName").GetComponent<Label>()!.Text);
+    }
+
+    static string Modes_About(int entry) => SceneObject.Find("GameModeSelectionPanel")!.GetComponent<ModeDetails>()!.abouts[entry];
+
     static string ModeName(int entry) => SceneObject.Find("Btn_Mode" + entry)!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
 
     [Fact]
