@@ -177,6 +177,50 @@ public class RunChoiceTests : MenuTest
 
     static string Modes_About(int entry) => SceneObject.Find("GameModeSelectionPanel")!.GetComponent<ModeDetails>()!.abouts[entry];
 
+    public static TheoryData<bool, string, Engine.Key, string> ViewPanelSteps => new()
+    {
+        // along the bottom row, both ways, by arrows and by d-pad
+        { false, "Btn_Back_GameMode", Engine.Key.Right, "Btn_ViewNext" },
+        { false, "Btn_Back_GameMode", Engine.Key.GamepadDPadRight, "Btn_ViewNext" },
+        { false, "Btn_ViewNext", Engine.Key.Left, "Btn_Back_GameMode" },
+        { false, "Btn_ViewNext", Engine.Key.GamepadDPadLeft, "Btn_Back_GameMode" },
+        { true, "Btn_Back_GameMode", Engine.Key.Right, "Btn_GamePadNext" },
+        { true, "Btn_GamePadNext", Engine.Key.GamepadDPadLeft, "Btn_Back_GameMode" },
+        // the cards stay reachable from the bottom row, and the bottom row from the cards
+        { false, "Btn_Back_GameMode", Engine.Key.Up, "Btn_VrView" },
+        { false, "Btn_ViewNext", Engine.Key.Up, "Btn_ScreenView" },
+        { false, "Btn_VrView", Engine.Key.Right, "Btn_ScreenView" },
+        { false, "Btn_ScreenView", Engine.Key.Left, "Btn_VrView" },
+        { false, "Btn_VrView", Engine.Key.Down, "Btn_Back_GameMode" },
+        { false, "Btn_ScreenView", Engine.Key.Down, "Btn_ViewNext" },
+        { true, "Btn_Back_GameMode", Engine.Key.GamepadDPadUp, "Btn_HeadTilt" },
+        { true, "Btn_GamePadNext", Engine.Key.Up, "Btn_GamePad" },
+        { true, "Btn_GamePad", Engine.Key.Left, "Btn_HeadTilt" },
+        { true, "Btn_HeadTilt", Engine.Key.Down, "Btn_Back_GameMode" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewPanelSteps))]
+    public void The_arrows_on_the_view_panel_and_the_gamepad_dialog_go_where_they_point(bool dialog, string from, Engine.Key key, string to)
+    {
+        ToViewPanel(vrMode: 1);
+        if (dialog)
+        {
+            Click("Btn_ViewNext");
+            Assert.True(Shown(Menu.GamePadDialogue));
+        }
+        // the panel has slid in
+        Seconds(1f);
+        EventSystem.Current.SetSelected(Obj(from));
+        Host.Step();
+        Key(key);
+        var now = EventSystem.Current.CurrentSelected;
+        Assert.Equal(to, now?.Name);
+        Assert.True(now!.ActiveInHierarchy);
+        // the step lands on the panel in front, not on its hidden twin
+        Assert.True(now.Transform.IsChildOf((dialog ? Menu.GamePadDialogue : Menu.GameModePanel)!.Transform));
+    }
+
     static string ModeName(int entry) => SceneObject.Find("Btn_Mode" + entry)!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
 
     [Fact]

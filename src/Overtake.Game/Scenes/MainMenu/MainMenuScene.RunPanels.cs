@@ -295,6 +295,7 @@ public static partial class MainMenuScene
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
         view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
+        Across(view.Root, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
         var gamepad = ChoiceCard(pad.Body.Transform, "Btn_GamePad", "GAMEPAD", "Trigger to race, brake to slow down, the stick to steer.", UiSprites.Get(Icon.Gamepad), 1);
@@ -312,6 +313,15 @@ public static partial class MainMenuScene
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
         pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
+        Across(pad.Root, padNext);
+    }
+
+    /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
+    static void Across(SceneObject panel, Button next)
+    {
+        var back = panel.Transform.Find("Btn_Back_GameMode")!.SceneObject.GetComponent<Button>()!;
+        back.SceneObject.AddComponent<SideNeighbours>().right = next;
+        next.SceneObject.AddComponent<SideNeighbours>().left = back;
     }
 
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>
