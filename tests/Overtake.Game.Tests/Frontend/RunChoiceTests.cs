@@ -263,12 +263,53 @@ public class RunChoiceTests : MenuTest
         Assert.False(Shown(Menu.NonVRLoading));
         Assert.True(Shown(Menu.GameModeSelectionPanel));
         Assert.False(Shown(Menu.GameModePanel) || Shown(Menu.LocationSelectionPanel));
+        // the player is told, over the list, and the notice has the focus
+        Assert.True(Shown(Menu.RunUnavailable));
+        Assert.Equal("This run is not available.", Menu.RunUnavailable!.Transform.Find("Panel")!.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("Btn_RunUnavailableOk", EventSystem.Current.CurrentSelected?.Name);
+        // the first Escape closes the notice only; the list stays
+        Key(Engine.Key.Escape);
+        Assert.False(Shown(Menu.RunUnavailable));
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        Assert.Equal(MenuStates.GameModeSelectionPanel, Menus.currentMenu);
         // the zombie route left the list: coming back, the focus is on the mode that failed, so Enter and next do
         // not quietly pick the first row (parking never leaves the list, so its focus stays where it was)
         if (mode == "zombie") Assert.Equal("Btn_Mode5", EventSystem.Current.CurrentSelected?.Name);
+        else Assert.Equal("Btn_Mode0", EventSystem.Current.CurrentSelected?.Name);
         Key(Engine.Key.Escape);
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.True(Shown(Menu.MainMenu_Panel));
+    }
+
+    public static TheoryData<string> NoticeClosers => new() { "ok", "enter", "escape", "b" };
+
+    [Theory]
+    [MemberData(nameof(NoticeClosers))]
+    public void The_run_not_available_notice_closes_with_ok_escape_or_b_and_leaves_the_list_usable(string how)
+    {
+        OpenModes();
+        Modes.SelectMode(6);
+        Click("Btn_ModeNext");
+        Host.Step(2);
+        Assert.True(Shown(Menu.RunUnavailable));
+        Heard.Clear();
+        switch (how)
+        {
+            case "ok": Click("Btn_RunUnavailableOk"); break;
+            case "enter": Key(Engine.Key.Enter); break;
+            case "escape": Key(Engine.Key.Escape); break;
+            default: Key(Engine.Key.GamepadEast); break;
+        }
+        Assert.False(Shown(Menu.RunUnavailable));
+        Assert.Contains("single:Click", Heard);
+        Assert.False(MainMenu.IsPopupShow);
+        Assert.Equal(MenuStates.GameModeSelectionPanel, Menus.currentMenu);
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        // the list works as before: a highway mode goes on to the garage
+        Click("Btn_Mode2");
+        Click("Btn_ModeNext");
+        Assert.True(Shown(Menu.CarSelectionPanel));
+        Assert.False(Shown(Menu.RunUnavailable));
     }
 
     [Fact]
@@ -285,6 +326,10 @@ public class RunChoiceTests : MenuTest
         Assert.Contains(Log.Lines, l => l.Contains("Scene 'ZombieMode' couldn't be loaded"));
         Assert.False(Shown(Menu.VRLoading));
         Assert.False(MainMenu.isLevelLoading);
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        Assert.True(Shown(Menu.RunUnavailable));
+        Key(Engine.Key.GamepadEast);
+        Assert.False(Shown(Menu.RunUnavailable));
         Assert.True(Shown(Menu.GameModeSelectionPanel));
     }
 
