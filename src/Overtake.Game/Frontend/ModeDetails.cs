@@ -16,6 +16,8 @@ public class ModeDetails : Behaviour
 {
     public GameModeSelection? modes;
     public Label? modeName, modeAbout;
+    /// <summary>Shown while the story is of a row the player has only moved to, not chosen.</summary>
+    public SceneObject? chooseHint;
     public string[] names = Array.Empty<string>(), abouts = Array.Empty<string>();
     public Selectable[] trafficButtons = Array.Empty<Selectable>();
     /// <summary>The list's rows, by entry.</summary>
@@ -66,6 +68,8 @@ public class ModeDetails : Behaviour
                 if (modeAbout != null) modeAbout.Text = abouts[shown];
             }
         }
+        bool looking = shown != chosen;
+        if (chooseHint != null && chooseHint.ActiveSelf != looking) chooseHint.SetActive(looking);
         // the traffic buttons act on the chosen mode, whatever the story tells
         if (chosen == offered) return;
         offered = chosen;

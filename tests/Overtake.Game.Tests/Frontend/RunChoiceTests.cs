@@ -149,10 +149,12 @@ public class RunChoiceTests : MenuTest
         Assert.True(Modes.AllGameModes[0].SelecterImage!.ActiveSelf);
         Assert.False(Modes.AllGameModes[steps].SelecterImage!.ActiveSelf);
         Assert.True(Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
+        Assert.True(Shown(SceneObject.Find("ModeChooseHint")));
 
         Key(Engine.Key.Enter);
         Assert.Equal(steps, StoredKeys.GameMode.Get());
         Assert.Equal(ModeName(steps), Obj("ModeName").GetComponent<Label>()!.Text);
+        Assert.Null(SceneObject.Find("ModeChooseHint"));
         Assert.Equal(steps <= 1, Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
     }
 

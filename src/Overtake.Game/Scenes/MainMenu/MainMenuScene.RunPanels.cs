@@ -147,6 +147,9 @@ public static partial class MainMenuScene
         var about = UiFactory.Label(side.Transform, "ModeAbout", "", new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(440, 150), UiTheme.SmallSize, TextAlign.UpperLeft);
         about.Wrap = true;
         about.Color = UiTheme.TextMuted;
+        var hint = UiFactory.Label(side.Transform, "ModeChooseHint", "ENTER OR (A) TO CHOOSE THIS MODE", new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(440, 32), UiTheme.SmallSize);
+        hint.Color = UiTheme.Accent;
+        hint.SceneObject.SetActive(false);
         UiFactory.Label(side.Transform, "TrafficCaption", "TRAFFIC", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(440, 36), UiTheme.SmallSize).Color = UiTheme.TextMuted;
         var oneWay = UiFactory.Button(side.Transform, "Btn_OneWay", "ONE-WAY", new Vector2(0.5f, 0), new Vector2(-112, 0), new Vector2(212, 84), ButtonStyle.Secondary);
         var twoWay = UiFactory.Button(side.Transform, "Btn_TwoWay", "TWO-WAY", new Vector2(0.5f, 0), new Vector2(112, 0), new Vector2(212, 84), ButtonStyle.Secondary);
@@ -158,6 +161,7 @@ public static partial class MainMenuScene
         details.modes = select;
         details.modeName = name;
         details.modeAbout = about;
+        details.chooseHint = hint.SceneObject;
         details.names = Array.ConvertAll(Modes, x => x.Name);
         details.abouts = Array.ConvertAll(Modes, x => x.About);
         details.trafficButtons = new Selectable[] { oneWay, twoWay };
