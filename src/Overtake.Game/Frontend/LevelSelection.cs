@@ -83,7 +83,8 @@ public class LevelSelection : Zib
 
     /// <summary>
     /// A run scene that could not be loaded (the engine has logged why) must not leave the player on a loading
-    /// screen the back key cannot leave: the loading screens close and the mode list shows again.
+    /// screen the back key cannot leave: the loading screens close, the mode list shows again and a notice over it
+    /// tells the player that run is not there.
     /// </summary>
     public static void BackFromFailedLoad()
     {
@@ -95,6 +96,7 @@ public class LevelSelection : Zib
         Menus.currentMenu = MenuStates.GameModeSelectionPanel;
         Menus.previousMenu = MenuStates.MainMenu;
         MainMenu.Show(m.GameModeSelectionPanel);
+        MainMenu.Show(m.RunUnavailable);
     }
 
     internal static new void Reset() => currentID = 0;

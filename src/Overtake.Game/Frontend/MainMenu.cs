@@ -38,6 +38,8 @@ public class MainMenu : Zib
     public SceneObject? nonVrTickBtn;
     public SceneObject? VRLoading;
     public SceneObject? NonVRLoading;
+    /// <summary>Shown when the chosen run scene could not be loaded.</summary>
+    public SceneObject? RunUnavailable;
     public Slider? NonVRLoadingBar;
     public Label? NonVRLoadingPercentage;
     /// <summary>The view-mode screen (the mode screen's gameModeGo) and the gamepad dialog, for the store's way back.</summary>

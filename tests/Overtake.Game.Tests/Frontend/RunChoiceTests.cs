@@ -125,6 +125,104 @@ public class RunChoiceTests : MenuTest
         }
     }
 
+    public static TheoryData<Engine.Key, int> FocusMoves => new()
+    {
+        { Engine.Key.Down, 1 },
+        { Engine.Key.Down, 5 },
+        { Engine.Key.GamepadDPadDown, 5 },
+        { Engine.Key.GamepadDPadDown, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FocusMoves))]
+    public void The_side_panel_tells_the_mode_under_the_focus_and_only_a_press_chooses_it(Engine.Key down, int steps)
+    {
+        OpenModes();
+        Assert.Equal("Btn_Mode0", EventSystem.Current.CurrentSelected?.Name);
+        for (int i = 0; i < steps; i++) Key(down);
+        Assert.Equal("Btn_Mode" + steps, EventSystem.Current.CurrentSelected?.Name);
+        Assert.Equal(ModeName(steps), Obj("ModeName").GetComponent<Label>()!.Text);
+        Assert.Equal(Modes_About(steps), Obj("ModeAbout").GetComponent<Label>()!.Text);
+        // looking is not choosing: the highlight, the stored mode and the traffic choice stay with entry 0
+        Assert.Equal(0, Modes.currentID);
+        Assert.Equal(0, StoredKeys.GameMode.Get());
+        Assert.True(Modes.AllGameModes[0].SelecterImage!.ActiveSelf);
+        Assert.False(Modes.AllGameModes[steps].SelecterImage!.ActiveSelf);
+        Assert.True(Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
+        Assert.True(Shown(SceneObject.Find("ModeChooseHint")));
+
+        Key(Engine.Key.Enter);
+        Assert.Equal(steps, StoredKeys.GameMode.Get());
+        Assert.Equal(ModeName(steps), Obj("ModeName").GetComponent<Label>()!.Text);
+        Assert.Null(SceneObject.Find("ModeChooseHint"));
+        Assert.Equal(steps <= 1, Obj("Btn_TwoWay").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void Off_the_rows_the_side_panel_tells_the_chosen_mode_the_buttons_act_on()
+    {
+        OpenModes();
+        Key(Engine.Key.Down);
+        Key(Engine.Key.Down);
+        Assert.Equal(ModeName(2), Obj("ModeName").GetComponent<Label>()!.Text);
+        EventSystem.Current.SetSelected(Obj("Btn_ModeNext"));
+        Host.Step();
+        Assert.Equal(ModeName(0), Obj("ModeName").GetComponent<Label>()!.Text);
+        // a choice made without moving the focus (a script's call) shows at once
+        Modes.SelectMode(4);
+        Host.Step();
+        Assert.Equal(ModeName(4), Obj("ModeName").GetComponent<Label>()!.Text);
+        EventSystem.Current.SetSelected(Obj("Btn_Mode6"));
+        Host.Step();
+        Assert.Equal(ModeName(6), Obj("ModeName").GetComponent<Label>()!.Text);
+    }
+
+    static string Modes_About(int entry) => SceneObject.Find("GameModeSelectionPanel")!.GetComponent<ModeDetails>()!.abouts[entry];
+
+    public static TheoryData<bool, string, Engine.Key, string> ViewPanelSteps => new()
+    {
+        // along the bottom row, both ways, by arrows and by d-pad
+        { false, "Btn_Back_GameMode", Engine.Key.Right, "Btn_ViewNext" },
+        { false, "Btn_Back_GameMode", Engine.Key.GamepadDPadRight, "Btn_ViewNext" },
+        { false, "Btn_ViewNext", Engine.Key.Left, "Btn_Back_GameMode" },
+        { false, "Btn_ViewNext", Engine.Key.GamepadDPadLeft, "Btn_Back_GameMode" },
+        { true, "Btn_Back_GameMode", Engine.Key.Right, "Btn_GamePadNext" },
+        { true, "Btn_GamePadNext", Engine.Key.GamepadDPadLeft, "Btn_Back_GameMode" },
+        // the cards stay reachable from the bottom row, and the bottom row from the cards
+        { false, "Btn_Back_GameMode", Engine.Key.Up, "Btn_VrView" },
+        { false, "Btn_ViewNext", Engine.Key.Up, "Btn_ScreenView" },
+        { false, "Btn_VrView", Engine.Key.Right, "Btn_ScreenView" },
+        { false, "Btn_ScreenView", Engine.Key.Left, "Btn_VrView" },
+        { false, "Btn_VrView", Engine.Key.Down, "Btn_Back_GameMode" },
+        { false, "Btn_ScreenView", Engine.Key.Down, "Btn_ViewNext" },
+        { true, "Btn_Back_GameMode", Engine.Key.GamepadDPadUp, "Btn_HeadTilt" },
+        { true, "Btn_GamePadNext", Engine.Key.Up, "Btn_GamePad" },
+        { true, "Btn_GamePad", Engine.Key.Left, "Btn_HeadTilt" },
+        { true, "Btn_HeadTilt", Engine.Key.Down, "Btn_Back_GameMode" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewPanelSteps))]
+    public void The_arrows_on_the_view_panel_and_the_gamepad_dialog_go_where_they_point(bool dialog, string from, Engine.Key key, string to)
+    {
+        ToViewPanel(vrMode: 1);
+        if (dialog)
+        {
+            Click("Btn_ViewNext");
+            Assert.True(Shown(Menu.GamePadDialogue));
+        }
+        // the panel has slid in
+        Seconds(1f);
+        EventSystem.Current.SetSelected(Obj(from));
+        Host.Step();
+        Key(key);
+        var now = EventSystem.Current.CurrentSelected;
+        Assert.Equal(to, now?.Name);
+        Assert.True(now!.ActiveInHierarchy);
+        // the step lands on the panel in front, not on its hidden twin
+        Assert.True(now.Transform.IsChildOf((dialog ? Menu.GamePadDialogue : Menu.GameModePanel)!.Transform));
+    }
+
     static string ModeName(int entry) => SceneObject.Find("Btn_Mode" + entry)!.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text;
 
     [Fact]
@@ -167,12 +265,53 @@ public class RunChoiceTests : MenuTest
         Assert.False(Shown(Menu.NonVRLoading));
         Assert.True(Shown(Menu.GameModeSelectionPanel));
         Assert.False(Shown(Menu.GameModePanel) || Shown(Menu.LocationSelectionPanel));
+        // the player is told, over the list, and the notice has the focus
+        Assert.True(Shown(Menu.RunUnavailable));
+        Assert.Equal("This run is not available.", Menu.RunUnavailable!.Transform.Find("Panel")!.Find("Text")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.Equal("Btn_RunUnavailableOk", EventSystem.Current.CurrentSelected?.Name);
+        // the first Escape closes the notice only; the list stays
+        Key(Engine.Key.Escape);
+        Assert.False(Shown(Menu.RunUnavailable));
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        Assert.Equal(MenuStates.GameModeSelectionPanel, Menus.currentMenu);
         // the zombie route left the list: coming back, the focus is on the mode that failed, so Enter and next do
         // not quietly pick the first row (parking never leaves the list, so its focus stays where it was)
         if (mode == "zombie") Assert.Equal("Btn_Mode5", EventSystem.Current.CurrentSelected?.Name);
+        else Assert.Equal("Btn_Mode0", EventSystem.Current.CurrentSelected?.Name);
         Key(Engine.Key.Escape);
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.True(Shown(Menu.MainMenu_Panel));
+    }
+
+    public static TheoryData<string> NoticeClosers => new() { "ok", "enter", "escape", "b" };
+
+    [Theory]
+    [MemberData(nameof(NoticeClosers))]
+    public void The_run_not_available_notice_closes_with_ok_escape_or_b_and_leaves_the_list_usable(string how)
+    {
+        OpenModes();
+        Modes.SelectMode(6);
+        Click("Btn_ModeNext");
+        Host.Step(2);
+        Assert.True(Shown(Menu.RunUnavailable));
+        Heard.Clear();
+        switch (how)
+        {
+            case "ok": Click("Btn_RunUnavailableOk"); break;
+            case "enter": Key(Engine.Key.Enter); break;
+            case "escape": Key(Engine.Key.Escape); break;
+            default: Key(Engine.Key.GamepadEast); break;
+        }
+        Assert.False(Shown(Menu.RunUnavailable));
+        Assert.Contains("single:Click", Heard);
+        Assert.False(MainMenu.IsPopupShow);
+        Assert.Equal(MenuStates.GameModeSelectionPanel, Menus.currentMenu);
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        // the list works as before: a highway mode goes on to the garage
+        Click("Btn_Mode2");
+        Click("Btn_ModeNext");
+        Assert.True(Shown(Menu.CarSelectionPanel));
+        Assert.False(Shown(Menu.RunUnavailable));
     }
 
     [Fact]
@@ -189,6 +328,10 @@ public class RunChoiceTests : MenuTest
         Assert.Contains(Log.Lines, l => l.Contains("Scene 'ZombieMode' couldn't be loaded"));
         Assert.False(Shown(Menu.VRLoading));
         Assert.False(MainMenu.isLevelLoading);
+        Assert.True(Shown(Menu.GameModeSelectionPanel));
+        Assert.True(Shown(Menu.RunUnavailable));
+        Key(Engine.Key.GamepadEast);
+        Assert.False(Shown(Menu.RunUnavailable));
         Assert.True(Shown(Menu.GameModeSelectionPanel));
     }
 

@@ -52,6 +52,20 @@ public static partial class MainMenuScene
         parts.Menu.QuitPanel_Normal = dialog;
     }
 
+    /// <summary>The notice over the mode list when the chosen run's scene would not load.</summary>
+    static void RunUnavailableDialog(MenuSceneParts parts)
+    {
+        var (dialog, panel) = Dialog(parts.Dialogs, "RunUnavailable", "CAN'T START THE RUN", new Vector2(640, 360), "This run is not available.");
+        var notice = dialog.AddComponent<RunUnavailableNotice>();
+        var ok = UiFactory.Button(panel, "Btn_RunUnavailableOk", "OK", new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(280, UiTheme.ButtonHeight));
+        ok.OnClick.AddPersistentListener(notice, nameof(RunUnavailableNotice.Close));
+        // Escape or B closes it, and the back step waits meanwhile so the list stays
+        dialog.AddComponent<PopupBackKey>().close = ok;
+        Focus(dialog, ok);
+        dialog.SetActive(false);
+        parts.Menu.RunUnavailable = dialog;
+    }
+
     static void PromoTile(Transform panel, string name, int game, Vector2 position)
     {
         var tile = MenuButton(panel, name, "", new Vector2(0.5f), position, new Vector2(380, 214), ButtonStyle.Secondary);

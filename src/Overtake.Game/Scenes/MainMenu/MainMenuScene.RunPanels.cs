@@ -147,6 +147,9 @@ public static partial class MainMenuScene
         var about = UiFactory.Label(side.Transform, "ModeAbout", "", new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(440, 150), UiTheme.SmallSize, TextAlign.UpperLeft);
         about.Wrap = true;
         about.Color = UiTheme.TextMuted;
+        var hint = UiFactory.Label(side.Transform, "ModeChooseHint", "ENTER OR (A) TO CHOOSE THIS MODE", new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(440, 32), UiTheme.SmallSize);
+        hint.Color = UiTheme.Accent;
+        hint.SceneObject.SetActive(false);
         UiFactory.Label(side.Transform, "TrafficCaption", "TRAFFIC", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(440, 36), UiTheme.SmallSize).Color = UiTheme.TextMuted;
         var oneWay = UiFactory.Button(side.Transform, "Btn_OneWay", "ONE-WAY", new Vector2(0.5f, 0), new Vector2(-112, 0), new Vector2(212, 84), ButtonStyle.Secondary);
         var twoWay = UiFactory.Button(side.Transform, "Btn_TwoWay", "TWO-WAY", new Vector2(0.5f, 0), new Vector2(112, 0), new Vector2(212, 84), ButtonStyle.Secondary);
@@ -158,6 +161,7 @@ public static partial class MainMenuScene
         details.modes = select;
         details.modeName = name;
         details.modeAbout = about;
+        details.chooseHint = hint.SceneObject;
         details.names = Array.ConvertAll(Modes, x => x.Name);
         details.abouts = Array.ConvertAll(Modes, x => x.About);
         details.trafficButtons = new Selectable[] { oneWay, twoWay };
@@ -295,6 +299,7 @@ public static partial class MainMenuScene
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
         view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
+        Across(view.Root, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
         var gamepad = ChoiceCard(pad.Body.Transform, "Btn_GamePad", "GAMEPAD", "Trigger to race, brake to slow down, the stick to steer.", UiSprites.Get(Icon.Gamepad), 1);
@@ -312,6 +317,15 @@ public static partial class MainMenuScene
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
         pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
+        Across(pad.Root, padNext);
+    }
+
+    /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
+    static void Across(SceneObject panel, Button next)
+    {
+        var back = panel.Transform.Find("Btn_Back_GameMode")!.SceneObject.GetComponent<Button>()!;
+        back.SceneObject.AddComponent<SideNeighbours>().right = next;
+        next.SceneObject.AddComponent<SideNeighbours>().left = back;
     }
 
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>

@@ -48,6 +48,7 @@ public static partial class MainMenuScene
         StorePanels(parts);
         SettingsPanels(parts);
         QuitDialog(parts);
+        RunUnavailableDialog(parts);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
         foreach (var control in SceneObject.FindObjectsOfType<Selectable>(true))
