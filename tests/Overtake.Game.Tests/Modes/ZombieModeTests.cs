@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
+using Overtake.Engine.UI;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
@@ -249,5 +250,87 @@ public class ZombieModeTests : FrameTest
         Assert.True(Active("ModeHint"));
         var faults = HudLayout.Faults(extra: new[] { "ModeHint" });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<int, int, bool> ViewsAndSizes()
+    {
+        var d = new TheoryData<int, int, bool>();
+        foreach (var (w, h) in HudLayout.Sizes) { d.Add(w, h, true); d.Add(w, h, false); }
+        return d;
+    }
+
+    /// <summary>What the canvas groups above let through of a graphic.</summary>
+    static float SeenAlpha(Label label)
+    {
+        float a = label.Color.A;
+        for (var t = label.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } g) a *= g.Alpha;
+        return a;
+    }
+
+    static Label LabelOf(string name) => SceneObject.FindObjectsOfType<Label>(true).Single(l => l.SceneObject.Name == name);
+
+    [Theory]
+    [MemberData(nameof(ViewsAndSizes))]
+    public void The_score_flash_shows_once_on_the_screen_or_once_in_the_middle_of_each_eye(int width, int height, bool headset)
+    {
+        Screen.SetSize(width, height);
+        StartZombieMode(headset);
+        Seconds(4.2f);
+        TCS_Viewport.Instance!.ShowPoints(100);
+        // into the pop, while the mode's hint still shows beside it
+        Seconds(0.1f);
+        var screen = parts.ScoreFlashText;
+        Assert.Equal("+100", screen.Text);
+        var left = LabelOf("ScoreFlashLeftEyeText");
+        var right = LabelOf("ScoreFlashRightEyeText");
+        if (!headset)
+        {
+            Assert.False(left.SceneObject.ActiveInHierarchy);
+            Assert.False(right.SceneObject.ActiveInHierarchy);
+            Assert.True(SeenAlpha(screen) > 0.9f, "the screen's flash shows");
+            Assert.Equal(width / 2f, HudLayout.ScreenRectOf("ScoreFlash").Center.X, 1);
+            return;
+        }
+        // the seam between the eyes reads nothing
+        Assert.Equal(0f, SeenAlpha(screen));
+        float half = width / 2f;
+        foreach (var (eye, from) in new[] { (left, 0f), (right, half) })
+        {
+            Assert.True(eye.SceneObject.ActiveInHierarchy, eye.SceneObject.Name);
+            Assert.Equal(screen.Text, eye.Text);
+            Assert.Equal(screen.Color.A, SeenAlpha(eye), 3);
+            Assert.Equal(parts.ScoreFlash.Transform.LocalScale, eye.Transform.Parent!.LocalScale);
+            var r = eye.RectTransform.ScreenRect;
+            // grown by the pop's largest scale, still within its own half
+            float grow = 1.3f;
+            float cx = r.Center.X, w = r.Width * grow, h = r.Height * grow;
+            Assert.True(cx - w / 2 >= from && cx + w / 2 <= from + half, $"{eye.SceneObject.Name} {r} in the {width}x{height} window");
+            Assert.True(r.Center.Y - h / 2 >= 0 && r.Center.Y + h / 2 <= height, $"{eye.SceneObject.Name} {r} in the {width}x{height} window");
+            Assert.Equal(from + half / 2, cx, 1);
+        }
+        // nothing else an eye reads at the same time stands under its copy
+        foreach (var (eye, others) in new[] { (left, new[] { "ModeHintLeftEye", "TimerLeftEye" }), (right, new[] { "ModeHintRightEye", "TimerRightEye" }) })
+            foreach (var other in others)
+            {
+                Assert.True(Active(other), other);
+                var o = HudLayout.ScreenRectOf(other);
+                Assert.False(eye.RectTransform.ScreenRect.Overlaps(o), $"{eye.SceneObject.Name} {eye.RectTransform.ScreenRect} overlaps {other} {o}");
+            }
+        // frame by frame the eyes pop and fade with the screen's flash, restarts by later hits included
+        for (int i = 0; i < 100; i++)
+        {
+            Host.Step(1);
+            foreach (var eye in new[] { left, right })
+            {
+                Assert.Equal(screen.Text, eye.Text);
+                Assert.Equal(screen.Color.A, SeenAlpha(eye), 3);
+                Assert.Equal(parts.ScoreFlash.Transform.LocalScale, eye.Transform.Parent!.LocalScale);
+            }
+        }
+        TCS_Viewport.Instance.DisableScoreFlashText();
+        Host.Step(1);
+        Assert.Equal(" ", left.Text);
+        Assert.Equal(" ", right.Text);
     }
 }

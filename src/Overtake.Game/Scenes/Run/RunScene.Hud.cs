@@ -63,6 +63,25 @@ public static partial class RunScene
         parts.ScoreFlashText = UiFactory.HudLabel(flash.Transform, "ScoreFlashText", " ", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90), UiTheme.TitleSize);
         flash.AddComponent<TCS_Viewport>();
         parts.ScoreFlash = flash;
+        // the headset view's copies stand beside the flash, not under it: the flash takes its text from its children
+        var eyes = flash.AddComponent<ScoreFlashEyes>();
+        eyes.source = parts.ScoreFlashText;
+        eyes.eyes = new SceneObject?[] { ScoreFlashEye(root, "ScoreFlashLeftEye", 0.25f), ScoreFlashEye(root, "ScoreFlashRightEye", 0.75f) };
+    }
+
+    /// <summary>
+    /// One eye's score flash, in the middle of that eye's half: below its timer, above the mode's hint; built like
+    /// the screen's, with the same animation.
+    /// </summary>
+    static SceneObject ScoreFlashEye(Transform root, string name, float x)
+    {
+        var eye = new SceneObject(name, root);
+        eye.AddComponent<RectTransform>().Place(new Vector2(x, 0.6f), Vector2.Zero, new Vector2(260, 80));
+        eye.GetComponent<RectTransform>()!.Pivot = Middle;
+        var label = UiFactory.HudLabel(eye.Transform, name + "Text", " ", new Vector2(0.5f), Vector2.Zero, new Vector2(260, 80), UiTheme.TitleSize * 0.85f);
+        ScoreFlashAnimation(eye, label);
+        eye.SetActive(false);
+        return eye;
     }
 
     /// <summary>The "+100" pops up, settles, then fades; its text stays for the next look.</summary>
