@@ -64,11 +64,12 @@ public sealed class DesktopHost : IHost, IDisposable
             return false;
         }
         FontLibrary.StartBaking();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (App.VSync || App.TargetFrameRate < 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        WindowStartWatch.Begin();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, App.ProductName);
+        WindowStartWatch.End();
         StartupClock.Mark("window");
         if (!Raylib.IsWindowReady())
         {

@@ -80,4 +80,79 @@ public sealed class LauncherWindowTests : IDisposable
         Assert.Contains(expected, err);
         Assert.DoesNotContain("   at ", err + stdout); // a message, not a stack
     }
+
+    [WindowFact]
+    public void A_display_that_answers_the_first_connection_and_turns_the_window_away_exits_2_naming_the_problem()
+    {
+        using var gate = OneConnectionDisplay.Start(Environment.GetEnvironmentVariable("DISPLAY")!);
+        var (code, stdout, err) = Run("quit\n", gate.Display);
+        Assert.True(gate.Accepted >= 2, $"the window library should have come back after the game's own check ({gate.Accepted} connections)");
+        Assert.True(code == 2, $"exit {code}: {err}");
+        Assert.Contains("turned the connection away", err);
+        Assert.Contains(gate.Display, err);
+        Assert.DoesNotContain("   at ", err + stdout);
+    }
+
+    /// <summary>
+    /// A display in front of a real one that lets the first client through (the game's own check) and closes every
+    /// later connection at once, as a loaded X server sometimes turns the window library away.
+    /// </summary>
+    sealed class OneConnectionDisplay : IDisposable
+    {
+        readonly System.Net.Sockets.Socket listener;
+        readonly string path;
+        readonly string target;
+        int accepted;
+
+        public string Display { get; }
+        public int Accepted => Volatile.Read(ref accepted);
+
+        OneConnectionDisplay(System.Net.Sockets.Socket listener, string path, string display, string target)
+        {
+            this.listener = listener;
+            this.path = path;
+            this.target = target;
+            Display = display;
+            _ = Task.Run(Serve);
+        }
+
+        public static OneConnectionDisplay Start(string real)
+        {
+            string number = real[(real.IndexOf(':') + 1)..].Split('.')[0];
+            string target = $"/tmp/.X11-unix/X{number}";
+            for (int n = 1700; n < 1800; n++)
+            {
+                string path = $"/tmp/.X11-unix/X{n}";
+                if (File.Exists(path) || File.Exists($"/tmp/.X{n}-lock")) continue;
+                var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                try { s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path)); }
+                catch (System.Net.Sockets.SocketException) { s.Dispose(); continue; }
+                s.Listen(16);
+                return new OneConnectionDisplay(s, path, $":{n}", target);
+            }
+            throw new InvalidOperationException("no free display number for the gate");
+        }
+
+        async Task Serve()
+        {
+            while (true)
+            {
+                System.Net.Sockets.Socket client;
+                try { client = await listener.AcceptAsync(); }
+                catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException) { return; }
+                if (Interlocked.Increment(ref accepted) > 1) { client.Dispose(); continue; }
+                var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                await server.ConnectAsync(new System.Net.Sockets.UnixDomainSocketEndPoint(target));
+                var a = new System.Net.Sockets.NetworkStream(client, ownsSocket: true);
+                var b = new System.Net.Sockets.NetworkStream(server, ownsSocket: true);
+                _ = Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a)).ContinueWith(_ => { a.Dispose(); b.Dispose(); });
+            }
+        }
+
+        public void Dispose()
+        {
+            listener.Dispose();
+            try { File.Delete(path); } catch (IOException) { }
+        }
+    }
 }
