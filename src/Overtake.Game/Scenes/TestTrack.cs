@@ -6,6 +6,7 @@ using Overtake.Engine.UI;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Content;
 
 namespace Overtake.Game.Scenes;
 
@@ -113,17 +114,7 @@ public static class TestTrack
 
     public static void Build()
     {
-        RenderSettings.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.68f, 0.78f, 0.88f);
-        RenderSettings.FogStartDistance = 150f;
-        RenderSettings.FogEndDistance = 900f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
+        SceneLighting.Set(new Color(0.42f, 0.45f, 0.52f), new Color(0.68f, 0.78f, 0.88f), 150f, 900f, new Vector3(50f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 1.1f);
 
         Road();
         Scenery();

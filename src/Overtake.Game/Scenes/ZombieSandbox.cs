@@ -10,6 +10,7 @@ using Overtake.Game.Content.Zombies;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Zombie;
+using Overtake.Game.Content;
 
 namespace Overtake.Game.Scenes;
 
@@ -41,17 +42,7 @@ public static class ZombieSandbox
     {
         GamePlayManager.totalCoins = 0;
         ZombieLayers.SetUp();
-        RenderSettings.AmbientLight = new Color(0.36f, 0.32f, 0.4f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.55f, 0.42f, 0.45f);
-        RenderSettings.FogStartDistance = 60f;
-        RenderSettings.FogEndDistance = 320f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(18f, -60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.7f, 0.5f);
-        light.Intensity = 1.0f;
+        SceneLighting.Set(new Color(0.36f, 0.32f, 0.4f), new Color(0.55f, 0.42f, 0.45f), 60f, 320f, new Vector3(18f, -60f, 0f), new Color(1f, 0.7f, 0.5f), 1.0f);
 
         Road();
         var looks = ZombieLook.All;

@@ -5,6 +5,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Frontend;
 using Overtake.Game.Utilities;
+using Overtake.Game.Content;
 
 namespace Overtake.Game.Scenes;
 
@@ -15,17 +16,7 @@ public static partial class MainMenuScene
     /// <summary>Behind the panels: a car turning slowly on a lit stand in a dark showroom, to the right of the menu.</summary>
     static ShowroomCar Showroom()
     {
-        RenderSettings.AmbientLight = new Color(0.38f, 0.4f, 0.46f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = ShowroomSky;
-        RenderSettings.FogStartDistance = 14f;
-        RenderSettings.FogEndDistance = 40f;
-
-        var sun = new SceneObject("ShowroomLight");
-        sun.Transform.Rotation = Quat.Euler(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 1.15f;
+        SceneLighting.Set(new Color(0.38f, 0.4f, 0.46f), ShowroomSky, 14f, 40f, new Vector3(50f, -35f, 0f), Color.White, 1.15f, "ShowroomLight");
 
         var floor = new SceneObject("ShowroomFloor").AddComponent<MeshRenderer>();
         floor.Mesh = Mesh.Plane(60f, 60f);

@@ -7,6 +7,7 @@ using Overtake.Game.Content.Sounds;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
+using Overtake.Game.Content;
 
 namespace Overtake.Game.Scenes.Run;
 
@@ -110,19 +111,7 @@ public static partial class RunScene
     static void Atmosphere(RunSceneParts parts)
     {
         var l = parts.Location;
-        RenderSettings.AmbientLight = l.Ambient;
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = l.Haze ?? l.Sky;
-        RenderSettings.FogStartDistance = l.FogStart;
-        RenderSettings.FogEndDistance = l.FogEnd;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(l.SunAngles);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = l.SunColour;
-        light.Intensity = l.SunIntensity;
-        parts.Sun = light;
+        parts.Sun = SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
     }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)
