@@ -3,7 +3,7 @@ namespace Overtake.Desktop;
 /// <summary>Switches for measuring the renderer's choices against each other in one run; the game leaves them at their defaults.</summary>
 internal static class RenderTuning
 {
-    /// <summary>The renderer's earlier choices: every surface lit and fogged per pixel, text outlines as four offset copies.</summary>
+    /// <summary>The renderer's earlier choices: every surface lit and fogged per pixel, runs of one mesh as instanced draws, no stand-ins for far parts, text outlines as four offset copies.</summary>
     public static bool Legacy;
 
     /// <summary>Only the text outlines as four offset copies, the rest as shipped.</summary>
@@ -12,10 +12,14 @@ internal static class RenderTuning
     /// <summary>A 3D render scale forced over the window's own choice.</summary>
     public static float? FixedScale;
 
+    /// <summary>Runs of one mesh as instanced draws instead of small parts batched by material.</summary>
+    public static bool Instanced;
+
     public static void Reset()
     {
         Legacy = false;
         OutlineCopies = false;
         FixedScale = null;
+        Instanced = false;
     }
 }

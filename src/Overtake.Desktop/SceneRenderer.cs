@@ -45,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
     static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
+    static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
+    readonly PartBatcher batcher = new();
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
     readonly List<Light> pointScratch = new();
@@ -102,6 +104,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>By material and lighting, so parts that share them go out together, and near to far within.</summary>
+    sealed class MaterialOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            if (c != 0) return c;
+            c = a.PointLit.CompareTo(b.PointLit);
+            if (c != 0) return c;
+            c = a.Small.CompareTo(b.Small);
+            return c != 0 ? c : a.Depth.CompareTo(b.Depth);
+        }
+    }
+
     public SceneRenderer()
     {
         overlay = new OverlayRenderer(gpu);
@@ -130,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frameTarget = target;
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
+        batcher.BeginFrame();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
         ClearAll();
@@ -363,7 +380,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <see cref="LowerDetailPixels"/> with the stand-in's own. A software renderer pays for every triangle it sets up,
     /// however few pixels it covers.
     /// </summary>
-    public const float LowDetailPixels = 64f, LowerDetailPixels = 24f;
+    public const float LowDetailPixels = 96f, LowerDetailPixels = 40f;
+
+    /// <summary>A part whose bounds span fewer pixels than this is not drawn.</summary>
+    public const float CullPixels = 1.5f;
 
     void CollectAndDraw(Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
     {
@@ -381,8 +401,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float across = b.Size.Length();
             var mesh = r.Mesh;
             float pixels = across * focalPixels / MathF.Max(depth, cam.NearClipPlane);
-            if (!RenderTuning.Legacy && pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
-                mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
+            if (!RenderTuning.Legacy)
+            {
+                // below a pixel or so it would light a pixel now and then, and costs its triangles every frame
+                if (pixels < CullPixels) { Culled++; continue; }
+                if (pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
+                    mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
+            }
             var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = VertexFogged(b, camPos), PointLit = r.ReceivePointLights && InPointLight(b) };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
@@ -422,10 +447,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         items[count++] = item;
     }
 
-    /// <summary>Opaque renderers grouped by mesh, material and whether a point light reaches them; long runs become one instanced draw.</summary>
+    /// <summary>
+    /// Opaque renderers by material and lighting: the small parts of each group go out as one batched draw, bigger
+    /// meshes on their own. The renderer's earlier choice (runs of one mesh as instanced draws) stays for comparison.
+    /// </summary>
     void DrawOpaque()
     {
         if (opaqueCount == 0) return;
+        if (RenderTuning.Legacy || RenderTuning.Instanced) { DrawOpaqueInstanced(); return; }
+        opaque.AsSpan(0, opaqueCount).Sort(byMaterial);
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            var m = opaque[i].Renderer.Material!;
+            bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
+            int j = i;
+            int pending = -1, count = 0;
+            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Small == small; j++)
+            {
+                ref readonly var item = ref opaque[j];
+                if (!PartBatcher.Fits(item.Mesh)) { DrawOne(item); continue; }
+                if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, small, pointLit, pending, count); count = 0; }
+                if (count == 0) pending = j;
+                batcher.Add(item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
+                count++;
+            }
+            FlushBatch(m, small, pointLit, pending, count);
+            i = j;
+        }
+    }
+
+    /// <summary>Draws the batch filled so far; a batch of one part is drawn as that part.</summary>
+    void FlushBatch(EMaterial m, bool small, bool pointLit, int first, int count)
+    {
+        if (count == 0) return;
+        if (count == 1)
+        {
+            batcher.Discard();
+            DrawOne(opaque[first]);
+            return;
+        }
+        var program = Lit(false, m, small, pointLit);
+        program.SetMaterial(m, TextureOf(m));
+        DrawCalls++;
+        Triangles += batcher.TriangleCount;
+        Raylib.DrawMesh(batcher.Take(), program.Material, Matrix4x4.Identity);
+    }
+
+    /// <summary>Opaque renderers grouped by mesh, material and whether a point light reaches them; long runs become one instanced draw.</summary>
+    void DrawOpaqueInstanced()
+    {
         opaque.AsSpan(0, opaqueCount).Sort(byBatch);
         int i = 0;
         while (i < opaqueCount)
@@ -585,6 +656,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         gpu.Dispose();
+        batcher.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);

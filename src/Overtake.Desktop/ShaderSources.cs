@@ -32,15 +32,23 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform int fogOn;
         uniform vec2 fogRange;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
         #ifdef VERTEX_LIGHT
-        out vec3 fragLight;
-        #else
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
         #endif
-        #ifdef VERTEX_FOG
-        out float fragFog;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef VERTEX_LIGHT
+        // the surface's colour lit (and fogged) at the corners: what the picture multiplies, and what adds on top
+        out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec3 fragAdd;
+        #endif
+        #else
+        out vec4 fragColor;
+        out vec3 fragNormal;
         #endif
         #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
         out vec3 fragPosition;
@@ -59,15 +67,28 @@ internal static class ShaderSources
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             #endif
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            #ifdef VERTEX_LIGHT
-            fragLight = unlit == 0 ? ambient + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
-            #else
-            fragNormal = n;
             #endif
+            #ifdef VERTEX_LIGHT
+            vec4 base = colDiffuse * vertexColor;
+            vec3 light = unlit == 0 ? ambient + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            vec3 mul = base.rgb * light;
+            vec3 add = emission;
             #ifdef VERTEX_FOG
-            fragFog = (fogOn == 1 && unlit == 0) ? clamp((length(viewPos - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            float f = (fogOn == 1 && unlit == 0) ? clamp((length(viewPos - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
+            mul *= 1.0 - f;
+            add = add * (1.0 - f) + fogColor * f;
+            #endif
+            #ifdef TEXTURED
+            fragColor = vec4(mul, base.a);
+            fragAdd = add;
+            #else
+            fragColor = vec4(mul + add, base.a);
+            #endif
+            #else
+            fragColor = vertexColor;
+            fragNormal = n;
             #endif
             #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
             fragPosition = world.xyz;
@@ -77,15 +98,16 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in vec4 fragColor;
         #ifdef VERTEX_LIGHT
-        in vec3 fragLight;
+        #ifdef TEXTURED
+        in vec3 fragAdd;
+        #endif
         #else
         in vec3 fragNormal;
-        #endif
-        #ifdef VERTEX_FOG
-        in float fragFog;
         #endif
         #if !defined(VERTEX_LIGHT) || !defined(VERTEX_FOG)
         in vec3 fragPosition;
@@ -107,13 +129,21 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            #ifdef VERTEX_LIGHT
+            #ifdef TEXTURED
+            vec4 t = texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
+            vec3 c = t.rgb * fragColor.rgb + fragAdd;
+            float a = t.a * fragColor.a;
+            #else
+            vec3 c = fragColor.rgb;
+            float a = fragColor.a;
+            #endif
+            #else
             vec4 base = colDiffuse * fragColor;
             #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw);
             #endif
-            #ifdef VERTEX_LIGHT
-            vec3 c = base.rgb * fragLight;
-            #else
+            float a = base.a;
             vec3 c = base.rgb;
             if (unlit == 0)
             {
@@ -128,18 +158,16 @@ internal static class ShaderSources
                 }
                 c = base.rgb * light;
             }
-            #endif
             c += emission;
-            #ifdef VERTEX_FOG
-            c = mix(c, fogColor, fragFog);
-            #else
+            #endif
+            #ifndef VERTEX_FOG
             if (fogOn == 1 && unlit == 0)
             {
                 float f = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 c = mix(c, fogColor, f);
             }
             #endif
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c, a);
         }
         """;
 

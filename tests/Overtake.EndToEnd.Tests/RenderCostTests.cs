@@ -59,27 +59,35 @@ public sealed class RenderCostTests : WindowTest
         Assert.True(IsSkyPixel(half.At(100, 50)) && IsSkyPixel(half.At(102, 50)), $"the line beside it: {half.At(100, 50)} {half.At(102, 50)}");
     }
 
-    [WindowFact]
-    public void A_round_part_far_away_is_drawn_with_its_low_detail_stand_in_and_close_by_in_full()
+    /// <summary>Where the part must stand, seen from the camera at z = -5, to span <paramref name="pixels"/> on screen.</summary>
+    static Vector3 WhereItSpans(MeshRenderer part, Camera cam, float pixels)
     {
-        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        float focal = WindowSession.Height * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        return new Vector3(0, 0, part.Bounds.Size.Length() * focal / pixels - 5f);
+    }
+
+    [WindowFact]
+    public void A_round_part_far_away_is_drawn_with_its_low_detail_stand_in_close_by_in_full_and_not_at_all_below_a_pixel()
+    {
+        var cam = AddCamera("Cam", new Vector3(0, 0, -5), Sky);
         var wheel = AddBox("Wheel", Vector3.Zero, Color.Red, unlit: false);
         wheel.Mesh = Mesh.Cylinder(0.5f, 0.3f, 18);
-        Session.Host.Run(maxFrames: 2);
-        Assert.Equal(wheel.Mesh.TriangleCount, Renderer.Triangles);
-
-        // about 40 pixels across: the stand-in
-        wheel.Transform.Position = new Vector3(0, 0, 3f);
-        Session.Host.Run(maxFrames: 2);
         var low = wheel.Mesh.LowDetail!;
-        Assert.Equal(low.TriangleCount, Renderer.Triangles);
-        Assert.True(low.TriangleCount < wheel.Mesh.TriangleCount);
-
-        // a few pixels: the stand-in's own
-        wheel.Transform.Position = new Vector3(0, 0, 60f);
-        Session.Host.Run(maxFrames: 2);
-        Assert.Equal(low.LowDetail!.TriangleCount, Renderer.Triangles);
-        Assert.True(low.LowDetail.TriangleCount < low.TriangleCount);
+        var lower = low.LowDetail!;
+        Assert.True(lower.TriangleCount < low.TriangleCount && low.TriangleCount < wheel.Mesh.TriangleCount);
+        var steps = new (float pixels, int triangles)[]
+        {
+            (SceneRenderer.LowDetailPixels * 1.3f, wheel.Mesh.TriangleCount),
+            (SceneRenderer.LowDetailPixels * 0.8f, low.TriangleCount),
+            (SceneRenderer.LowerDetailPixels * 0.7f, lower.TriangleCount),
+            (SceneRenderer.CullPixels * 0.7f, 0),
+        };
+        foreach (var (pixels, triangles) in steps)
+        {
+            wheel.Transform.Position = WhereItSpans(wheel, cam, pixels);
+            Session.Host.Run(maxFrames: 2);
+            Assert.True(triangles == Renderer.Triangles, $"{pixels:F1} pixels across: {Renderer.Triangles} triangles drawn, {triangles} expected");
+        }
     }
 
     [WindowFact]

@@ -173,10 +173,14 @@ public sealed class Mesh : Asset
             for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, c = a + row;
-                b.Quad(c, c + 1, a + 1, a);
+                // at the poles one corner of the quad is the pole twice: its other half would be a sliver of nothing
+                if (r > 0) b.Triangle(c, a + 1, a);
+                if (r < rings - 1) b.Triangle(c, c + 1, a + 1);
             }
         var mesh = b.Build(name);
-        return segments >= 9 ? mesh.WithLowDetail(() => Sphere(radius, segments * 2 / 3, Math.Max(4, rings * 2 / 3), name)) : mesh;
+        // two thirds of the segments, and down to a six-sided ball for the farthest
+        return segments >= 9 ? mesh.WithLowDetail(() => Sphere(radius, segments * 2 / 3, Math.Max(4, rings * 2 / 3), name))
+            : segments >= 7 ? mesh.WithLowDetail(() => Sphere(radius, 6, 4, name)) : mesh;
     }
 
     /// <summary>A flat rectangle in the xz plane facing up, centred on the origin; uv repeats <paramref name="tiles"/> times.</summary>

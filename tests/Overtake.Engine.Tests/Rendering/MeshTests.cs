@@ -25,7 +25,8 @@ public sealed class MeshTests
         {
             Vector3 a = m.Vertices[m.Triangles[i]], b = m.Vertices[m.Triangles[i + 1]], c = m.Vertices[m.Triangles[i + 2]];
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-12f) continue; // sphere poles
+            // a sliver of nothing still costs the rasteriser its setup
+            Assert.True(face.LengthSquared() > 1e-12f, $"{kind} triangle {i / 3} is degenerate");
             var n = m.Normals[m.Triangles[i]] + m.Normals[m.Triangles[i + 1]] + m.Normals[m.Triangles[i + 2]];
             Assert.True(Vector3.Dot(face, n) > 0f, $"{kind} triangle {i / 3} faces inward");
             // outward: away from the centre for closed shapes
@@ -100,6 +101,15 @@ public sealed class MeshTests
             Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{kind} stand-in triangle {i / 3} points at the centre");
         }
         Assert.Same(low, full.LowDetail);
+    }
+
+    [Fact]
+    public void A_sphere_stands_in_down_to_a_six_sided_ball_each_cheaper_than_the_last()
+    {
+        var chain = new List<Mesh>();
+        for (var m = Mesh.Sphere(0.5f, 12, 8); m != null; m = m.LowDetail) chain.Add(m);
+        Assert.Equal(new[] { 168, 64, 36 }, chain.Select(m => m.TriangleCount));
+        foreach (var m in chain) Assert.Equal(1f, m.Bounds.Size.Y, 4);
     }
 
     [Fact]

@@ -27,10 +27,23 @@ public static class RoadPieces
     static Material WarningLamp => warningLamp ??= new Material(new Color(1f, 0.62f, 0.1f), "Warning Lamp") { EmissionColor = new Color(1f, 0.55f, 0.05f) };
 
     /// <summary>A coin small enough to read as a coin from the seat: a rimmed disc facing the road, turning.</summary>
-    static Mesh CoinMesh => coinMesh ??= new MeshParts()
-        .Cylinder(Vector3.Zero, 0.3f, 0.06f, new Color(0.92f, 0.74f, 0.2f), new Vector3(90f, 0, 0), sides: 10)
-        .Cylinder(Vector3.Zero, 0.22f, 0.085f, Color.White, new Vector3(90f, 0, 0), sides: 10)
-        .Build("Coin");
+    static Mesh CoinMesh => coinMesh ??= Coin();
+
+    static Mesh Coin()
+    {
+        var coin = new MeshParts()
+            .Cylinder(Vector3.Zero, 0.3f, 0.06f, RimGold, new Vector3(90f, 0, 0), sides: 10)
+            .Cylinder(Vector3.Zero, 0.22f, 0.085f, Color.White, new Vector3(90f, 0, 0), sides: 10)
+            .Build("Coin");
+        // a few pixels across, the raised face cannot be told from the rim: one drum in between
+        var near = coin.LowDetail!;
+        near.LowDetail = new MeshParts()
+            .Cylinder(Vector3.Zero, 0.3f, 0.085f, Color.Lerp(RimGold, Color.White, 0.5f), new Vector3(90f, 0, 0), sides: 6)
+            .Build("Coin Far");
+        return coin;
+    }
+
+    static readonly Color RimGold = new(0.92f, 0.74f, 0.2f);
 
     /// <summary>A coin tagged "coin" with its pick-up trigger; its face turns, the trigger stays put.</summary>
     public static CoinsMovment Coin(Transform parent, Vector3 at)
