@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using MeshRenderer = Overtake.Engine.Rendering.MeshRenderer;
 using EMesh = Overtake.Engine.Rendering.Mesh;
 
 namespace Overtake.Desktop;
@@ -38,46 +39,97 @@ internal sealed unsafe class PartBatcher : IDisposable
     /// <summary>Whether a mesh of this size still fits in the batch being filled.</summary>
     public bool HasRoom(EMesh mesh) => vertexCount + mesh.VertexCount <= Capacity && indexCount + mesh.Triangles.Length <= indices.Length;
 
-    /// <summary>Adds one part, placed by its world matrix; fronts wind as the uploaded meshes do.</summary>
-    public void Add(EMesh mesh, in Matrix4x4 world)
+    /// <summary>A part's mesh placed in the world, kept while neither the part's matrix nor its mesh changes.</summary>
+    sealed class Placed
+    {
+        public Matrix4x4 World;
+        public EMesh? Mesh;
+        public int Version = -1;
+        public float[] Positions = Array.Empty<float>(), Normals = Array.Empty<float>();
+    }
+
+    /// <summary>What a mesh brings to every batch whatever its placement: texture coordinates, colours, indices in upload winding.</summary>
+    sealed class Shared
+    {
+        public int Version;
+        public float[] Uvs = Array.Empty<float>();
+        public byte[] Colors = Array.Empty<byte>();
+        public ushort[] Indices = Array.Empty<ushort>();
+    }
+
+    readonly Dictionary<EMesh, Shared> shared = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Adds one part, placed by its world matrix; fronts wind as the uploaded meshes do. Most parts stand still, so their placed vertices are kept from frame to frame.</summary>
+    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world)
+    {
+        var placed = part.RendererData as Placed;
+        if (placed == null) part.RendererData = placed = new Placed();
+        if (placed.Mesh != mesh || placed.Version != mesh.Version || placed.World != world) Place(placed, mesh, world);
+        var s = SharedOf(mesh);
+        int b = vertexCount, n = mesh.VertexCount;
+        placed.Positions.AsSpan(0, n * 3).CopyTo(positions.AsSpan(b * 3));
+        placed.Normals.AsSpan(0, n * 3).CopyTo(normals.AsSpan(b * 3));
+        s.Uvs.AsSpan(0, n * 2).CopyTo(uvs.AsSpan(b * 2));
+        s.Colors.AsSpan(0, n * 4).CopyTo(colors.AsSpan(b * 4));
+        var src = s.Indices;
+        var dst = indices.AsSpan(indexCount, src.Length);
+        ushort offset = (ushort)b;
+        for (int i = 0; i < src.Length; i++) dst[i] = (ushort)(src[i] + offset);
+        vertexCount += n;
+        indexCount += src.Length;
+    }
+
+    static void Place(Placed placed, EMesh mesh, in Matrix4x4 world)
     {
         var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var uv = mesh.UV;
-        var col = mesh.Colors;
+        var nr = mesh.Normals;
+        if (placed.Positions.Length < v.Length * 3) { placed.Positions = new float[v.Length * 3]; placed.Normals = new float[v.Length * 3]; }
+        var pos = placed.Positions;
+        var nor = placed.Normals;
         // normals: the inverse transpose of scale and rotation, as the scaled axes' squared lengths undo the scale
         var s2 = new Vector3(
             world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
         var inv = new Vector3(s2.X > 0 ? 1f / s2.X : 0f, s2.Y > 0 ? 1f / s2.Y : 0f, s2.Z > 0 ? 1f / s2.Z : 0f);
-        int b = vertexCount;
         for (int i = 0; i < v.Length; i++)
         {
             var p = Vector3.Transform(v[i], world);
-            var q = Vector3.TransformNormal(n[i] * inv, world);
+            var q = Vector3.TransformNormal(nr[i] * inv, world);
             float len = q.Length();
             if (len > 0f) q /= len;
-            int k = (b + i) * 3;
-            positions[k] = p.X; positions[k + 1] = p.Y; positions[k + 2] = p.Z;
-            normals[k] = q.X; normals[k + 1] = q.Y; normals[k + 2] = q.Z;
-            int t = (b + i) * 2;
-            uvs[t] = uv[i].X; uvs[t + 1] = uv[i].Y;
-            int c = (b + i) * 4;
-            if (col == null) { colors[c] = colors[c + 1] = colors[c + 2] = colors[c + 3] = 255; }
-            else { var cc = col[i]; colors[c] = cc.R8; colors[c + 1] = cc.G8; colors[c + 2] = cc.B8; colors[c + 3] = cc.A8; }
+            int k = i * 3;
+            pos[k] = p.X; pos[k + 1] = p.Y; pos[k + 2] = p.Z;
+            nor[k] = q.X; nor[k + 1] = q.Y; nor[k + 2] = q.Z;
+        }
+        placed.World = world;
+        placed.Mesh = mesh;
+        placed.Version = mesh.Version;
+    }
+
+    Shared SharedOf(EMesh mesh)
+    {
+        if (shared.TryGetValue(mesh, out var s) && s.Version == mesh.Version) return s;
+        int n = mesh.VertexCount;
+        s = new Shared { Version = mesh.Version, Uvs = new float[n * 2], Colors = new byte[n * 4], Indices = new ushort[mesh.Triangles.Length] };
+        var uv = mesh.UV;
+        var col = mesh.Colors;
+        for (int i = 0; i < n; i++)
+        {
+            s.Uvs[i * 2] = uv[i].X; s.Uvs[i * 2 + 1] = uv[i].Y;
+            var c = col?[i] ?? Engine.Color.White;
+            s.Colors[i * 4] = c.R8; s.Colors[i * 4 + 1] = c.G8; s.Colors[i * 4 + 2] = c.B8; s.Colors[i * 4 + 3] = c.A8;
         }
         var tris = mesh.Triangles;
-        int o = indexCount;
         // engine fronts wind clockwise; OpenGL's wind counter-clockwise
         for (int i = 0; i < tris.Length; i += 3)
         {
-            indices[o + i] = (ushort)(b + tris[i]);
-            indices[o + i + 1] = (ushort)(b + tris[i + 2]);
-            indices[o + i + 2] = (ushort)(b + tris[i + 1]);
+            s.Indices[i] = (ushort)tris[i];
+            s.Indices[i + 1] = (ushort)tris[i + 2];
+            s.Indices[i + 2] = (ushort)tris[i + 1];
         }
-        vertexCount += v.Length;
-        indexCount += tris.Length;
+        shared[mesh] = s;
+        return s;
     }
 
     /// <summary>Empties the batch without drawing it.</summary>
@@ -110,6 +162,7 @@ internal sealed unsafe class PartBatcher : IDisposable
 
     public void Dispose()
     {
+        shared.Clear();
         foreach (var m in buffers) Raylib.UnloadMesh(m);
         buffers.Clear();
     }

@@ -104,16 +104,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>By material and lighting, so parts that share them go out together, and near to far within.</summary>
+    /// <summary>Big faces before small parts, then by material and lighting, so parts that share them go out together, and near to far within.</summary>
     sealed class MaterialOrder : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
         {
-            int c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            int c = a.Small.CompareTo(b.Small);
+            if (c != 0) return c;
+            c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
             if (c != 0) return c;
             c = a.PointLit.CompareTo(b.PointLit);
-            if (c != 0) return c;
-            c = a.Small.CompareTo(b.Small);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }
@@ -461,6 +461,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = opaque[i].Renderer.Material!;
             bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
+            // the big faces go first and on their own: a software renderer fills them while the many small parts are set up
+            if (small && i > 0 && !opaque[i - 1].Small) { Rlgl.DrawRenderBatchActive(); NativeGl.Flush(); }
             int j = i;
             int pending = -1, count = 0;
             for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Small == small; j++)
@@ -469,7 +471,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!PartBatcher.Fits(item.Mesh)) { DrawOne(item); continue; }
                 if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, small, pointLit, pending, count); count = 0; }
                 if (count == 0) pending = j;
-                batcher.Add(item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
+                batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
                 count++;
             }
             FlushBatch(m, small, pointLit, pending, count);
