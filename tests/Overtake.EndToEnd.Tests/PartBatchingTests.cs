@@ -80,18 +80,30 @@ public sealed class PartBatchingTests : WindowTest
         double sameAsAlone = Alike(batched, alone, 2);
         Assert.True(sameAsAlone > 0.995, $"batched and one by one agree on {sameAsAlone:P2} of the pixels");
 
+        // a part that moves and turns after it was batched shows where it now is, not where it was kept
+        var moved = SceneObject.Find("Part4")!.Transform;
+        moved.Position += new Vector3(-1.5f, 0.8f, -2f);
+        moved.Rotation = Quat.Euler(0, 70, 20);
+        RenderTuning.Reset();
+        var batchedMoved = Shot("batched-moved.png");
+        RenderTuning.Instanced = true;
+        var aloneMoved = Shot("one-by-one-moved.png");
+        Assert.True(Alike(batched, batchedMoved, 2) < 0.99, "the moved part changed the picture");
+        double sameMoved = Alike(batchedMoved, aloneMoved, 2);
+        Assert.True(sameMoved > 0.995, $"after the move, batched and one by one agree on {sameMoved:P2} of the pixels");
+
         // lit and fogged per pixel (and the small balls in full): only the balls shade a little differently
         RenderTuning.Reset();
         RenderTuning.Legacy = true;
         var perPixel = Shot("per-pixel.png");
-        double sameAsPerPixel = Alike(batched, perPixel, 10);
+        double sameAsPerPixel = Alike(batchedMoved, perPixel, 10);
         Assert.True(sameAsPerPixel > 0.94, $"lit at the corners and per pixel agree on {sameAsPerPixel:P2} of the pixels");
         // the orange parts are really there, lit from the sun's side
         int orange = 0;
         for (int y = 0; y < batched.Height; y++)
             for (int x = 0; x < batched.Width; x++)
             {
-                var c = batched.At(x, y);
+                var c = batchedMoved.At(x, y);
                 if (c.r > 120 && c.r > c.g + 30 && c.g > c.b + 10) orange++;
             }
         Assert.True(orange > 3000, $"orange pixels: {orange}");
