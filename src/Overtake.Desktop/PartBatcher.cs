@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using MeshRenderer = Overtake.Engine.Rendering.MeshRenderer;
 using EMesh = Overtake.Engine.Rendering.Mesh;
@@ -57,7 +57,8 @@ internal sealed unsafe class PartBatcher : IDisposable
         public ushort[] Indices = Array.Empty<ushort>();
     }
 
-    readonly Dictionary<EMesh, Shared> shared = new(ReferenceEqualityComparer.Instance);
+    // dropped with their meshes: a scene load builds new ones
+    readonly ConditionalWeakTable<EMesh, Shared> shared = new();
 
     /// <summary>Adds one part, placed by its world matrix; fronts wind as the uploaded meshes do. Most parts stand still, so their placed vertices are kept from frame to frame.</summary>
     public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world)
@@ -128,7 +129,7 @@ internal sealed unsafe class PartBatcher : IDisposable
             s.Indices[i + 1] = (ushort)tris[i + 2];
             s.Indices[i + 2] = (ushort)tris[i + 1];
         }
-        shared[mesh] = s;
+        shared.AddOrUpdate(mesh, s);
         return s;
     }
 
