@@ -1,26 +1,53 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Overtake.Engine.Rendering.Mesh;
 using Sprite = Overtake.Engine.Rendering.Sprite;
 
 namespace Overtake.Desktop;
 
-/// <summary>GPU copies of engine meshes and pictures, uploaded on first use and again when their version changes.</summary>
+/// <summary>
+/// GPU copies of engine meshes and pictures, uploaded on first use and again when their version changes, and let go
+/// once they have not been drawn for <see cref="KeepFrames"/> frames: each scene load builds meshes of its own.
+/// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    readonly Dictionary<EngineMesh, (Mesh mesh, int version)> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Sprite, (Texture2D tex, int version, bool repeat)> textures = new(ReferenceEqualityComparer.Instance);
+    public const int KeepFrames = 600;
+
+    readonly Dictionary<EngineMesh, (Mesh mesh, int version, int used)> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Texture2D tex, int version, bool repeat, int used)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineMesh> staleMeshes = new();
+    readonly List<Sprite> staleTextures = new();
+    int frame;
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+
+    /// <summary>Counts a frame; every <see cref="KeepFrames"/> frames the copies not drawn since the last such pass are unloaded.</summary>
+    public void BeginFrame()
+    {
+        if (++frame % KeepFrames != 0) return;
+        int before = frame - KeepFrames;
+        foreach (var (m, e) in meshes) if (e.used <= before) staleMeshes.Add(m);
+        foreach (var m in staleMeshes) { Raylib.UnloadMesh(meshes[m].mesh); meshes.Remove(m); }
+        staleMeshes.Clear();
+        foreach (var (s, e) in textures) if (e.used <= before) staleTextures.Add(s);
+        foreach (var s in staleTextures) { Raylib.UnloadTexture(textures[s].tex); textures.Remove(s); }
+        staleTextures.Clear();
+    }
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public Mesh MeshFor(EngineMesh m)
     {
-        if (meshes.TryGetValue(m, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, m);
+        if (!Unsafe.IsNullRef(ref e))
         {
-            if (e.version == m.Version) return e.mesh;
+            if (e.version == m.Version) { e.used = frame; return e.mesh; }
             Raylib.UnloadMesh(e.mesh);
         }
         var gpu = Upload(m);
-        meshes[m] = (gpu, m.Version);
+        meshes[m] = (gpu, m.Version, frame);
         return gpu;
     }
 
@@ -68,9 +95,10 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>The picture on the GPU; repeat for tiled surface textures (with mipmaps), clamp for UI.</summary>
     public Texture2D TextureFor(Sprite s, bool repeat)
     {
-        if (textures.TryGetValue(s, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(textures, s);
+        if (!Unsafe.IsNullRef(ref e))
         {
-            if (e.version == s.Version && e.repeat == repeat) return e.tex;
+            if (e.version == s.Version && e.repeat == repeat) { e.used = frame; return e.tex; }
             Raylib.UnloadTexture(e.tex);
         }
         Texture2D tex;
@@ -90,7 +118,7 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         }
-        textures[s] = (tex, s.Version, repeat);
+        textures[s] = (tex, s.Version, repeat, frame);
         return tex;
     }
 

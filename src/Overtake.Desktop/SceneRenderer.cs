@@ -62,6 +62,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool HasTrueTypeFont => overlay.HasTrueTypeFont;
 
+    /// <summary>Meshes with a GPU copy of their own (parts drawn alone or instanced; batched parts share the batch buffers).</summary>
+    internal int UploadedMeshes => gpu.MeshCount;
+
     /// <summary>A text's width as the overlay's font draws it; the host installs it as the engine's text measure.</summary>
     public float MeasureText(string text, float size) => overlay.MeasureWidth(text, size);
 
@@ -147,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameTarget = target;
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
+        gpu.BeginFrame();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
         ClearAll();

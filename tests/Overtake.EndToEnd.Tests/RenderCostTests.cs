@@ -92,6 +92,28 @@ public sealed class RenderCostTests : WindowTest
     }
 
     [WindowFact]
+    public void A_mesh_not_drawn_for_a_while_lets_its_gpu_copy_go_and_comes_back_when_drawn_again()
+    {
+        AddCamera("Cam", new Vector3(0, 0, -5), Sky);
+        var box = AddBox("Box", Vector3.Zero, Color.Red, unlit: true, size: 1.5f);
+        Session.Host.Run(maxFrames: 2);
+        Assert.True(Renderer.UploadedMeshes >= 1);
+
+        box.Enabled = false;
+        int pace = App.TargetFrameRate;
+        App.TargetFrameRate = 0;
+        try { Session.Host.Run(maxFrames: GpuResources.KeepFrames * 2 + 1); }
+        finally { App.TargetFrameRate = pace; }
+        // nothing was drawn all that time: not the box, nor what earlier tests left behind
+        Assert.Equal(0, Renderer.UploadedMeshes);
+
+        box.Enabled = true;
+        var png = Shot("box-back.png");
+        Assert.Equal(1, Renderer.UploadedMeshes);
+        Assert.True(IsRed(png.AtFraction(0.5f, 0.5f)), $"the box is drawn again: {png.AtFraction(0.5f, 0.5f)}");
+    }
+
+    [WindowFact]
     public void A_large_ground_face_fogs_by_each_pixel_s_own_distance()
     {
         RenderSettings.Fog = true;
