@@ -21,7 +21,6 @@ internal sealed unsafe class GpuResources : IDisposable
     int frame;
 
     public int MeshCount => meshes.Count;
-    public int TextureCount => textures.Count;
 
     /// <summary>Counts a frame; every <see cref="KeepFrames"/> frames the copies not drawn since the last such pass are unloaded.</summary>
     public void BeginFrame()
@@ -72,12 +71,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (indexed)
         {
             g.AllocIndices();
-            var idx = g.IndicesAs<ushort>();
-            // engine fronts wind clockwise; OpenGL's wind counter-clockwise
-            for (int i = 0; i < tris.Length; i += 3)
-            {
-                idx[i] = (ushort)tris[i]; idx[i + 1] = (ushort)tris[i + 2]; idx[i + 2] = (ushort)tris[i + 1];
-            }
+            GlWinding(tris, g.IndicesAs<ushort>());
         }
         else
         {
@@ -85,6 +79,15 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.UploadMesh(ref g, false);
         return g;
+    }
+
+    /// <summary>An engine mesh's triangles as OpenGL indices: engine fronts wind clockwise, OpenGL's counter-clockwise.</summary>
+    public static void GlWinding(ReadOnlySpan<int> tris, Span<ushort> indices)
+    {
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            indices[i] = (ushort)tris[i]; indices[i + 1] = (ushort)tris[i + 2]; indices[i + 2] = (ushort)tris[i + 1];
+        }
     }
 
     static void SwapVertex<T>(Span<T> a, int stride, int i, int j)

@@ -27,11 +27,9 @@ internal sealed unsafe class PartBatcher : IDisposable
     int used, vertexCount, indexCount;
 
     /// <summary>Whether a part with this mesh belongs in a batch.</summary>
-    public static bool Fits(EMesh mesh) => mesh.VertexCount <= MaxPartVertices && mesh.Triangles.Length / 3 * 3 <= Capacity * 3;
+    public static bool Fits(EMesh mesh) => mesh.VertexCount <= MaxPartVertices && mesh.Triangles.Length <= Capacity * 3;
 
-    public int VertexCount => vertexCount;
     public int TriangleCount => indexCount / 3;
-    public bool IsEmpty => indexCount == 0;
 
     /// <summary>Starts the frame: every buffer is free again.</summary>
     public void BeginFrame() => used = 0;
@@ -45,6 +43,7 @@ internal sealed unsafe class PartBatcher : IDisposable
         public Matrix4x4 World;
         public EMesh? Mesh;
         public int Version = -1;
+        public Shared? Shared;
         public float[] Positions = Array.Empty<float>(), Normals = Array.Empty<float>();
     }
 
@@ -66,7 +65,7 @@ internal sealed unsafe class PartBatcher : IDisposable
         var placed = part.RendererData as Placed;
         if (placed == null) part.RendererData = placed = new Placed();
         if (placed.Mesh != mesh || placed.Version != mesh.Version || placed.World != world) Place(placed, mesh, world);
-        var s = SharedOf(mesh);
+        var s = placed.Shared!;
         int b = vertexCount, n = mesh.VertexCount;
         placed.Positions.AsSpan(0, n * 3).CopyTo(positions.AsSpan(b * 3));
         placed.Normals.AsSpan(0, n * 3).CopyTo(normals.AsSpan(b * 3));
@@ -80,7 +79,7 @@ internal sealed unsafe class PartBatcher : IDisposable
         indexCount += src.Length;
     }
 
-    static void Place(Placed placed, EMesh mesh, in Matrix4x4 world)
+    void Place(Placed placed, EMesh mesh, in Matrix4x4 world)
     {
         var v = mesh.Vertices;
         var nr = mesh.Normals;
@@ -106,6 +105,7 @@ internal sealed unsafe class PartBatcher : IDisposable
         placed.World = world;
         placed.Mesh = mesh;
         placed.Version = mesh.Version;
+        placed.Shared = SharedOf(mesh);
     }
 
     Shared SharedOf(EMesh mesh)
@@ -121,14 +121,7 @@ internal sealed unsafe class PartBatcher : IDisposable
             var c = col?[i] ?? Engine.Color.White;
             s.Colors[i * 4] = c.R8; s.Colors[i * 4 + 1] = c.G8; s.Colors[i * 4 + 2] = c.B8; s.Colors[i * 4 + 3] = c.A8;
         }
-        var tris = mesh.Triangles;
-        // engine fronts wind clockwise; OpenGL's wind counter-clockwise
-        for (int i = 0; i < tris.Length; i += 3)
-        {
-            s.Indices[i] = (ushort)tris[i];
-            s.Indices[i + 1] = (ushort)tris[i + 2];
-            s.Indices[i + 2] = (ushort)tris[i + 1];
-        }
+        GpuResources.GlWinding(mesh.Triangles, s.Indices);
         shared.AddOrUpdate(mesh, s);
         return s;
     }
