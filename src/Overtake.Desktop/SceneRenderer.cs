@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
+    readonly GroundDecals decals = new();
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
     readonly List<Light> pointScratch = new();
@@ -57,6 +58,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws and their triangles in the last frame (an instanced run is one draw).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Shadows, tyre marks and light pools drawn in the last frame.</summary>
+    public int DecalQuads => decals.Quads;
     /// <summary>Draws of the last frame lit per pixel because a point light reaches them.</summary>
     public int PointLitDraws { get; private set; }
 
@@ -150,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameTarget = target;
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
+        decals.BeginFrame();
         gpu.BeginFrame();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -422,6 +426,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
+        if (decals.Draw(cam, frustum, camPos, frameSunDir)) particlesDrawn = true;
+        SceneBlend();
         if (blendedCount > 0)
         {
             blended.AsSpan(0, blendedCount).Sort(backToFront);
@@ -663,6 +669,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         gpu.Dispose();
         batcher.Dispose();
+        decals.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);

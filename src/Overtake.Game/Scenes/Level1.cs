@@ -55,7 +55,10 @@ public static class Level1
     static void Tree(Transform t, Vector3 foot, float side, int _)
     {
         float x = foot.X + side * (foot.Z * 7f % 9f);
-        Part(t, "Trunk", Box, Trunk, new Vector3(x, 1.4f, foot.Z), new Vector3(0.45f, 2.8f, 0.45f));
+        var trunk = Part(t, "Trunk", Box, Trunk, new Vector3(x, 1.4f, foot.Z), new Vector3(0.45f, 2.8f, 0.45f)).SceneObject;
+        var shade = SceneryPieces.Shadow(trunk, 3.2f, 5.5f);
+        shade.Offset = new Vector3(0f, -1.4f, 0f);
+        shade.GroundY = 0f;
         Part(t, "Crown", SphereMesh, Leaves, new Vector3(x, 3.9f, foot.Z), new Vector3(3.2f, 3.6f, 3.2f));
     }
 

@@ -55,7 +55,7 @@ public static class Level4
 
     /// <summary>Lamps over both carriageways; the right-hand ones light the road itself, the rest only glow.</summary>
     static void StreetLamp(Transform t, Vector3 foot, float side, int i) =>
-        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false);
+        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false, pool: true);
 
     /// <summary>A tower block every 20 m along the patch.</summary>
     const float TowerSpacing = 20f, FirstTowerZ = 10f;

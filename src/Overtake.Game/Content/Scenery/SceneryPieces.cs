@@ -36,6 +36,21 @@ public static class SceneryPieces
         }
     }
 
+    /// <summary>
+    /// A soft shadow at the piece's foot, <paramref name="across"/> m wide; what stands taller than a car also lays a
+    /// long one away from the sun.
+    /// </summary>
+    public static BlobShadow Shadow(SceneObject piece, float across, float height, float strength = 0.5f)
+    {
+        var s = piece.AddComponent<BlobShadow>();
+        s.Size = new Vector2(across, across);
+        s.Round = true;
+        s.Height = height;
+        s.Strength = strength;
+        s.GroundY = piece.Transform.Position.Y;
+        return s;
+    }
+
     static SceneObject Piece(Transform? parent, string name, Vector3 at, Mesh body, Mesh? glowing = null)
     {
         var go = new SceneObject(name, parent);
@@ -56,7 +71,7 @@ public static class SceneryPieces
     /// A street lamp 8 m tall whose arm reaches over the road toward <paramref name="reach"/> (-1 left, +1 right);
     /// with <paramref name="pointLight"/> its head also lights the road around it (costly: keep to where it shows).
     /// </summary>
-    public static SceneObject StreetLamp(Transform? parent, Vector3 foot, float reach, bool pointLight = false)
+    public static SceneObject StreetLamp(Transform? parent, Vector3 foot, float reach, bool pointLight = false, bool pool = false)
     {
         float s = MathF.Sign(reach) == 0 ? 1f : MathF.Sign(reach);
         string look = s > 0 ? "Street Lamp R" : "Street Lamp L";
@@ -67,6 +82,16 @@ public static class SceneryPieces
             .Box(new Vector3(s * 1.5f, 7.9f, 0), new Vector3(0.8f, 0.16f, 0.36f), Steel));
         var head = Shared(look + " Glow", () => new MeshParts().Box(new Vector3(s * 1.5f, 7.8f, 0), new Vector3(0.7f, 0.05f, 0.3f), Color.White));
         var lamp = Piece(parent, "StreetLamp", foot, body, head);
+        Shadow(lamp, 0.7f, 8f, 0.45f);
+        if (pool)
+        {
+            // after dark the lamp's light lies on the road under its head
+            var p = new SceneObject("LampPool", lamp.Transform);
+            p.Transform.LocalPosition = new Vector3(s * 1.5f, 0f, 0);
+            var lp = p.AddComponent<LightPool>();
+            lp.Radius = 6.5f;
+            lp.GroundY = foot.Y;
+        }
         if (pointLight)
         {
             var l = new SceneObject("LampLight", lamp.Transform);
@@ -172,7 +197,9 @@ public static class SceneryPieces
             }
             return p;
         });
-        return Piece(parent, "WinterTree", foot, body);
+        var tree = Piece(parent, "WinterTree", foot, body);
+        Shadow(tree, height * 0.55f, height);
+        return tree;
     }
 
     /// <summary>A sandstone boulder about <paramref name="size"/> m across; <paramref name="variant"/> picks its shape.</summary>
@@ -185,7 +212,9 @@ public static class SceneryPieces
             .Mound(Vector3.Zero, new Vector3(size, size * (0.55f + 0.15f * v), size * 0.8f), sand, top: 0.55f, sides: 5, yaw: 20f * v)
             .Mound(new Vector3(size * 0.35f, 0, size * 0.2f), new Vector3(size * 0.6f, size * 0.4f, size * 0.55f), shade, top: 0.4f, sides: 5, yaw: 40f + 25f * v)
             .Mound(new Vector3(0, size * (0.5f + 0.15f * v), 0), new Vector3(size * 0.6f, size * 0.22f, size * 0.5f), shade, top: 0.3f, sides: 5, yaw: 70f));
-        return Piece(parent, "DesertRock", foot, body);
+        var rock = Piece(parent, "DesertRock", foot, body);
+        Shadow(rock, size * 1.25f, size * 0.6f, 0.45f);
+        return rock;
     }
 
     /// <summary>A saguaro cactus with two arms, <paramref name="height"/> m tall.</summary>
@@ -199,7 +228,9 @@ public static class SceneryPieces
             .Post(new Vector3(-0.7f, height * 0.4f, 0), 0.16f, height * 0.35f, green)
             .Box(new Vector3(0.4f, height * 0.55f, 0), new Vector3(0.5f, 0.26f, 0.26f), green)
             .Post(new Vector3(0.62f, height * 0.55f, 0), 0.14f, height * 0.25f, green));
-        return Piece(parent, "Cactus", foot, body);
+        var cactus = Piece(parent, "Cactus", foot, body);
+        Shadow(cactus, 1.2f, height, 0.45f);
+        return cactus;
     }
 
     /// <summary>A palm with a leaning trunk and a crown of fronds, <paramref name="height"/> m tall.</summary>
@@ -229,7 +260,9 @@ public static class SceneryPieces
             p.Cone(at - new Vector3(0, 0.25f, 0), 0.3f, 0.4f, trunk * new Color(0.7f, 0.7f, 0.7f), top: 0.4f, sides: 6);
             return p;
         });
-        return Piece(parent, "Palm", foot, body);
+        var palm = Piece(parent, "Palm", foot, body);
+        Shadow(palm, 2.6f, height, 0.45f);
+        return palm;
     }
 
     /// <summary>

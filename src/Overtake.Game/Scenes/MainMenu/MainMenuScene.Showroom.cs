@@ -66,12 +66,13 @@ public static partial class MainMenuScene
         car.Name = "ShowroomCar" + template.Name;
         // gone before the model is ever shown, so none of it wakes up
         foreach (var c in car.GetComponentsInChildren<Component>(true))
-            if (c is not (Transform or MeshRenderer)) EngineObject.Destroy(c);
+            if (c is not (Transform or MeshRenderer or BlobShadow)) EngineObject.Destroy(c);
         foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
             car.Transform.Find(inside)?.SceneObject.SetActive(false);
         car.SetActive(false);
         car.Transform.SetParent(stand, false);
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+        if (car.GetComponent<BlobShadow>() is { } shadow) shadow.GroundY = 0.16f;
         EngineObject.Destroy(holder);
         return car;
     }

@@ -136,7 +136,15 @@ public static partial class RunScene
             Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
             Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
             string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
-            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength)).ReceivePointLights = false;
+            var railPart = Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            railPart.ReceivePointLights = false;
+            // the rail and its posts lay one soft strip on the verge
+            var railShadow = railPart.SceneObject.AddComponent<BlobShadow>();
+            railShadow.Size = new Vector2(1.1f, PatchLength);
+            railShadow.Offset = new Vector3(0f, -0.55f, 0f);
+            railShadow.Height = 0.8f;
+            railShadow.Strength = 0.45f;
+            railShadow.Lengthwise = true;
             // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
             // climbs it or passes through it in one physics step
             Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
