@@ -41,7 +41,7 @@ internal sealed class GroundDecals : IDisposable
                 float dx = MathF.Abs((x + 0.5f) / n * 2 - 1), dy = MathF.Abs((y + 0.5f) / n * 2 - 1);
                 float d = round ? MathF.Sqrt(dx * dx + dy * dy) : MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
                 // flat in the middle, soft over the outer part
-                float a = Math.Clamp((1f - d) / (round ? 0.6f : 0.35f), 0f, 1f);
+                float a = Math.Clamp((1f - d) / (round ? 0.6f : 0.3f), 0f, 1f);
                 a = a * a * (3f - 2f * a);
                 Raylib.ImageDrawPixel(ref img, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
             }
@@ -161,8 +161,9 @@ internal sealed class GroundDecals : IDisposable
         float rise = at.Y - s.GroundY;
         float fade = 1f - Math.Clamp(rise / FadeRise, 0f, 1f);
         if (fade <= 0f) return;
-        // short casters lean their whole patch away from the sun; tall ones keep it at the foot and cast a long one
-        var lean = s.Height <= TallCaster ? push * s.Height : Vector2.Zero;
+        // a short caster's patch leans a little away from the sun but stays mostly under it, where the ground gets
+        // no sky light either; a tall one keeps it at the foot and casts a long one
+        var lean = s.Height <= TallCaster ? push * (s.Height * 0.4f) : Vector2.Zero;
         var c = new Vector3(at.X + lean.X, s.GroundY + ShadowLift, at.Z + lean.Y);
         FlatAxes(t, out var right, out var forward);
         var a = right * (s.Size.X * 0.5f);

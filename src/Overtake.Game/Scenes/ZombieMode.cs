@@ -68,6 +68,7 @@ public static class ZombieMode
         SunAngles = new Vector3(14f, -65f, 0f),
         SunColour = new Color(1f, 0.64f, 0.42f),
         SunIntensity = 0.95f,
+        Ground = Content.Surfaces.GroundKind.Dirt,
         Road = new RoadPalette(
             Asphalt: new Color(0.17f, 0.17f, 0.19f), Lines: new Color(0.68f, 0.66f, 0.58f), Centre: new Color(0.62f, 0.5f, 0.2f),
             Verge: new Color(0.3f, 0.26f, 0.2f), Rail: new Color(0.45f, 0.42f, 0.4f), Posts: new Color(0.3f, 0.28f, 0.27f)),

@@ -36,9 +36,9 @@ internal static class CarBodyBuilder
     public static BlobShadow GroundShadow(SceneObject root, float width, float length, float height)
     {
         var shadow = root.AddComponent<BlobShadow>();
-        shadow.Size = new Vector2(width * 1.12f, length * 1.06f);
+        shadow.Size = new Vector2(width * 1.4f, length * 1.18f);
         shadow.Height = MathF.Min(height, GroundShadowLean);
-        shadow.Strength = 0.62f;
+        shadow.Strength = 0.7f;
         return shadow;
     }
 

@@ -30,6 +30,8 @@ public sealed class HighwayLocation
     public float SunIntensity { get; init; } = 1.1f;
 
     public required RoadPalette Road { get; init; }
+    /// <summary>What the verges are made of: their texture, in the palette's verge colour.</summary>
+    public Content.Surfaces.GroundKind Ground { get; init; } = Content.Surfaces.GroundKind.Grass;
     /// <summary>Scenery down both sides of every patch.</summary>
     public RoadsideRow[] Roadside { get; init; } = Array.Empty<RoadsideRow>();
     /// <summary>The larger pieces of the open patches (buildings, dunes, hills), down both sides.</summary>
