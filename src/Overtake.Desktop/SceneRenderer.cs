@@ -260,8 +260,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
 
         float aspect = (float)w / h;
-        var view = cam.ViewMatrix;
-        var projGl = GlProjection(cam, aspect);
+        var view = cam.Shake == Vector3.Zero ? cam.ViewMatrix : cam.ViewMatrix * Matrix4x4.CreateTranslation(-cam.Shake);
+        float fov = Math.Clamp(cam.FieldOfView + cam.WideAngle, 1f, 170f);
+        var projGl = GlProjection(cam, aspect, fov);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projGl));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -271,8 +272,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camPos = cam.Transform.Position;
         SetFrameUniforms(camPos);
-        var frustum = cam.GetFrustum(aspect);
-        CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        var frustum = cam.Shake == Vector3.Zero && cam.WideAngle == 0f ? cam.GetFrustum(aspect) : Frustum.FromViewProjection(view * LeftHandedProjection(cam, aspect, fov));
+        CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f));
         DrawParticles(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -290,9 +291,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     }
 
-    static Matrix4x4 GlProjection(Camera cam, float aspect)
+    /// <summary>The camera's own projection (depth 0..1) at another field of view, for culling a widened view.</summary>
+    static Matrix4x4 LeftHandedProjection(Camera cam, float aspect, float fov)
     {
-        float f = 1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
+        float n = cam.NearClipPlane, fa = cam.FarClipPlane;
+        return new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, fa / (fa - n), 1, 0, 0, -n * fa / (fa - n), 0);
+    }
+
+    static Matrix4x4 GlProjection(Camera cam, float aspect, float fov)
+    {
+        float f = 1f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
         float n = cam.NearClipPlane, fa = cam.FarClipPlane;
         // left-handed view (+z ahead) into OpenGL clip space (depth -1..1)
         return new Matrix4x4(
