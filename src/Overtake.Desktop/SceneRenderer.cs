@@ -48,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
     readonly GroundDecals decals = new();
+    readonly SkyPainter sky;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
     readonly List<Light> pointScratch = new();
@@ -128,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         overlay = new OverlayRenderer(gpu);
         particleTexture = MakeSoftDot();
+        sky = new SkyPainter(particleTexture);
     }
 
     static Texture2D MakeSoftDot()
@@ -272,6 +274,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camPos = cam.Transform.Position;
         SetFrameUniforms(camPos);
+        // only behind a cleared view: a camera drawn over another keeps what is already there
+        if (cam.ClearFlags == CameraClearFlags.SolidColor && SkyPainter.HasWork)
+        {
+            sky.Draw(cam, camPos, frameSunDir, cam.FarClipPlane, 2f * MathF.Tan(fov * Mathf.Deg2Rad * 0.5f) / h);
+            SceneBlend();
+        }
         var frustum = cam.Shake == Vector3.Zero && cam.WideAngle == 0f ? cam.GetFrustum(aspect) : Frustum.FromViewProjection(view * LeftHandedProjection(cam, aspect, fov));
         CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f));
         DrawParticles(cam);

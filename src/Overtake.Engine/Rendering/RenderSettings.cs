@@ -10,8 +10,18 @@ public static class RenderSettings
     public static float FogStartDistance { get; set; } = 50f;
     public static float FogEndDistance { get; set; } = 300f;
 
+    /// <summary>The glow drawn round the sun (or the moon) in the sky, opposite the brightest directional light's direction; clear draws none.</summary>
+    public static Color SkyGlow { get; set; } = Color.Clear;
+    /// <summary>Degrees across the sun's (or moon's) bright disc; its glow spreads several times wider.</summary>
+    public static float SkyDiscSize { get; set; } = 5f;
+    /// <summary>How bright the stars show over the sky, 0 (day) to 1 (a clear night).</summary>
+    public static float Stars { get; set; }
+
     internal static void Reset()
     {
+        SkyGlow = Color.Clear;
+        SkyDiscSize = 5f;
+        Stars = 0f;
         AmbientLight = new(0.35f, 0.37f, 0.42f);
         Fog = false;
         FogColor = new(0.6f, 0.65f, 0.7f);

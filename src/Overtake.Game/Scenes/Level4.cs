@@ -34,6 +34,10 @@ public static class Level4
         SunColour = new Color(0.6f, 0.68f, 0.9f),
         SunIntensity = 0.35f,
         Ground = Content.Surfaces.GroundKind.Pavement,
+        // a pale moon and a clear starry night over the city
+        SkyGlow = new Color(0.55f, 0.62f, 0.8f, 0.9f),
+        SkyDiscSize = 3f,
+        Stars = 1f,
         Road = new RoadPalette(
             Asphalt: new Color(0.13f, 0.13f, 0.15f), Lines: new Color(0.9f, 0.9f, 0.86f), Centre: new Color(0.95f, 0.7f, 0.1f),
             Verge: new Color(0.22f, 0.22f, 0.24f), Rail: new Color(0.55f, 0.56f, 0.6f), Posts: new Color(0.3f, 0.3f, 0.33f)),

@@ -29,6 +29,11 @@ public sealed class HighwayLocation
     public Color SunColour { get; init; } = Color.White;
     public float SunIntensity { get; init; } = 1.1f;
 
+    /// <summary>The glow round the sun (or the moon) in the sky, the disc's size in degrees, and how bright the stars show (0 by day).</summary>
+    public Color SkyGlow { get; init; } = new(1f, 0.93f, 0.75f);
+    public float SkyDiscSize { get; init; } = 4f;
+    public float Stars { get; init; }
+
     public required RoadPalette Road { get; init; }
     /// <summary>What the verges are made of: their texture, in the palette's verge colour.</summary>
     public Content.Surfaces.GroundKind Ground { get; init; } = Content.Surfaces.GroundKind.Grass;

@@ -112,6 +112,9 @@ public static partial class RunScene
     {
         var l = parts.Location;
         parts.Sun = SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
+        RenderSettings.SkyGlow = l.SkyGlow;
+        RenderSettings.SkyDiscSize = l.SkyDiscSize;
+        RenderSettings.Stars = l.Stars;
     }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)
