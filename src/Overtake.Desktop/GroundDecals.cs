@@ -19,6 +19,7 @@ internal sealed class GroundDecals : IDisposable
 
     readonly Texture2D roundTex, boxTex;
     uint bound;
+    float shade = 1f;
 
     /// <summary>Quads drawn in the last frame (all cameras).</summary>
     public int Quads { get; private set; }
@@ -54,8 +55,10 @@ internal sealed class GroundDecals : IDisposable
     }
 
     /// <summary>Draws every decal the camera can see; the depth test is on and the depth buffer is left as it was.</summary>
-    public bool Draw(Camera cam, in Frustum frustum, Vector3 camPos, Vector3 sunDir)
+    public bool Draw(Camera cam, in Frustum frustum, Vector3 camPos, Vector3 sunDir, Vector3 sunColour)
     {
+        // a weak sun (the moon, thick cloud) casts weak shadows
+        shade = Math.Clamp(MathF.Max(sunColour.X, MathF.Max(sunColour.Y, sunColour.Z)), 0.3f, 1f);
         var shadows = RenderView.Shadows;
         var marks = RenderView.Marks;
         var pools = RenderView.LightPools;
@@ -65,7 +68,7 @@ internal sealed class GroundDecals : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SceneRenderer.SceneBlend();
 
         // the sun pushes a shadow away from itself; low suns push far, so the push is held to a few heights
         var flat = new Vector2(sunDir.X, sunDir.Z);
@@ -127,7 +130,7 @@ internal sealed class GroundDecals : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetTexture(0);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SceneRenderer.SceneBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return Quads > before;
@@ -170,7 +173,7 @@ internal sealed class GroundDecals : IDisposable
         var b = forward * (s.Size.Y * 0.5f);
         var ext = Vector3.Abs(a) + Vector3.Abs(b);
         if (!frustum.Intersects(new Bounds(c, new Vector3(2f * ext.X, 0.2f, 2f * ext.Z)))) return;
-        float alpha = s.Strength * fade * FogKeep(c, camPos);
+        float alpha = s.Strength * shade * fade * FogKeep(c, camPos);
         if (alpha <= 0.004f) return;
         Emit(c, a, b, 0, 0, 0, (byte)(alpha * 255), s.Lengthwise ? 0.5f : 0f, s.Lengthwise ? 0.5f : 1f);
     }
@@ -188,7 +191,7 @@ internal sealed class GroundDecals : IDisposable
         var c = new Vector3(at.X + lean.X, s.GroundY + ShadowLift, at.Z + lean.Y);
         float reach = 2f * (len + r);
         if (!frustum.Intersects(new Bounds(c, new Vector3(reach, 0.2f, reach)))) return;
-        float alpha = s.Strength * 0.75f * FogKeep(c, camPos);
+        float alpha = s.Strength * shade * 0.75f * FogKeep(c, camPos);
         if (alpha <= 0.004f) return;
         Emit(c, v * r, u * MathF.Max(len * 0.8f, r), 0, 0, 0, (byte)(alpha * 255));
     }

@@ -206,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The plain mode would leave a half see-through pixel half see-through in an eye's image, and the black behind
     /// it would show when the image is drawn through its lens.
     /// </summary>
-    static void SceneBlend()
+    internal static void SceneBlend()
     {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -443,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
-        if (decals.Draw(cam, frustum, camPos, frameSunDir)) particlesDrawn = true;
+        if (decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
         SceneBlend();
         if (blendedCount > 0)
         {

@@ -33,9 +33,19 @@ internal sealed class SkyPainter : IDisposable
             stars[i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             starSize[i] = Next() < 0.1f ? 2.2f : 1f + Next() * 0.6f;
         }
+        for (int i = 0; i < CloudCount; i++)
+        {
+            cloudYaw[i] = MathF.Tau * (i + 0.5f * Next()) / CloudCount;
+            cloudRise[i] = 0.12f + 0.22f * Next();
+            cloudSize[i] = 0.1f + 0.08f * Next();
+        }
     }
 
-    public static bool HasWork => RenderSettings.SkyGlow.A > 0f || RenderSettings.Stars > 0f;
+    public static bool HasWork => RenderSettings.SkyGlow.A > 0f || RenderSettings.Stars > 0f || RenderSettings.Horizon != null || RenderSettings.Clouds > 0f;
+
+    const int CloudCount = 14, PuffsPerCloud = 5;
+    /// <summary>Degrees a second the clouds drift round the sky.</summary>
+    public const float CloudDrift = 0.35f;
 
     /// <summary>Draws the sky bodies for a camera at <paramref name="camPos"/> whose far plane is <paramref name="far"/>.</summary>
     public void Draw(Camera cam, Vector3 camPos, Vector3 sunDir, float far, float pixelAngle)
@@ -85,10 +95,98 @@ internal sealed class SkyPainter : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (RenderSettings.Clouds > 0f) Clouds(camPos, right, up, forward, dist);
+        if (RenderSettings.Horizon is { Length: >= 3 } profile) Horizon(profile, camPos, forward, dist);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Soft puffs in clusters high over the horizon, drifting slowly round the sky with game time.</summary>
+    void Clouds(Vector3 camPos, Vector3 right, Vector3 up, Vector3 forward, float dist)
+    {
+        var col = RenderSettings.CloudColor;
+        int count = Math.Clamp((int)MathF.Round(CloudCount * RenderSettings.Clouds), 1, CloudCount);
+        float drift = Time.GameTime * CloudDrift * Mathf.Deg2Rad;
+        SceneRenderer.SceneBlend();
+        Rlgl.SetTexture(glow.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < count; i++)
+        {
+            float yaw = cloudYaw[i] + drift, rise = cloudRise[i];
+            var d = new Vector3(MathF.Sin(yaw), rise, MathF.Cos(yaw));
+            d = Vector3.Normalize(d);
+            if (Vector3.Dot(d, forward) < 0.1f) continue;
+            var centre = camPos + d * dist;
+            float size = dist * cloudSize[i];
+            // flat clouds: wider than tall, the puffs along a line with the biggest in the middle
+            for (int k = 0; k < PuffsPerCloud; k++)
+            {
+                float u = (k - (PuffsPerCloud - 1) * 0.5f) / PuffsPerCloud;
+                var at = centre + right * (u * size * 1.6f) + up * (size * 0.12f * MathF.Cos(u * 3f));
+                float half = size * (0.5f - 0.5f * MathF.Abs(u));
+                byte shade = (byte)(255 * Math.Clamp(col.R * (0.92f + 0.08f * k / PuffsPerCloud), 0f, 1f));
+                QuadAspect(at, right, up, half, half * 0.55f, new Color(shade, (byte)(col.G * 255), (byte)(col.B * 255), (byte)(col.A * 255)));
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+    }
+
+    readonly float[] cloudYaw = new float[CloudCount], cloudRise = new float[CloudCount], cloudSize = new float[CloudCount];
+
+    /// <summary>Two rings of skyline round the camera: the far one in the haze, a nearer, darker one turned round.</summary>
+    void Horizon(float[] profile, Vector3 camPos, Vector3 forward, float dist)
+    {
+        SceneRenderer.SceneBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var baseCol = RenderSettings.HorizonBase;
+        var top = RenderSettings.HorizonTop;
+        var fog = RenderSettings.FogColor;
+        Ring(profile, camPos, dist, 0f, 1f, Overtake.Engine.Color.Lerp(baseCol, fog, 0.45f), Overtake.Engine.Color.Lerp(top, fog, 0.45f));
+        Ring(profile, camPos, dist * 0.8f, 2.4f, 0.6f, baseCol, Overtake.Engine.Color.Lerp(baseCol, top, 0.6f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+    }
+
+    static void Ring(float[] profile, Vector3 c, float r, float turn, float scale, Overtake.Engine.Color low, Overtake.Engine.Color high)
+    {
+        int n = profile.Length;
+        Rlgl.Begin((int)DrawMode.Quads);
+        // from a little under the eye's level, so the ring's foot hides behind the ground's far edge
+        float foot = c.Y - r * 0.03f;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = turn + MathF.Tau * i / n, a1 = turn + MathF.Tau * (i + 1) / n;
+            float h0 = profile[i] * scale * r, h1 = profile[(i + 1) % n] * scale * r;
+            var p0 = new Vector3(c.X + MathF.Sin(a0) * r, 0f, c.Z + MathF.Cos(a0) * r);
+            var p1 = new Vector3(c.X + MathF.Sin(a1) * r, 0f, c.Z + MathF.Cos(a1) * r);
+            if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(low.R8, low.G8, low.B8, 255);
+            Rlgl.Vertex3f(p0.X, foot, p0.Z);
+            Rlgl.Vertex3f(p1.X, foot, p1.Z);
+            var t1 = Overtake.Engine.Color.Lerp(low, high, Math.Clamp(h1 / (r * 0.12f), 0f, 1f));
+            Rlgl.Color4ub(t1.R8, t1.G8, t1.B8, 255);
+            Rlgl.Vertex3f(p1.X, c.Y + h1, p1.Z);
+            var t0 = Overtake.Engine.Color.Lerp(low, high, Math.Clamp(h0 / (r * 0.12f), 0f, 1f));
+            Rlgl.Color4ub(t0.R8, t0.G8, t0.B8, 255);
+            Rlgl.Vertex3f(p0.X, c.Y + h0, p0.Z);
+        }
+        Rlgl.End();
+    }
+
+    static void QuadAspect(Vector3 p, Vector3 right, Vector3 up, float halfW, float halfH, Color c)
+    {
+        if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.Begin((int)DrawMode.Quads);
+        var r = right * halfW; var u = up * halfH;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r.X - u.X, p.Y - r.Y - u.Y, p.Z - r.Z - u.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r.X - u.X, p.Y + r.Y - u.Y, p.Z + r.Z - u.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r.X + u.X, p.Y + r.Y + u.Y, p.Z + r.Z + u.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r.X + u.X, p.Y - r.Y + u.Y, p.Z - r.Z + u.Z);
     }
 
     static Color Scale(Overtake.Engine.Color c, float k) => new((byte)(Math.Clamp(c.R * k, 0f, 1f) * 255), (byte)(Math.Clamp(c.G * k, 0f, 1f) * 255), (byte)(Math.Clamp(c.B * k, 0f, 1f) * 255), (byte)255);

@@ -38,6 +38,10 @@ public static class Level4
         SkyGlow = new Color(0.55f, 0.62f, 0.8f, 0.9f),
         SkyDiscSize = 3f,
         Stars = 1f,
+        Horizon = Skylines.City,
+        HorizonBase = new Color(0.05f, 0.06f, 0.1f),
+        HorizonTop = new Color(0.09f, 0.1f, 0.16f),
+        Clouds = 0f,
         Road = new RoadPalette(
             Asphalt: new Color(0.13f, 0.13f, 0.15f), Lines: new Color(0.9f, 0.9f, 0.86f), Centre: new Color(0.95f, 0.7f, 0.1f),
             Verge: new Color(0.22f, 0.22f, 0.24f), Rail: new Color(0.55f, 0.56f, 0.6f), Posts: new Color(0.3f, 0.3f, 0.33f)),

@@ -72,6 +72,11 @@ public static class ZombieMode
         SkyGlow = new Color(1f, 0.55f, 0.35f),
         SkyDiscSize = 6f,
         Stars = 0.35f,
+        Horizon = Skylines.City,
+        HorizonBase = new Color(0.3f, 0.2f, 0.22f),
+        HorizonTop = new Color(0.36f, 0.25f, 0.27f),
+        Clouds = 0.4f,
+        CloudColour = new Color(0.9f, 0.6f, 0.55f, 0.6f),
         Road = new RoadPalette(
             Asphalt: new Color(0.17f, 0.17f, 0.19f), Lines: new Color(0.68f, 0.66f, 0.58f), Centre: new Color(0.62f, 0.5f, 0.2f),
             Verge: new Color(0.3f, 0.26f, 0.2f), Rail: new Color(0.45f, 0.42f, 0.4f), Posts: new Color(0.3f, 0.28f, 0.27f)),

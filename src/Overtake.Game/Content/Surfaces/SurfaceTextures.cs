@@ -152,6 +152,16 @@ public static class SurfaceTextures
         });
     }
 
+    /// <summary>A farm field: crop rows running along the road, in <paramref name="tone"/>, with bare soil between.</summary>
+    public static Sprite Field(Color tone, Color soil) => Made(Key("Field", tone) + " " + Key("", soil), 64, 64, (x, y) =>
+    {
+        // eight rows across the picture, each a plant band and a furrow
+        float row = (x % 8) / 8f;
+        float plant = row < 0.62f ? 1f : 0f;
+        float k = 0.85f + 0.25f * Hash(x, y, 21) * (0.6f + 0.4f * Smooth(x, y, 16, 64, 64, 22));
+        return plant > 0f ? Shade(tone, k) : Shade(soil, 0.9f + 0.15f * Hash(x, y, 23));
+    });
+
     /// <summary>A white material showing <paramref name="picture"/> repeated <paramref name="repeat"/> times over each face.</summary>
     public static Material Textured(Sprite picture, Vector2 repeat, string name)
     {

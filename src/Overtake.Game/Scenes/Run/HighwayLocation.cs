@@ -33,6 +33,13 @@ public sealed class HighwayLocation
     public Color SkyGlow { get; init; } = new(1f, 0.93f, 0.75f);
     public float SkyDiscSize { get; init; } = 4f;
     public float Stars { get; init; }
+    /// <summary>The far skyline all round (hills, peaks, mesas, towers), its colour at the foot and at the tops; null leaves the horizon bare.</summary>
+    public Func<float[]>? Horizon { get; init; }
+    public Color HorizonBase { get; init; } = new(0.4f, 0.5f, 0.45f);
+    public Color HorizonTop { get; init; } = new(0.5f, 0.58f, 0.55f);
+    /// <summary>How much of the sky drifting clouds cover (0..1) and their colour; a weather run clouds over further.</summary>
+    public float Clouds { get; init; } = 0.6f;
+    public Color CloudColour { get; init; } = new(1f, 1f, 1f, 0.75f);
 
     public required RoadPalette Road { get; init; }
     /// <summary>What the verges are made of: their texture, in the palette's verge colour.</summary>

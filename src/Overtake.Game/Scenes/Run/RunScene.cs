@@ -115,6 +115,11 @@ public static partial class RunScene
         RenderSettings.SkyGlow = l.SkyGlow;
         RenderSettings.SkyDiscSize = l.SkyDiscSize;
         RenderSettings.Stars = l.Stars;
+        RenderSettings.Horizon = l.Horizon?.Invoke();
+        RenderSettings.HorizonBase = l.HorizonBase;
+        RenderSettings.HorizonTop = l.HorizonTop;
+        RenderSettings.Clouds = l.Clouds;
+        RenderSettings.CloudColor = l.CloudColour;
     }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)
