@@ -163,6 +163,30 @@ public static class SceneryPieces
                         p.Panel(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, centre.Y + (2 - row) * cell, centre.Z), new Vector2(cell * 1.02f, cell * 1.02f), -Vector3.UnitZ, ink);
     }
 
+    /// <summary>
+    /// Painted letters lying on the ground (bay numbers), all in one mesh: each entry a text, where its middle lies and
+    /// whether it reads from +z (yaw 0) or from -z (yaw 180).
+    /// </summary>
+    public static SceneObject GroundLettering(Transform? parent, string name, IReadOnlyList<(string text, Vector3 at, float yaw)> texts, float cell, Color ink)
+    {
+        var p = new MeshParts();
+        foreach (var (text, at, yaw) in texts)
+        {
+            float s = yaw > 90f ? -1f : 1f;
+            float pitch = cell * 4f;
+            float x0 = -(text.Length * pitch - cell) * 0.5f;
+            for (int i = 0; i < text.Length; i++)
+                for (int row = 0; row < 5; row++)
+                    for (int col = 0; col < 3; col++)
+                        if (PlateFont.Ink(text[i], col, row))
+                            p.Panel(at + new Vector3(s * (x0 + i * pitch + col * cell + cell * 0.5f), 0f, s * (2 - row) * cell * 1.4f),
+                                new Vector2(cell * 1.02f, cell * 1.42f), Vector3.UnitY, ink);
+        }
+        var piece = Piece(parent, name, Vector3.Zero, p.Build(name));
+        piece.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+        return piece;
+    }
+
     /// <summary>A bank of ploughed snow <paramref name="length"/> m long along the road.</summary>
     public static SceneObject SnowBank(Transform? parent, Vector3 foot, float length = 12f)
     {
