@@ -86,7 +86,7 @@ public static class SurfaceTextures
             }
             // a sealed crack along the road, wandering
             float crackX = lanes[3] - 1.9f + 0.25f * MathF.Sin(y * 0.07f);
-            if (MathF.Abs(metres - crackX) < 0.05f && y % 97 < 70) k = 0.6f;
+            if (MathF.Abs(metres - crackX) < 0.035f && y % 97 < 70) k *= 0.78f;
             return Shade(tone, k);
         });
     }
