@@ -54,6 +54,7 @@ public class MenuBackButton : Zib
             case "Btn_Back_LocationSelection":
             case "Btn_Back_SettingPanel":
             case "Btn_Back_GameMode":
+            case WorkshopNames.Btn_Back_Workshop:
             case "P.Policy_Panel":
                 onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
@@ -154,6 +155,12 @@ public class MenuBackButton : Zib
                 MainMenu.Hide(m.SettingPanel);
                 MainMenu.Refresh();
                 break;
+            case MenuStates.WorkshopPanel:
+                Menus.currentMenu = MenuStates.MainMenu;
+                MainMenu.ShowPanel(m.MainMenu_Panel, "MainMenu");
+                MainMenu.Hide(m.WorkshopPanel);
+                MainMenu.Refresh();
+                break;
             case MenuStates.PrivacyPanel:
                 Menus.currentMenu = Menus.previousMenu == MenuStates.SettingPanel ? MenuStates.SettingPanel : MenuStates.MainMenu;
                 MainMenu.Hide(m.PrivacyPanel);
@@ -183,6 +190,9 @@ public class MenuBackButton : Zib
                 break;
             case MenuStates.GameModeStatus:
                 ReturnFromStore(m, m.GamePadDialogue, "GamePadDialogue", resetsList: false);
+                break;
+            case MenuStates.WorkshopPanel:
+                ReturnFromStore(m, m.WorkshopPanel, WorkshopNames.Tween, resetsList: true);
                 break;
         }
     }

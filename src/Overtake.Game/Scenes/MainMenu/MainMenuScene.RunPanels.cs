@@ -42,7 +42,7 @@ public static partial class MainMenuScene
         ControlPanels(parts);
     }
 
-    static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
+    internal static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
     {
         var s = size ?? RunPanelSize;
         var (panel, body) = TitledPanel(parts.Panels, name, title, anchor ?? Centre, place ?? RunPanelPlace, s);
