@@ -16,11 +16,12 @@ public static class UpgradeTable
     public const int PaintPrice = 300;
 
     /// <summary>
-    /// The share each level adds, by kind: five levels of engine give 30 % more torque, of speed a 10 % higher
-    /// top speed, of brakes 40 % more brake torque with 15 % more tyre bite, of grip 15 % more cornering grip
-    /// and steering response at speed.
+    /// The share each level adds, by kind: five levels of engine give 30 % more torque and 15 % more tyre bite to
+    /// put it down (the quick cars are held by their tyres, not their engines), of speed a 10 % higher top
+    /// speed, of brakes 40 % more brake torque with 15 % more tyre bite, of grip 20 % more cornering grip and
+    /// steering response at speed.
     /// </summary>
-    public const float EnginePerLevel = 0.06f, SpeedPerLevel = 0.02f, BrakeTorquePerLevel = 0.08f, BrakeBitePerLevel = 0.03f, GripPerLevel = 0.03f;
+    public const float EnginePerLevel = 0.06f, LaunchBitePerLevel = 0.03f, SpeedPerLevel = 0.02f, BrakeTorquePerLevel = 0.08f, BrakeBitePerLevel = 0.03f, GripPerLevel = 0.04f;
 
     /// <summary>The paints beside each car's own, in button order 1 to 7.</summary>
     public static readonly Color[] Paints =
@@ -45,18 +46,21 @@ public static class UpgradeTable
         EngineTorque: 1f + EnginePerLevel * engine,
         TopSpeed: 1f + SpeedPerLevel * speed,
         BrakeTorque: 1f + BrakeTorquePerLevel * brakes,
-        BrakeBite: 1f + BrakeBitePerLevel * brakes,
+        TyreBite: (1f + LaunchBitePerLevel * engine) * (1f + BrakeBitePerLevel * brakes),
         CorneringGrip: 1f + GripPerLevel * grip,
         TurnRate: 1f + GripPerLevel * grip);
 
     /// <summary>
-    /// The 0-100 km/h time a car published at <paramref name="published"/> s takes with engine level
-    /// <paramref name="level"/>: the time falls a little less than the torque rises (grip and gear changes stay).
+    /// About the 0-100 km/h time a car published at <paramref name="published"/> s takes with engine level
+    /// <paramref name="level"/>.
     /// </summary>
     public static float Sprint(float published, int level) => published / MathF.Pow(1f + EnginePerLevel * level, SprintExponent);
 
-    /// <summary>Measured on the six cars (bench "vehicle"): the 0-100 time goes as the torque to this power.</summary>
-    public const float SprintExponent = 0.9f;
+    /// <summary>
+    /// Measured on the six cars (bench "vehicle"): engine level 5 takes the light cars to 0.78 of their stock
+    /// 0-100 time and the tyre-limited quick ones to 0.87; this gives 0.82, within 6 % of each.
+    /// </summary>
+    public const float SprintExponent = 0.75f;
 
     /// <summary>The headline share a level of <paramref name="kind"/> adds, for the workshop's card.</summary>
     public static float Share(UpgradeKind kind, int level) => level * kind switch

@@ -4,7 +4,8 @@ namespace Overtake.Game.Platform.Vehicle;
 /// Multipliers over a car's own settings, laid on a freshly created copy of the car (never on its template):
 /// the workshop's upgrades drive through these and nothing else, so the driving model stays as it is.
 /// </summary>
-public readonly record struct CarTuning(float EngineTorque, float TopSpeed, float BrakeTorque, float BrakeBite, float CorneringGrip, float TurnRate)
+/// <param name="TyreBite">the tyres' grip along the wheel, for pulling away and for braking</param>
+public readonly record struct CarTuning(float EngineTorque, float TopSpeed, float BrakeTorque, float TyreBite, float CorneringGrip, float TurnRate)
 {
     /// <summary>The car as built.</summary>
     public static readonly CarTuning Stock = new(1f, 1f, 1f, 1f, 1f, 1f);
@@ -22,7 +23,7 @@ public readonly record struct CarTuning(float EngineTorque, float TopSpeed, floa
         foreach (var w in car.Wheels)
         {
             var forward = w.ForwardFriction;
-            forward.Stiffness *= BrakeBite;
+            forward.Stiffness *= TyreBite;
             w.ForwardFriction = forward;
             var side = w.SidewaysFriction;
             side.Stiffness *= CorneringGrip;
