@@ -14,16 +14,14 @@ public static class CarPaint
     /// </summary>
     public static void Set(SceneObject car, Color color)
     {
-        foreach (var name in new[] { BodyPaint, BonnetPaint })
-        {
-            var r = car.Transform.Find(name)?.SceneObject.GetComponent<MeshRenderer>();
-            if (r?.Material == null) continue;
-            if (r.Material.Color == color) continue;
-            r.Material = new Material(r.Material) { Color = color };
-        }
+        foreach (var r in Panels(car))
+            if (r.Material != null && r.Material.Color != color) r.Material = new Material(r.Material) { Color = color };
     }
 
+    /// <summary>The painted panels wherever the car's model keeps them (a run groups its body to blink it).</summary>
+    static IEnumerable<MeshRenderer> Panels(SceneObject car) =>
+        car.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name is BodyPaint or BonnetPaint);
+
     /// <summary>The colour a car copy is painted now (its own when it has no painted panels).</summary>
-    public static Color Of(SceneObject car) =>
-        car.Transform.Find(BodyPaint)?.SceneObject.GetComponent<MeshRenderer>()?.Material?.Color ?? Color.White;
+    public static Color Of(SceneObject car) => Panels(car).FirstOrDefault()?.Material?.Color ?? Color.White;
 }
