@@ -37,6 +37,10 @@ public class Workshop : Zib
     /// <summary>The car's own colour, by car id (paint 0).</summary>
     public Color[] ownPaints = Array.Empty<Color>();
 
+    /// <summary>The stats card and the notice sit at the window's right edge, outside the panel; they show with it.</summary>
+    public SceneObject? side;
+    /// <summary>Left and Right on these (the upgrade rows) browse the cars.</summary>
+    public Selectable[] browseRows = Array.Empty<Selectable>();
     public SceneObject? notice;
     public Label? noticeText;
     public Color priceColor = Color.White, shortColor = Color.Red, pipOn = Color.White, pipOff = Color.Black;
@@ -47,6 +51,7 @@ public class Workshop : Zib
     public int Car { get; private set; }
 
     bool shifted;
+    SceneObject? focusBefore;
     int shownBalance = int.MinValue;
     float noticeLeft;
 
@@ -59,6 +64,7 @@ public class Workshop : Zib
             view.Position += viewShift;
             shifted = true;
         }
+        side?.SetActive(true);
         HideNotice();
         Refresh();
     }
@@ -66,6 +72,8 @@ public class Workshop : Zib
     protected override void OnDisable()
     {
         base.OnDisable();
+        side?.SetActive(false);
+        focusBefore = null;
         showroom?.ShowStored();
         if (view != null && shifted) view.Position -= viewShift;
         shifted = false;
@@ -73,6 +81,8 @@ public class Workshop : Zib
 
     protected override void Update()
     {
+        int step = BrowseKeys();
+        if (step != 0) Browse(step);
         // the balance moves under the panel (a video, a count): the prices' colours follow it
         if (StoredKeys.TotalCurrency.Get() != shownBalance) Refresh();
         if (noticeLeft > 0f)
@@ -80,6 +90,22 @@ public class Workshop : Zib
             noticeLeft -= Time.UnscaledDeltaTime;
             if (noticeLeft <= 0f) HideNotice();
         }
+    }
+
+    protected override void LateUpdate() => focusBefore = EventSystem.Current.CurrentSelected;
+
+    /// <summary>The shoulders browse from anywhere; Left and Right from an upgrade row (the arrows' own row is above).</summary>
+    int BrowseKeys()
+    {
+        if (Input.GetKeyDown(Key.GamepadLeftShoulder)) return -1;
+        if (Input.GetKeyDown(Key.GamepadRightShoulder)) return 1;
+        var row = Array.Find(browseRows, r => r.SceneObject == focusBefore);
+        if (row == null) return 0;
+        int step = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadDPadLeft) ? -1
+            : Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadDPadRight) ? 1 : 0;
+        // the event system has already taken the focus sideways to the nearest arrow: it stays on the row
+        if (step != 0 && EventSystem.Current.CurrentSelected != row.SceneObject) row.Select();
+        return step;
     }
 
     public override void OnButtonClick(object? sender, EventArgs args)

@@ -213,6 +213,16 @@ public class WorkshopTests : MenuTest
         Assert.Equal(1, CarUpgrades.Level(0, UpgradeKind.Engine));
         Key(Engine.Key.Down);
         Assert.Equal(WorkshopNames.Btn_UpgradeSpeed, EventSystem.Current.CurrentSelected?.Name);
+        // sideways from a row, and the shoulders from anywhere, browse the cars; the focus stays put
+        var shop = Obj(WorkshopNames.WorkshopPanel).GetComponent<Workshop>()!;
+        Key(Engine.Key.Right);
+        Assert.Equal(1, shop.Car);
+        Assert.Equal(WorkshopNames.Btn_UpgradeSpeed, EventSystem.Current.CurrentSelected?.Name);
+        Key(Engine.Key.GamepadDPadLeft);
+        Key(Engine.Key.GamepadLeftShoulder);
+        Assert.Equal(PlayerCars.List.Length - 1, shop.Car);
+        Key(Engine.Key.GamepadRightShoulder);
+        Assert.Equal(0, shop.Car);
         Key(Engine.Key.GamepadEast);
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.Equal(750, StoredKeys.TotalCurrency.Get());

@@ -21,6 +21,8 @@ internal static class WorkshopPanelBuilder
     static readonly Vector2 PanelSize = new(560, 650);
     const float Inset = 32f, RowHeight = 62f, RowStep = 70f, RowsTop = -160f, Swatch = 52f;
     static readonly Vector2 TopLeft = new(0, 1);
+    /// <summary>The panel's foot above the canvas's bottom (it is centred 10 below the middle).</summary>
+    static readonly float FootY = 720f / 2 - 10 - PanelSize.Y / 2;
 
     public static void Build(MenuSceneParts parts, ShowroomCar showroom)
     {
@@ -52,12 +54,9 @@ internal static class WorkshopPanelBuilder
         shop.prices = new Label?[kinds];
         shop.priceCoins = new SceneObject?[kinds];
         shop.pips = new Image?[kinds * UpgradeTable.MaxLevel];
-        Button? first = null;
-        for (int k = 0; k < kinds; k++)
-        {
-            var row = UpgradeRow(panel, shop, k);
-            first ??= row;
-        }
+        var rows = new Selectable[kinds];
+        for (int k = 0; k < kinds; k++) rows[k] = UpgradeRow(panel, shop, k);
+        shop.browseRows = rows;
 
         var paintCaption = UiFactory.Label(panel, "PaintCaption", WorkshopTexts.Paint, TopLeft, new Vector2(Inset, RowsTop - kinds * RowStep + 2), new Vector2(200, 30), UiTheme.SmallSize, TextAlign.MiddleLeft);
         paintCaption.Color = UiTheme.TextMuted;
@@ -70,9 +69,14 @@ internal static class WorkshopPanelBuilder
         for (int i = 0; i < UpgradeTable.PaintCount; i++)
             PaintButton(panel, shop, i, new Vector2(Inset + i * (Swatch + gap), RowsTop - kinds * RowStep - 32));
 
-        StatsCard(panel, shop);
-        Notice(panel, shop);
-        root.GetComponent<DefaultSelection>()!.first = first;
+        // right of the car, at the window's edge however wide it is
+        var side = new SceneObject("WorkshopSide", parts.Panels);
+        side.AddComponent<RectTransform>().Stretch();
+        StatsCard(side.Transform, shop);
+        Notice(side.Transform, shop);
+        side.SetActive(false);
+        shop.side = side;
+        root.GetComponent<DefaultSelection>()!.first = rows[0];
     }
 
     static SceneObject Hidden(SceneObject go)
@@ -123,10 +127,8 @@ internal static class WorkshopPanelBuilder
     /// <summary>Under the showroom's car: each upgrade's figure now and after its next level.</summary>
     static void StatsCard(Transform panel, Workshop shop)
     {
-        var card = UiFactory.Panel(panel, "WorkshopStats", new Vector2(0, 0), Vector2.Zero, new Vector2(440, 250));
-        card.RectTransform.Pivot = new Vector2(1, 0);
-        // to the window's right edge, level with the panel's foot
-        card.RectTransform.AnchoredPosition = new Vector2(1280 - 28 - 28, 0);
+        // level with the panel's foot
+        var card = UiFactory.Panel(panel, "WorkshopStats", new Vector2(1, 0), new Vector2(-28, FootY), new Vector2(440, 250));
         var c = card.Transform;
         var now = UiFactory.Label(c, "NowCaption", WorkshopTexts.Now, TopLeft, new Vector2(206, -14), new Vector2(100, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
         now.Color = UiTheme.TextMuted;
@@ -150,9 +152,7 @@ internal static class WorkshopPanelBuilder
     /// <summary>Not enough coins: how many are missing, and the way to the coin store.</summary>
     static void Notice(Transform panel, Workshop shop)
     {
-        var box = UiFactory.Panel(panel, WorkshopNotice, new Vector2(0, 0), Vector2.Zero, new Vector2(440, 180));
-        box.RectTransform.Pivot = new Vector2(1, 0);
-        box.RectTransform.AnchoredPosition = new Vector2(1280 - 28 - 28, 262);
+        var box = UiFactory.Panel(panel, WorkshopNotice, new Vector2(1, 0), new Vector2(-28, FootY + 262), new Vector2(440, 180));
         box.Color = UiTheme.Panel with { A = 1f };
         var b = box.Transform;
         UiFactory.Label(b, "NoticeTitle", WorkshopTexts.NotEnoughTitle, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(400, 44), UiTheme.BodySize).Color = UiTheme.Danger;
