@@ -227,4 +227,26 @@ public class WorkshopTests : MenuTest
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.Equal(750, StoredKeys.TotalCurrency.Get());
     }
+
+    [Fact]
+    public void The_garage_shows_each_car_in_its_chosen_paint_and_with_its_levels_figures()
+    {
+        CarUpgrades.MarkOwned(2, 1);
+        CarUpgrades.SetPaint(2, 1);
+        CarUpgrades.SetLevel(2, UpgradeKind.Speed, 5);
+        OpenMenu();
+        Menus.currentMenu = MenuStates.CarSelectionsPanel;
+        Menu.CarSelectionPanel!.SetActive(true);
+        Host.Step();
+        var row = Obj("Btn_Car2").Transform;
+        Assert.Equal(UpgradeTable.Paints[0], row.Find("Paint")!.SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal(PlayerCars.List[1].Paint, Obj("Btn_Car1").Transform.Find("Paint")!.SceneObject.GetComponent<Image>()!.Color);
+        string top = (PlayerCars.List[2].TopSpeed * 1.1f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        Assert.StartsWith(top, Text(row, "Detail"));
+        // the car under the focus turns on the stand in its paint, its card with the upgraded figure
+        EventSystem.Current.SetSelected(row.SceneObject);
+        Host.Step(2);
+        Assert.Equal(top, Obj("TopSpeed").GetComponent<Label>()!.Text);
+        Assert.Equal(UpgradeTable.Paints[0], CarPaint.Of(SceneObject.FindFirstObjectOfType<ShowroomCar>()!.models[2]));
+    }
 }

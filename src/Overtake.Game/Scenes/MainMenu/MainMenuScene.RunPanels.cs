@@ -186,6 +186,8 @@ public static partial class MainMenuScene
         var cars = PlayerCars.List;
         garage.AllPlayers = Array.ConvertAll(cars, c => new players { Name = c.Name });
         var buttons = new Selectable[cars.Length];
+        var swatches = new Image?[cars.Length];
+        var details = new Label?[cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
@@ -193,6 +195,8 @@ public static partial class MainMenuScene
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
+            swatches[i] = swatch;
+            details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
@@ -219,6 +223,11 @@ public static partial class MainMenuScene
         preview.topSpeeds = Array.ConvertAll(cars, TopSpeed);
         preview.sprints = Array.ConvertAll(cars, Sprint);
         preview.drives = Array.ConvertAll(cars, c => c.Drive switch { DriveWheels.Front => "FRONT", DriveWheels.Rear => "REAR", _ => "ALL-WHEEL" });
+        preview.swatches = swatches;
+        preview.details = details;
+        preview.ownPaints = Array.ConvertAll(cars, c => c.Paint);
+        preview.topSpeedFigures = Array.ConvertAll(cars, c => c.TopSpeed);
+        preview.sprintFigures = Array.ConvertAll(cars, c => c.Acceleration0To100);
     }
 
     static string TopSpeed(PlayerCarData c) => c.TopSpeed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
