@@ -10,6 +10,7 @@ public class Label : Graphic
     [NonSerialized] float fittedFor = -1f;
     [NonSerialized] float fittedSize;
     [NonSerialized] float fittedForHeight = -1f;
+    [NonSerialized] string fittedDrawn = "";
     [NonSerialized] string? fittedText;
     [NonSerialized] string? shownFor;
     [NonSerialized] int shownVersion = -1;
@@ -74,6 +75,8 @@ public class Label : Graphic
         if (ReferenceEquals(fittedText, s) && fittedFor == width && fittedForHeight == height) return fittedSize;
         fittedSize = translated ? TextFit.FitTranslation(text, s, FontSize, MinFontSize, width, height, Wrap, BestFit)
             : TextFit.FitLine(s, FontSize, MinFontSize, width);
+        // a translation still too wide at its smallest is cut short rather than spilling out of its control
+        fittedDrawn = translated && !Wrap ? TextFit.Ellipsize(s, fittedSize, BestFit ? width : Math.Max(width, TextFit.WidestLine(text, FontSize))) : s;
         fittedText = s;
         fittedFor = width;
         fittedForHeight = height;
@@ -89,9 +92,9 @@ public class Label : Graphic
         if (color.A <= 0f) return;
         ref var c = ref list.Add(DrawKind.Text);
         c.Rect = rect;
-        c.Text = shownText;
         float unit = Math.Max(scale, 1e-6f);
         c.FontSize = EffectiveFontSize(rect.Width / unit, rect.Height / unit) * scale;
+        c.Text = ReferenceEquals(fittedText, shownText) ? fittedDrawn : shownText;
         c.Color = color;
         c.Align = Alignment;
         c.Wrap = Wrap;

@@ -35,6 +35,18 @@ public static class TextFit
         return floor;
     }
 
+    /// <summary>The text as it fits one line of <paramref name="width"/>: whole, or cut after a word with "…".</summary>
+    public static string Ellipsize(string text, float size, float width)
+    {
+        if (text.IndexOf('\n') >= 0 || TextMetrics.MeasureWidth(text, size) <= width * 1.01f) return text;
+        for (int end = text.Length - 1; end > 0; end--)
+        {
+            var cut = text[..end].TrimEnd() + "\u2026";
+            if (TextMetrics.MeasureWidth(cut, size) <= width) return cut;
+        }
+        return text;
+    }
+
     /// <summary>Width of the widest of the text's lines.</summary>
     public static float WidestLine(string text, float size)
     {

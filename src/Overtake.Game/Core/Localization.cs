@@ -29,6 +29,16 @@ public static class Localization
 
     public static StringTable Table => table ??= StringTable.LoadShipped();
 
+    /// <summary>Another table in place of the shipped one (tests).</summary>
+    internal static void UseTable(StringTable other)
+    {
+        table = other;
+        keyOfEnglish = null;
+        patterns = null;
+        shownCache.Clear();
+        TextLocalizer.Translate = Translate;
+    }
+
     /// <summary>Puts the table between the game's labels and the screen, and follows the stored language at each scene load.</summary>
     public static void Install()
     {
@@ -85,6 +95,25 @@ public static class Localization
         if (shownCache.Count >= CacheLimit) shownCache.Clear();
         shownCache[text] = shown;
         return shown;
+    }
+
+    /// <summary>Whether the table has <paramref name="text"/>: as an English text, a filled-in one, or a name.</summary>
+    public static bool Knows(string text)
+    {
+        Index();
+        if (keyOfEnglish!.ContainsKey(text) || Table.Names.Contains(text)) return true;
+        foreach (var (match, _) in patterns!) if (match.IsMatch(text)) return true;
+        // numbers with units: every word is a name ("160 km/h   11.5 s")
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (LetterCount(word) >= 2 && !Table.Names.Contains(word)) return false;
+        return true;
+    }
+
+    static int LetterCount(string s)
+    {
+        int n = 0;
+        foreach (var c in s) if (char.IsLetter(c)) n++;
+        return n;
     }
 
     static string Lookup(string text)
