@@ -64,7 +64,8 @@ public class ReviveByVideoTests : FrameTest
         Seconds(1f);
         float fill = Gm.fillvalue;
         Tap("Btn_ReviveVideo");
-        Seconds(0.5f);
+        // past the video's first second, when its controls begin to take presses
+        Seconds(1.1f);
         Tap(AdOverlay.SkipButton);
         Assert.Equal(fill, Gm.fillvalue, 3);
         Assert.True(Active("ReviveDialog"));
