@@ -37,6 +37,8 @@ public class TovrakDoubleCoin : Behaviour
         isdouble = false;
     }
 
+    protected override void OnDestroy() { if (Static == this) Static = null; }
+
     protected override void OnEnable()
     {
         temporyScoreValue = GamePlayManager.totalCoins;
