@@ -150,8 +150,9 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         }
         if (isSecondNetworkRewardedAvailable)
         {
-            SecondAdNetwork.Show(_adRewardedUnitId, this);
+            // used up by the show, unless the network refuses it and keeps the placement
             isSecondNetworkRewardedAvailable = false;
+            SecondAdNetwork.Show(_adRewardedUnitId, this);
             return;
         }
         switch (callerName)
@@ -249,8 +250,12 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         Log.Info($"Error loading Ad Unit {placementId}: {error} - {message}");
     }
 
-    public void OnAdsShowFailure(string placementId, AdsShowError error, string message) =>
+    public void OnAdsShowFailure(string placementId, AdsShowError error, string message)
+    {
         Log.Info($"Error showing Ad Unit {placementId}: {error} - {message}");
+        // the network kept the placement: it was only refused for the video already on screen
+        if (error == AdsShowError.AlreadyShowing && placementId == RewardedPlacement) isSecondNetworkRewardedAvailable = true;
+    }
 
     public void OnAdsShowStart(string placementId) { }
 

@@ -152,6 +152,24 @@ public class AdManagerTests : AdsTest
     }
 
     [Fact]
+    public void A_show_refused_because_a_video_is_on_screen_keeps_the_second_network_s_video_for_later()
+    {
+        StartAds();
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Assert.Equal(1, LinesWith("AlreadyShowing"));
+        Assert.True(AdManager.isSecondNetworkRewardedAvailable);
+        // the first network finds no more videos after this one
+        AdsSettings.Current = AdsSettings.Current.With("first=empty");
+        WatchToTheEnd();
+        Seconds(1f);
+        Assert.Null(Ads.rewardBasedVideo);
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Assert.True(AdOverlay.IsShowing, "the second network's video still shows");
+        Assert.Equal(0, LinesWith("NotReady"));
+    }
+
+    [Fact]
     public void A_reward_that_arrives_after_a_newer_request_grants_the_newer_request_s_kind()
     {
         StoredKeys.TotalCurrency.Set(100);
