@@ -189,7 +189,7 @@ public class MainMenu : Zib
         if (wallet != null)
         {
             wallet.score = balance;
-            wallet.scoretemp = balance + Download_Bouns_Coins;
+            wallet.scoretemp = TotalCurrency.Plus(balance, Download_Bouns_Coins);
         }
         TotalCurrency.cashCounterBool = true;
         PlayerSingleShotSound("CoinIncrement");

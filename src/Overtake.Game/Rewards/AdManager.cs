@@ -207,14 +207,14 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         if (wallet.IsAlive())
         {
             wallet!.score = balance;
-            wallet.scoretemp = balance + FreeCoinsReward;
+            wallet.scoretemp = TotalCurrency.Plus(balance, FreeCoinsReward);
             TotalCurrency.cashCounterBool = true;
             wallet.AddCurrency(FreeCoinsReward);
         }
         else
         {
             // no wallet on screen to count up: the coins still go to the store now
-            StoredKeys.TotalCurrency.Set(balance + FreeCoinsReward);
+            StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(balance, FreeCoinsReward));
         }
     }
 
