@@ -82,10 +82,13 @@ public class TotalCurrency : Behaviour
         if (punch != null) punch.Enabled = true;
     }
 
+    /// <summary>A balance with coins added: at the counter's top it stays there instead of wrapping round to a debt.</summary>
+    public static int Plus(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
+
     public void AddCurrency(int AddingCurrency)
     {
         if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);
-        StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + AddingCurrency);
+        StoredKeys.TotalCurrency.Set(Plus(StoredKeys.TotalCurrency.Get(), AddingCurrency));
         UpdateCurrency();
     }
 

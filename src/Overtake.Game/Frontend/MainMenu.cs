@@ -90,10 +90,16 @@ public class MainMenu : Zib
             VrBool = true;
             Show(VrBool ? FirstTime_VR_Mode : FirstTime_Bouns);
         }
+        ShowStoredView();
+        Invoke(nameof(CheckVideoAvailability), 2f);
+    }
+
+    /// <summary>The VIEW ticks from the stored "VrMode"; the main panel calls it again each time it shows.</summary>
+    public void ShowStoredView()
+    {
         bool headset = StoredKeys.VrMode.Get() != 0;
         SetActive(nonVrTickBtn, !headset);
         SetActive(vrTickBtn, headset);
-        Invoke(nameof(CheckVideoAvailability), 2f);
     }
 
     /// <summary>Two seconds in: the videos' availability, once the first network has started.</summary>
@@ -183,7 +189,7 @@ public class MainMenu : Zib
         if (wallet != null)
         {
             wallet.score = balance;
-            wallet.scoretemp = balance + Download_Bouns_Coins;
+            wallet.scoretemp = TotalCurrency.Plus(balance, Download_Bouns_Coins);
         }
         TotalCurrency.cashCounterBool = true;
         PlayerSingleShotSound("CoinIncrement");

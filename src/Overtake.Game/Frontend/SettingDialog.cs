@@ -26,7 +26,10 @@ public class SettingDialog : Zib
     /// <summary>One flag per language of the drop-down, in its order.</summary>
     public Sprite[] flagList = Array.Empty<Sprite>();
 
-    protected override void Awake()
+    protected override void Awake() => ShowStoredSettings();
+
+    /// <summary>The pictures and choices from the stored keys: when created, and whenever the panel opens again.</summary>
+    void ShowStoredSettings()
     {
         int language = ShownLanguage();
         dropDownLanguage?.SetValueWithoutNotify(language);
@@ -39,6 +42,8 @@ public class SettingDialog : Zib
     protected override void OnEnable()
     {
         base.OnEnable();
+        // the pause menu and the run panels write the same keys meanwhile
+        ShowStoredSettings();
         ZibEvents.VRModeChange += vrModeChange;
     }
 

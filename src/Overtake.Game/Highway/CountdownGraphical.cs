@@ -28,6 +28,9 @@ public class CountdownGraphical : Behaviour
     public int countdownTimerDelay = 3;
     public Label? countdown;
 
+    // a run left during its countdown must not leave the next one refusing pause
+    protected override void Awake() => isCountdownPlay = false;
+
     protected override void Start()
     {
         // the parking scene starts at once

@@ -99,6 +99,8 @@ public static partial class RunScene
         gm.thirdPersonCamera = follow;
         parts.Manager = gm;
         parts.Mode = new SceneObject("ModeManager").AddComponent<ModeManager>();
+        // the vehicle controller's dashboard, drawn by the HUD's own read-out: what the zombies read the car by
+        parts.Dashboard = new SceneObject("CarDashboard").AddComponent<CarDashboard>();
 
         Hud(parts);
         DrivingControls(parts);

@@ -24,6 +24,7 @@ public sealed class RunSceneParts
     public GamePlayManager Manager { get; internal set; } = null!;
     public ModeManager Mode { get; internal set; } = null!;
     public CarCamera ChaseCamera { get; internal set; } = null!;
+    public CarDashboard Dashboard { get; internal set; } = null!;
 
     public Canvas Hud { get; internal set; } = null!;
     public SceneObject CoinsPanel { get; internal set; } = null!;
