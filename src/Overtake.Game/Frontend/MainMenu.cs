@@ -178,16 +178,8 @@ public class MainMenu : Zib
         if (panel == null || !panel.ActiveInHierarchy) return;
         panel.SetActive(false);
         var wallet = TotalCurrency.Static;
-        int balance = StoredKeys.TotalCurrency.Get();
-        TotalCurrency.lerp = 0f;
-        if (wallet != null)
-        {
-            wallet.score = balance;
-            wallet.scoretemp = balance + Download_Bouns_Coins;
-        }
-        TotalCurrency.cashCounterBool = true;
         PlayerSingleShotSound("CoinIncrement");
-        if (wallet != null) wallet.AddCurrency(Download_Bouns_Coins);
+        if (wallet != null) wallet.CountUpBy(Download_Bouns_Coins);
         else Log.Error("MainMenu: no coin wallet in the scene; the welcome bonus is not paid.");
     }
 
