@@ -3,6 +3,7 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.UI;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
 
 namespace Overtake.Game.Highway;
 
@@ -26,7 +27,7 @@ public class CountdownGraphical : ControlCountdown
     protected override void Start()
     {
         // the parking scene starts at once
-        if (SceneManager.ActiveScene.Name == "ParkingJamMode")
+        if (SceneManager.ActiveScene.Name == ParkingJamMode.SceneName)
         {
             Enabled = false;
             return;

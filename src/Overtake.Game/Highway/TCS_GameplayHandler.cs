@@ -128,7 +128,7 @@ public class TCS_GameplayHandler : Behaviour
         particleSystemManage();
     }
 
-    public void enableControllerFun() => newPlayerVehicle?.SendMessage("EnableController", SendMessageOptions.DontRequireReceiver);
+    public void enableControllerFun() => newPlayerVehicle?.SendMessage(nameof(CarController.EnableController), SendMessageOptions.DontRequireReceiver);
 
     /// <summary>The weather, every second run: the active location's rain (not in the shield mode) or snow.</summary>
     public void particleSystemManage()
@@ -164,7 +164,7 @@ public class TCS_GameplayHandler : Behaviour
     {
         CancelInvoke(nameof(DelayedGameOver));
         if (playerHandler != null) playerHandler.totalEnergy = 100f;
-        newPlayerVehicle?.SendMessage("EnableEngine", SendMessageOptions.DontRequireReceiver);
+        newPlayerVehicle?.SendMessage(nameof(CarController.EnableEngine), SendMessageOptions.DontRequireReceiver);
         gameStarted = true;
     }
 

@@ -100,7 +100,7 @@ public abstract class TrafficCarDriver : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
-        if (other.CompareTag("Road") || immobilized || spawnProtection < 0.5f) return;
+        if (other.CompareTag(GameTags.Road) || immobilized || spawnProtection < 0.5f) return;
         immobilized = true;
     }
 }

@@ -8,6 +8,8 @@ using Overtake.Game.Content.Ui;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes.Run;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
 
@@ -117,7 +119,7 @@ public static partial class MainMenuScene
     static void ModePanel(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
-        var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", "Btn_Back_ModeSelection", "ModeSelectionPanel");
+        var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", MenuButtons.BackModeSelection, "ModeSelectionPanel");
         parts.ModeList = WithList(plain, 640);
         m.GameModeSelectionPanel = plain.Root;
         parts.Back.GameModeScroll = parts.ModeList.List!.VerticalScrollbar;
@@ -172,7 +174,7 @@ public static partial class MainMenuScene
     {
         var m = parts.Menu;
         // the panel keeps to the left, so the turntable shows the car
-        var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", "Btn_Back_CarGarage", "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
+        var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", MenuButtons.BackCarGarage, "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
         parts.Garage = WithList(plain, 496);
         m.CarSelectionPanel = plain.Root;
         parts.Back.CarSelectionScroll = parts.Garage.List!.VerticalScrollbar;
@@ -202,7 +204,7 @@ public static partial class MainMenuScene
         var preview = plain.Root.AddComponent<GaragePreview>();
         preview.showroom = showroom;
         // the camera steps left, so the car turns in the space right of the list
-        preview.view = SceneObject.FindWithTag("MainCamera")?.Transform;
+        preview.view = SceneObject.FindWithTag(GameTags.MainCamera)?.Transform;
         if (preview.view != null) preview.viewShift = -preview.view.Right * 2.4f;
         preview.cars = buttons;
         preview.carName = carName;
@@ -231,22 +233,20 @@ public static partial class MainMenuScene
     static LevelSelection LocationPanel(MenuSceneParts parts)
     {
         var m = parts.Menu;
-        var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", "Btn_Back_LocationSelection", "LocationSelectionPanel");
+        var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", MenuButtons.BackLocationSelection, "LocationSelectionPanel");
         parts.Locations = WithList(plain, RunPanelSize.X - 64);
         m.LocationSelectionPanel = plain.Root;
         parts.Back.LevelTypeScroll = parts.Locations.List!.VerticalScrollbar;
         var level = plain.Root.AddComponent<LevelSelection>();
-        var scenes = RunLocations();
-        level.LocationTypes = new Location[scenes.Count];
+        var locations = RunLocations();
+        level.LocationTypes = new Location[locations.Count];
         Button? first = null;
-        for (int i = 0; i < scenes.Count; i++)
+        for (int i = 0; i < locations.Count; i++)
         {
-            // the run scene's own description names it; a scene without one goes by its number
-            var described = Run.HighwayLocations.Find(scenes[i]);
-            var (name, about) = described != null ? (described.DisplayName, described.About) : ("LOCATION " + (i + 1).ToString(CultureInfo.InvariantCulture), "");
-            level.LocationTypes[i] = new Location { LocationName = name };
-            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, name, about, out _);
-            var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(scenes[i]), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
+            var l = locations[i];
+            level.LocationTypes[i] = new Location { LocationName = l.DisplayName };
+            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _);
+            var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(l.SceneName), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
             picture.RectTransform.SizeDelta = new Vector2(224, 126);
             picture.RaycastTarget = false;
             var label = row.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
@@ -259,25 +259,20 @@ public static partial class MainMenuScene
         return level;
     }
 
-    /// <summary>The highway locations are the run scenes "Level1", "Level2", ... of the build order, in that order.</summary>
-    static List<string> RunLocations()
-    {
-        var names = new List<string>();
-        for (int n = 1; SceneManager.Catalog.IndexOf("Level" + n.ToString(CultureInfo.InvariantCulture)) >= 0; n++)
-            names.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
-        return names;
-    }
+    /// <summary>The highway locations whose run scenes the build order holds, in the garage's order up to the first missing one.</summary>
+    static List<HighwayLocation> RunLocations() =>
+        HighwayLocations.All.TakeWhile(l => SceneManager.Catalog.IndexOf(l.SceneName) >= 0).ToList();
 
     static void ViewPanels(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
-        var view = PlainPanel(parts, "GameModePanel", "CHOOSE YOUR VIEW", "Btn_Back_GameMode", "GameModePanel", new Vector2(1040, 560));
+        var view = PlainPanel(parts, "GameModePanel", "CHOOSE YOUR VIEW", MenuButtons.BackGameMode, "GameModePanel", new Vector2(1040, 560));
         parts.ViewMode = view;
         m.GameModePanel = view.Root;
         locations.modeGO = view.Root;
         view.Root.SetActive(false);
 
-        var pad = PlainPanel(parts, "GamePadDialogue", "HOW WILL YOU DRIVE?", "Btn_Back_GameMode", "GamePadDialogue", new Vector2(1040, 560));
+        var pad = PlainPanel(parts, "GamePadDialogue", "HOW WILL YOU DRIVE?", MenuButtons.BackGameMode, "GamePadDialogue", new Vector2(1040, 560));
         parts.GamePad = pad;
         m.GamePadDialogue = pad.Root;
         // the view panel's next replays the dialog's slide under this name too
@@ -323,7 +318,7 @@ public static partial class MainMenuScene
     /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
     static void Across(SceneObject panel, Button next)
     {
-        var back = panel.Transform.Find("Btn_Back_GameMode")!.SceneObject.GetComponent<Button>()!;
+        var back = panel.Transform.Find(MenuButtons.BackGameMode)!.SceneObject.GetComponent<Button>()!;
         back.SceneObject.AddComponent<SideNeighbours>().right = next;
         next.SceneObject.AddComponent<SideNeighbours>().left = back;
     }
@@ -355,9 +350,9 @@ public static partial class MainMenuScene
         var (controller, controllerBody) = TitledPanel(parts.Panels, "ControllerSelectionPanel", "CONTROLS", Centre, RunPanelPlace, new Vector2(900, 460));
         var cs = controller.SceneObject.AddComponent<ControllerSelection>();
         cs.loadingScreen = parts.Menu.NonVRLoading;
-        MenuButton(controllerBody.Transform, "TiltMode", "TILT", new Vector2(0.5f), new Vector2(-200, 0), new Vector2(340, 140));
-        MenuButton(controllerBody.Transform, "TouchMode", "TOUCH", new Vector2(0.5f), new Vector2(200, 0), new Vector2(340, 140));
-        Focus(controller.SceneObject, controllerBody.Transform.Find("TiltMode")!.SceneObject.GetComponent<Button>()!);
+        MenuButton(controllerBody.Transform, MenuButtons.TiltMode, "TILT", new Vector2(0.5f), new Vector2(-200, 0), new Vector2(340, 140));
+        MenuButton(controllerBody.Transform, MenuButtons.TouchMode, "TOUCH", new Vector2(0.5f), new Vector2(200, 0), new Vector2(340, 140));
+        Focus(controller.SceneObject, controllerBody.Transform.Find(MenuButtons.TiltMode)!.SceneObject.GetComponent<Button>()!);
         SlideIn(parts, "ControllerSelection", controller.RectTransform, new Vector2(0, -800));
         controller.SceneObject.SetActive(false);
         parts.Menu.ControllerSelectionPanel = controller.SceneObject;

@@ -70,8 +70,8 @@ public static partial class MainMenuScene
         promo.SceneObject.SetActive(true);
         card.OnClick.AddPersistentListener(promo, nameof(CrossPromotion.OpenMenuUTMLink));
 
-        MenuButton(p, "Btn_Back_SettingPanel", "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        MenuButton(p, "Btn_Privacy", "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        MenuButton(p, MenuButtons.BackSettingPanel, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        MenuButton(p, MenuButtons.Privacy, "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, "SettingPanel", panel.RectTransform, new Vector2(0, -800));
         Focus(go, sound);
         m.SettingPanel = go;
@@ -103,7 +103,7 @@ public static partial class MainMenuScene
         var (page, panel) = Dialog(parts.Dialogs, "PrivacyPanel", "PRIVACY", new Vector2(820, 500),
             "Overtake keeps your settings and coins on this device. Rewarded videos come from our video partners; the full policy says what they may collect.");
         var read = UiFactory.Button(panel, "Btn_PolicyPage", "READ THE POLICY", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(340, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        var back = MenuButton(panel, "P.Policy_Panel", "BACK", new Vector2(0, 0), new Vector2(40, 32), new Vector2(300, UiTheme.ButtonHeight));
+        var back = MenuButton(panel, MenuButtons.PrivacyBack, "BACK", new Vector2(0, 0), new Vector2(40, 32), new Vector2(300, UiTheme.ButtonHeight));
         Focus(page, back);
         parts.Menu.PrivacyPanel = page;
         parts.Menu.backBtnSetting = back.SceneObject;

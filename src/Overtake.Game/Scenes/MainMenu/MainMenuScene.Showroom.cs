@@ -6,6 +6,7 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Frontend;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
 
@@ -47,7 +48,7 @@ public static partial class MainMenuScene
             strip.Material = new Material(new Color(0.8f, 0.85f, 1f), "Light Strip") { EmissionColor = new Color(0.5f, 0.55f, 0.7f) };
         }
 
-        var cam = new SceneObject("MenuCamera") { Tag = "MainCamera" };
+        var cam = new SceneObject("MenuCamera") { Tag = GameTags.MainCamera };
         // the car sits right of centre, clear of the menu column on the left
         cam.Transform.Position = new Vector3(-4.2f, 2.6f, -9.6f);
         cam.Transform.LookAt(new Vector3(-0.9f, 0.5f, 0f));

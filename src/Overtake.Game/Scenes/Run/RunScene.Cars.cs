@@ -41,7 +41,7 @@ public static partial class RunScene
         seat.Enabled = true;
         seat.FarClipPlane = 600f;
         seat.ClearColor = location.Sky;
-        seat.SceneObject.Tag = "MainCamera";
+        seat.SceneObject.Tag = GameTags.MainCamera;
         var eye = seat.Transform.Parent!;
         var rig = controller.CameraRig!;
         rig.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;

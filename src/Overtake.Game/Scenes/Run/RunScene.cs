@@ -60,7 +60,7 @@ public static partial class RunScene
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = HighwayRoad.PlayerStart;
 
-        var chase = new SceneObject("ThirdPersonCamera") { Tag = "MainCamera" };
+        var chase = new SceneObject("ThirdPersonCamera") { Tag = GameTags.MainCamera };
         chase.Transform.Position = HighwayRoad.PlayerStart + new Vector3(0f, 3.1f, -8.2f);
         var chaseCam = chase.AddComponent<Camera>();
         chaseCam.FieldOfView = 62f;
