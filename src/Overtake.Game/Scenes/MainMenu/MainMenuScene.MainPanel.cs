@@ -46,14 +46,14 @@ public static partial class MainMenuScene
         var screen = UiFactory.Icon(view, "ScreenViewIcon", MenuArt.ScreenView, new Vector2(0, 0.5f), new Vector2(226, 0), 88f);
         m.nonVrTickBtn = Tick(screen.Transform, "NonVrTick");
 
-        parts.MenuFreeCoins = FreeCoinsButton(side.Transform, MenuButtons.MenuVideoAvailable, ButtonStyle.Primary).SceneObject;
+        parts.MenuFreeCoins = FreeCoinsButton(side.Transform, MenuButtons.MenuVideoAvailable, ButtonStyle.Primary, out _).SceneObject;
         // its greyed twin in the same place says why there is no video, and a tap shows the notice
-        var noCoins = FreeCoinsButton(side.Transform, "Btn_Menu_NoAvaialable", ButtonStyle.Secondary, menu: false);
+        var noCoins = FreeCoinsButton(side.Transform, "Btn_Menu_NoAvaialable", ButtonStyle.Secondary, out var waitLabel, menu: false);
         noCoins.OnClick.AddPersistentListener(m, nameof(MainMenu.ShowRewardedVideoErrorDialouge));
         noCoins.GetComponent<Image>()!.Color = UiTheme.Track;
         var wait = noCoins.SceneObject.AddComponent<Rewards.FreeCoinsWaitLabel>();
-        wait.label = noCoins.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
-        wait.label!.Color = UiTheme.TextMuted;
+        wait.label = waitLabel;
+        waitLabel.Color = UiTheme.TextMuted;
         noCoins.SceneObject.SetActive(false);
         parts.MenuNoFreeCoins = noCoins.SceneObject;
         // rating goes to the phone store's page, so only the phone shows it
@@ -80,13 +80,13 @@ public static partial class MainMenuScene
         SlideIn(parts, "MainMenu", sideRect, new Vector2(520, 0));
     }
 
-    static Button FreeCoinsButton(Transform parent, string name, ButtonStyle style, bool menu = true)
+    static Button FreeCoinsButton(Transform parent, string name, ButtonStyle style, out Label label, bool menu = true)
     {
         var place = new Vector2(0, -136);
         var size = new Vector2(360, 80);
-        var b = menu ? MenuButton(parent, name, "FREE COINS", new Vector2(0.5f, 1), place, size, style)
-            : UiFactory.Button(parent, name, "FREE COINS", new Vector2(0.5f, 1), place, size, style);
-        b.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!.Stretch(70, 4, 12, 4);
+        var b = menu ? MenuButton(parent, name, "FREE COINS", new Vector2(0.5f, 1), place, size, out label, style)
+            : UiFactory.Button(parent, name, "FREE COINS", new Vector2(0.5f, 1), place, size, out label, style);
+        label.RectTransform.Stretch(70, 4, 12, 4);
         UiFactory.Icon(b.Transform, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0, 0.5f), new Vector2(18, 0), 52f);
         return b;
     }

@@ -53,7 +53,7 @@ public static partial class MainMenuScene
         SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
         Focus(panel.SceneObject, backButton);
         panel.SceneObject.SetActive(false);
-        return new MenuPanel { Root = panel.SceneObject, Body = body };
+        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton };
     }
 
     /// <summary>A panel whose body is one scroll list.</summary>
@@ -76,30 +76,33 @@ public static partial class MainMenuScene
         bar.SizeDelta = new Vector2(18, -16);
         // the list follows the focus, so the arrows go from the rows straight to the controls beside them
         list.VerticalScrollbar.Navigation = NavigationMode.None;
-        return new MenuPanel { Root = plain.Root, Body = plain.Body, List = list, ListContent = content };
+        return new MenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, List = list, ListContent = content };
     }
 
     /// <summary>A row of a list: a full-width button whose label sits right of its picture.</summary>
     static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face)
+        => ListRow(content, name, index, height, title, detail, out face, out _, out _);
+
+    /// <summary>A list row with its <paramref name="label"/> (the title) and its <paramref name="about"/> line, for rows laid out otherwise.</summary>
+    static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face, out Label label, out Label about)
     {
-        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), ButtonStyle.Secondary);
+        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), out label, ButtonStyle.Secondary);
         var rect = row.RectTransform;
         rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         rect.Pivot = new Vector2(0, 1);
         rect.SizeDelta = new Vector2(-28, height);
         rect.AnchoredPosition = new Vector2(4, -4 - index * (height + 10));
         face = row.GetComponent<Image>()!;
-        var label = row.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Text = title;
         label.Alignment = TextAlign.MiddleLeft;
         label.FontSize = UiTheme.BodySize;
         label.BestFit = false;
         label.RectTransform.Stretch(height + 24, height * 0.42f, 16, 6);
-        var d = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
-        d.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
-        d.Color = UiTheme.TextMuted;
-        d.Wrap = true;
-        d.RaycastTarget = false;
+        about = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
+        about.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
+        about.Color = UiTheme.TextMuted;
+        about.Wrap = true;
+        about.RaycastTarget = false;
         content.SizeDelta = new Vector2(0, (index + 1) * (height + 10) + 8);
         return row;
     }
@@ -195,11 +198,10 @@ public static partial class MainMenuScene
         plain.Root.GetComponent<DefaultSelection>()!.first = buttons[0];
 
         // the car under the pointer or the focus, on the turntable and in figures
-        var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236));
+        var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236), out var carName);
         card.RectTransform.SetAnchors(new Vector2(0, 0), new Vector2(0, 0));
         card.RectTransform.Pivot = new Vector2(1, 0);
         card.RectTransform.AnchoredPosition = new Vector2(1280 - 56 - 28, -(720 - 590) / 2f + 50 + 24);
-        var carName = card.Transform.Find("Title")!.SceneObject.GetComponent<Label>()!;
         carName.Color = UiTheme.Accent;
         var preview = plain.Root.AddComponent<GaragePreview>();
         preview.showroom = showroom;
@@ -245,13 +247,12 @@ public static partial class MainMenuScene
         {
             var l = locations[i];
             level.LocationTypes[i] = new Location { LocationName = l.DisplayName };
-            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _);
+            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
             var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(l.SceneName), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
             picture.RectTransform.SizeDelta = new Vector2(224, 126);
             picture.RaycastTarget = false;
-            var label = row.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
             label.RectTransform.Stretch(264, 150 * 0.42f, 16, 6);
-            row.Transform.Find("Detail")!.SceneObject.GetComponent<RectTransform>()!.Stretch(264, 6, 16, 150 * 0.55f);
+            about.RectTransform.Stretch(264, 6, 16, 150 * 0.55f);
             row.OnClick.AddPersistentListener(level, nameof(LevelSelection.SelectLocation), i);
             first ??= row;
         }
@@ -294,7 +295,7 @@ public static partial class MainMenuScene
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
         view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
-        Across(view.Root, next);
+        Across(view, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
         var gamepad = ChoiceCard(pad.Body.Transform, "Btn_GamePad", "GAMEPAD", "Trigger to race, brake to slow down, the stick to steer.", UiSprites.Get(Icon.Gamepad), 1);
@@ -312,13 +313,13 @@ public static partial class MainMenuScene
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
         pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
-        Across(pad.Root, padNext);
+        Across(pad, padNext);
     }
 
     /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
-    static void Across(SceneObject panel, Button next)
+    static void Across(MenuPanel panel, Button next)
     {
-        var back = panel.Transform.Find(MenuButtons.BackGameMode)!.SceneObject.GetComponent<Button>()!;
+        var back = panel.BackButton;
         back.SceneObject.AddComponent<SideNeighbours>().right = next;
         next.SceneObject.AddComponent<SideNeighbours>().left = back;
     }
@@ -326,9 +327,8 @@ public static partial class MainMenuScene
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>
     static (Button button, Image face, SceneObject tick) ChoiceCard(Transform body, string name, string title, string about, Sprite icon, int side)
     {
-        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), ButtonStyle.Secondary);
+        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
-        var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.RectTransform.Stretch(16, 140, 16, 80);
         label.Color = UiTheme.Text;
         label.OutlineWidth = 2f;

@@ -22,13 +22,11 @@ public static partial class MainMenuScene
         var left = new Vector2(0, 1);
 
         Caption(body, "SoundCaption", "SOUND", new Vector2(0, -10));
-        var sound = UiFactory.IconButton(body, "Btn_Sound", UiSprites.Get(Icon.SoundOn), left, new Vector2(200, 0), 84f);
+        var sound = UiFactory.IconButton(body, "Btn_Sound", UiSprites.Get(Icon.SoundOn), left, new Vector2(200, 0), out s.soundImg, 84f);
         sound.OnClick.AddPersistentListener(s, nameof(SettingDialog.soundButtonClick));
-        s.soundImg = sound.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         Caption(body, "MusicCaption", "MUSIC", new Vector2(320, -10));
-        var music = UiFactory.IconButton(body, "Btn_Music", UiSprites.Get(Icon.MusicOn), left, new Vector2(500, 0), 84f);
+        var music = UiFactory.IconButton(body, "Btn_Music", UiSprites.Get(Icon.MusicOn), left, new Vector2(500, 0), out s.musicImg, 84f);
         music.OnClick.AddPersistentListener(s, nameof(SettingDialog.musicButonClick));
-        s.musicImg = music.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         s.soundOnSprite = UiSprites.Get(Icon.SoundOn);
         s.soundOFfSprite = UiSprites.Get(Icon.SoundOff);
         s.musicOnSprite = UiSprites.Get(Icon.MusicOn);
@@ -84,11 +82,10 @@ public static partial class MainMenuScene
 
     static (Button button, Image face) ControlChoice(Transform parent, string name, string text, Icon icon, Vector2 position, SettingDialog s, int type)
     {
-        var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(176, 92), ButtonStyle.Secondary);
+        var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(176, 92), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
         face.Color = Color.White;
         b.OnClick.AddPersistentListener(s, nameof(SettingDialog.ControllerTypeSet), type);
-        var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.RectTransform.Stretch(12, 4, 12, 44);
         label.FontSize = UiTheme.SmallSize;
         label.Color = UiTheme.Text;

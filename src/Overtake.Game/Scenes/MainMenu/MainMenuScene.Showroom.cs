@@ -7,6 +7,7 @@ using Overtake.Game.Frontend;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
 using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Scenes;
 
@@ -65,11 +66,12 @@ public static partial class MainMenuScene
         var holder = SceneObject.Create("ShowroomHolder", active: false);
         var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);
         car.Name = "ShowroomCar" + template.Name;
+        var parts = car.GetComponent<CarController>();
+        var insides = new[] { parts?.Dashboard, parts?.SteeringColumn, parts?.CameraRig };
         // gone before the model is ever shown, so none of it wakes up
         foreach (var c in car.GetComponentsInChildren<Component>(true))
             if (c is not (Transform or MeshRenderer)) EngineObject.Destroy(c);
-        foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
-            car.Transform.Find(inside)?.SceneObject.SetActive(false);
+        foreach (var inside in insides) inside?.SceneObject.SetActive(false);
         car.SetActive(false);
         car.Transform.SetParent(stand, false);
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);

@@ -125,13 +125,12 @@ public static partial class MainMenuScene
     /// </summary>
     static SceneObject VideoErrorNotice(Transform dialogs)
     {
-        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, width: 376f, lines: 2);
+        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, out var title, out var text, width: 376f, lines: 2);
         var reason = go.AddComponent<VideoErrorReason>();
-        reason.title = go.Transform.Find("Title")!.SceneObject.GetComponent<Label>();
-        reason.text = go.Transform.Find("Text")!.SceneObject.GetComponent<Label>();
+        (reason.title, reason.text) = (title, text);
         // names of their own, so a script can read which reason it gives
-        reason.title!.SceneObject.Name = "VideoErrorTitle";
-        reason.text!.SceneObject.Name = "VideoErrorText";
+        title!.SceneObject.Name = "VideoErrorTitle";
+        text.SceneObject.Name = "VideoErrorText";
         return go;
     }
 }
