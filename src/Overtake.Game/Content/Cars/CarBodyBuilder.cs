@@ -303,11 +303,13 @@ internal static class CarBodyBuilder
         var needleMesh = new MeshParts().Box(new Vector3(0, 0.025f, 0), new Vector3(0.005f, 0.055f, 0.003f), CarLook.Needle).Build("Needle");
         ctl.SpeedNeedle = Dial(cluster.Transform, "SpeedDial", "SpeedNeedle", new Vector3(-0.08f, 0, 0), dialMesh, needleMesh);
         ctl.RpmNeedle = Dial(cluster.Transform, "RpmDial", "RpmNeedle", new Vector3(0.08f, 0, 0), dialMesh, needleMesh);
+        ctl.Dashboard = cluster.Transform;
 
         // steering: the column is tipped toward the driver, the wheel turns on it and carries the hands
         var column = new SceneObject("SteeringColumn", t);
         column.Transform.LocalPosition = eye + new Vector3(0, -0.37f, 0.52f);
         column.Transform.LocalEulerAngles = new Vector3(-22f, 0, 0);
+        ctl.SteeringColumn = column.Transform;
         var wheel = new SceneObject("SteeringWheel", column.Transform);
         var rim = new MeshParts().Ring(Vector3.Zero, 0.17f, 0.028f, CarLook.Rubber, 20)
             .Box(Vector3.Zero, new Vector3(0.33f, 0.03f, 0.02f), CarLook.Interior)
