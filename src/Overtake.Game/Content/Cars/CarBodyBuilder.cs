@@ -32,8 +32,22 @@ internal static class CarBodyBuilder
         return new Cabin(front, rear, front - screenRun, rear + backRun);
     }
 
+    /// <summary>The soft shadow a car of this footprint lays on the road, a little wider and longer than its body.</summary>
+    public static BlobShadow GroundShadow(SceneObject root, float width, float length, float height)
+    {
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Size = new Vector2(width * 1.4f, length * 1.18f);
+        shadow.Height = MathF.Min(height, GroundShadowLean);
+        shadow.Strength = 0.7f;
+        return shadow;
+    }
+
+    // a tall van's shadow leaning a lane away would read as a second car
+    const float GroundShadowLean = 1.6f;
+
     public static void Exterior(PlayerCarData s, float clearance, SceneObject root, CarController ctl)
     {
+        GroundShadow(root, s.Width, s.Length, s.RoofHeight);
         var t = root.Transform;
         var c = CabinOf(s);
         float hl = s.Length * 0.5f, hw = s.Width * 0.5f;

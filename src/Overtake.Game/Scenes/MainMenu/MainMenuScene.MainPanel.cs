@@ -24,7 +24,9 @@ public static partial class MainMenuScene
         reread.SelectionActionType = ActionType.ConfiguredEvents;
         reread.configuredEvents.AddPersistentListener(m, nameof(MainMenu.ShowStoredView));
 
-        var column = UiFactory.Panel(main.Transform, "MenuColumn", new Vector2(0, 0.5f), new Vector2(40, -6), new Vector2(460, 490)).Transform;
+        var columnPanel = UiFactory.Panel(main.Transform, "MenuColumn", new Vector2(0, 0.5f), new Vector2(40, -6), new Vector2(460, 490));
+        columnPanel.Color = UiTheme.MenuPanel;
+        var column = columnPanel.Transform;
         UiFactory.Label(column, "GameTitle", "OVERTAKE", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(420, 84), UiTheme.TitleSize).Color = UiTheme.Accent;
         var tagline = UiFactory.Label(column, "GameTagline", "HIGHWAY TRAFFIC RACER", new Vector2(0.5f, 1), new Vector2(0, -102), new Vector2(420, 36), UiTheme.SmallSize);
         tagline.Color = UiTheme.TextMuted;

@@ -107,6 +107,7 @@ public static partial class MainMenuScene
     static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, out Label heading)
     {
         var panel = UiFactory.Panel(parent, name, anchor, position, size);
+        panel.Color = UiTheme.MenuPanel;
         heading = UiFactory.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
         var body = new SceneObject("Body", panel.Transform).AddComponent<RectTransform>().Stretch(32, 32 + UiTheme.ButtonHeight + 16, 32, 100);
         return (panel, body);
