@@ -5,7 +5,8 @@ public static class DataFolder
 {
     /// <summary>This machine's folder for the game's data.</summary>
     public static string Default() =>
-        For(App.DefaultPlatform, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // not verified: a home that does not exist yet is still the place, and the folders under it are made
+        For(App.DefaultPlatform, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     /// <summary>
     /// The folder on the given system, from its environment and the user's home: Linux (and anything else)
