@@ -26,7 +26,7 @@ internal static class WorkshopPanelBuilder
 
     public static void Build(MenuSceneParts parts, ShowroomCar showroom)
     {
-        var plain = MainMenuScene.PlainPanel(parts, WorkshopPanel, WorkshopTexts.Title, Btn_Back_Workshop, Tween, PanelSize, new Vector2(0, 0.5f), new Vector2(28, -10));
+        var plain = MainMenuScene.PlainPanel(parts, WorkshopPanel, WorkshopTexts.Workshop, Btn_Back_Workshop, Tween, PanelSize, new Vector2(0, 0.5f), new Vector2(28, -10));
         var root = plain.Root;
         parts.Menu.WorkshopPanel = root;
         var panel = root.Transform;
@@ -130,10 +130,11 @@ internal static class WorkshopPanelBuilder
         // level with the panel's foot
         var card = UiFactory.Panel(panel, "WorkshopStats", new Vector2(1, 0), new Vector2(-28, FootY), new Vector2(440, 250));
         var c = card.Transform;
-        var now = UiFactory.Label(c, "NowCaption", WorkshopTexts.Now, TopLeft, new Vector2(206, -14), new Vector2(100, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
+        var now = UiFactory.Label(c, "NowCaption", WorkshopTexts.Now, TopLeft, new Vector2(196, -14), new Vector2(110, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
         now.Color = UiTheme.TextMuted;
-        var next = UiFactory.Label(c, "NextCaption", WorkshopTexts.Next, TopLeft, new Vector2(316, -14), new Vector2(100, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
+        var next = UiFactory.Label(c, "NextCaption", WorkshopTexts.Next, TopLeft, new Vector2(310, -14), new Vector2(116, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
         next.Color = UiTheme.Accent;
+        next.BestFit = true;
         int kinds = WorkshopTexts.StatCaptions.Length;
         shop.statNow = new Label?[kinds];
         shop.statNext = new Label?[kinds];
