@@ -140,7 +140,7 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Frame()
     {
         if (!((IHost)this).BeginFrame(out var dt)) return;
-        EngineLoop.Frame(dt);
+        if (EngineLoop.Driver is { } drive) drive(dt); else EngineLoop.Frame(dt);
         ((IHost)this).EndFrame();
     }
 

@@ -17,6 +17,12 @@ public static class SceneManager
 
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Just before a scene replaces the active one: the index and name of the scene about to be built, while the old
+    /// scene's objects are still there and nothing of the new one has run.
+    /// </summary>
+    public static event Action<int, string>? SceneLoading;
+
     public static void Use(SceneCatalog c)
     {
         catalog = c;
@@ -84,6 +90,7 @@ public static class SceneManager
 
     static void Activate(int index)
     {
+        SceneLoading?.Invoke(index, catalog.NameAt(index));
         if (active.BuildIndex >= 0) Runtime.UnloadScene(active.Handle);
         active = new Scene(catalog.NameAt(index), index, nextHandle++);
         Runtime.ActiveSceneHandle = active.Handle;
@@ -102,5 +109,6 @@ public static class SceneManager
         pendingIndex = -1;
         asyncLoads.Clear();
         SceneLoaded = null;
+        SceneLoading = null;
     }
 }
