@@ -17,6 +17,8 @@ public sealed class ReplaySystem : EngineSystem
     public static RunRecorder? Recording => installed?.recorder;
     /// <summary>The replay playing (or armed to play), if any.</summary>
     public static ReplayPlayback? Playing => installed?.playback;
+    /// <summary>The last replay that was played, kept after it ended, with what it measured.</summary>
+    public static ReplayPlayback? LastPlayed { get; private set; }
     /// <summary>The last run recorded in this session, for WATCH REPLAY.</summary>
     public static RunReplay? LastRun { get; private set; }
 
@@ -35,6 +37,7 @@ public sealed class ReplaySystem : EngineSystem
         Install();
         installed!.playback?.Stop();
         installed.playback = new ReplayPlayback(replay, exitWhenDone);
+        LastPlayed = installed.playback;
         return installed.playback;
     }
 
@@ -92,6 +95,7 @@ public sealed class ReplaySystem : EngineSystem
         playback = null;
         if (ReferenceEquals(installed, this)) installed = null;
         LastRun = null;
+        LastPlayed = null;
         RunTracker.Reset();
     }
 }
