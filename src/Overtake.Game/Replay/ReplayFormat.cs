@@ -238,7 +238,7 @@ public static class ReplayFormat
         int m = Changes(prev, f);
         var s = f.State;
         w.Write7BitEncodedInt(m);
-        if ((m & DeltaBit) != 0) w.Write(f.Delta);
+        if ((m & DeltaBit) != 0) WriteDelta(w, f.Delta);
         if ((m & KeysBit) != 0)
         {
             var toggled = new List<int>();
@@ -280,7 +280,7 @@ public static class ReplayFormat
         var s = f.State;
         if ((m & DeltaBit) != 0)
         {
-            f.Delta = rd.ReadSingle();
+            f.Delta = ReadDelta(rd);
             if (!(f.Delta >= 0f && f.Delta <= 1f)) throw new InvalidDataException($"a frame of {f.Delta} s");
         }
         if ((m & KeysBit) != 0)
@@ -314,6 +314,28 @@ public static class ReplayFormat
         }
         if ((m & JoyOverrideBit) != 0) f.Joysticks = rd.ReadBoolean() ? ReadNames(rd) : null;
         if ((m & AccelOverrideBit) != 0) f.Acceleration = rd.ReadBoolean() ? ReadVector3(rd) : null;
+    }
+
+    /// <summary>Frame times that are whole 1/960 s (the window's, 1/60 s headless) go as their count, others in full.</summary>
+    const int TicksPerSecond = 960;
+
+    static void WriteDelta(BinaryWriter w, float delta)
+    {
+        float t = MathF.Round(delta * TicksPerSecond);
+        if (t >= 0 && t < 100_000 && BitConverter.SingleToInt32Bits((int)t / (float)TicksPerSecond) == BitConverter.SingleToInt32Bits(delta))
+        {
+            w.Write7BitEncodedInt((int)t + 1);
+            return;
+        }
+        w.Write7BitEncodedInt(0);
+        w.Write(delta);
+    }
+
+    static float ReadDelta(BinaryReader rd)
+    {
+        int t = rd.Read7BitEncodedInt();
+        if (t < 0 || t > 100_000) throw new InvalidDataException($"a frame of {t} ticks");
+        return t == 0 ? rd.ReadSingle() : (t - 1) / (float)TicksPerSecond;
     }
 
     static void WriteNames(BinaryWriter w, string[] names)
