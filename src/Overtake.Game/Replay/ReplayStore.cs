@@ -15,7 +15,7 @@ public static class ReplayStore
     public const int KeptRuns = 20;
     const string BestPrefix = "best-";
 
-    static readonly BlockingCollection<(string Folder, RunReplay Replay)> queue = new();
+    static BlockingCollection<(string Folder, RunReplay Replay)> queue = new();
     static Thread? worker;
     static int pending;
     static readonly object gate = new();
@@ -36,10 +36,10 @@ public static class ReplayStore
         lock (gate)
         {
             pending++;
-            worker ??= StartWorker();
+            worker ??= StartWorker(queue);
+            LastWritten = Path.Combine(folder, RunFileName(replay));
+            queue.Add((folder, replay));
         }
-        LastWritten = Path.Combine(folder, RunFileName(replay));
-        queue.Add((folder, replay));
     }
 
     /// <summary>Waits (at most the given time) until every queued run is on disk; the game calls it as it quits.</summary>
@@ -54,11 +54,11 @@ public static class ReplayStore
         return true;
     }
 
-    static Thread StartWorker()
+    static Thread StartWorker(BlockingCollection<(string Folder, RunReplay Replay)> jobs)
     {
         var t = new Thread(() =>
         {
-            foreach (var (folder, replay) in queue.GetConsumingEnumerable())
+            foreach (var (folder, replay) in jobs.GetConsumingEnumerable())
             {
                 try { Write(folder, replay); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or ReplayFormatException)
@@ -133,7 +133,14 @@ public static class ReplayStore
 
     internal static void Reset()
     {
-        WaitUntilWritten();
-        LastWritten = null;
+        lock (gate)
+        {
+            queue.CompleteAdding();
+            worker?.Join(5000);
+            worker = null;
+            queue = new();
+            pending = 0;
+            LastWritten = null;
+        }
     }
 }
