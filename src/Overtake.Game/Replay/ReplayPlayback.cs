@@ -16,11 +16,13 @@ public sealed class ReplayPlayback : IInputBackend
     public const int MaxFramesPerHostFrame = 16;
 
     readonly RunReplay replay;
-    readonly RunTracker tracker = new();
+    RunTracker tracker = new();
     InputFrame? polled;
     LiveState? live;
     double budget;
     bool applied;
+    bool restarting;
+    bool drawing;
 
     public ReplayPlayback(RunReplay replay, bool exitWhenDone)
     {
@@ -33,7 +35,10 @@ public sealed class ReplayPlayback : IInputBackend
     /// <summary>The recorded frames run so far.</summary>
     public int Frame { get; private set; }
     public bool Started => applied;
+    /// <summary>The run has ended in the replay (its line is known).</summary>
     public bool Done { get; private set; }
+    /// <summary>Every recorded frame has run, the end screen's too.</summary>
+    public bool AllPlayed => Frame >= replay.Frames.Count;
     /// <summary>--replay: print the line and quit at the end.</summary>
     public bool ExitWhenDone { get; }
     public bool Paused { get; set; }
@@ -41,6 +46,12 @@ public sealed class ReplayPlayback : IInputBackend
     public float Speed { get; set; } = 1f;
     /// <summary>Frames still to run at once, without drawing (a seek forward).</summary>
     public int CatchUpTo { get; set; } = -1;
+
+    /// <summary>Watching in the game: the viewer's camera and controls.</summary>
+    public ReplayViewer? Viewer { get; set; }
+
+    /// <summary>The player's own devices, set aside while the replay feeds the recorded input.</summary>
+    public IInputBackend? LiveInput => live?.InputBackend;
 
     public float Progress => replay.Frames.Count == 0 ? 1f : (float)Frame / replay.Frames.Count;
 
@@ -71,8 +82,20 @@ public sealed class ReplayPlayback : IInputBackend
         RunTracker.ClearReported();
         EngineLoop.Driver = Drive;
         applied = true;
+        restarting = false;
         Frame = 0;
         budget = 0;
+    }
+
+    /// <summary>Starts the run over: its scene is built again at the end of the next frame, from the same start.</summary>
+    public void Restart()
+    {
+        applied = false;
+        Done = false;
+        restarting = true;
+        tracker = new RunTracker();
+        Frame = 0;
+        SceneManager.LoadScene(replay.Scene);
     }
 
     void IInputBackend.Poll(InputState state)
@@ -95,45 +118,63 @@ public sealed class ReplayPlayback : IInputBackend
     /// <summary>The host's frame: as many recorded frames as the pace asks for, only the last one drawn.</summary>
     void Drive(float hostDelta)
     {
-        if (Done)
+        Viewer?.HostFrame(hostDelta);
+        // BACK has given the game back
+        if (EngineLoop.Driver != Drive) { EngineLoop.Frame(hostDelta); return; }
+        if (restarting)
         {
-            EngineLoop.RenderOnly();
-            return;
+            // one unseen frame on the old scene, at whose end the run's scene is built again
+            polled = null;
+            EngineLoop.Frame(1f / 60f, render: false);
         }
         if (ExitWhenDone && App.IsHeadless)
         {
-            RunFrame(render: true);
+            if (Done) EngineLoop.RenderOnly();
+            else RunFrame(render: true);
             return;
         }
         int n = 0;
         if (CatchUpTo > Frame) n = Math.Min(CatchUpTo - Frame, 240);
-        else if (!Paused)
+        else if (!Paused && !Done)
         {
             budget = Math.Min(budget + hostDelta * Speed, 0.5);
             double b = budget;
             for (int i = Frame; i < replay.Frames.Count && n < MaxFramesPerHostFrame && b >= replay.Frames[i].Delta; i++) { b -= replay.Frames[i].Delta; n++; }
             budget = b;
         }
-        if (n == 0) { EngineLoop.RenderOnly(); return; }
-        for (int i = 0; i < n && !Done; i++) RunFrame(render: i == n - 1);
-        if (Done || CatchUpTo <= Frame) CatchUpTo = -1;
+        if (n == 0)
+        {
+            if (CatchUpTo <= Frame) CatchUpTo = -1;
+            Viewer?.BeforeDraw();
+            if (EngineLoop.Driver == Drive) EngineLoop.RenderOnly();
+            return;
+        }
+        for (int i = 0; i < n && !AllPlayed; i++)
+        {
+            bool wasDone = Done;
+            RunFrame(render: i == n - 1);
+            // plain watching stops at the run's end; only a seek or BACK runs the end screen's frames
+            if (!wasDone && Done && CatchUpTo < 0) { Viewer?.BeforeDraw(); break; }
+        }
+        if (AllPlayed || CatchUpTo <= Frame) CatchUpTo = -1;
     }
 
     void RunFrame(bool render)
     {
-        if (Frame >= replay.Frames.Count) { Finish(); return; }
+        if (AllPlayed) { Finish(); return; }
         polled = replay.Frames[Frame];
         polled.ApplyOverrides();
+        drawing = render;
         EngineLoop.Frame(polled.Delta, render);
     }
 
     /// <summary>After each replayed frame's updates (the replay system calls it).</summary>
     public void AfterFrame()
     {
-        if (!applied || Done || polled == null) return;
+        if (!applied || polled == null || AllPlayed) return;
         Frame++;
-        bool ended = tracker.Sample();
-        if (ended || Frame >= replay.Frames.Count) Finish();
+        if (!Done && (tracker.Sample() || Frame >= replay.EndFrame)) Finish();
+        if (drawing) Viewer?.BeforeDraw();
     }
 
     void Finish()

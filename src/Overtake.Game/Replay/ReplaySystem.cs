@@ -82,11 +82,7 @@ public sealed class ReplaySystem : EngineSystem
     public override void LateUpdate()
     {
         if (playback != null) { playback.AfterFrame(); return; }
-        if (recorder != null && recorder.AfterFrame())
-        {
-            LastRun = recorder.Replay;
-            recorder = null;
-        }
+        if (recorder != null && !recorder.Finished && recorder.AfterFrame()) LastRun = recorder.Replay;
     }
 
     public override void ResetState()

@@ -53,11 +53,10 @@ public sealed class RunRecorder
         return new RunRecorder(replay, device);
     }
 
-    /// <summary>Each frame, once input is polled.</summary>
-    public void CaptureFrame()
-    {
-        if (!finished) replay.Frames.Add(InputFrame.Capture());
-    }
+    /// <summary>Each frame, once input is polled; after the run's end too, until its scene is left.</summary>
+    public void CaptureFrame() => replay.Frames.Add(InputFrame.Capture());
+
+    public bool Finished => finished;
 
     /// <summary>Each frame after the updates; true when the run ended in it.</summary>
     public bool AfterFrame()
@@ -78,7 +77,8 @@ public sealed class RunRecorder
         replay.Summary = summary;
         replay.FinalCarPosition = tracker.CarPosition;
         replay.Track = tracker.Track;
+        replay.RunFrames = replay.Frames.Count;
         summary.Announce("run");
-        ReplayStore.Save(replay);
+        ReplayStore.Save(replay.RunOnly());
     }
 }
