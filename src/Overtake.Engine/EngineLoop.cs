@@ -83,9 +83,13 @@ public static class EngineLoop
         catch (Exception e) { Log.Error($"{e.GetType().Name} in {s.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 
-    /// <summary>Draws the world as it stands without advancing anything (a paused replay whose camera moves).</summary>
+    /// <summary>
+    /// A frame that advances nothing: the automation script gets its turn and the world is drawn as it stands (a
+    /// paused replay whose camera moves).
+    /// </summary>
     public static void RenderOnly()
     {
+        BeforeFrame?.Invoke();
         var sys = ordered;
         for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.Render(), 0f);
     }

@@ -23,6 +23,8 @@ public sealed class ReplayPlayback : IInputBackend
     bool applied;
     bool restarting;
     bool drawing;
+    /// <summary>Real seconds spent watching, so the player's clock goes on from where it was plus these.</summary>
+    double watched;
 
     public ReplayPlayback(RunReplay replay, bool exitWhenDone)
     {
@@ -118,6 +120,7 @@ public sealed class ReplayPlayback : IInputBackend
     /// <summary>The host's frame: as many recorded frames as the pace asks for, only the last one drawn.</summary>
     void Drive(float hostDelta)
     {
+        watched += MathF.Min(hostDelta, Time.MaximumDeltaTime);
         Viewer?.HostFrame(hostDelta);
         // BACK has given the game back
         if (EngineLoop.Driver != Drive) { EngineLoop.Frame(hostDelta); return; }
@@ -195,7 +198,7 @@ public sealed class ReplayPlayback : IInputBackend
     {
         if (EngineLoop.Driver == Drive) EngineLoop.Driver = null;
         if (ReferenceEquals(Input.Backend, this)) Input.Backend = live?.InputBackend;
-        live?.Restore();
+        live?.Restore(watched);
         live = null;
         Done = true;
     }
@@ -226,12 +229,13 @@ public sealed class ReplayPlayback : IInputBackend
             ScreenHeight = Screen.Height,
         };
 
-        public void Restore()
+        public void Restore(double watched)
         {
             Prefs.EndSandbox();
             StaticSnapshot.Restore(Statics);
             Engine.Random.State = Random;
-            Engine.Time.Restore(Time);
+            // real time went on while watching; the game's own time stood where the player left it
+            Engine.Time.Restore(Time with { RealTime = Time.RealTime + watched });
             DeviceServices.Current = Device;
             AnalyticsService.Current = Analytics;
             AdsSettings.Current = Ads;

@@ -29,6 +29,12 @@ public sealed class ReplaySystem : EngineSystem
         installed = new ReplaySystem();
         EngineLoop.AddSystem(installed);
         SceneManager.SceneLoading += installed.OnSceneLoading;
+        SceneManager.SceneLoaded += installed.OnSceneLoaded;
+    }
+
+    void OnSceneLoaded(Scene scene)
+    {
+        if (recorder != null || playback != null) GhostCar.Attach(scene.Name, replaying: playback != null);
     }
 
     /// <summary>Plays the replay when its scene next loads (the caller loads it, or the launch does).</summary>

@@ -25,7 +25,8 @@ public sealed class ReplayViewer
     readonly InputState now = new(), before = new();
     SceneObject? root;
     Camera? camera;
-    Label? timeText, speedText, viewText, stateText, pauseText;
+    Label? timeText, viewText, stateText, pauseText;
+    readonly List<MeshRenderer> hidden = new();
     Image? barFill;
     RectTransform? bar;
     readonly List<(RectTransform Rect, Action Act)> controls = new();
@@ -34,7 +35,7 @@ public sealed class ReplayViewer
     bool backWhenDone;
 
     public ReplayView View { get; private set; } = ReplayView.Chase;
-    public float Yaw { get; private set; }
+    public float Yaw { get; private set; } = 35f;
     public float Pitch { get; private set; } = 18f;
     public float Distance { get; private set; } = 9f;
     /// <summary>Set once BACK has given the player's game back.</summary>
@@ -82,9 +83,29 @@ public sealed class ReplayViewer
         playback.CatchUpTo = playback.Replay.Frames.Count;
     }
 
+    /// <summary>
+    /// From the driver's seat the car's body would fill the view: it is left out of this frame's drawing only, and is
+    /// back before anything of the run runs again.
+    /// </summary>
+    void HideBody()
+    {
+        if (hidden.Count > 0) return;
+        var player = TCS_GameplayHandler.Instance?.playerHandler;
+        if (player == null) return;
+        foreach (var r in player.thirdPersonView)
+            if (r != null && r.Enabled) { r.Enabled = false; hidden.Add(r); }
+    }
+
+    void ShowBody()
+    {
+        foreach (var r in hidden) if (r.IsAlive()) r.Enabled = true;
+        hidden.Clear();
+    }
+
     void Close()
     {
         if (Closed) return;
+        ShowBody();
         Closed = true;
         if (root.IsAlive()) EngineObject.Destroy(root!);
         root = null;
@@ -94,6 +115,7 @@ public sealed class ReplayViewer
     /// <summary>Each frame of the host, before the replay runs: the player's own devices drive the viewer.</summary>
     public void HostFrame(float dt)
     {
+        ShowBody();
         before.CopyFrom(now);
         playback.LiveInput?.Poll(now);
         if (Pressed(Key.Escape) || Pressed(Key.Backspace) || Pressed(Key.GamepadEast)) { Back(); return; }
@@ -152,7 +174,6 @@ public sealed class ReplayViewer
         timeText!.Text = Clock(at) + " / " + Clock(Length);
         pauseText!.Text = playback.Paused ? "PLAY" : "PAUSE";
         foreach (var (label, speed) in speedLabels) label.Color = playback.Speed == speed ? UiTheme.Accent : UiTheme.Text;
-        speedText!.Text = playback.Speed.ToString("0.#", CultureInfo.InvariantCulture) + "x";
         viewText!.Text = View switch { ReplayView.Driver => "DRIVER'S SEAT", ReplayView.Orbit => "ORBIT", _ => "CHASE" };
         stateText!.Text = backWhenDone || playback.CatchUpTo >= 0 ? "..." : playback.Done ? "END OF RUN" : playback.Paused ? "PAUSED" : "";
     }
@@ -174,6 +195,7 @@ public sealed class ReplayViewer
                 ct.LookAt(t.Position + flat * 4f + up * 0.8f);
                 break;
             case ReplayView.Driver:
+                HideBody();
                 var seat = TCS_GameplayHandler.Instance?.playerHandler?.firstPersonCam;
                 if (seat.IsAlive())
                 {
@@ -209,7 +231,8 @@ public sealed class ReplayViewer
         var canvas = UiFactory.Canvas("ReplayCanvas", 40);
         canvas.Transform.SetParent(root.Transform, false);
         var c = canvas.Transform;
-        var badge = UiFactory.Panel(c, "ReplayBadge", new Vector2(0, 1), new Vector2(20, -20), new Vector2(300, 96));
+        // below the run's coin counter, clear of the timer and the run's buttons
+        var badge = UiFactory.Panel(c, "ReplayBadge", new Vector2(0, 1), new Vector2(20, -108), new Vector2(300, 96));
         UiFactory.Label(badge.Transform, "ReplayTitle", "REPLAY", new Vector2(0, 1), new Vector2(20, -8), new Vector2(260, 48), UiTheme.HeadingSize, TextAlign.MiddleLeft).Color = UiTheme.Accent;
         stateText = UiFactory.Label(badge.Transform, "ReplayState", "", new Vector2(0, 1), new Vector2(20, -52), new Vector2(260, 36), UiTheme.SmallSize, TextAlign.MiddleLeft);
         var hint = UiFactory.Label(c, "ReplayHint", "Space pause   1-4 speed   \u2190 \u2192 seek   C camera   drag to orbit   Esc back",
@@ -217,11 +240,14 @@ public sealed class ReplayViewer
         hint.Color = UiTheme.TextMuted;
 
         var panel = UiFactory.Panel(c, "ReplayControls", Bottom, new Vector2(0, 12), new Vector2(1240, 118));
+        // the run's own HUD is under it
+        panel.Color = new Color(panel.Color.R, panel.Color.G, panel.Color.B, 0.94f);
         var p = panel.Transform;
         barFill = UiFactory.ProgressBar(p, "ReplayProgress", Bottom, new Vector2(-90, 80), new Vector2(1020, 22), 0f);
         bar = barFill.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
         timeText = UiFactory.Label(p, "ReplayTime", "0:00.0", new Vector2(1, 0), new Vector2(-16, 70), new Vector2(190, 40), UiTheme.SmallSize, TextAlign.MiddleRight);
         Control(p, "Btn_ReplayBack", "BACK", -520, 150, Back);
+        timeText.Alignment = TextAlign.MiddleRight;
         pauseText = Control(p, "Btn_ReplayPause", "PAUSE", -350, 150, TogglePause);
         for (int i = 0; i < Speeds.Length; i++)
         {
@@ -230,8 +256,6 @@ public sealed class ReplayViewer
             speedLabels.Add((l, s));
         }
         viewText = Control(p, "Btn_ReplayCamera", "CHASE", 330, 240, NextView);
-        speedText = UiFactory.Label(p, "ReplaySpeed", "1x", new Vector2(1, 0), new Vector2(-16, 12), new Vector2(120, 48), UiTheme.BodySize, TextAlign.MiddleRight);
-        speedText.Color = UiTheme.TextMuted;
         // the replayed pointer must find nothing of the viewer in its way
         foreach (var g in root.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
     }
