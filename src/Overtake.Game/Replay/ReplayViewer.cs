@@ -107,15 +107,34 @@ public sealed class ReplayViewer
         if (Closed) return;
         ShowBody();
         Closed = true;
+        if (listening) EngineLoop.BeforeFrame -= Sample;
+        listening = false;
         if (root.IsAlive()) EngineObject.Destroy(root!);
         root = null;
         ReplaySystem.StopPlaying();
     }
 
-    /// <summary>Each frame of the host, before the replay runs: the player's own devices drive the viewer.</summary>
+    /// <summary>Each frame of the host, before the replay runs.</summary>
     public void HostFrame(float dt)
     {
         ShowBody();
+        if (!listening)
+        {
+            EngineLoop.BeforeFrame += Sample;
+            listening = true;
+        }
+        if (now.RightStick.LengthSquared() > 0.02f) Orbit(new Vector2(now.RightStick.X, -now.RightStick.Y) * 120f * dt);
+    }
+
+    bool listening;
+
+    /// <summary>
+    /// The player's own devices, read at every frame's start (where a script presses its keys too), so a press as
+    /// short as one frame is not lost when a host frame runs several replayed frames.
+    /// </summary>
+    void Sample()
+    {
+        if (Closed) return;
         before.CopyFrom(now);
         playback.LiveInput?.Poll(now);
         if (Pressed(Key.Escape) || Pressed(Key.Backspace) || Pressed(Key.GamepadEast)) { Back(); return; }
@@ -141,8 +160,7 @@ public sealed class ReplayViewer
                 if (rect.ScreenRect.Contains(p)) { act(); dragging = false; break; }
         }
         if (!now.PointerPressed) dragging = false;
-        if (dragging && View == ReplayView.Orbit) Orbit((p - before.PointerPosition) * new Vector2(0.3f, 0.2f));
-        if (now.RightStick.LengthSquared() > 0.02f) Orbit(new Vector2(now.RightStick.X, -now.RightStick.Y) * 120f * dt);
+        if (dragging) Orbit((p - before.PointerPosition) * new Vector2(0.3f, 0.2f));
         if (now.Wheel != 0) Distance = Math.Clamp(Distance - now.Wheel, 4f, 30f);
     }
 
