@@ -54,8 +54,8 @@ public class MenuBackButton : Zib
             case MenuButtons.BackLocationSelection:
             case MenuButtons.BackSettingPanel:
             case MenuButtons.BackGameMode:
-            case WorkshopNames.Btn_Back_Workshop:
             case MenuButtons.PrivacyBack:
+            case WorkshopNames.Btn_Back_Workshop:
                 onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;

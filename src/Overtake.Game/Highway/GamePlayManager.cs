@@ -129,6 +129,7 @@ public partial class GamePlayManager : Behaviour
     /// <summary>Ends the run: the run's coins go to the balance and the end screen shows.</summary>
     public void MissionEnd()
     {
+        Replay.RunTracker.ReportEnd();
         if (RunModes.HeadsetView)
         {
             isFinished = true;

@@ -7,8 +7,8 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content;
-using Overtake.Game.Core;
 using Overtake.Game.Highway;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Scenes;
 

@@ -161,6 +161,7 @@ public static partial class RunScene
         menu.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
         var retry = UiFactory.Button(finish.Transform, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
+        Replay.WatchReplayButton.Build(finish.Transform);
 
         Rewards.DoublingOffer.Build(parent, panel, finish, gm);
     }
