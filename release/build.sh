@@ -25,7 +25,7 @@ packages=$(dotnet nuget locals global-packages -l | sed 's|^global-packages: *||
 mkdir -p dist
 stage=$root/dist/.stage
 trim=()
-[ "${OVERTAKE_TRIM:-0}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true)
+[ "${OVERTAKE_TRIM:-0}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=${OVERTAKE_TRIM_MODE:-partial} -p:SuppressTrimAnalysisWarnings=true)
 
 for rid in "${rids[@]}"; do
   name=overtake-$version-$rid
@@ -36,7 +36,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in win-*) extra=(-p:OvertakeWindowsApp=true);; esac
   # the build's own precompilation is for the building machine; publish precompiles for the target
   dotnet publish src/Overtake -c Release -r "$rid" --self-contained -nologo -v quiet \
-    -p:PublishReadyToRun=true -p:OvertakeReadyToRun=false -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -p:PublishReadyToRun=true -p:OvertakeReadyToRun=false \
     "${extra[@]}" "${trim[@]}" -o "$app" || fail "publish for $rid failed"
 
   case "$rid" in
@@ -45,6 +45,8 @@ for rid in "${rids[@]}"; do
     *) exe=Overtake; native=libraylib.so;;
   esac
   [ -f "$app/$exe" ] || fail "$rid: no $exe in the publish output"
+  # symbols help no player (built with them all the same, so the test build that follows reuses the libraries)
+  rm -f "$app"/*.pdb
   [ -f "$app/$native" ] || fail "$rid: raylib's native library $native is missing"
   mkdir -p "$app/fonts"
   cp "$font" "$app/fonts/DejaVuSans.ttf"

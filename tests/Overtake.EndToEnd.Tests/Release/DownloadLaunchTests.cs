@@ -89,6 +89,9 @@ public sealed class DownloadLaunchTests : IClassFixture<UnpackedDownloads>, IDis
         // no menu entries on this machine for the prefix's programs, and a crash ends the run instead of opening the
         // debugger's window (mscoree must stay: Wine's loader needs it to load .NET assemblies)
         psi.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d";
+        // Wine's double mapping of the runtime's write-xor-execute code memory lost generated reflection code now and
+        // then (an internal runtime error in a finalizer, about one windowed run in six); without it, none in ten
+        psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         if (!window) psi.Environment.Remove("DISPLAY");
         return psi;
     }
