@@ -9,7 +9,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--version]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--version]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -83,6 +83,7 @@ public static class CommandLine
                 case "--script": o.ScriptPath = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--scene": o.SceneName = Value(); break;
+                case "--audio-capture": o.AudioCapturePath = Value(); break;
                 case "--seed":
                 {
                     var v = Value();

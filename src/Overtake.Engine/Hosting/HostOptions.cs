@@ -16,6 +16,8 @@ public sealed class HostOptions
     public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
     /// <summary>The 3D view's internal resolution as a share of the window's (0.25..1); null lets the window choose.</summary>
     public float? RenderScale { get; set; }
+    /// <summary>--audio-capture: the final mix goes to this WAV file as well as to the speakers.</summary>
+    public string? AudioCapturePath { get; set; }
     /// <summary>Start with the frame counter overlay showing.</summary>
     public bool ShowFps { get; set; }
 

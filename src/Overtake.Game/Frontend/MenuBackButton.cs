@@ -48,23 +48,23 @@ public class MenuBackButton : Zib
     {
         switch (ZibEvents.TextOf(sender))
         {
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_SettingPanel":
-            case "Btn_Back_GameMode":
-            case "P.Policy_Panel":
+            case MenuButtons.BackCoinStore:
+            case MenuButtons.BackModeSelection:
+            case MenuButtons.BackCarGarage:
+            case MenuButtons.BackLocationSelection:
+            case MenuButtons.BackSettingPanel:
+            case MenuButtons.BackGameMode:
+            case MenuButtons.PrivacyBack:
                 onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;
             // The notice shows over the main menu at every start, where a back step would open the quit
             // dialog: its yes only steps back when it answers from the privacy page.
-            case "GDPR_Yes":
+            case MenuButtons.GdprYes:
                 if (Menus.currentMenu == MenuStates.PrivacyPanel) onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;
-            case "In_AppBack":
+            case MenuButtons.InAppBack:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }

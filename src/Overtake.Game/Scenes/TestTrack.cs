@@ -7,6 +7,7 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
 
@@ -125,7 +126,7 @@ public static class TestTrack
 
         Traffic();
 
-        var camGo = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camGo = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         camGo.Transform.Position = new Vector3(LaneCentre(1), 2.5f, 22f);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 60f;
@@ -219,7 +220,7 @@ public static class TestTrack
 
             foreach (float side in new[] { -1f, 1f })
             {
-                var barrier = new SceneObject(side < 0 ? "LeftBarrier" : "RightBarrier", chunk.Transform) { Tag = side < 0 ? "LeftBarrier" : "RightBarrier" };
+                var barrier = new SceneObject(side < 0 ? "LeftBarrier" : "RightBarrier", chunk.Transform) { Tag = side < 0 ? GameTags.LeftBarrier : GameTags.RightBarrier };
                 barrier.Transform.LocalPosition = new Vector3(side * (half + 0.2f), 0.45f, 0);
                 var railBox = barrier.AddComponent<BoxCollider>();
                 railBox.Size = new Vector3(0.3f, 0.9f, Chunk);

@@ -78,8 +78,11 @@ public static partial class MainMenuScene
 
     /// <summary>A menu button: a tap or Enter/A tells the menus its name.</summary>
     static Button MenuButton(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Primary)
+        => MenuButton(parent, name, text, anchor, position, size, out _, style);
+
+    static Button MenuButton(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, out Label label, ButtonStyle style = ButtonStyle.Primary)
     {
-        var b = UiFactory.Button(parent, name, text, anchor, position, size, style);
+        var b = UiFactory.Button(parent, name, text, anchor, position, size, out label, style);
         MakeMenuControl(b.SceneObject);
         return b;
     }
@@ -99,9 +102,13 @@ public static partial class MainMenuScene
 
     /// <summary>A panel with a title and the area for its content.</summary>
     static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size)
+        => TitledPanel(parent, name, title, anchor, position, size, out _);
+
+    static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, out Label heading)
     {
         var panel = UiFactory.Panel(parent, name, anchor, position, size);
-        UiFactory.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
+        panel.Color = UiTheme.MenuPanel;
+        heading = UiFactory.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
         var body = new SceneObject("Body", panel.Transform).AddComponent<RectTransform>().Stretch(32, 32 + UiTheme.ButtonHeight + 16, 32, 100);
         return (panel, body);
     }
