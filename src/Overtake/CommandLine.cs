@@ -9,7 +9,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--version]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--replay FILE] [--version]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -103,6 +103,7 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": g.Offline = true; break;
+                case "--replay": g.ReplayPath = Value(); break;
                 case "--ads":
                 {
                     var v = Value();
