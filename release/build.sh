@@ -2,7 +2,8 @@
 # Builds the downloads: bash release/build.sh [RID...]  (default: linux-x64 win-x64 osx-x64 osx-arm64)
 # Each is self-contained (no .NET install needed), precompiled (ReadyToRun) and carries raylib's native library, the
 # font, the icon and the licences; it lands in dist/ as overtake-<version>-<rid>.tar.gz (Linux) or .zip.
-# OVERTAKE_TRIM=1 trims unused framework code (see the README before shipping that).
+# The framework's unused code is trimmed away (the game's own assemblies stay whole: its scripts, messages by name,
+# button calls and copier reach their members by reflection); OVERTAKE_TRIM=0 ships the whole framework.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -25,7 +26,9 @@ packages=$(dotnet nuget locals global-packages -l | sed 's|^global-packages: *||
 mkdir -p dist
 stage=$root/dist/.stage
 trim=()
-[ "${OVERTAKE_TRIM:-0}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=${OVERTAKE_TRIM_MODE:-partial} -p:SuppressTrimAnalysisWarnings=true)
+# partial: only assemblies that declare themselves trimmable (the framework's) lose code; the analysis warnings are
+# about the game's reflection, which that mode leaves alone
+[ "${OVERTAKE_TRIM:-1}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true)
 
 for rid in "${rids[@]}"; do
   name=overtake-$version-$rid
