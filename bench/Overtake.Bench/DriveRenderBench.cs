@@ -9,6 +9,7 @@ using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Bench;
 
@@ -150,7 +151,7 @@ public sealed class DriveRenderBench : IBenchmark
             Input.SetAxisOverride("Race", car.Speed < 130f ? 1f : 0f);
             float best = float.MinValue;
             float bestX = p.X;
-            foreach (float lane in Level1.Lanes)
+            foreach (float lane in HighwayRoad.Lanes)
             {
                 float room = 200f;
                 foreach (var t in traffic)

@@ -116,18 +116,4 @@ public static class Level1
         float height = 12f + 5f * i;
         SceneryPieces.CityBuilding(t, new Vector3(foot.X + side * 4f * i, 0f, foot.Z), new Vector3(10f, height, 12f), lit: 0f, variant: i, roadSide: -side);
     }
-
-    // the road every location shares, under the names the first location has always had
-    public static readonly Vector3 PlayerStart = HighwayRoad.PlayerStart;
-    public static readonly Vector3 TrafficParking = HighwayRoad.TrafficParking;
-    public static readonly float[] Lanes = HighwayRoad.Lanes;
-    public const float PatchLength = HighwayRoad.PatchLength, FirstPatchZ = HighwayRoad.FirstPatchZ, BarrierX = HighwayRoad.BarrierX;
-    public const float RailWallHeight = HighwayRoad.RailWallHeight, RailWallThickness = HighwayRoad.RailWallThickness, FallDepth = HighwayRoad.FallDepth;
-    public const int HintRuns = RunScene.HintRuns;
-    public static (string action, string keys, string gamepad)[] ControlsTable => RunScene.ControlsTable;
-
-    /// <summary>A run copy of garage car <paramref name="index"/>, dressed for this location.</summary>
-    public static SceneObject PlayerCar(int index) => RunScene.PlayerCar(Location, index);
-
-    public static SceneObject TrafficCar(TrafficCarKind kind, float maximumSpeed, bool oncoming) => RunScene.TrafficCar(kind, maximumSpeed, oncoming);
 }

@@ -6,6 +6,8 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Frontend;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content.Surfaces;
 
 namespace Overtake.Game.Scenes;
@@ -50,7 +52,7 @@ public static partial class MainMenuScene
             strip.Material = new Material(new Color(0.8f, 0.85f, 1f), "Light Strip") { EmissionColor = new Color(0.5f, 0.55f, 0.7f) };
         }
 
-        var cam = new SceneObject("MenuCamera") { Tag = "MainCamera" };
+        var cam = new SceneObject("MenuCamera") { Tag = GameTags.MainCamera };
         // the car sits right of centre, clear of the menu column on the left
         cam.Transform.Position = new Vector3(-4.2f, 2.6f, -9.6f);
         cam.Transform.LookAt(new Vector3(-0.9f, 0.5f, 0f));
@@ -119,11 +121,12 @@ public static partial class MainMenuScene
         var holder = SceneObject.Create("ShowroomHolder", active: false);
         var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);
         car.Name = "ShowroomCar" + template.Name;
+        var parts = car.GetComponent<CarController>();
+        var insides = new[] { parts?.Dashboard, parts?.SteeringColumn, parts?.CameraRig };
         // gone before the model is ever shown, so none of it wakes up
         foreach (var c in car.GetComponentsInChildren<Component>(true))
             if (c is not (Transform or MeshRenderer or BlobShadow)) EngineObject.Destroy(c);
-        foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
-            car.Transform.Find(inside)?.SceneObject.SetActive(false);
+        foreach (var inside in insides) inside?.SceneObject.SetActive(false);
         car.SetActive(false);
         car.Transform.SetParent(stand, false);
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);

@@ -62,8 +62,8 @@ public sealed class HighwayLocation
     public required (TrafficCarKind kind, int count)[] TwoWaySameWay { get; init; }
     public required (TrafficCarKind kind, int count)[] TwoWayOncoming { get; init; }
 
-    /// <summary>What the weather run brings here; which scene shows it is the run controller's rule.</summary>
-    public WeatherKind Weather { get; init; } = WeatherKind.Rain;
+    /// <summary>What falls here on a weather run (every second run); none by default.</summary>
+    public WeatherKind? Weather { get; init; }
     /// <summary>Where the weather hangs over the road (x, y) and how far ahead of the car it keeps (z).</summary>
     public Vector3 WeatherPlace { get; init; } = new(0f, 12f, 18f);
 

@@ -41,7 +41,7 @@ public static partial class RunScene
         seat.Enabled = true;
         seat.FarClipPlane = 600f;
         seat.ClearColor = location.Sky;
-        seat.SceneObject.Tag = "MainCamera";
+        seat.SceneObject.Tag = GameTags.MainCamera;
         var eye = seat.Transform.Parent!;
         var rig = controller.CameraRig!;
         rig.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;
@@ -296,13 +296,13 @@ public static partial class RunScene
             .ToArray();
 
     /// <summary>The on-screen driving controls in the run's own canvas, above the road and below the run's dialogs.</summary>
-    static void DrivingControls(RunSceneParts parts)
+    static CarControls DrivingControls(GamePlayManager gm)
     {
         var canvas = UiFactory.Canvas("ControlsCanvas");
         // the controls find the run's car themselves: it is created when the run starts
         var controls = CarControls.Create(canvas.Transform);
-        parts.Manager.gameControllerGO = controls.SceneObject;
-        parts.Manager.Steeringbtn = controls.SteeringWheel?.SceneObject;
-        parts.DrivingControls = controls;
+        gm.gameControllerGO = controls.SceneObject;
+        gm.Steeringbtn = controls.SteeringWheel?.SceneObject;
+        return controls;
     }
 }

@@ -135,7 +135,7 @@ public static partial class RunScene
 
         // the patch-long faces take no point lights: a light near one end would have them lit per pixel over their
         // whole length; the headlights' pool on the road stands in for it
-        var asphalt = Solid(t, "Asphalt", "Road", new Vector3(0, -0.5f, mid), new Vector3(RoadWidth, 1f, PatchLength), paint.Asphalt);
+        var asphalt = Solid(t, "Asphalt", GameTags.Road, new Vector3(0, -0.5f, mid), new Vector3(RoadWidth, 1f, PatchLength), paint.Asphalt);
         asphalt.Layer = HighwayLayers.Asphalt;
         Unlamped(asphalt);
         foreach (float side in new[] { -1f, 1f })
@@ -144,7 +144,7 @@ public static partial class RunScene
             Unlamped(Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(VergeWidth, 1f, PatchLength), paint.Verge));
             Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
             Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
-            string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
+            string rail = side > 0 ? GameTags.RightBarrier : GameTags.LeftBarrier;
             var railPart = Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
             railPart.ReceivePointLights = false;
             // the rail and its posts lay one soft strip on the verge
@@ -219,7 +219,7 @@ public static partial class RunScene
         for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[3], RoadPieces.CoinHeight, 8f + i * 4f)));
         for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[1], RoadPieces.CoinHeight, 14f + i * 4f)));
 
-        var magnet = new SceneObject("MagnetPickup", t) { Tag = "Magnet" };
+        var magnet = new SceneObject("MagnetPickup", t) { Tag = GameTags.Magnet };
         magnet.Transform.LocalPosition = new Vector3(Lanes[2], 1f, 30f);
         var zone = magnet.AddComponent<SphereCollider>();
         zone.Radius = 0.9f;
@@ -229,8 +229,8 @@ public static partial class RunScene
         var mouth = new Vector3(0f, 0f, TunnelStart);
         if (l.Tunnel != null) l.Tunnel(t, mouth, 0f, 0);
         else SceneryPieces.Tunnel(t, mouth, TunnelEnd - TunnelStart);
-        Zone(t, "TunnelStart", "TunnelStart", new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
-        Zone(t, "TunnelEnd", "TunnelEnd", new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
+        Zone(t, "TunnelStart", GameTags.TunnelStart, new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
+        Zone(t, "TunnelEnd", GameTags.TunnelEnd, new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
         trigger.coinMove = coins.ToArray();
         return patch;
     }
