@@ -21,6 +21,7 @@ public static class EngineStatics
         Coroutines.Reset();
         SceneManager.Reset();
         Prefs.Reset();
+        Hosting.Boot.Reset();
         Input.Reset();
         Time.Reset();
         Layers.Reset();

@@ -54,6 +54,30 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.False(launched);
     }
 
+    public static TheoryData<string[], string> BadNames => new()
+    {
+        { new[] { "--headless", "--data-dir", "" }, "--data-dir needs a folder" },
+        { new[] { "--data-dir", "   " }, "--data-dir needs a folder" },
+        { new[] { "--headless", "--scene", "Nowhere" }, "--scene: no scene \"Nowhere\"" },
+        { new[] { "--scene", "level1" }, "--scene: no scene \"level1\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNames))]
+    public void An_empty_data_folder_or_an_unknown_scene_is_a_usage_error_before_anything_starts(string[] args, string message)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        bool launched = false;
+        int code = CommandLine.Start(args, output, error, _ => { launched = true; return 0; });
+        Assert.Equal(2, code);
+        Assert.False(launched, "nothing starts, so nothing is written to player.log");
+        var lines = error.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal(CommandLine.UsageHint, lines[1].TrimEnd());
+    }
+
     [Fact]
     public void Good_options_go_to_the_launch_and_its_code_is_the_exit_code()
     {

@@ -22,7 +22,8 @@ public class PrefsTests : EngineTest
         Prefs.SetInt("TotalCurrency", 620);
         Prefs.SetFloat("Volume", 0.25f);
         Prefs.SetString("Name", "Zoë \"quoted\"");
-        Host.Step(1); // flushed at the end of the frame
+        Host.Step(1); // saved from the end of the frame, beside the next ones
+        Prefs.WaitForSave();
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
             Assert.Equal(620, doc.RootElement.GetProperty("TotalCurrency").GetProperty("int").GetInt32());
@@ -81,6 +82,7 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetString("Big", new string('x', 100_000));
         Host.Step(1);
+        Prefs.WaitForSave();
         var before = File.ReadAllText(FilePath);
         // a reader of the old file: a write into that file would show through its handle, a renamed-in one does not
         using var oldFile = new StreamReader(new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
@@ -88,6 +90,7 @@ public class PrefsTests : EngineTest
         File.WriteAllText(FilePath + ".tmp", "{ garbage");
         Prefs.SetInt("Other", 2);
         Host.Step(1);
+        Prefs.WaitForSave();
         Assert.Equal(before, oldFile.ReadToEnd());
         Assert.False(File.Exists(FilePath + ".tmp"));
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
@@ -101,10 +104,12 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetInt("A", 1);
         Host.Step(1);
+        Prefs.WaitForSave();
         var stamp = File.GetLastWriteTimeUtc(FilePath);
         File.SetLastWriteTimeUtc(FilePath, stamp.AddHours(-1));
         Prefs.SetInt("A", 1); // same value
         Host.Step(3);
+        Prefs.WaitForSave();
         Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(FilePath));
     }
 
@@ -148,6 +153,7 @@ public class PrefsTests : EngineTest
         Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Host.Step(1);
+        Prefs.WaitForSave();
         Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllBytes(FilePath)).RootElement.ValueKind);
     }
 
