@@ -45,6 +45,28 @@ public class PrefsTests : EngineTest
         Assert.False(Prefs.HasKey("Missing"));
     }
 
+    [Theory]
+    [InlineData("{\"TotalCurrency\": {\"float\": 620.5}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"TotalCurrency\": {\"string\": \"620\"}, \"Good\": {\"int\": 7}}")]
+    public void A_value_of_another_kind_than_the_game_reads_is_kept_aside_and_said_once_before_a_save_replaces_it(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        Prefs.Open(dir);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Equal(0, Prefs.GetInt("TotalCurrency"));
+        Assert.Equal(0, Prefs.GetInt("TotalCurrency"));
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json holds \"TotalCurrency\""));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
+        Prefs.SetInt("TotalCurrency", 5);
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.Equal(5, Prefs.GetInt("TotalCurrency"));
+        Assert.Equal(7, Prefs.GetInt("Good"));
+        // the value the game wrote itself is its own kind: nothing more is said
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json holds"));
+    }
+
     [Fact]
     public void DeleteAll_empties_the_store_and_the_file()
     {
@@ -211,6 +233,8 @@ public class PrefsTests : EngineTest
             Prefs.SetInt("Frame", i);
             Host.Step(1);
         }
+        // the saves run beside the frames: the last one's answer too
+        Prefs.WaitForSave();
         Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be written"));
         Assert.Equal(299, Prefs.GetInt("Frame"));
         Directory.Delete(FilePath + ".tmp");
