@@ -109,6 +109,7 @@ public static class Launcher
             runner.Attach();
         }
         HostLoop.Run(host, StartupMilestones());
+        runner?.GameEnded();
         EngineLoop.Shutdown();
         if (runner?.Failure != null)
         {

@@ -151,6 +151,45 @@ public class CommandLineTests : ScriptLaunchTest
     }
 
     [Fact]
+    public void A_script_ended_by_the_quit_dialog_s_yes_with_lines_left_exits_1_naming_the_first_line_not_run()
+    {
+        var (code, err) = Launch("""
+            wait-scene MainMenu 5
+            wait-until GDPRNotice active 2
+            wait 0.5
+            tap GDPR_Yes
+            tap FirtTime_VRMode
+            wait 0.5
+            tap Btn_Exit
+            wait-until QuitPanel_Normal active 3
+            wait 0.5
+            tap Btn_Yes_QuitPanel
+            wait 1
+            expect-scene MainMenu
+            """);
+        Assert.Equal(1, code);
+        Assert.Contains("line 11: wait: not run, the game quit first", err);
+    }
+
+    [Fact]
+    public void A_quoted_name_reaches_the_object_with_spaces_in_its_name()
+    {
+        var (code, err) = Launch("""
+            wait-scene MainMenu 5
+            wait-until GDPRNotice active 2
+            wait 0.5
+            tap GDPR_Yes
+            tap FirtTime_VRMode
+            wait 0.5
+            wait-until "Btn_VR Mode" active 3
+            tap "Btn_VR Mode"
+            expect-active "Btn_VR Mode"
+            quit
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
     public void An_unknown_start_scene_exits_2()
     {
         var (code, _) = Launch("quit\n", scene: "Nowhere");
