@@ -21,7 +21,6 @@ public static class EngineStatics
         Coroutines.Reset();
         SceneManager.Reset();
         Prefs.Reset();
-        Hosting.Boot.Reset();
         Input.Reset();
         Time.Reset();
         Layers.Reset();
@@ -32,5 +31,7 @@ public static class EngineStatics
         App.Reset();
         Random.Reset(seed);
         Log.Reset();
+        UI.TextLocalizer.Reset();
+        Hosting.Boot.Reset();
     }
 }

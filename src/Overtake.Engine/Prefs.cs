@@ -65,7 +65,7 @@ public static class Prefs
     {
         if (!wrongKindReported.Add(key)) return;
         string name(Kind k) => k.ToString().ToLowerInvariant();
-        if (!fromFile.Contains(key))
+        if (!fromFile.Contains(key) || outside != null)
         {
             Log.Warn($"Prefs: \"{key}\" holds a {name(stored)} and is read as a {name(read)}; it reads as its default.");
             return;
@@ -127,6 +127,66 @@ public static class Prefs
         values = values.Clear();
         fromFile.Clear();
         dirty = true;
+    }
+
+    static (ImmutableDictionary<string, Value> Values, string? Path, bool Dirty)? outside;
+
+    /// <summary>Whether a sandbox stands in for the real store (<see cref="BeginSandbox"/>).</summary>
+    public static bool Sandboxed => outside != null;
+
+    /// <summary>
+    /// Sets the real store aside and plays on a copy made from <paramref name="json"/> (prefs.json's form) that is
+    /// never written; <see cref="EndSandbox"/> puts the real one back untouched. A replay plays on its run's settings.
+    /// </summary>
+    public static void BeginSandbox(string json)
+    {
+        if (outside == null)
+        {
+            WaitForSave();
+            outside = (values, path, dirty);
+        }
+        values = values.Clear();
+        path = null;
+        dirty = false;
+        string? problem = Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        if (problem != null) Log.Warn($"A sandboxed store skipped entries: {problem}.");
+    }
+
+    public static void EndSandbox()
+    {
+        if (outside is not { } o) return;
+        outside = null;
+        values = o.Values;
+        path = o.Path;
+        dirty = o.Dirty;
+    }
+
+    /// <summary>Every entry in prefs.json's form.</summary>
+    public static string ExportJson()
+    {
+        using var ms = new MemoryStream();
+        Write(ms, values, indented: false);
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void Write(Stream stream, ImmutableDictionary<string, Value> snapshot, bool indented)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented });
+        w.WriteStartObject();
+        foreach (var (key, v) in snapshot.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case Kind.Int: w.WriteNumber("int", v.I); break;
+                case Kind.Float: w.WriteNumber("float", v.F); break;
+                default: w.WriteString("string", v.S); break;
+            }
+            w.WriteEndObject();
+            // a large store goes out as it is written, not gathered whole in memory first
+            if (w.BytesPending > 1 << 16) w.Flush();
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>Writes now if anything changed since the last write.</summary>
@@ -383,24 +443,7 @@ public static class Prefs
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var (key, v) in snapshot.OrderBy(k => k.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(key);
-                        switch (v.Kind)
-                        {
-                            case Kind.Int: w.WriteNumber("int", v.I); break;
-                            case Kind.Float: w.WriteNumber("float", v.F); break;
-                            default: w.WriteString("string", v.S); break;
-                        }
-                        w.WriteEndObject();
-                        // a large store goes out as it is written, not gathered whole in memory first
-                        if (w.BytesPending > 1 << 16) w.Flush();
-                    }
-                    w.WriteEndObject();
-                }
+                Write(fs, snapshot, indented: true);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, target, overwrite: true);
@@ -431,5 +474,6 @@ public static class Prefs
     {
         Clear();
         retryAt = 0;
+        outside = null;
     }
 }

@@ -106,14 +106,18 @@ public class SettingDialog : Zib
         }
     }
 
-    public void saveLanguage(int langVal) => StoredKeys.LanguageNumber.Set(langVal);
+    public void saveLanguage(int langVal)
+    {
+        StoredKeys.LanguageNumber.Set(langVal);
+        Localization.Use(langVal);
+    }
 
     public void LanguageChange() => ShowFlag(ShownLanguage());
 
     /// <summary>The stored language if the list has it; a stored index from outside the list shows the first.</summary>
     int ShownLanguage()
     {
-        int stored = StoredKeys.LanguageNumber.Get();
+        int stored = Localization.StoredLanguage();
         int count = Math.Min(flagList.Length, dropDownLanguage?.Options.Count ?? flagList.Length);
         return stored >= 0 && stored < count ? stored : 0;
     }

@@ -200,17 +200,10 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
     {
         CanWatchedReward = false;
         RewardedVideoTimeManager.BeginCoolDown();
-        TotalCurrency.lerp = 0f;
         int balance = StoredKeys.TotalCurrency.Get();
         Log.Info($"TotalCurrency {balance}");
         var wallet = TotalCurrency.Static;
-        if (wallet.IsAlive())
-        {
-            wallet!.score = balance;
-            wallet.scoretemp = TotalCurrency.Plus(balance, FreeCoinsReward);
-            TotalCurrency.cashCounterBool = true;
-            wallet.AddCurrency(FreeCoinsReward);
-        }
+        if (wallet.IsAlive()) wallet!.CountUpBy(FreeCoinsReward);
         else
         {
             // no wallet on screen to count up: the coins still go to the store now
