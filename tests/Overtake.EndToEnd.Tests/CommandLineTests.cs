@@ -163,16 +163,21 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
+    /// <summary>A first launch into the menu, past the privacy notice and the welcome: six lines.</summary>
+    const string IntoTheMenu = """
+        wait-scene MainMenu 5
+        wait-until GDPRNotice active 2
+        wait 0.5
+        tap GDPR_Yes
+        tap FirtTime_VRMode
+        wait 0.5
+
+        """;
+
     [Fact]
     public void A_script_ended_by_the_quit_dialog_s_yes_with_lines_left_exits_1_naming_the_first_line_not_run()
     {
-        var (code, err) = Launch("""
-            wait-scene MainMenu 5
-            wait-until GDPRNotice active 2
-            wait 0.5
-            tap GDPR_Yes
-            tap FirtTime_VRMode
-            wait 0.5
+        var (code, err) = Launch(IntoTheMenu + """
             tap Btn_Exit
             wait-until QuitPanel_Normal active 3
             wait 0.5
@@ -187,13 +192,7 @@ public class CommandLineTests : ScriptLaunchTest
     [Fact]
     public void A_quoted_name_reaches_the_object_with_spaces_in_its_name()
     {
-        var (code, err) = Launch("""
-            wait-scene MainMenu 5
-            wait-until GDPRNotice active 2
-            wait 0.5
-            tap GDPR_Yes
-            tap FirtTime_VRMode
-            wait 0.5
+        var (code, err) = Launch(IntoTheMenu + """
             wait-until "Btn_VR Mode" active 3
             tap "Btn_VR Mode"
             expect-active "Btn_VR Mode"
