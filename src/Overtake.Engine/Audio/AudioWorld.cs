@@ -21,8 +21,6 @@ internal sealed class AudioWorld : EngineSystem
     readonly List<AudioListener> listeners = new();
     readonly Stack<AudioVoice> pool = new();
     readonly AudioMixer mixer = new();
-    /// <summary>One-shots of one clip that may sound together; a further one takes the place of the oldest.</summary>
-    internal const int OneShotsPerClip = AudioMixer.VoicesPerClip;
     // sources that play on activation, started before the next Update
     internal readonly List<AudioSource> autoplay = new();
 
@@ -48,7 +46,6 @@ internal sealed class AudioWorld : EngineSystem
 
     public AudioVoice StartVoice(AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot)
     {
-        if (oneShot) MakeRoomFor(clip);
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.Clip = clip; v.Time = 0f; v.Loop = loop; v.Scale = scale; v.OneShot = oneShot; v.Paused = false; v.Channel = null;
         voices.Add(v);
@@ -70,19 +67,6 @@ internal sealed class AudioWorld : EngineSystem
             if (owners.TryGetValue(voices[i], out var o) && o == s) Remove(i);
         s.main = null;
         s.oneShots = 0;
-    }
-
-    // a burst of the same one-shot (a magnet's coins) stacks no higher than a few copies
-    void MakeRoomFor(AudioClip clip)
-    {
-        int count = 0, oldest = -1;
-        for (int i = 0; i < voices.Count; i++)
-        {
-            if (!voices[i].OneShot || voices[i].Clip != clip) continue;
-            if (oldest < 0) oldest = i;
-            count++;
-        }
-        if (count >= OneShotsPerClip) Remove(oldest);
     }
 
     void Remove(int i)
@@ -162,8 +146,9 @@ internal sealed class AudioWorld : EngineSystem
             var v = voices[i];
             if (!owners.TryGetValue(v, out var s)) { Remove(i); continue; }
             Mix(v, s, ear);
-            if (heard) mixer.Follow(v, paused || v.Paused);
         }
+        // in start order, so the mixer knows which of a clip's one-shots is oldest
+        if (heard) foreach (var v in voices) mixer.Follow(v, paused || v.Paused);
         // the frame's sound is mixed before the clocks move on, so a one-shot's last stretch is heard before it ends
         if (heard)
         {

@@ -27,6 +27,13 @@ public class CountdownGraphical : Behaviour
 
     public int countdownTimerDelay = 3;
     public Label? countdown;
+    /// <summary>Heard with each number and with "GO!".</summary>
+    public AudioClip? beepSound, goSound;
+
+    void Beep(AudioClip? clip)
+    {
+        if (GamePlayManager.soundBool && clip != null) CarAudio.PlayOneShot(SceneObject, clip, 0.7f);
+    }
 
     protected override void Start()
     {
@@ -63,9 +70,11 @@ public class CountdownGraphical : Behaviour
         for (int n = seconds; n > 0; n--)
         {
             if (countdown != null) countdown.Text = n.ToString(CultureInfo.InvariantCulture);
+            Beep(beepSound);
             yield return new WaitForSeconds(1f);
         }
         if (countdown != null) countdown.Text = "GO!";
+        Beep(goSound);
         Invoke(nameof(StartGame), 1f);
     }
 

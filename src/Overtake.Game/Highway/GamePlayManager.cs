@@ -122,6 +122,7 @@ public partial class GamePlayManager : Behaviour
         isFinished = true;
         StopCoroutine(nameof(FillTimer));
         StartCoroutine(nameof(FillTimer));
+        ReviveTick();
     }
 
     /// <summary>Ends the run: the run's coins go to the balance and the end screen shows.</summary>

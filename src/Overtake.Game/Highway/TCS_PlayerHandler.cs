@@ -43,6 +43,8 @@ public class TCS_PlayerHandler : Behaviour
     public SceneObject? sparkEffectLeft;
     public SceneObject? magnetGo;
     public SceneObject? magnetGoThirdPerson;
+    /// <summary>Heard when the magnet is picked up.</summary>
+    public AudioClip? magnetSound;
 
     public SceneObject? firstPersonCam;
     public SceneObject? firstPersonView;
@@ -97,7 +99,7 @@ public class TCS_PlayerHandler : Behaviour
     {
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
-        PlayOneShot(props.nearMissAudioClip);
+        PlayOneShot(props.nearMissAudioClip, NearMissVolume);
         if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
         GamePlayManager.Instance?.scoreUpdate();
@@ -110,13 +112,14 @@ public class TCS_PlayerHandler : Behaviour
         {
             go.SetActive(false);
             GamePlayManager.totalCoins += 5;
-            PlayOneShot(TCS_Properties.Instance.earnedCoin);
+            PlayOneShot(TCS_Properties.Instance.earnedCoin, CoinVolume);
             GamePlayManager.Instance?.scoreUpdate();
             coinsPickup_Particle_Go?.Play();
         }
         else if (go.CompareTag("Magnet"))
         {
             go.SetActive(false);
+            PlayOneShot(magnetSound, MagnetVolume);
             if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
             Invoke(nameof(DisableIt), 10f);
@@ -192,7 +195,7 @@ public class TCS_PlayerHandler : Behaviour
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         HitEffect?.Play();
-        PlayOneShot(TCS_Properties.Instance.CrashSound);
+        PlayOneShot(TCS_Properties.Instance.CrashSound, CrashVolume);
         if (hitCounter == 0f)
         {
             FatalCrash(collision);
@@ -235,13 +238,16 @@ public class TCS_PlayerHandler : Behaviour
         Transform.Position = new Vector3(p.X, ground.Point.Y + d + wheel.Radius + wheel.SuspensionDistance * 0.5f, p.Z);
     }
 
+    // the near miss is the run's reward and stands over the engine; coins come in bursts and stay lighter
+    const float NearMissVolume = 1f, CoinVolume = 0.3f, CrashVolume = 0.6f, MagnetVolume = 0.7f;
+
     /// <summary>One-shot effect sound on the car, when sounds are on.</summary>
-    void PlayOneShot(AudioClip? clip)
+    void PlayOneShot(AudioClip? clip, float volume)
     {
         if (!GamePlayManager.soundBool || clip == null) return;
         oneShots ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         oneShots.PlayOnAwake = false;
-        oneShots.PlayOneShot(clip, 0.25f);
+        oneShots.PlayOneShot(clip, volume);
     }
 
     internal static void Reset()

@@ -131,6 +131,22 @@ internal sealed class Synth
         for (int i = 0; i < Length; i++) { y += a * (Buffer[i] - y); Buffer[i] = (float)y; }
     }
 
+    /// <summary>
+    /// Makes what is written so far loop without a seam: the buffer is blended with itself turned half way round,
+    /// each at the weight that is zero where the other's seam lies (sine and cosine, so noise keeps its power). Content
+    /// periodic over half the buffer comes through unchanged; anything else should be added after.
+    /// </summary>
+    public void Seamless()
+    {
+        var copy = (float[])Buffer.Clone();
+        int n = Length, half = n / 2;
+        for (int i = 0; i < n; i++)
+        {
+            double a = Math.PI * i / n;
+            Buffer[i] = (float)(copy[i] * Math.Sin(a) + copy[(i + half) % n] * Math.Cos(a));
+        }
+    }
+
     /// <summary>Scales so the loudest sample sits at <paramref name="peak"/>.</summary>
     public float[] Normalized(float peak)
     {

@@ -73,6 +73,7 @@ public static partial class RunScene
         handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
+        handler.magnetSound = SoundBank.Clip(SoundBank.MagnetPickup);
 
         DressForTheFrame(car, controller, location);
         if (location.CarLamps)

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Physics;
+using Overtake.Game.Core;
+using Overtake.Game.Highway;
+using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Tests.Frame;
+
+namespace Overtake.Game.Tests.Audio;
+
+/// <summary>Level1 runs listened to: the final mix captured as a player would hear it, and measured.</summary>
+public class RunMixTests : FrameTest
+{
+    AudioCapture? ears;
+
+    public override void Dispose()
+    {
+        ears?.Dispose();
+        base.Dispose();
+    }
+
+    float[] Heard => ears!.Samples;
+    double Now => ears!.Seconds;
+
+    /// <summary>Into the run, through the countdown, and listening from there; crashes do not end it.</summary>
+    void Start(int mode = 0, int camera = 0, bool music = true)
+    {
+        StoredKeys.BG.Set(music ? 0 : 1);
+        StartLevel(mode: mode, camera: camera);
+        ears = AudioCapture.ToMemory();
+        Seconds(4.1f);
+        Assert.True(Car.CanControl);
+        TCS_PlayerHandler.OneTimeCollision = true;
+    }
+
+    void FlatOutUntilTraffic()
+    {
+        Host.Press(Key.Up);
+        Assert.True(Host.RunUntil(() => Car.Speed > 75f && SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Length + SceneObject.FindObjectsOfType<TCS_TrafficCarTwoController>().Length > 0, 900) < 900, "past 70 km/h the traffic starts");
+    }
+
+    static SceneObject Coin(Vector3 at)
+    {
+        var go = new SceneObject("Coin") { Tag = "coin" };
+        go.Transform.Position = at;
+        var zone = go.AddComponent<SphereCollider>();
+        zone.Radius = 0.7f;
+        zone.IsTrigger = true;
+        return go;
+    }
+
+    [Fact]
+    public void A_two_way_run_past_70_and_a_magnet_burst_never_peak_above_minus_1_dBFS()
+    {
+        Start(mode: 1);
+        FlatOutUntilTraffic();
+        Seconds(3f);
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<TCS_TrafficCarTwoController>());
+
+        // sixteen coins in one step, as the magnet brings them
+        int coins = GamePlayManager.totalCoins;
+        var at = Car.Transform.Position + new Vector3(0, 0.8f, 0);
+        for (int i = 0; i < 16; i++) Coin(at);
+        Host.Step(3);
+        Assert.True(GamePlayManager.totalCoins - coins >= 80, $"the burst is picked up ({GamePlayManager.totalCoins - coins} coins)");
+        Seconds(1f);
+
+        var mix = Heard;
+        Assert.True(MixStats.PeakDbOf(mix) <= -1f, $"peak {MixStats.PeakDbOf(mix):F2} dBFS");
+        Assert.True(MixStats.LevelDb(mix, Now - 4, Now) > -30f, "the run is heard, not silenced");
+    }
+
+    [Fact]
+    public void A_near_miss_stands_3_dB_over_the_engine_in_the_drivers_seat()
+    {
+        Start(camera: 0, music: false);
+        FlatOutUntilTraffic();
+        Host.Step(5);
+        var traffic = SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Where(t => t.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.NotEmpty(traffic);
+        void Put(TCS_TrafficCarController car, Vector3 p)
+        {
+            car.Transform.Position = p;
+            car.rigid!.Position = p;
+            car.rigid.Velocity = car.Transform.Forward * car.maximumSpeed;
+        }
+        var p = Car.Transform.Position;
+        for (int i = 1; i < traffic.Length; i++) Put(traffic[i], new Vector3(traffic[i].Transform.Position.X, 0, p.Z + 400f + 30f * i));
+        Put(traffic[0], new Vector3(p.X + 2.7f, 0, p.Z + 14f));
+        double before = Now;
+        int coins = GamePlayManager.totalCoins;
+        Assert.True(Host.RunUntil(() => GamePlayManager.totalCoins >= coins + 100, 300) < 300, "a near miss scores");
+        double miss = Now;
+        Seconds(0.8f);
+
+        float engine = MixStats.LevelDb(Heard, before - 0.6, before);
+        float whoosh = MixStats.LevelDb(Heard, miss + 0.25, miss + 0.55);
+        // the sum is 4.8 dB over the engine when the near miss alone stands 3 dB over it
+        Assert.True(whoosh - engine >= 4.8f, $"engine {engine:F1} dB, with the near miss {whoosh:F1} dB");
+    }
+
+    float EngineLevel(int camera)
+    {
+        Start(camera: camera, music: false);
+        Host.Press(Key.Up);
+        Seconds(2.5f, Kmh(100f));
+        float level = MixStats.LevelDb(Heard, Now - 1.0, Now);
+        Host.Release(Key.Up);
+        ears!.Dispose();
+        return level;
+    }
+
+    [Fact]
+    public void The_players_engine_sounds_the_same_from_the_drivers_seat_and_behind_the_car()
+    {
+        float seat = EngineLevel(0), chase = EngineLevel(1);
+        Assert.True(seat > -40f, $"the engine is heard ({seat:F1} dB)");
+        Assert.True(MathF.Abs(seat - chase) <= 4f, $"driver's seat {seat:F1} dB, chase view {chase:F1} dB");
+    }
+
+    /// <summary>The engine's note while the car holds a speed in a gear, pulling.</summary>
+    double NoteAt(float kmh, int gear)
+    {
+        for (int i = 0; i < 80; i++)
+        {
+            Car.Gear = gear;
+            Car.Rigid.Velocity = Kmh(kmh);
+            Host.Step(1);
+        }
+        return Ears.Fundamental(Ears.Mono(Heard, Now - 0.4, Now), 50, 400);
+    }
+
+    [Fact]
+    public void The_engine_note_climbs_with_the_revs_within_a_gear_and_top_gear_at_130_sounds_above_third_at_60()
+    {
+        Start(camera: 0, music: false);
+        Host.Press(Key.Up);
+        double third45 = NoteAt(45f, 3), third60 = NoteAt(60f, 3), third65 = NoteAt(65f, 3), top130 = NoteAt(130f, Car.GearCount);
+        Assert.True(third45 > 0 && third60 > 0 && top130 > 0, $"a note is heard: {third45:F0}, {third60:F0}, {top130:F0} Hz");
+        Assert.True(third65 > third45 * 1.25, $"third at 45: {third45:F0} Hz, at 65: {third65:F0} Hz");
+        Assert.True(top130 > third60 * 1.05, $"third at 60: {third60:F0} Hz, top at 130: {top130:F0} Hz");
+    }
+}
