@@ -100,11 +100,11 @@ public static class SoundBank
     // i VII VI VII / i iv VII III in E minor at 118: dry and driving
     static RunMusic.Style Desert => new(52, 118, new[] { new[] { 0, 3, 7 }, new[] { 10, 14, 17 }, new[] { 8, 12, 15 }, new[] { 10, 14, 17 } },
         new[] { new[] { 0, 3, 7 }, new[] { 5, 8, 12 }, new[] { 10, 14, 17 }, new[] { 3, 7, 10 } }, 303, Saw, WarmPad, Minor: true, Drive: 1f);
-    // i VI III VII / iv i VI VII in A minor at 128: night city
-    static RunMusic.Style City => new(45, 128, new[] { new[] { 0, 3, 7 }, new[] { 8, 12, 15 }, new[] { 3, 7, 10 }, new[] { 10, 14, 17 } },
+    // i VI III VII / iv i VI VII in A minor at 126: night city
+    static RunMusic.Style City => new(45, 126, new[] { new[] { 0, 3, 7 }, new[] { 8, 12, 15 }, new[] { 3, 7, 10 }, new[] { 10, 14, 17 } },
         new[] { new[] { 5, 8, 12 }, new[] { 0, 3, 7 }, new[] { 8, 12, 15 }, new[] { 10, 14, 17 } }, 404, Square, Glass, Minor: true, Drive: 1.1f);
-    // i iv i V / VI iv V i in C minor at 136: the chase
-    static RunMusic.Style Zombie => new(48, 136, new[] { new[] { 0, 3, 7 }, new[] { 5, 8, 12 }, new[] { 0, 3, 7 }, new[] { 7, 11, 14 } },
+    // i iv i V / VI iv V i in C minor at 126: the chase
+    static RunMusic.Style Zombie => new(48, 126, new[] { new[] { 0, 3, 7 }, new[] { 5, 8, 12 }, new[] { 0, 3, 7 }, new[] { 7, 11, 14 } },
         new[] { new[] { 8, 12, 15 }, new[] { 5, 8, 12 }, new[] { 7, 11, 14 }, new[] { 0, 3, 7 } }, 505, Saw, Square, Minor: true, Drive: 1.2f);
 
     // one lazy value per sound: whoever asks first makes it (a worker after Warm, else the caller), later askers wait for it

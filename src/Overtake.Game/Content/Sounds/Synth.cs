@@ -132,9 +132,9 @@ internal sealed class Synth
     }
 
     /// <summary>
-    /// Makes what is written so far loop without a seam: the buffer is blended with itself turned half way round,
-    /// each at the weight that is zero where the other's seam lies (sine and cosine, so noise keeps its power). Content
-    /// periodic over half the buffer comes through unchanged; anything else should be added after.
+    /// Makes the noise written so far loop without a seam: the buffer is blended with itself turned half way round,
+    /// each at a weight that is zero where the other's seam lies (sine and cosine, so noise keeps its power). Tones
+    /// would swell through the blend, so they are added after.
     /// </summary>
     public void Seamless()
     {
@@ -143,7 +143,7 @@ internal sealed class Synth
         for (int i = 0; i < n; i++)
         {
             double a = Math.PI * i / n;
-            Buffer[i] = (float)(copy[i] * Math.Sin(a) + copy[(i + half) % n] * Math.Cos(a));
+            Buffer[i] = (float)(copy[i] * Math.Sin(a) + copy[(i + half) % n] * Math.Abs(Math.Cos(a)));
         }
     }
 
