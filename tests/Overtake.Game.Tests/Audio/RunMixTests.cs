@@ -141,4 +141,33 @@ public class RunMixTests : FrameTest
         Assert.True(third65 > third45 * 1.25, $"third at 45: {third45:F0} Hz, at 65: {third65:F0} Hz");
         Assert.True(top130 > third60 * 1.05, $"third at 60: {third60:F0} Hz, top at 130: {top130:F0} Hz");
     }
+
+    [Fact]
+    public void The_rain_sits_under_the_run_music()
+    {
+        TCS_GameplayHandler.counter = 1; // every second run rains
+        Start(music: true);
+        var rain = Handler.rainAudioSource!;
+        var music = Gm.GetComponent<AudioSource>()!;
+        Assert.True(rain.IsPlaying && music.IsPlaying);
+        // each alone through the mixer at its scene volume
+        float Level(AudioSource source)
+        {
+            using var alone = AudioCapture.ToMemory();
+            var probe = new SceneObject("Probe").AddComponent<AudioSource>();
+            probe.PlayOnAwake = false;
+            probe.Clip = source.Clip;
+            probe.Volume = source.Volume;
+            probe.Loop = true;
+            AudioListener.Volume = 1f;
+            StoredKeys.Sounds.Set(1); // the car falls silent
+            foreach (var s in SceneObject.FindObjectsOfType<AudioSource>()) if (s != probe) s.Mute = true;
+            probe.Play();
+            Seconds(3f);
+            probe.Stop();
+            return MixStats.LevelDb(alone.Samples, 0.5, 3);
+        }
+        float rainLevel = Level(rain), musicLevel = Level(music);
+        Assert.True(rainLevel <= musicLevel - 3f, $"rain {rainLevel:F1} dB, music {musicLevel:F1} dB");
+    }
 }

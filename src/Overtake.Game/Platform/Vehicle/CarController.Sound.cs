@@ -43,6 +43,14 @@ public partial class CarController
         if (EngineRunning) PlayEngineSound();
     }
 
+    /// <summary>No sound from this car (one on show): its clips go, and whatever already sounds stops.</summary>
+    public void Silence()
+    {
+        EngineSound = EngineSoundHigh = EngineSoundLowOff = EngineSoundHighOff = null;
+        TyreSound = WindSound = SkidSound = ShiftSound = BoostSound = EngineStartSound = null;
+        foreach (var s in new[] { EngineSource, highSource, lowOffSource, highOffSource, tyreSource, windSource, skidSource }) s?.Stop();
+    }
+
     void PlayEngineSound()
     {
         foreach (var s in new[] { EngineSource, highSource, lowOffSource, highOffSource, tyreSource, windSource, skidSource })

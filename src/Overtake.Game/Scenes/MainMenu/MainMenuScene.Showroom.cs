@@ -4,6 +4,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Frontend;
+using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
 
@@ -65,6 +66,8 @@ public static partial class MainMenuScene
         var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);
         car.Name = "ShowroomCar" + template.Name;
         // gone before the model is ever shown, so none of it wakes up
+        // the controller may still wake before it goes: a car on show makes no sound
+        car.GetComponent<CarController>()?.Silence();
         foreach (var c in car.GetComponentsInChildren<Component>(true))
             if (c is not (Transform or MeshRenderer)) EngineObject.Destroy(c);
         foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
