@@ -21,13 +21,8 @@ public sealed class HostOptions
     /// <summary>Start with the frame counter overlay showing.</summary>
     public bool ShowFps { get; set; }
 
-    /// <summary>$XDG_DATA_HOME/overtake, else ~/.local/share/overtake.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "overtake");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "overtake");
-    }
+    /// <summary>The system's own place for the game's data (<see cref="DataFolder"/>).</summary>
+    public static string DefaultDataDir() => DataFolder.Default();
 
     public string ResolvedDataDir => Path.GetFullPath(DataDir ?? DefaultDataDir());
 }
