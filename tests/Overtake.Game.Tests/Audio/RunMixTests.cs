@@ -1,7 +1,6 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
-using Overtake.Engine.Physics;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -40,16 +39,6 @@ public class RunMixTests : FrameTest
         Assert.True(Host.RunUntil(() => Car.Speed > 75f && SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Length + SceneObject.FindObjectsOfType<TCS_TrafficCarTwoController>().Length > 0, 900) < 900, "past 70 km/h the traffic starts");
     }
 
-    static SceneObject Coin(Vector3 at)
-    {
-        var go = new SceneObject("Coin") { Tag = "coin" };
-        go.Transform.Position = at;
-        var zone = go.AddComponent<SphereCollider>();
-        zone.Radius = 0.7f;
-        zone.IsTrigger = true;
-        return go;
-    }
-
     [Fact]
     public void A_two_way_run_past_70_and_a_magnet_burst_never_peak_above_minus_1_dBFS()
     {
@@ -61,7 +50,7 @@ public class RunMixTests : FrameTest
         // sixteen coins in one step, as the magnet brings them
         int coins = GamePlayManager.totalCoins;
         var at = Car.Transform.Position + new Vector3(0, 0.8f, 0);
-        for (int i = 0; i < 16; i++) Coin(at);
+        for (int i = 0; i < 16; i++) Pickup("Coin", "coin", at);
         Host.Step(3);
         Assert.True(GamePlayManager.totalCoins - coins >= 80, $"the burst is picked up ({GamePlayManager.totalCoins - coins} coins)");
         Seconds(1f);
