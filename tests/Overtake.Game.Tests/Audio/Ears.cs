@@ -41,4 +41,19 @@ internal static class Ears
             if (r[lag] >= 0.9 * best && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1]) return Rate / (double)lag;
         return 0;
     }
+
+    /// <summary>The level, in dB, of one frequency over a stretch of mono samples (Goertzel, scaled to a sine's amplitude).</summary>
+    public static float ToneDb(float[] x, double hz, double from, double to)
+    {
+        int a = Math.Clamp((int)(from * Rate), 0, x.Length), b = Math.Clamp((int)(to * Rate), a, x.Length);
+        double w = 2 * Math.Cos(2 * Math.PI * hz / Rate), p1 = 0, p2 = 0;
+        for (int i = a; i < b; i++)
+        {
+            double p = x[i] + w * p1 - p2;
+            p2 = p1;
+            p1 = p;
+        }
+        double power = p1 * p1 + p2 * p2 - w * p1 * p2;
+        return MixStats.Db(2 * Math.Sqrt(Math.Max(0, power)) / Math.Max(1, b - a));
+    }
 }

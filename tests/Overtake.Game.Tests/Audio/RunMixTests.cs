@@ -159,4 +159,32 @@ public class RunMixTests : FrameTest
         float rainLevel = Level(rain), musicLevel = Level(music);
         Assert.True(rainLevel <= musicLevel - 3f, $"rain {rainLevel:F1} dB, music {musicLevel:F1} dB");
     }
+
+    [Fact]
+    public void The_countdown_beeps_each_number_and_GO_and_the_revive_offer_ticks_its_seconds()
+    {
+        StoredKeys.BG.Set(1);
+        StartLevel();
+        ears = AudioCapture.ToMemory();
+        Seconds(4.1f, Kmh(40f));
+        var x = Ears.Mono(Heard, 0, Now);
+        // a beep in the first fifth of each of the three seconds, quiet at its middle; then GO an octave up
+        for (int n = 0; n < 3; n++)
+        {
+            float beep = Ears.ToneDb(x, 880, n, n + 0.2), between = Ears.ToneDb(x, 880, n + 0.45, n + 0.65);
+            Assert.True(beep > between + 15f && beep > -40f, $"second {n}: beep {beep:F1} dB, between {between:F1} dB");
+        }
+        float go = Ears.ToneDb(x, 1760, 3, 3.3), before = Ears.ToneDb(x, 1760, 2.45, 2.65);
+        Assert.True(go > before + 15f, $"GO {go:F1} dB, before it {before:F1} dB");
+
+        Crash();
+        Assert.True(Host.RunUntil(() => Active("ReviveDialog"), 60) < 60, "the offer comes");
+        double offered = Now;
+        Seconds(2.5f);
+        x = Ears.Mono(Heard, 0, Now);
+        float tick = Ears.ToneDb(x, 2400, offered - 0.05, offered + 0.06), quiet = Ears.ToneDb(x, 2400, offered + 0.4, offered + 0.5);
+        // the next whole second of the offer's time comes about a second later (its steps are whole frames)
+        float nextTick = Enumerable.Range(0, 14).Max(k => Ears.ToneDb(x, 2400, offered + 0.8 + 0.05 * k, offered + 0.9 + 0.05 * k));
+        Assert.True(tick > quiet + 10f && nextTick > quiet + 6f, $"ticks {tick:F1} and {nextTick:F1} dB, between {quiet:F1} dB");
+    }
 }
