@@ -56,4 +56,74 @@ internal static class Ears
         double power = p1 * p1 + p2 * p2 - w * p1 * p2;
         return MixStats.Db(2 * Math.Sqrt(Math.Max(0, power)) / Math.Max(1, b - a));
     }
+
+    /// <summary>Energy per frequency bin (bin width Rate / 8192) over a stretch, Hann-windowed and averaged over 8192-sample frames.</summary>
+    public static double[] Spectrum(float[] x)
+    {
+        const int n = 8192;
+        var sum = new double[n / 2];
+        var re = new double[n];
+        var im = new double[n];
+        for (int start = 0; start + n <= x.Length; start += n / 2)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                re[i] = x[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
+                im[i] = 0;
+            }
+            Fft(re, im);
+            for (int k = 0; k < n / 2; k++) sum[k] += re[k] * re[k] + im[k] * im[k];
+        }
+        return sum;
+    }
+
+    /// <summary>The share of a spectrum's energy between two frequencies.</summary>
+    public static double Share(double[] spectrum, double fromHz, double toHz)
+    {
+        double bin = Rate / 8192.0, all = 0, band = 0;
+        for (int k = 1; k < spectrum.Length; k++)
+        {
+            all += spectrum[k];
+            if (k * bin >= fromHz && k * bin < toHz) band += spectrum[k];
+        }
+        return all > 0 ? band / all : 0;
+    }
+
+    /// <summary>Energy between two frequencies, in dB.</summary>
+    public static float BandDb(double[] spectrum, double fromHz, double toHz)
+    {
+        double bin = Rate / 8192.0, band = 0;
+        for (int k = 1; k < spectrum.Length; k++) if (k * bin >= fromHz && k * bin < toHz) band += spectrum[k];
+        return (float)(10 * Math.Log10(band + 1e-12));
+    }
+
+    static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double a = -2 * Math.PI / len, wr = Math.Cos(a), wi = Math.Sin(a);
+            for (int i = 0; i < n; i += len)
+            {
+                double cr = 1, ci = 0;
+                for (int k = 0; k < len / 2; k++)
+                {
+                    int p = i + k, q = p + len / 2;
+                    double tr = re[q] * cr - im[q] * ci, ti = re[q] * ci + im[q] * cr;
+                    re[q] = re[p] - tr; im[q] = im[p] - ti;
+                    re[p] += tr; im[p] += ti;
+                    double nr = cr * wr - ci * wi;
+                    ci = cr * wi + ci * wr;
+                    cr = nr;
+                }
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
+using Overtake.Engine.Physics;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
@@ -186,5 +187,59 @@ public class RunMixTests : FrameTest
         // the next whole second of the offer's time comes about a second later (its steps are whole frames)
         float nextTick = Enumerable.Range(0, 14).Max(k => Ears.ToneDb(x, 2400, offered + 0.8 + 0.05 * k, offered + 0.9 + 0.05 * k));
         Assert.True(tick > quiet + 10f && nextTick > quiet + 6f, $"ticks {tick:F1} and {nextTick:F1} dB, between {quiet:F1} dB");
+    }
+
+    /// <summary>The road's coins, magnets and traffic out of the way (no pickups, no near misses), so only the car is heard.</summary>
+    static void Alone()
+    {
+        foreach (var c in SceneObject.FindObjectsOfType<CoinsMovment>()) c.SceneObject.SetActive(false);
+        foreach (var m in SceneObject.FindObjectsOfType<Collider>()) if (m.CompareTag("Magnet")) m.SceneObject.SetActive(false);
+        foreach (var t in SceneObject.FindObjectsOfType<TCS_TrafficCarController>()) t.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The mix's spectrum over the last <paramref name="seconds"/> while the car holds a speed (and a gear).</summary>
+    double[] Holding(float kmh, int gear, float seconds)
+    {
+        for (int i = 0; i < Host.FramesFor(seconds); i++)
+        {
+            Alone();
+            Car.Gear = gear;
+            Car.Rigid.Velocity = Kmh(kmh);
+            Host.Step(1);
+        }
+        return Ears.Spectrum(Ears.Mono(Heard, Now - (seconds - 0.3), Now));
+    }
+
+    [Fact]
+    public void The_engine_carries_its_note_in_150_to_800_Hz_and_pulling_rasps_where_coasting_is_round()
+    {
+        Start(camera: 0, music: false);
+        Host.Press(Key.Up);
+        var pulling = Holding(90f, 4, 1.2f);
+        Host.Release(Key.Up);
+        // let go, the car rolls on by itself
+        for (int i = 0; i < 72; i++) { Alone(); Host.Step(1); }
+        var coasting = Ears.Spectrum(Ears.Mono(Heard, Now - 0.9, Now));
+        double share = Ears.Share(pulling, 150, 800);
+        Assert.True(share >= 0.4, $"{share:P0} of the pulling engine's energy in 150-800 Hz");
+        float rasp = Ears.BandDb(pulling, 1500, 5000) - Ears.BandDb(coasting, 1500, 5000);
+        Assert.True(rasp >= 6f, $"pulling is {rasp:F1} dB brighter than coasting above 1.5 kHz");
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Down)]
+    public void The_tyres_squeal_when_the_handbrake_locks_them_or_a_hard_stop_holds_them_at_the_edge(Key pedal)
+    {
+        Start(camera: 0, music: false);
+        Host.Press(Key.Up);
+        Seconds(1f, Kmh(90f));
+        Host.Release(Key.Up);
+        float rolling = Ears.BandDb(Holding(90f, 4, 0.6f), 900, 1400);
+        Host.Press(pedal);
+        Frames(24);
+        float squeal = Ears.BandDb(Ears.Spectrum(Ears.Mono(Heard, Now - 0.3, Now)), 900, 1400);
+        Host.Release(pedal);
+        Assert.True(squeal - rolling >= 8f, $"rolling {rolling:F1} dB, {pedal} {squeal:F1} dB");
     }
 }

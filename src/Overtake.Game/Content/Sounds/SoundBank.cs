@@ -336,7 +336,7 @@ public static class SoundBank
         {
             double hz = firingHz * k;
             double body = 0.3 + Math.Exp(-Math.Pow(Math.Log(hz / 380.0), 2) / 0.45);
-            amp[k] = body / Math.Pow(k, onLoad ? 0.55 : 0.95);
+            amp[k] = body / Math.Pow(k, onLoad ? 0.4 : 1.3);
             phase[k] = rng.Unit() * 2 * Math.PI;
         }
         int cycles = (int)firingHz;
@@ -350,11 +350,11 @@ public static class SoundBank
             double cyc = firingHz * t;
             double pulse = Math.Pow(Math.Max(0, Math.Sin(2 * Math.PI * cyc)), 6);
             v *= burble[Math.Min(cycles - 1, (int)cyc)];
-            v += (onLoad ? 1.6 : 0.5) * pulse * rng.Next();
+            v += (onLoad ? 1.0 : 0.3) * pulse * rng.Next();
             s.Buffer[i] = (float)v;
         }
-        s.LowPass(onLoad ? 4000 : 1800);
-        return s.Normalized(0.7f);
+        s.LowPass(onLoad ? 4500 : 900);
+        return s.NormalizedRms(0.22f, 0.95f);
     }
 
     /// <summary>Tyres on tarmac: a low roar with a coarse grain over it.</summary>

@@ -147,6 +147,18 @@ internal sealed class Synth
         }
     }
 
+    /// <summary>Scales to a loudness (RMS) rather than a peak, so layers that crossfade match; never past <paramref name="maxPeak"/>.</summary>
+    public float[] NormalizedRms(float rms, float maxPeak)
+    {
+        double sum = 0, peak = 0;
+        foreach (var v in Buffer) { sum += (double)v * v; peak = Math.Max(peak, Math.Abs(v)); }
+        double now = Math.Sqrt(sum / Math.Max(1, Length));
+        if (now <= 0) return Buffer;
+        double k = Math.Min(rms / now, maxPeak / peak);
+        for (int i = 0; i < Length; i++) Buffer[i] = (float)(Buffer[i] * k);
+        return Buffer;
+    }
+
     /// <summary>Scales so the loudest sample sits at <paramref name="peak"/>.</summary>
     public float[] Normalized(float peak)
     {

@@ -100,7 +100,7 @@ public partial class CarController
         float level = EngineRunning || EngineStarting ? 0.28f + 0.22f * share : 0f;
         // the rev limiter cuts the spark in quick bursts
         float chop = share > 0.965f && load > 0.5f ? (Time.FrameCount % 4 < 2 ? 1f : 0.45f) : 1f;
-        float on = level * load * chop * (boosting ? 1.15f : 1f), off = level * 0.6f * (1f - load);
+        float on = level * load * chop * (boosting ? 1.15f : 1f), off = level * 0.45f * (1f - load);
         Set(s, mute, on * (1f - high), EngineRpm / EngineSoundLowRpm);
         Set(highSource, mute, on * high, EngineRpm / EngineSoundHighRpm);
         Set(lowOffSource, mute, off * (1f - high), EngineRpm / EngineSoundLowRpm);
@@ -117,7 +117,16 @@ public partial class CarController
             float side = MathF.Abs(hit.SidewaysSlip) / MathF.Max(0.01f, w.SidewaysFriction.ExtremumSlip);
             slide = MathF.Max(slide, MathF.Max(f, side));
         }
-        float skidTarget = grounded && kmh > 8f ? Mathf.Clamp01((slide - 0.9f) / 1.1f) : 0f;
+        // past the tyres' grip they squeal; the anti-lock keeps them at its edge on a hard stop, and a pulled
+        // handbrake locks the rear at once
+        float skidTarget = 0f;
+        if (grounded && kmh > 8f)
+        {
+            float sliding = Mathf.Clamp01((slide - 0.9f) / 1.1f);
+            float hardStop = !Reversing && kmh > 30f ? 0.6f * Mathf.Clamp01((BrakeInput - 0.6f) / 0.4f) : 0f;
+            float locked = kmh > 15f ? HandbrakeInput : 0f;
+            skidTarget = MathF.Max(sliding, MathF.Max(hardStop, locked));
+        }
         skid += (skidTarget - skid) * Mathf.Clamp01(dt * 12f);
         Set(tyreSource, mute, grounded ? 0.3f * Mathf.Clamp01(kmh / 110f) : 0f, 0.75f + kmh / 260f);
         Set(windSource, mute, 0.35f * MathF.Pow(Mathf.Clamp01((kmh - 25f) / 175f), 1.4f), 0.8f + kmh / 320f);
