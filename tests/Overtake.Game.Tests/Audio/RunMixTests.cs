@@ -242,4 +242,26 @@ public class RunMixTests : FrameTest
         Host.Release(pedal);
         Assert.True(squeal - rolling >= 8f, $"rolling {rolling:F1} dB, {pedal} {squeal:F1} dB");
     }
+
+    [Fact]
+    public void The_pause_menu_and_the_end_screen_silence_the_whole_mix()
+    {
+        StartLevel();
+        ears = AudioCapture.ToMemory();
+        Seconds(4.1f, Kmh(60f));
+        Assert.True(MixStats.LevelDb(Heard, Now - 0.5, Now) > -40f, "the run is heard");
+        Press(Key.Escape);
+        Assert.True(GamePlayManager.isPaused);
+        Seconds(0.5f);
+        Assert.True(MixStats.LevelDb(Heard, Now - 0.4, Now) < -90f, "paused, nothing sounds");
+        Press(Key.Escape);
+        Assert.True(Host.RunUntil(() => Car.CanControl, 300) < 300, "back after the resume countdown");
+        Seconds(0.5f, Kmh(60f));
+        Assert.True(MixStats.LevelDb(Heard, Now - 0.4, Now) > -40f, "heard again");
+
+        Crash();
+        Assert.True(Host.RunUntil(() => Active("EndScreen"), 600) < 600, "the offer lapses into the end screen");
+        Seconds(0.5f);
+        Assert.True(MixStats.LevelDb(Heard, Now - 0.4, Now) < -90f, "the end screen is silent");
+    }
 }
