@@ -114,6 +114,7 @@ public class RunMixTests : FrameTest
     {
         for (int i = 0; i < 80; i++)
         {
+            Alone();
             Car.Gear = gear;
             Car.Rigid.Velocity = Kmh(kmh);
             Host.Step(1);
@@ -129,7 +130,7 @@ public class RunMixTests : FrameTest
         double third45 = NoteAt(45f, 3), third60 = NoteAt(60f, 3), third65 = NoteAt(65f, 3), top130 = NoteAt(130f, Car.GearCount);
         Assert.True(third45 > 0 && third60 > 0 && top130 > 0, $"a note is heard: {third45:F0}, {third60:F0}, {top130:F0} Hz");
         Assert.True(third65 > third45 * 1.25, $"third at 45: {third45:F0} Hz, at 65: {third65:F0} Hz");
-        Assert.True(top130 > third60 * 1.05, $"third at 60: {third60:F0} Hz, top at 130: {top130:F0} Hz");
+        Assert.True(top130 > third60 * 1.05 && top130 < third60 * 1.6, $"third at 60: {third60:F0} Hz, top at 130: {top130:F0} Hz");
     }
 
     [Fact]
