@@ -58,7 +58,8 @@ public static class SoundBank
         (CoinIncrement, false, MakeCoinIncrement),
         (DownloadReward, false, MakeDownloadReward),
         (MainMenuMusic, true, MakeMenuMusic),
-        (Engine, true, MakeEngine),
+        // a traffic car's engine, pulling steadily; its cars pitch it up half again
+        (Engine, true, () => MakeEngineLayer(110, onLoad: true, 31)),
         (Crash, false, MakeCrash),
         (NearMiss, false, MakeWhoosh),
         (CoinPickup, false, MakeCoinPickup),
@@ -232,24 +233,6 @@ public static class SoundBank
         }
         s.LowPass(7000);
         return s.Normalized(0.7f);
-    }
-
-    /// <summary>A one-second idle rumble on whole-number frequencies, so it loops exactly; the car pitches it up with speed.</summary>
-    static float[] MakeEngine()
-    {
-        var s = new Synth(SampleRate, 1f, wrap: true);
-        const double f0 = 50;
-        var rng = new Noise(31);
-        for (int i = 0; i < s.Length; i++)
-        {
-            double t = i / (double)SampleRate;
-            double firing = 0.75 + 0.25 * Math.Sin(2 * Math.PI * 25 * t);
-            double v = 0;
-            for (int k = 1; k <= 10; k++) v += Math.Sin(2 * Math.PI * f0 * k * t + k * 0.7) / k;
-            s.Buffer[i] = (float)(v * firing + 0.35 * rng.Next());
-        }
-        s.LowPass(900);
-        return s.Normalized(0.6f);
     }
 
     static float[] MakeCrash()
