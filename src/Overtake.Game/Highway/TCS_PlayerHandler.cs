@@ -113,7 +113,7 @@ public class TCS_PlayerHandler : Behaviour
         {
             go.SetActive(false);
             GamePlayManager.totalCoins += 5;
-            PlayOneShot(TCS_Properties.Instance.earnedCoin, CoinVolume);
+            PlayOneShot(TCS_Properties.Instance.earnedCoin, OneShotVolume);
             GamePlayManager.Instance?.scoreUpdate();
             coinsPickup_Particle_Go?.Play();
         }
@@ -196,7 +196,7 @@ public class TCS_PlayerHandler : Behaviour
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         HitEffect?.Play();
-        PlayOneShot(TCS_Properties.Instance.CrashSound, CrashVolume);
+        PlayOneShot(TCS_Properties.Instance.CrashSound, OneShotVolume);
         if (hitCounter == 0f)
         {
             FatalCrash(collision);
@@ -239,8 +239,8 @@ public class TCS_PlayerHandler : Behaviour
         Transform.Position = new Vector3(p.X, ground.Point.Y + d + wheel.Radius + wheel.SuspensionDistance * 0.5f, p.Z);
     }
 
-    // the near miss is the run's reward and stands over the engine; coins come in bursts and stay lighter
-    const float NearMissVolume = 1f, CoinVolume = 0.3f, CrashVolume = 0.6f, MagnetVolume = 0.7f;
+    // the car's one-shots play at a quarter; the near miss, the run's reward, stands over the engine at full
+    const float OneShotVolume = 0.25f, NearMissVolume = 1f, MagnetVolume = 0.5f;
 
     /// <summary>One-shot effect sound on the car, when sounds are on.</summary>
     void PlayOneShot(AudioClip? clip, float volume)
