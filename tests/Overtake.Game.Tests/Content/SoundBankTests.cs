@@ -134,6 +134,16 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void A_zombie_hit_rings_up_like_a_reward_where_the_old_death_sound_fell_away()
+    {
+        Assert.Equal("ZombieHit", Overtake.Game.Highway.TCS_Properties.Instance.deathSound?.Name);
+        var hit = SoundBank.Get("ZombieHit");
+        double low = Power(hit, 0.1f, 0.25f, 784), high = Power(hit, 0.25f, 0.6f, 1174.7);
+        Assert.True(high > low, "the chime's second note, a fifth up, rings on");
+        Assert.True(Power(hit, 0.25f, 0.6f, 1174.7) > 10 * Power(hit, 0.25f, 0.6f, 392), "it rings high, not low");
+    }
+
+    [Fact]
     public void The_bank_is_made_once_and_comes_out_the_same_every_time()
     {
         Assert.Same(SoundBank.Get("Click"), SoundBank.Get("Click"));
