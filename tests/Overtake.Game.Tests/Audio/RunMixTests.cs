@@ -265,4 +265,16 @@ public class RunMixTests : FrameTest
         Seconds(0.5f);
         Assert.True(MixStats.LevelDb(Heard, Now - 0.4, Now) < -90f, "the end screen is silent");
     }
+
+    [Fact]
+    public void A_boost_rushes_in_with_its_turbo_whistle()
+    {
+        Start(camera: 0, music: false);
+        Host.Press(Key.Up);
+        float cruising = Ears.BandDb(Holding(100f, 4, 0.8f), 1500, 3500);
+        Host.Press(Key.LeftShift);
+        float boosting = Ears.BandDb(Holding(100f, 4, 0.7f), 1500, 3500);
+        Host.Release(Key.LeftShift);
+        Assert.True(boosting - cruising >= 6f, $"cruising {cruising:F1} dB, boosting {boosting:F1} dB in 1.5-3.5 kHz");
+    }
 }

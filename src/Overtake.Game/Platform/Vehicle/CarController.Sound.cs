@@ -23,6 +23,8 @@ public partial class CarController
     const float ShiftSoundTime = 0.2f;
 
     [NonSerialized] AudioSource? highSource, lowOffSource, highOffSource, tyreSource, windSource, skidSource;
+    // shifts and boosts: one-shots at their own level, apart from the layers whose volume follows the revs
+    [NonSerialized] AudioSource? effectSource;
     [NonSerialized] float load, skid, shiftQuiet;
     [NonSerialized] int soundGear = 1;
     [NonSerialized] bool boostHeld;
@@ -40,6 +42,8 @@ public partial class CarController
         tyreSource = Layer(tyreSource, "Tyre Sound", TyreSound);
         windSource = Layer(windSource, "Wind Sound", WindSound);
         skidSource = Layer(skidSource, "Skid Sound", SkidSound);
+        if (effectSource == null && (ShiftSound != null || BoostSound != null))
+            effectSource = CarAudio.NewSource(SceneObject, "Gearbox Sound", OwnSoundNear, OwnSoundFar, 1f, null, loop: false, playNow: false);
         if (EngineRunning) PlayEngineSound();
     }
 
@@ -84,13 +88,13 @@ public partial class CarController
         // a shift cuts the throttle for a moment: the note drops to the coasting tone and the gearbox clunks
         if (Gear != soundGear)
         {
-            if (EngineRunning && !Reversing && Speed > 5f && ShiftSound != null && !mute) s.PlayOneShot(ShiftSound, 0.45f);
+            if (EngineRunning && !Reversing && Speed > 5f && !mute) effectSource?.PlayOneShot(ShiftSound, 0.45f);
             soundGear = Gear;
             shiftQuiet = ShiftSoundTime;
         }
         shiftQuiet = MathF.Max(0f, shiftQuiet - dt);
         bool boosting = BoostInput > 0.05f;
-        if (boosting && !boostHeld && EngineRunning && BoostSound != null && !mute) s.PlayOneShot(BoostSound, 0.6f);
+        if (boosting && !boostHeld && EngineRunning && !mute) effectSource?.PlayOneShot(BoostSound, 0.6f);
         boostHeld = boosting;
         float pulling = EngineRunning && shiftQuiet <= 0f ? Mathf.Clamp01(MathF.Max(ThrottleInput, Reversing ? BrakeInput : 0f)) : 0f;
         load += (pulling - load) * Mathf.Clamp01(dt * 10f);
