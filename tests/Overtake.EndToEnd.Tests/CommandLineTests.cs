@@ -136,6 +136,27 @@ public class CommandLineTests : ScriptLaunchTest
     }
 
     [Fact]
+    public void A_headless_run_with_an_audio_capture_writes_the_menus_mix_as_44_1_kHz_stereo()
+    {
+        Assert.Equal("mix.wav", CommandLine.Parse(new[] { "--audio-capture", "mix.wav" }).AudioCapturePath);
+        var wav = Path.Combine(dir, "sound", "mix.wav");
+        var script = Path.Combine(dir, "listen.txt");
+        File.WriteAllText(script, "wait-scene MainMenu 3\nwait 2\n");
+        int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = script, DataDir = dir, Seed = 1, AudioCapturePath = wav });
+        Assert.Equal(0, code);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal((ushort)2, BitConverter.ToUInt16(bytes, 22));
+        Assert.Equal(44100u, BitConverter.ToUInt32(bytes, 24));
+        double seconds = BitConverter.ToUInt32(bytes, 40) / 4.0 / 44100;
+        Assert.InRange(seconds, 2.0, 5.5);
+        // the menu music plays in the last two seconds
+        int loud = 0;
+        for (int i = bytes.Length - 4 * 44100 * 2; i < bytes.Length; i += 2) if (Math.Abs((int)BitConverter.ToInt16(bytes, i)) > 1000) loud++;
+        Assert.True(loud > 10000, $"{loud} loud samples");
+    }
+
+    [Fact]
     public void A_headless_script_that_holds_exits_0_and_flushes_prefs()
     {
         var (code, err) = Launch("set-pref TotalCurrency int 620\nexpect-scene Startup\nwait-scene MainMenu 2\nexpect-pref TotalCurrency 620\n");
