@@ -143,6 +143,7 @@ public static class Launcher
             runner.Attach();
         }
         HostLoop.Run(host, StartupMilestones());
+        runner?.GameEnded();
         ReplaySystem.Shutdown();
         EngineLoop.Shutdown();
         capture?.Dispose();
