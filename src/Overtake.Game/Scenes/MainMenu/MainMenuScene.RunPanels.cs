@@ -51,17 +51,17 @@ public static partial class MainMenuScene
         if (anchor is { } a) panel.RectTransform.Pivot = a;
         var backButton = MenuButton(panel.Transform, back, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
-        Focus(panel.SceneObject, backButton);
+        var focus = Focus(panel.SceneObject, backButton);
         panel.SceneObject.SetActive(false);
-        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton };
+        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton, Focus = focus };
     }
 
     /// <summary>A panel whose body is one scroll list.</summary>
-    static MenuPanel ListPanel(MenuSceneParts parts, string name, string title, string back, string tween)
+    static ListMenuPanel ListPanel(MenuSceneParts parts, string name, string title, string back, string tween)
         => WithList(PlainPanel(parts, name, title, back, tween), RunPanelSize.X - 64);
 
     /// <summary>A scroll list in the left part of a panel's body, <paramref name="width"/> wide.</summary>
-    static MenuPanel WithList(MenuPanel plain, float width)
+    static ListMenuPanel WithList(MenuPanel plain, float width)
     {
         var list = UiFactory.ScrollView(plain.Body.Transform, "List", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 100), out var content);
         var rect = list.GetComponent<RectTransform>()!;
@@ -76,7 +76,7 @@ public static partial class MainMenuScene
         bar.SizeDelta = new Vector2(18, -16);
         // the list follows the focus, so the arrows go from the rows straight to the controls beside them
         list.VerticalScrollbar.Navigation = NavigationMode.None;
-        return new MenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, List = list, ListContent = content };
+        return new ListMenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, Focus = plain.Focus, List = list, ListContent = content };
     }
 
     /// <summary>A row of a list: a full-width button whose label sits right of its picture.</summary>
@@ -125,10 +125,10 @@ public static partial class MainMenuScene
         var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", MenuButtons.BackModeSelection, "ModeSelectionPanel");
         parts.ModeList = WithList(plain, 640);
         m.GameModeSelectionPanel = plain.Root;
-        parts.Back.GameModeScroll = parts.ModeList.List!.VerticalScrollbar;
+        parts.Back.GameModeScroll = parts.ModeList.List.VerticalScrollbar;
         var select = plain.Root.AddComponent<GameModeSelection>();
         select.lvlSel = locations;
-        var content = parts.ModeList.ListContent!;
+        var content = parts.ModeList.ListContent;
         var entries = new GameModes[Modes.Length];
         var rows = new Selectable[Modes.Length];
         Button? first = null;
@@ -142,7 +142,7 @@ public static partial class MainMenuScene
             first ??= row;
         }
         select.AllGameModes = entries;
-        plain.Root.GetComponent<DefaultSelection>()!.first = first;
+        plain.Focus.first = first;
 
         // right of the list: the highlighted mode, the traffic choice and next
         var side = new SceneObject("ModeDetails", plain.Body.Transform);
@@ -180,7 +180,7 @@ public static partial class MainMenuScene
         var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", MenuButtons.BackCarGarage, "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
         parts.Garage = WithList(plain, 496);
         m.CarSelectionPanel = plain.Root;
-        parts.Back.CarSelectionScroll = parts.Garage.List!.VerticalScrollbar;
+        parts.Back.CarSelectionScroll = parts.Garage.List.VerticalScrollbar;
         var garage = plain.Root.AddComponent<CarSelection>();
         var cars = PlayerCars.List;
         garage.AllPlayers = Array.ConvertAll(cars, c => new players { Name = c.Name });
@@ -188,14 +188,14 @@ public static partial class MainMenuScene
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
-            var row = ListRow(parts.Garage.ListContent!, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _);
+            var row = ListRow(parts.Garage.ListContent, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _);
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
-        plain.Root.GetComponent<DefaultSelection>()!.first = buttons[0];
+        plain.Focus.first = buttons[0];
 
         // the car under the pointer or the focus, on the turntable and in figures
         var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236), out var carName);
@@ -238,7 +238,7 @@ public static partial class MainMenuScene
         var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", MenuButtons.BackLocationSelection, "LocationSelectionPanel");
         parts.Locations = WithList(plain, RunPanelSize.X - 64);
         m.LocationSelectionPanel = plain.Root;
-        parts.Back.LevelTypeScroll = parts.Locations.List!.VerticalScrollbar;
+        parts.Back.LevelTypeScroll = parts.Locations.List.VerticalScrollbar;
         var level = plain.Root.AddComponent<LevelSelection>();
         var locations = RunLocations();
         level.LocationTypes = new Location[locations.Count];
@@ -247,7 +247,7 @@ public static partial class MainMenuScene
         {
             var l = locations[i];
             level.LocationTypes[i] = new Location { LocationName = l.DisplayName };
-            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
+            var row = ListRow(parts.Locations.ListContent, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
             var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(l.SceneName), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
             picture.RectTransform.SizeDelta = new Vector2(224, 126);
             picture.RaycastTarget = false;
@@ -256,7 +256,7 @@ public static partial class MainMenuScene
             row.OnClick.AddPersistentListener(level, nameof(LevelSelection.SelectLocation), i);
             first ??= row;
         }
-        if (first != null) plain.Root.GetComponent<DefaultSelection>()!.first = first;
+        if (first != null) plain.Focus.first = first;
         return level;
     }
 
@@ -294,7 +294,7 @@ public static partial class MainMenuScene
         (select.nonVrBtn, select.nonVrTickBtn) = (screen.face, screen.tick);
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
-        view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
+        view.Focus.first = vr.button;
         Across(view, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
@@ -312,7 +312,7 @@ public static partial class MainMenuScene
         notice.SceneObject.SetActive(false);
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
-        pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
+        pad.Focus.first = head.button;
         Across(pad, padNext);
     }
 

@@ -20,16 +20,16 @@ public static partial class MainMenuScene
         var m = parts.Menu;
         parts.CoinStore = ListPanel(parts, "CoinStorePanel", "COIN STORE", MenuButtons.BackCoinStore, "CoinStore");
         m.CoinStorePanel = parts.CoinStore.Root;
-        parts.Back.StoreScroll = parts.CoinStore.List!.VerticalScrollbar;
+        parts.Back.StoreScroll = parts.CoinStore.List.VerticalScrollbar;
         var purchase = parts.CoinStore.Root.AddComponent<CoinPurchase>();
         // the store's corner close goes back without a sound of its own
         var close = MenuIconButton(parts.CoinStore.Root.Transform, MenuButtons.InAppBack, UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-20, -20), 64f);
         close.GetComponent<Image>()!.Color = UiTheme.PanelRaised;
 
         var buttons = SceneObject.Create("FreeCoinsButtons", active: false).AddComponent<WatchVideoManager>();
-        var card = FreeCoinsCard(parts.CoinStore.ListContent!, purchase, buttons);
-        RateCard(parts.CoinStore.ListContent!, buttons);
-        parts.CoinStore.ListContent!.SizeDelta = new Vector2(0, card.SizeDelta.Y + 2 * StoreCardInset);
+        var card = FreeCoinsCard(parts.CoinStore.ListContent, purchase, buttons);
+        RateCard(parts.CoinStore.ListContent, buttons);
+        parts.CoinStore.ListContent.SizeDelta = new Vector2(0, card.SizeDelta.Y + 2 * StoreCardInset);
 
         RewardOffer(parts);
         m.ErrorMessageWatchVideoMenu = VideoErrorNotice(parts.Dialogs);

@@ -169,7 +169,12 @@ public static partial class MainMenuScene
     }
 
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
-    static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
+    static DefaultSelection Focus(SceneObject panel, Selectable first)
+    {
+        var focus = panel.AddComponent<DefaultSelection>();
+        focus.first = first;
+        return focus;
+    }
 
     /// <summary>Hides a panel built shown, before anything on it has run.</summary>
     static T Hidden<T>(T c) where T : Component
