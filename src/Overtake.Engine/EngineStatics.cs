@@ -31,5 +31,6 @@ public static class EngineStatics
         App.Reset();
         Random.Reset(seed);
         Log.Reset();
+        UI.TextLocalizer.Reset();
     }
 }

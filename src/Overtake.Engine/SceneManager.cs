@@ -16,6 +16,8 @@ public static class SceneManager
     public static SceneCatalog Catalog => catalog;
 
     public static event Action<Scene>? SceneLoaded;
+    /// <summary>Raised with the scene about to go, before the next one is built (its objects still alive).</summary>
+    public static event Action<Scene>? SceneUnloading;
 
     public static void Use(SceneCatalog c)
     {
@@ -84,6 +86,7 @@ public static class SceneManager
 
     static void Activate(int index)
     {
+        if (active.BuildIndex >= 0) SceneUnloading?.Invoke(active);
         if (active.BuildIndex >= 0) Runtime.UnloadScene(active.Handle);
         active = new Scene(catalog.NameAt(index), index, nextHandle++);
         Runtime.ActiveSceneHandle = active.Handle;
@@ -102,5 +105,6 @@ public static class SceneManager
         pendingIndex = -1;
         asyncLoads.Clear();
         SceneLoaded = null;
+        SceneUnloading = null;
     }
 }

@@ -80,12 +80,15 @@ public class TotalCurrency : Behaviour
         if (punch != null) punch.Enabled = true;
     }
 
+    /// <summary>A balance with coins added: at the counter's top it stays there instead of wrapping round to a debt.</summary>
+    public static int Plus(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
+
     /// <summary>Adds <paramref name="coins"/> to the stored balance and counts the label up from the old balance to the new.</summary>
     public void CountUpBy(int coins)
     {
         lerp = 0f;
         score = StoredKeys.TotalCurrency.Get();
-        scoretemp = score + coins;
+        scoretemp = Plus(score, coins);
         cashCounterBool = true;
         AddCurrency(coins);
     }
@@ -93,7 +96,7 @@ public class TotalCurrency : Behaviour
     public void AddCurrency(int AddingCurrency)
     {
         if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);
-        StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + AddingCurrency);
+        StoredKeys.TotalCurrency.Set(Plus(StoredKeys.TotalCurrency.Get(), AddingCurrency));
         UpdateCurrency();
     }
 

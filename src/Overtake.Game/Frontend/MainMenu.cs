@@ -90,10 +90,16 @@ public class MainMenu : Zib
             VrBool = true;
             Show(VrBool ? FirstTime_VR_Mode : FirstTime_Bouns);
         }
+        ShowStoredView();
+        Invoke(nameof(CheckVideoAvailability), 2f);
+    }
+
+    /// <summary>The VIEW ticks from the stored "VrMode"; the main panel calls it again each time it shows.</summary>
+    public void ShowStoredView()
+    {
         bool headset = StoredKeys.VrMode.Get() != 0;
         SetActive(nonVrTickBtn, !headset);
         SetActive(vrTickBtn, headset);
-        Invoke(nameof(CheckVideoAvailability), 2f);
     }
 
     /// <summary>Two seconds in: the videos' availability, once the first network has started.</summary>

@@ -24,6 +24,9 @@ public class CountdownGraphical : ControlCountdown
     /// <summary>The start countdown is running; the pause menu stays shut meanwhile.</summary>
     public static bool isCountdownPlay;
 
+    // a run left during its countdown must not leave the next one refusing pause
+    protected override void Awake() => isCountdownPlay = false;
+
     protected override void Start()
     {
         // the parking scene starts at once

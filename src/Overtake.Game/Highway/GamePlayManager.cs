@@ -131,7 +131,7 @@ public partial class GamePlayManager : Behaviour
         {
             isFinished = true;
             AudioListener.Volume = 0f;
-            StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + totalCoins);
+            StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), totalCoins));
             endDialog_VR?.SetActive(true);
             Invoke(nameof(Retry), 2f);
             return;
@@ -151,7 +151,7 @@ public partial class GamePlayManager : Behaviour
     public void NonVrGameEndShow()
     {
         isFinished = true;
-        int balance = StoredKeys.TotalCurrency.Get() + totalCoins;
+        int balance = TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), totalCoins);
         StoredKeys.TotalCurrency.Set(balance);
         if (score1Text != null) score1Text.Text = balance.ToString(CultureInfo.InvariantCulture);
         if (score2Text != null) score2Text.Text = totalCoins.ToString(CultureInfo.InvariantCulture);

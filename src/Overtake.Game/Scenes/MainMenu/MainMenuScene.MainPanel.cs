@@ -18,6 +18,11 @@ public static partial class MainMenuScene
         var main = new SceneObject("MainMenu_Panel", parts.Panels);
         main.AddComponent<RectTransform>().Stretch();
         m.MainMenu_Panel = main;
+        // the view may have changed in the run panels since the panel last showed
+        var reread = main.AddComponent<ZibAction>();
+        reread.SelectionState = ActionState.Enabled;
+        reread.SelectionActionType = ActionType.ConfiguredEvents;
+        reread.configuredEvents.AddPersistentListener(m, nameof(MainMenu.ShowStoredView));
 
         var column = UiFactory.Panel(main.Transform, "MenuColumn", new Vector2(0, 0.5f), new Vector2(40, -6), new Vector2(460, 490)).Transform;
         UiFactory.Label(column, "GameTitle", "OVERTAKE", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(420, 84), UiTheme.TitleSize).Color = UiTheme.Accent;

@@ -92,6 +92,8 @@ public static partial class RunScene
         var gm = manager.AddComponent<GamePlayManager>();
         gm.thirdPersonCamera = follow;
         var mode = new SceneObject("ModeManager").AddComponent<ModeManager>();
+        // the vehicle controller's dashboard, drawn by the HUD's own read-out: what the zombies read the car by
+        var dashboard = new SceneObject("CarDashboard").AddComponent<CarDashboard>();
 
         var hud = Hud(gm);
         var controls = DrivingControls(gm);
@@ -112,6 +114,7 @@ public static partial class RunScene
             Manager = gm,
             Mode = mode,
             ChaseCamera = follow,
+            Dashboard = dashboard,
             Hud = hud.Canvas,
             CoinsPanel = hud.CoinsPanel,
             SpeedPanel = hud.SpeedPanel,

@@ -24,6 +24,7 @@ public sealed class RunSceneParts
     public required GamePlayManager Manager { get; init; }
     public required ModeManager Mode { get; init; }
     public required CarCamera ChaseCamera { get; init; }
+    public required CarDashboard Dashboard { get; init; }
 
     public required Canvas Hud { get; init; }
     public required SceneObject CoinsPanel { get; init; }
