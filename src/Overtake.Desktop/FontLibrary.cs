@@ -18,6 +18,8 @@ internal static class FontLibrary
     public static IEnumerable<string> FontFolders()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // the downloads carry their font, so text looks the same on systems without these families
+        yield return Path.Combine(AppContext.BaseDirectory, "fonts");
         yield return "/usr/share/fonts";
         yield return "/usr/local/share/fonts";
         yield return Path.Combine(home, ".local", "share", "fonts");

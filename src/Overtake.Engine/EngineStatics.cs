@@ -32,5 +32,6 @@ public static class EngineStatics
         Random.Reset(seed);
         Log.Reset();
         UI.TextLocalizer.Reset();
+        Hosting.Boot.Reset();
     }
 }

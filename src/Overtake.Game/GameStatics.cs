@@ -27,5 +27,7 @@ public static class GameStatics
         Platform.Vehicle.CarDashboard.Reset();
         Rewards.RewardsStatics.Reset();
         Frontend.FrontendStatics.Reset();
+        Replay.RunTracker.Reset();
+        Replay.ReplayStore.Reset();
     }
 }

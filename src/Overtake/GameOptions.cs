@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>--offline: the device reports no internet.</summary>
     public bool Offline { get; set; }
+
+    /// <summary>--replay FILE: play that recorded run and exit.</summary>
+    public string? ReplayPath { get; set; }
 }

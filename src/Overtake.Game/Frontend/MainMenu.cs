@@ -47,6 +47,8 @@ public class MainMenu : Zib
     public SceneObject? GamePadDialogue;
     /// <summary>The tilt-or-touch, throttle-and-steering and tap-to-start panels; no menu path leads to them.</summary>
     public SceneObject? ControllerSelectionPanel, ControlSelectionPanel, TutorialPanel;
+    /// <summary>Upgrades and paints, opened by "Btn_Workshop".</summary>
+    public SceneObject? WorkshopPanel;
 
     /// <summary>The welcome bonus.</summary>
     public int Download_Bouns_Coins = 500;
@@ -130,6 +132,13 @@ public class MainMenu : Zib
                 Hide(MainMenu_Panel);
                 PlayerSingleShotSound("Click");
                 break;
+            case WorkshopNames.Btn_Workshop:
+                Menus.currentMenu = MenuStates.WorkshopPanel;
+                Menus.previousMenu = MenuStates.MainMenu;
+                ShowPanel(WorkshopPanel, WorkshopNames.Tween);
+                Hide(MainMenu_Panel);
+                PlayerSingleShotSound("Click");
+                break;
             case MenuButtons.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
                 PlayerSingleShotSound("Scroll");
@@ -200,10 +209,11 @@ public class MainMenu : Zib
             MenuStates.GameModeSelectionPanel => GameModeSelectionPanel,
             MenuStates.GameMode => GameModePanel,
             MenuStates.GameModeStatus => GamePadDialogue,
+            MenuStates.WorkshopPanel => WorkshopPanel,
             _ => null,
         };
         bool known = Menus.currentMenu is MenuStates.MainMenu or MenuStates.CarSelectionsPanel or MenuStates.LocationSelectionPanel
-            or MenuStates.GameModeSelectionPanel or MenuStates.GameMode or MenuStates.GameModeStatus;
+            or MenuStates.GameModeSelectionPanel or MenuStates.GameMode or MenuStates.GameModeStatus or MenuStates.WorkshopPanel;
         if (known)
         {
             Menus.previousMenu = Menus.currentMenu;

@@ -55,6 +55,7 @@ public class MenuBackButton : Zib
             case MenuButtons.BackSettingPanel:
             case MenuButtons.BackGameMode:
             case MenuButtons.PrivacyBack:
+            case WorkshopNames.Btn_Back_Workshop:
                 onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;
@@ -154,6 +155,12 @@ public class MenuBackButton : Zib
                 MainMenu.Hide(m.SettingPanel);
                 MainMenu.Refresh();
                 break;
+            case MenuStates.WorkshopPanel:
+                Menus.currentMenu = MenuStates.MainMenu;
+                MainMenu.ShowPanel(m.MainMenu_Panel, "MainMenu");
+                MainMenu.Hide(m.WorkshopPanel);
+                MainMenu.Refresh();
+                break;
             case MenuStates.PrivacyPanel:
                 Menus.currentMenu = Menus.previousMenu == MenuStates.SettingPanel ? MenuStates.SettingPanel : MenuStates.MainMenu;
                 MainMenu.Hide(m.PrivacyPanel);
@@ -183,6 +190,9 @@ public class MenuBackButton : Zib
                 break;
             case MenuStates.GameModeStatus:
                 ReturnFromStore(m, m.GamePadDialogue, "GamePadDialogue", resetsList: false);
+                break;
+            case MenuStates.WorkshopPanel:
+                ReturnFromStore(m, m.WorkshopPanel, WorkshopNames.Tween, resetsList: true);
                 break;
         }
     }

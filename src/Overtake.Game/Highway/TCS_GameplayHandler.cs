@@ -100,6 +100,7 @@ public class TCS_GameplayHandler : Behaviour
         if (carIndex < 0 || carIndex >= playerCarsObj.Length) carIndex = 0;
         var template = playerCarsObj[carIndex];
         newPlayerVehicle = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        CarUpgrades.Apply(newPlayerVehicle, carIndex);
         Invoke(nameof(enableControllerFun), 1.5f);
 
         var handler = newPlayerVehicle.GetComponent<TCS_PlayerHandler>();

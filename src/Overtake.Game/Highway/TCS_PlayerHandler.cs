@@ -98,6 +98,7 @@ public class TCS_PlayerHandler : Behaviour
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
         PlayOneShot(props.nearMissAudioClip);
+        GetComponent<Scenes.Run.CarEffects>()?.NearMiss();
         if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
         GamePlayManager.Instance?.scoreUpdate();

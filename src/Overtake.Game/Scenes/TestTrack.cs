@@ -8,6 +8,7 @@ using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content;
 using Overtake.Game.Highway;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Scenes;
 
@@ -83,6 +84,7 @@ public static class TestTrack
             SetView(false);
             Destroy(Car.SceneObject);
             var copy = Instantiate(PlayerCars.Template(index), at + Vector3.UnitY * 0.1f, Quaternion.Identity);
+            CarUpgrades.Apply(copy, index);
             Car = copy.GetComponent<CarController>();
             Car!.Rigid.Velocity = v;
             if (Chase?.GetComponent<Camera>() is Camera sky) MatchSky(Car, sky);
@@ -122,6 +124,7 @@ public static class TestTrack
 
         int index = Math.Clamp(Prefs.GetInt("CurrentCar", 0), 0, PlayerCars.List.Length - 1);
         var carObject = EngineObject.Instantiate(PlayerCars.Template(index), new Vector3(LaneCentre(1), 0.05f, 30f), Quaternion.Identity);
+        CarUpgrades.Apply(carObject, index);
         var car = carObject.GetComponent<CarController>()!;
 
         Traffic();

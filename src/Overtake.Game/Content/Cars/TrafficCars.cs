@@ -59,6 +59,7 @@ public static class TrafficCars
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = l.Mass;
         rb.CenterOfMass = new Vector3(0, l.WheelRadius, 0);
+        CarBodyBuilder.GroundShadow(root, l.Width, l.Length, l.Height);
 
         var (body, head, tail) = kind switch
         {

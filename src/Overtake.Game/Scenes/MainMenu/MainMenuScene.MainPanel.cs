@@ -24,14 +24,17 @@ public static partial class MainMenuScene
         reread.SelectionActionType = ActionType.ConfiguredEvents;
         reread.configuredEvents.AddPersistentListener(m, nameof(MainMenu.ShowStoredView));
 
-        var column = UiFactory.Panel(main.Transform, "MenuColumn", new Vector2(0, 0.5f), new Vector2(40, -6), new Vector2(460, 490)).Transform;
+        var columnPanel = UiFactory.Panel(main.Transform, "MenuColumn", new Vector2(0, 0.5f), new Vector2(40, -16), new Vector2(460, 580));
+        columnPanel.Color = UiTheme.MenuPanel;
+        var column = columnPanel.Transform;
         UiFactory.Label(column, "GameTitle", "OVERTAKE", new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(420, 84), UiTheme.TitleSize).Color = UiTheme.Accent;
         var tagline = UiFactory.Label(column, "GameTagline", "HIGHWAY TRAFFIC RACER", new Vector2(0.5f, 1), new Vector2(0, -102), new Vector2(420, 36), UiTheme.SmallSize);
         tagline.Color = UiTheme.TextMuted;
         var size = new Vector2(400, UiTheme.ButtonHeight);
         var play = MenuButton(column, MenuButtons.Next, "PLAY", new Vector2(0.5f, 1), new Vector2(0, -156), size);
-        MenuButton(column, MenuButtons.Option, "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -258), size, ButtonStyle.Secondary);
-        MenuButton(column, MenuButtons.Exit, "QUIT", new Vector2(0.5f, 1), new Vector2(0, -360), size, ButtonStyle.Danger);
+        MenuButton(column, WorkshopNames.Btn_Workshop, WorkshopTexts.Workshop, new Vector2(0.5f, 1), new Vector2(0, -254), size, ButtonStyle.Secondary);
+        MenuButton(column, MenuButtons.Option, "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -352), size, ButtonStyle.Secondary);
+        MenuButton(column, MenuButtons.Exit, "QUIT", new Vector2(0.5f, 1), new Vector2(0, -450), size, ButtonStyle.Danger);
         play.Select();
         Focus(main, play);
         SlideIn(parts, "MainMenu", column.GetComponent<RectTransform>()!, new Vector2(-620, 0));

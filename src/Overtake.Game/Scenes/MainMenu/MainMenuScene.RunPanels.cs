@@ -44,7 +44,7 @@ public static partial class MainMenuScene
         ControlPanels(parts);
     }
 
-    static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
+    internal static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
     {
         var s = size ?? RunPanelSize;
         var (panel, body) = TitledPanel(parts.Panels, name, title, anchor ?? Centre, place ?? RunPanelPlace, s);
@@ -131,10 +131,16 @@ public static partial class MainMenuScene
         var content = parts.ModeList.ListContent;
         var entries = new GameModes[Modes.Length];
         var rows = new Selectable[Modes.Length];
+        var records = plain.Root.AddComponent<ModeRecordList>();
+        records.details = new Label?[Modes.Length];
+        records.kinds = new string[Modes.Length];
         Button? first = null;
         for (int i = 0; i < Modes.Length; i++)
         {
-            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY", out _);
+            string kind = i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY";
+            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _);
+            records.kinds[i] = kind;
+            records.details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
             UiFactory.Icon(row.Transform, "Icon", UiSprites.Get(Modes[i].Icon), new Vector2(0, 0.5f), new Vector2(18, 0), 52f).RaycastTarget = false;
             row.OnClick.AddPersistentListener(select, nameof(GameModeSelection.SelectMode), i);
             entries[i] = new GameModes { GameModeName = Modes[i].Name, SelecterImage = Highlight(row.Transform) };
@@ -185,6 +191,8 @@ public static partial class MainMenuScene
         var cars = PlayerCars.List;
         garage.AllPlayers = Array.ConvertAll(cars, c => new players { Name = c.Name });
         var buttons = new Selectable[cars.Length];
+        var swatches = new Image?[cars.Length];
+        var details = new Label?[cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
@@ -192,6 +200,8 @@ public static partial class MainMenuScene
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
+            swatches[i] = swatch;
+            details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
@@ -217,6 +227,11 @@ public static partial class MainMenuScene
         preview.topSpeeds = Array.ConvertAll(cars, TopSpeed);
         preview.sprints = Array.ConvertAll(cars, Sprint);
         preview.drives = Array.ConvertAll(cars, c => c.Drive switch { DriveWheels.Front => "FRONT", DriveWheels.Rear => "REAR", _ => "ALL-WHEEL" });
+        preview.swatches = swatches;
+        preview.details = details;
+        preview.ownPaints = Array.ConvertAll(cars, c => c.Paint);
+        preview.topSpeedFigures = Array.ConvertAll(cars, c => c.TopSpeed);
+        preview.sprintFigures = Array.ConvertAll(cars, c => c.Acceleration0To100);
     }
 
     static string TopSpeed(PlayerCarData c) => c.TopSpeed.ToString("0", CultureInfo.InvariantCulture) + " km/h";

@@ -49,6 +49,7 @@ public static partial class MainMenuScene
         language.OnValueChanged.AddPersistentListenerWithoutValue(s, nameof(SettingDialog.LanguageChange));
         s.dropDownLanguage = language;
         s.flagList = MenuArt.Flags;
+        Replay.GhostSetting.Build(body, left, new Vector2(200, -334), new Vector2(300, 68));
 
         // our other games, rotating
         var card = UiFactory.Button(body, "Btn_SettingsPromo", "", new Vector2(1, 1), new Vector2(0, 0), new Vector2(200, 330), ButtonStyle.Secondary);

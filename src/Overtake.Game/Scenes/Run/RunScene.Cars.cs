@@ -71,6 +71,12 @@ public static partial class RunScene
         handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.BeltHeight, front + 1.2f), ParticlePresets.CoinBurst, false);
         handler.coinsPickup_Particle_Go.FollowEmitter = true;
         handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
+        var effects = car.AddComponent<CarEffects>();
+        effects.sparks = Effect(car.Transform, "CrashSparks", new Vector3(0, data.BeltHeight, front), ParticlePresets.Sparks, false);
+        effects.sparks.MaxParticles = 80;
+        effects.sparks.StartSpeed = 8f;
+        effects.smoke = Effect(car.Transform, "CrashSmoke", new Vector3(0, data.BeltHeight, front), ParticlePresets.Smoke, false);
+        effects.debris = Effect(car.Transform, "CrashDebris", new Vector3(0, data.BeltHeight, front), ParticlePresets.Debris, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
 

@@ -150,6 +150,10 @@ public static partial class RunScene
         UiFactory.Icon(panel, "BalanceCoin", UiSprites.Get(Icon.Coin), new Vector2(1, 1), new Vector2(-230, -194), 48f);
         gm.score1Text = UiFactory.Label(panel, "BalanceText", "0", new Vector2(1, 1), new Vector2(-60, -190), new Vector2(160, 56), UiTheme.HeadingSize, TextAlign.MiddleRight);
         gm.score1Text.Color = UiTheme.Accent;
+        var record = UiFactory.Label(panel, "NewRecord", Frontend.WorkshopTexts.NewRecord, Top, new Vector2(0, -250), new Vector2(400, 44), UiTheme.BodySize);
+        record.Color = UiTheme.Success;
+        record.SceneObject.SetActive(false);
+        gm.newRecord = record.SceneObject;
 
         var finish = new SceneObject("FinishMenu", panel);
         finish.AddComponent<RectTransform>().Stretch();
@@ -157,6 +161,7 @@ public static partial class RunScene
         menu.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
         var retry = UiFactory.Button(finish.Transform, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
+        Replay.WatchReplayButton.Build(finish.Transform);
 
         Rewards.DoublingOffer.Build(parent, panel, finish, gm);
     }

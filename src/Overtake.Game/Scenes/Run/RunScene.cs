@@ -131,8 +131,19 @@ public static partial class RunScene
         };
     }
 
-    static Light Atmosphere(HighwayLocation l) =>
-        SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
+    static Light Atmosphere(HighwayLocation l)
+    {
+        var sun = SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
+        RenderSettings.SkyGlow = l.SkyGlow;
+        RenderSettings.SkyDiscSize = l.SkyDiscSize;
+        RenderSettings.Stars = l.Stars;
+        RenderSettings.Horizon = l.Horizon?.Invoke();
+        RenderSettings.HorizonBase = l.HorizonBase;
+        RenderSettings.HorizonTop = l.HorizonTop;
+        RenderSettings.Clouds = l.Clouds;
+        RenderSettings.CloudColor = l.CloudColour;
+        return sun;
+    }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)
     {
