@@ -138,9 +138,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < Modes.Length; i++)
         {
             string kind = i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY";
-            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _);
+            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _, out _, out var detail);
             records.kinds[i] = kind;
-            records.details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
+            records.details[i] = detail;
             UiFactory.Icon(row.Transform, "Icon", UiSprites.Get(Modes[i].Icon), new Vector2(0, 0.5f), new Vector2(18, 0), 52f).RaycastTarget = false;
             row.OnClick.AddPersistentListener(select, nameof(GameModeSelection.SelectMode), i);
             entries[i] = new GameModes { GameModeName = Modes[i].Name, SelecterImage = Highlight(row.Transform) };
@@ -196,12 +196,12 @@ public static partial class MainMenuScene
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
-            var row = ListRow(parts.Garage.ListContent, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _);
+            var row = ListRow(parts.Garage.ListContent, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _, out _, out var detail);
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
             swatches[i] = swatch;
-            details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
+            details[i] = detail;
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
