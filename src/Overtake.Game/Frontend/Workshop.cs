@@ -187,11 +187,7 @@ public class Workshop : Zib
             return false;
         }
         HideNotice();
-        TotalCurrency.lerp = 0f;
-        wallet.score = balance;
-        wallet.scoretemp = balance - price;
-        TotalCurrency.cashCounterBool = true;
-        wallet.SubtractCurrency(price);
+        wallet.CountDownBy(price);
         return true;
     }
 
