@@ -62,11 +62,11 @@ public static partial class RunScene
         var hide = hud.Speed.SceneObject.AddComponent<HideUnderDialogs>();
         hide.target = hud.SpeedPanel;
         hide.dialogs = new[] { gm.pauseMenu, gm.RevieDialouge, gm.endDialog, gm.endDialog_VR, gm.RateUsDialouge };
-        return new FrameParts(hudHandler, hint, dialogCanvas, rating, countdown, resume);
+        return new FrameParts(hudHandler, timer.SceneObject, hint, dialogCanvas, rating, countdown, resume);
     }
 
     /// <summary>What <see cref="Frame"/> hands on to the scene's parts.</summary>
-    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
+    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject TimerPanel, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
         CountdownGraphical Countdown, LoadingCounter ResumeCountdown);
 
     static void PauseMenu(Transform parent, GamePlayManager gm)
