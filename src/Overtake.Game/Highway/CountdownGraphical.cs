@@ -93,6 +93,7 @@ public class CountdownGraphical : Behaviour
         car.CanControl = true;
         CarController.speedStop = false;
         car.Rigid.Constraints = RigidbodyConstraints.None;
+        car.RestoreMotion();
     }
 
     internal static void Reset()

@@ -121,7 +121,11 @@ public partial class GamePlayManager
         var car = CarController.Static;
         if (isPaused)
         {
-            if (!Parking && car != null) car.CanControl = false;
+            if (!Parking && car != null)
+            {
+                car.CanControl = false;
+                car.HoldMotion();
+            }
             pauseMenu?.SetActive(true);
             CarController.speedStop = true;
             if (musicImg != null) musicImg.Sprite = StoredKeys.BG.Get() != 0 ? musicOffSprite : musicOnSprite;
@@ -152,6 +156,7 @@ public partial class GamePlayManager
             car.CanControl = true;
             CarController.speedStop = false;
             car.Rigid.Constraints = Engine.Physics.RigidbodyConstraints.None;
+            car.RestoreMotion();
         }
         if (!RunModes.HeadsetView) loadingAdsGo?.SetActive(true);
     }
