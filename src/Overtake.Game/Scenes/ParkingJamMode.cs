@@ -37,6 +37,9 @@ public static class ParkingJamMode
     public static readonly Vector3 ParallelBay = new(10f, 0f, 23f);
     public const float ParallelGap = 14.8f;
 
+    /// <summary>The engine's drag in the car park against first gear's on the road: a released car rolls on into a bay.</summary>
+    public const float CoastDrag = 0.3f;
+
     /// <summary>The car park's speeds: a walking pace in first, a little more in second.</summary>
     public const float TopSpeed = 28f;
 
@@ -121,8 +124,11 @@ public static class ParkingJamMode
         car.Transform.Position = Start;
         car.Transform.Rotation = Quaternion.Identity;
         var c = car.GetComponent<CarController>()!;
+        float roadLowGear = c.GearRatio(1);
         c.TopSpeed = TopSpeed;
         c.GearCount = 2;
+        // the short gearing would make the engine's drag a brake; it slows the car as first gear does on the road
+        c.EngineBrakeTorque *= CoastDrag * roadLowGear / c.GearRatio(1);
         c.EngineTorque *= 0.55f;
         c.BoostTorque = 0f;
         c.BoostTopSpeed = 0f;
