@@ -294,6 +294,7 @@ public class PauseTests : FrameTest
         Drive();
         Press(Key.Escape);
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
         Seconds(2f);
@@ -307,6 +308,7 @@ public class PauseTests : FrameTest
         Drive();
         Press(Key.Escape);
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         var loading = SceneObject.FindFirstObjectOfType<Overtake.Game.Frontend.Loading>()!;
         Assert.True(Active(RunLoading.Name));
         var load = loading.async!;

@@ -266,6 +266,7 @@ public class ParkingJamModeTests : FrameTest
         Seconds(1.6f);
         Tap("Btn_Pause");
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 120) < 120);
     }
 
