@@ -156,6 +156,11 @@ public class ParkingJamGame : Behaviour
         {
             marker.Transform.SetPositionAndRotation(bay.Transform.Position, bay.Transform.Rotation);
             marker.Transform.LocalScale = new Vector3(bay.size.X, 1f, bay.size.Y);
+            if (marker.Transform.Find("StopLine") is { } stop)
+            {
+                stop.SceneObject.SetActive(bay.stopLine != 0f);
+                stop.LocalPosition = new Vector3(0f, stop.LocalPosition.Y, bay.stopLine / bay.size.Y);
+            }
             marker.SetActive(true);
         }
         if (bayText != null) bayText.Text = bayTexts[current];

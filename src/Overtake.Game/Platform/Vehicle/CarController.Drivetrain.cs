@@ -31,12 +31,15 @@ public partial class CarController
         UpdateGear(vLong, dt);
         float driveTorque = EngineTorqueAt(vLong, drivePedal, speed);
         ApplyWheels(driveTorque, brakePedal, HandbrakeInput);
-        ApplyCoastDrag(rb, vLong, fwd, drivePedal, dt);
+        ApplyCoastDrag(rb, vLong, fwd, drivePedal, brakePedal, dt);
         Steer(rb, speed, vLong, fwd, up, dt);
         ApplyAero(rb, velocity, speed, up);
         if (StabilityControl) Stabilise(rb, velocity, speed, fwd, up);
         braking = brakePedal > 0.05f && vLong * (Reversing ? -1f : 1f) > 0.3f;
     }
+
+    /// <summary>The most the idling engine pulls a creeping car with, m/s².</summary>
+    const float CreepPull = 1.5f;
 
     /// <summary>Below this speed, m/s, the car counts as standing still.</summary>
     const float Standstill = 0.3f;
@@ -64,14 +67,24 @@ public partial class CarController
     /// With the pedal up the engine holds the car back through the gears (harder in a low gear and at high revs), and
     /// the tyres always roll against the road; together they slow the car to rest and never push it backwards.
     /// </summary>
-    void ApplyCoastDrag(Rigidbody rb, float vLong, Vector3 fwd, float drivePedal, float dt)
+    void ApplyCoastDrag(Rigidbody rb, float vLong, Vector3 fwd, float drivePedal, float brakePedal, float dt)
     {
         if (MathF.Abs(vLong) < 1e-3f || rb.IsKinematic) return;
         int grounded = 0;
         for (int i = 0; i < wheels.Length; i++) if (wheels[i].IsGrounded) grounded++;
         if (grounded == 0) return;
+        float creep = CreepSpeed / 3.6f;
+        bool creeping = creep > 0f && !Reversing && EngineRunning && drivePedal < 0.05f && brakePedal < 0.05f && vLong > Standstill;
+        if (creeping && vLong < creep)
+        {
+            // idling in gear: the engine keeps a rolling car at its crawl
+            rb.AddForce(fwd * (rb.Mass * MathF.Min(CreepPull, (creep - vLong) / dt)));
+            return;
+        }
         float force = RollingResistance * rb.Mass * 9.81f * grounded / wheels.Length;
         float engine = 1f - Mathf.Clamp01(drivePedal / 0.1f);
+        // at a crawl the idling engine no longer holds the car back
+        if (creeping) engine *= Mathf.Clamp01((vLong - creep) / 0.5f);
         if (EngineRunning && shiftTimer <= 0f && engine > 0f)
         {
             float revs = Mathf.Clamp01(RpmAtSpeed(vLong, Gear) / MaxEngineRpm);

@@ -62,6 +62,11 @@ public partial class CarController : Behaviour
     public float EngineBrakeTorque = 60f;
     /// <summary>The tyres' rolling resistance: the resisting force over the car's weight.</summary>
     public float RollingResistance = 0.013f;
+    /// <summary>
+    /// A rolling car let go settles at this speed, km/h, as an automatic creeps in drive; it never starts one from
+    /// rest. 0: none, the engine's drag takes the car to rest.
+    /// </summary>
+    public float CreepSpeed;
     /// <summary>Top speed in reverse, km/h.</summary>
     public float ReverseTopSpeed = 12f;
     /// <summary>Seconds the car stands still with the brake held before the brake pedal becomes reverse.</summary>

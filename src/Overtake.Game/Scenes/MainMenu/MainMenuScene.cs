@@ -156,11 +156,12 @@ public static partial class MainMenuScene
         return c;
     }
 
-    static void Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    static Label Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var l = UiFactory.Label(parent, name, text, anchor, position, size, UiTheme.SmallSize);
         l.Wrap = true;
         l.Color = UiTheme.TextMuted;
+        return l;
     }
 
     static Material Paint(Color c) => new(c, "Showroom");
