@@ -8,7 +8,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--verbose]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -93,6 +93,7 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": g.Offline = true; break;
+                case "--verbose": g.Verbose = true; break;
                 case "--ads":
                 {
                     var v = Value();

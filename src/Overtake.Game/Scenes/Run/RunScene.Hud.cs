@@ -52,6 +52,7 @@ public static partial class RunScene
         parts.SpeedPanel = speedPanel.SceneObject;
         parts.Speed = new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>();
         parts.Speed.label = speed;
+        parts.Speed.panel = speedPanel.GetComponent<RectTransform>();
 
         var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
         camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
@@ -151,13 +152,16 @@ public static partial class RunScene
         return rect;
     }
 
-    /// <summary>The hint under the timer at the top of the screen on the first runs.</summary>
+    /// <summary>
+    /// The hint of the first runs, in the top right corner under the pause and view buttons: over the sky and the
+    /// roadside, off the road ahead (the bottom's gap between the pedals and the arrows is too narrow on a 4:3 screen).
+    /// </summary>
     static SceneObject HudControlsHint(Transform root)
     {
-        const float font = 20f;
-        var size = new Vector2(560, font * 1.3f * (ControlsTable.Length + 1) + 24);
-        var panel = UiFactory.Panel(root, "ControlsHint", Top, new Vector2(0, -118), size);
-        ControlsGrid(panel.Transform, "ControlsGrid", Middle, Vector2.Zero, .., font, new Vector2(190, 210), 130);
+        const float font = 16f;
+        var size = new Vector2(470, font * 1.3f * (ControlsTable.Length + 1) + 20);
+        var panel = UiFactory.Panel(root, "ControlsHint", new Vector2(1, 1), new Vector2(-20, -120), size);
+        ControlsGrid(panel.Transform, "ControlsGrid", Middle, Vector2.Zero, .., font, new Vector2(160, 170), 110);
         panel.SceneObject.AddComponent<CanvasGroup>();
         panel.SceneObject.AddComponent<ControlsHint>();
         return panel.SceneObject;
@@ -166,7 +170,6 @@ public static partial class RunScene
     static void Countdowns(Transform root, RunSceneParts parts)
     {
         var start = new SceneObject("StartCountdown", root);
-        // below the controls hint of the first runs
         start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         label.Color = UiTheme.Accent;
