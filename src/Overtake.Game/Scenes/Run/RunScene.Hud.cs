@@ -54,6 +54,16 @@ public static partial class RunScene
         parts.Speed.label = speed;
         parts.Speed.panel = speedPanel.GetComponent<RectTransform>();
 
+        // the magnet while it lasts: under the coins (and the driver's-seat speed)
+        var magnetPanel = UiFactory.Panel(root, "MagnetPanel", new Vector2(0, 1), new Vector2(20, -192), new Vector2(150, 64)).Transform;
+        UiFactory.Icon(magnetPanel, "MagnetIcon", UiSprites.Get(Icon.Magnet), new Vector2(0, 0.5f), new Vector2(10, 0), 48f).Color = MagnetGlow;
+        var magnetLeft = UiFactory.HudLabel(magnetPanel, "MagnetText", "10 s", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80, 52), UiTheme.BodySize, TextAlign.MiddleRight);
+        magnetPanel.SceneObject.AddComponent<ScreenViewOnly>();
+        magnetPanel.SceneObject.SetActive(false);
+        var magnet = new SceneObject("MagnetReadout", root).AddComponent<MagnetReadout>();
+        magnet.panel = magnetPanel.SceneObject;
+        magnet.label = magnetLeft;
+
         var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
         camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
         camera.SceneObject.AddComponent<KeyClick>().keys = new[] { Key.C, Key.GamepadNorth };
