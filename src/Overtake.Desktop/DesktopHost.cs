@@ -26,6 +26,7 @@ public sealed class DesktopHost : IHost, IDisposable
     bool software;
     long lastFrameStart, frameStart;
     double sincePrevious;
+    double frameTimeCarry;
 
     public DesktopHost(HostOptions options)
     {
@@ -140,7 +141,7 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Frame()
     {
         if (!((IHost)this).BeginFrame(out var dt)) return;
-        EngineLoop.Frame(dt);
+        if (EngineLoop.Driver is { } drive) drive(dt); else EngineLoop.Frame(dt);
         ((IHost)this).EndFrame();
     }
 
@@ -157,12 +158,24 @@ public sealed class DesktopHost : IHost, IDisposable
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         sincePrevious = lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
         lastFrameStart = frameStart;
-        deltaTime = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+        deltaTime = firstFrame ? 1f / 60f : WholeTicks(Raylib.GetFrameTime());
         firstFrame = false;
         counter.Draw(renderer!.HostOverlay, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         return true;
     }
+
+    /// <summary>Frame times in whole 1/960 s (1/60 s is 16 of them), the rest carried to the next frame, so a recorded run stores a small number per frame.</summary>
+    float WholeTicks(float frameTime)
+    {
+        frameTimeCarry += frameTime;
+        int ticks = (int)Math.Round(frameTimeCarry * FrameTicksPerSecond);
+        float delta = ticks / (float)FrameTicksPerSecond;
+        frameTimeCarry -= delta;
+        return delta;
+    }
+
+    public const int FrameTicksPerSecond = 960;
 
     void IHost.EndFrame()
     {

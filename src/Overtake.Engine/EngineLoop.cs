@@ -11,6 +11,12 @@ public static class EngineLoop
 
     public static bool QuitRequested { get; internal set; }
 
+    /// <summary>
+    /// While set, the host hands each of its frames' elapsed time to this instead of running one frame: a replay
+    /// runs the frames it recorded, as many as its speed asks (and may draw without simulating).
+    /// </summary>
+    public static Action<float>? Driver { get; set; }
+
     public static void AddSystem(EngineSystem system)
     {
         if (systems.Contains(system)) return;
@@ -29,7 +35,10 @@ public static class EngineLoop
         return null;
     }
 
-    public static void Frame(float rawDelta)
+    public static void Frame(float rawDelta) => Frame(rawDelta, render: true);
+
+    /// <summary>One frame; without <paramref name="render"/> it is simulated but not drawn (a replay catching up).</summary>
+    public static void Frame(float rawDelta, bool render)
     {
         BeforeFrame?.Invoke();
         Input.Poll();
@@ -58,7 +67,7 @@ public static class EngineLoop
         Coroutines.Resume(Coroutine.Wait.Frame);
         Runtime.RunLateUpdate();
         for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.LateUpdate(), 0f);
-        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.Render(), 0f);
+        if (render) for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.Render(), 0f);
 
         Coroutines.Resume(Coroutine.Wait.EndOfFrame);
         Runtime.ProcessDestroys();
@@ -72,6 +81,17 @@ public static class EngineLoop
     {
         try { call(s, dt); }
         catch (Exception e) { Log.Error($"{e.GetType().Name} in {s.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+
+    /// <summary>
+    /// A frame that advances nothing: the automation script gets its turn and the world is drawn as it stands (a
+    /// paused replay whose camera moves).
+    /// </summary>
+    public static void RenderOnly()
+    {
+        BeforeFrame?.Invoke();
+        var sys = ordered;
+        for (int i = 0; i < sys.Length; i++) Safe(sys[i], static (s, _) => s.Render(), 0f);
     }
 
     internal static void RequestQuit() => QuitRequested = true;
@@ -90,5 +110,6 @@ public static class EngineLoop
         ordered = Array.Empty<EngineSystem>();
         BeforeFrame = null;
         QuitRequested = false;
+        Driver = null;
     }
 }

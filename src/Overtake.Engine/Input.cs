@@ -85,6 +85,18 @@ public static class Input
         if (value is float f) overrides[name] = f; else overrides.Remove(name);
     }
 
+    /// <summary>The axis's override, or null when the devices decide.</summary>
+    public static float? AxisOverride(string name) => overrides.TryGetValue(name, out var v) ? v : null;
+
+    public static string[]? JoystickOverride => joystickOverride;
+    public static Vector3? AccelerationOverride => accelerationOverride;
+
+    /// <summary>The device state this frame was polled with (read it, do not change it).</summary>
+    public static InputState CurrentState => current;
+
+    /// <summary>Makes the state the one the next frame's poll follows, so its presses and releases are told as then.</summary>
+    public static void Prime(InputState state) => current.CopyFrom(state);
+
     public static void SetJoystickOverride(string[]? names) => joystickOverride = names;
     public static void SetAccelerationOverride(Vector3? a) => accelerationOverride = a;
 

@@ -62,6 +62,61 @@ public static class Prefs
         dirty = true;
     }
 
+    static (Dictionary<string, Value> Values, string? Path, bool Dirty)? outside;
+
+    /// <summary>Whether a sandbox stands in for the real store (<see cref="BeginSandbox"/>).</summary>
+    public static bool Sandboxed => outside != null;
+
+    /// <summary>
+    /// Sets the real store aside and plays on a copy made from <paramref name="json"/> (prefs.json's form) that is
+    /// never written; <see cref="EndSandbox"/> puts the real one back untouched. A replay plays on its run's settings.
+    /// </summary>
+    public static void BeginSandbox(string json)
+    {
+        if (outside == null) outside = (new Dictionary<string, Value>(values, StringComparer.Ordinal), path, dirty);
+        values.Clear();
+        path = null;
+        dirty = false;
+        string? problem = Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        if (problem != null) Log.Warn($"A sandboxed store skipped entries: {problem}.");
+    }
+
+    public static void EndSandbox()
+    {
+        if (outside is not { } o) return;
+        outside = null;
+        values.Clear();
+        foreach (var (k, v) in o.Values) values[k] = v;
+        path = o.Path;
+        dirty = o.Dirty;
+    }
+
+    /// <summary>Every entry in prefs.json's form.</summary>
+    public static string ExportJson()
+    {
+        using var ms = new MemoryStream();
+        Write(ms, indented: false);
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void Write(Stream stream, bool indented)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented });
+        w.WriteStartObject();
+        foreach (var (key, v) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case Kind.Int: w.WriteNumber("int", v.I); break;
+                case Kind.Float: w.WriteNumber("float", v.F); break;
+                default: w.WriteString("string", v.S); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
     /// <summary>Writes now if anything changed since the last write.</summary>
     public static void Save() => Flush();
 
@@ -216,22 +271,7 @@ public static class Prefs
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var (key, v) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(key);
-                        switch (v.Kind)
-                        {
-                            case Kind.Int: w.WriteNumber("int", v.I); break;
-                            case Kind.Float: w.WriteNumber("float", v.F); break;
-                            default: w.WriteString("string", v.S); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
-                }
+                Write(fs, indented: true);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -272,5 +312,6 @@ public static class Prefs
         dirty = false;
         writeFailed = false;
         retryAt = 0;
+        outside = null;
     }
 }

@@ -9,6 +9,17 @@ public static class Random
 
     public static int Seed { get; private set; }
 
+    /// <summary>The generator's whole state, so a run can be started again from the very same point.</summary>
+    public static (ulong S0, ulong S1) State
+    {
+        get => (s0, s1);
+        set
+        {
+            (s0, s1) = value;
+            if (s0 == 0 && s1 == 0) s1 = 1;
+        }
+    }
+
     public static void InitState(int seed)
     {
         Seed = seed;

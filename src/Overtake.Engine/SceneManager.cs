@@ -16,6 +16,14 @@ public static class SceneManager
     public static SceneCatalog Catalog => catalog;
 
     public static event Action<Scene>? SceneLoaded;
+    /// <summary>Raised with the scene about to go, before the next one is built (its objects still alive).</summary>
+    public static event Action<Scene>? SceneUnloading;
+
+    /// <summary>
+    /// Just before a scene replaces the active one: the index and name of the scene about to be built, while the old
+    /// scene's objects are still there and nothing of the new one has run.
+    /// </summary>
+    public static event Action<int, string>? SceneLoading;
 
     public static void Use(SceneCatalog c)
     {
@@ -84,6 +92,8 @@ public static class SceneManager
 
     static void Activate(int index)
     {
+        if (active.BuildIndex >= 0) SceneUnloading?.Invoke(active);
+        SceneLoading?.Invoke(index, catalog.NameAt(index));
         if (active.BuildIndex >= 0) Runtime.UnloadScene(active.Handle);
         active = new Scene(catalog.NameAt(index), index, nextHandle++);
         Runtime.ActiveSceneHandle = active.Handle;
@@ -102,5 +112,7 @@ public static class SceneManager
         pendingIndex = -1;
         asyncLoads.Clear();
         SceneLoaded = null;
+        SceneUnloading = null;
+        SceneLoading = null;
     }
 }

@@ -53,6 +53,23 @@ public static class Time
         FrameCount++;
     }
 
+    /// <summary>Every clock as it stands, so a run can be started again at the very same time.</summary>
+    public static TimeState Capture() => new(timeScale, frameDelta, unscaledFrameDelta, gameTime, realTime, sceneLoadTime, fixedTime, smoothDelta, FixedDeltaTime, FrameCount);
+
+    public static void Restore(TimeState s)
+    {
+        timeScale = s.TimeScale;
+        frameDelta = s.FrameDelta;
+        unscaledFrameDelta = s.UnscaledFrameDelta;
+        gameTime = s.GameTime;
+        realTime = s.RealTime;
+        sceneLoadTime = s.SceneLoadTime;
+        fixedTime = s.FixedTime;
+        smoothDelta = s.SmoothDelta;
+        FixedDeltaTime = s.FixedDeltaTime;
+        FrameCount = s.FrameCount;
+    }
+
     internal static void Reset()
     {
         timeScale = 1f;

@@ -12,6 +12,7 @@ public static class GameStatics
         ZibButton.Reset();
         Zib.Reset();
         Menus.Reset();
+        Localization.Reset();
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();
@@ -26,5 +27,7 @@ public static class GameStatics
         Platform.Vehicle.CarDashboard.Reset();
         Rewards.RewardsStatics.Reset();
         Frontend.FrontendStatics.Reset();
+        Replay.RunTracker.Reset();
+        Replay.ReplayStore.Reset();
     }
 }

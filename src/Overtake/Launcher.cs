@@ -1,9 +1,11 @@
 using Overtake.Desktop;
 using Overtake.Engine;
+using Overtake.Engine.Audio;
 using Overtake.Engine.Automation;
 using Overtake.Engine.Hosting;
 using Overtake.Game.Platform.Ads;
 using Overtake.Game.Platform.Device;
+using Overtake.Game.Replay;
 using Overtake.Game.Scenes;
 
 namespace Overtake;
@@ -27,6 +29,18 @@ public static class Launcher
         // headless runs are online unless told otherwise, so scripts do not depend on this machine's network
         if (game.Offline) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.NotReachable);
         else if (options.Headless) DeviceServices.Current = new FixedReachabilityDevice(NetworkReachability.ReachableViaLocalAreaNetwork);
+        RunReplay? replay = null;
+        if (game.ReplayPath != null)
+        {
+            try { replay = ReplayFormat.Decode(File.ReadAllBytes(game.ReplayPath), App.Version); }
+            catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot play replay {game.ReplayPath}: {e.Message}");
+                return 2;
+            }
+            options.SceneName = replay.Scene;
+            options.Seed = replay.Seed;
+        }
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
@@ -43,14 +57,23 @@ public static class Launcher
             }
         }
 
-        return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        ReplaySystem.Install();
+        var playback = replay != null ? ReplaySystem.Play(replay, exitWhenDone: true) : null;
+        int code = options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
+        if (code == 0 && playback != null && playback.Done && playback.Tracker.Summary with { EndedBy = playback.Tracker.Ended ?? RunEnd.Quit } is var got && got != replay!.Summary)
+        {
+            Console.Error.WriteLine($"the replay went another way than its run: {replay.Summary.Line("run")}");
+            return 1;
+        }
+        return code;
     }
 
     static bool StartGame(HostOptions options)
     {
+        // before the first scene: a run that starts there records the ad networks it plays with
+        AdsSettings.Current = AdsSettings.Resolve(options.ResolvedDataDir);
         if (!Boot.Start(options, GameScenes.Build())) return false;
         StartupClock.Mark("scene built");
-        AdsSettings.Current = AdsSettings.Resolve(Boot.DataDir);
         // a launch straight into a later scene still gets the ad manager the start-up scene builds
         AdManagerObject.EnsureExists();
         return true;
@@ -104,6 +127,16 @@ public static class Launcher
     static int RunGame(HostOptions options, IHost host, List<ScriptCommand>? script, Func<ScriptRunner> newRunner)
     {
         if (!StartGame(options)) return 2;
+        AudioCapture? capture = null;
+        if (options.AudioCapturePath != null)
+        {
+            try { capture = AudioCapture.ToFile(options.AudioCapturePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot write the audio capture {options.AudioCapturePath}: {e.Message}");
+                return 2;
+            }
+        }
         ScriptRunner? runner = null;
         if (script != null)
         {
@@ -111,7 +144,9 @@ public static class Launcher
             runner.Attach();
         }
         HostLoop.Run(host, StartupMilestones());
+        ReplaySystem.Shutdown();
         EngineLoop.Shutdown();
+        capture?.Dispose();
         if (runner?.Failure != null)
         {
             Console.Error.WriteLine(runner.Failure);

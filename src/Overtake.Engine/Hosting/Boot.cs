@@ -71,6 +71,8 @@ public static class Boot
         yield return "renderer: " + SystemInfo.GraphicsDeviceName;
     }
 
+    internal static void Reset() => DataDir = "";
+
     /// <summary>Resolves a file name given by a script or the game against the data folder.</summary>
     public static string InDataDir(string file) => Path.IsPathRooted(file) ? file : Path.Combine(DataDir.Length > 0 ? DataDir : Directory.GetCurrentDirectory(), file);
 }

@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Content.Cars;
 
@@ -88,7 +89,7 @@ public static class PlayerCars
     public static SceneObject Build(PlayerCarData s)
     {
         var root = SceneObject.CreateTemplate(s.Name);
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         var t = root.Transform;
         float clearance = Clearance(s);
 
@@ -98,7 +99,8 @@ public static class PlayerCars
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = s.Mass;
-        rb.Drag = 0.005f;
+        // a little air and bearing loss; the tyres' rolling resistance is the controller's
+        rb.Drag = 0.002f;
         rb.AngularDrag = 0.05f;
         // drawn between physics steps, so the car glides at any frame rate
         rb.Interpolation = RigidbodyInterpolation.Interpolate;

@@ -61,7 +61,7 @@ public partial class CarController : Behaviour
     /// </summary>
     public float EngineBrakeTorque = 60f;
     /// <summary>The tyres' rolling resistance: the resisting force over the car's weight.</summary>
-    public float RollingResistance = 0.013f;
+    public float RollingResistance = 0.012f;
     /// <summary>
     /// A rolling car let go settles at this speed, km/h, as an automatic creeps in drive; it never starts one from
     /// rest. 0: none, the engine's drag takes the car to rest.
@@ -106,6 +106,8 @@ public partial class CarController : Behaviour
     /// <summary>Steering-wheel turn in degrees at full lock.</summary>
     public float SteeringWheelTurn = 220f;
     public Transform? SpeedNeedle, RpmNeedle;
+    /// <summary>The dials' cluster and the steering column under the wheel: the cabin's insides a display model leaves out.</summary>
+    public Transform? Dashboard, SteeringColumn;
     /// <summary>Needle sweep in degrees from zero to full scale; full scale is a speed of <see cref="DialTopSpeed"/> or the rev limit.</summary>
     public float NeedleSweep = 250f;
     public float DialTopSpeed = 280f;
