@@ -103,6 +103,11 @@ public static class Localization
         Index();
         if (keyOfEnglish!.ContainsKey(text) || Table.Names.Contains(text)) return true;
         foreach (var (match, _) in patterns!) if (match.IsMatch(text)) return true;
+        if (text.Contains(Separator, StringComparison.Ordinal) && !keyOfEnglish.ContainsKey(text))
+        {
+            var parts = text.Split(Separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (parts.Length > 1 && parts.All(Knows)) return true;
+        }
         // numbers with units: every word is a name ("160 km/h   11.5 s")
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             if (LetterCount(word) >= 2 && !Table.Names.Contains(word)) return false;
@@ -120,6 +125,7 @@ public static class Localization
     {
         Index();
         if (keyOfEnglish!.TryGetValue(text, out var key)) return Pick(key, Table.Texts[key]);
+        if (text.Contains(Separator, StringComparison.Ordinal)) return JoinedLookup(text);
         if (!HasDigit(text)) return text;
         foreach (var (match, patternKey) in patterns!)
         {
@@ -130,6 +136,20 @@ public static class Localization
             return string.Format(CultureInfo.InvariantCulture, Pick(patternKey, Table.Texts[patternKey]), args);
         }
         return text;
+    }
+
+    /// <summary>Texts put together from others with three spaces ("HIGHWAY   BEST 1,200") read part by part.</summary>
+    const string Separator = "   ";
+
+    static string JoinedLookup(string text)
+    {
+        var parts = text.Split(Separator);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i].Trim();
+            if (part.Length > 0) parts[i] = parts[i].Replace(part, Lookup(part));
+        }
+        return string.Join(Separator, parts);
     }
 
     static string Pick(string key, string[] values)

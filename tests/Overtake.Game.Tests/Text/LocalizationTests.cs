@@ -35,6 +35,8 @@ public sealed class LocalizationTests : IDisposable
     [InlineData(1, "BRUTE", "BRUTE")]
     [InlineData(1, "a text the table does not have", "a text the table does not have")]
     [InlineData(3, "HAND\nBRAKE", "FRENO A\nMANO")]
+    [InlineData(1, "ZOMBIE MODE   BEST 1,200", "ZOMBIE-MODUS   BESTWERT 1,200")]
+    [InlineData(1, "HIGHWAY   NO RECORD YET", "AUTOBAHN   NOCH KEIN REKORD")]
     public void A_text_reads_in_the_language_in_use(int language, string english, string shown)
     {
         Localization.Install();
