@@ -103,6 +103,9 @@ public partial class CarController
     /// <summary>Whether a pause holds motion to give back.</summary>
     public bool HoldsMotion => motionHeld;
 
+    /// <summary>The speed in km/h the car will carry on at: the one kept by a pause while it holds one.</summary>
+    public float RunningSpeed => motionHeld ? heldVelocity.Length() * 3.6f : Speed;
+
     /// <summary>
     /// Keeps the car's velocity and wheel spin as the pause begins. A pause met during the resume count keeps what
     /// the first one kept, since the car has stood frozen since.

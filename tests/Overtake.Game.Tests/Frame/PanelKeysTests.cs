@@ -92,7 +92,7 @@ public class PanelKeysTests : FrameTest
     }
 
     [Fact]
-    public void No_thanks_ends_the_offer_as_its_running_out_would_and_escape_keeps_the_doubling_offer_that_follows()
+    public void No_thanks_ends_the_offer_as_its_running_out_would_and_the_doubling_offer_that_follows_answers_the_keys()
     {
         StoredKeys.TotalCurrency.Set(100);
         CrashToOffer(coins: 45);
@@ -106,7 +106,12 @@ public class PanelKeysTests : FrameTest
         Seconds(4f);
         Assert.Equal(145, StoredKeys.TotalCurrency.Get());
 
+        // the back key on the end screen does nothing; the arrows and Enter answer the offer
         Press(Key.Escape);
+        Assert.True(Active("DoubleCoinOffer"));
+        Press(Key.Left);
+        AssertFocus("Btn_NoThanks");
+        Press(Key.Enter);
         Assert.False(Active("DoubleCoinOffer"));
         AssertFocus("Btn_Retry");
     }

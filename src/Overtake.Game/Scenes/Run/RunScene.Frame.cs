@@ -159,6 +159,8 @@ public static partial class RunScene
     static void LeaveRunDialog(Transform parent, GamePlayManager gm)
     {
         var panel = Dialogs.Modal(parent, "LeaveRunDialog", new Vector2(620, 330), "LEAVE THE RUN?", out var dialog);
+        // opaque: it stands over the pause menu, whose controls must not show through
+        if (panel.GetComponent<Image>() is { } face) face.Color = UiTheme.Panel with { A = 1f };
         var text = UiFactory.Label(panel, "LeaveRunText", "Leave the run? This run's coins are lost.", Top, new Vector2(0, -100), new Vector2(560, 80), UiTheme.BodySize);
         text.Wrap = true;
         text.Color = UiTheme.TextMuted;

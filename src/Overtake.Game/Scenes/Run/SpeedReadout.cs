@@ -30,7 +30,8 @@ public sealed class SpeedReadout : Behaviour
                 panel.Place(seat == 1 ? seatAnchor : behindAnchor, seat == 1 ? seatPosition : behindPosition, panel.SizeDelta);
             }
         }
-        int kmh = (int)MathF.Round(CarController.Static?.Speed ?? 0f);
+        // through the resume count the car stands frozen; the readout keeps the speed it will carry on at
+        int kmh = (int)MathF.Round(CarController.Static?.RunningSpeed ?? 0f);
         if (label == null || kmh == shown) return;
         shown = kmh;
         label.Text = kmh.ToString(CultureInfo.InvariantCulture);
