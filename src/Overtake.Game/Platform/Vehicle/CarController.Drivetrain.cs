@@ -90,8 +90,8 @@ public partial class CarController
             float revs = Mathf.Clamp01(RpmAtSpeed(vLong, Gear) / MaxEngineRpm);
             force += engine * EngineBrakeTorque * (0.4f + 0.6f * revs) * GearRatio(Gear) * 0.9f / WheelRadius;
         }
-        // no more than stops the car in this step
-        force = MathF.Min(force, MathF.Abs(vLong) * rb.Mass / dt);
+        // no more than stops the car in this step, or takes a creeping one down to its crawl
+        force = MathF.Min(force, (creeping ? vLong - creep : MathF.Abs(vLong)) * rb.Mass / dt);
         rb.AddForce(fwd * (-MathF.Sign(vLong) * force));
     }
 
