@@ -61,7 +61,8 @@ public class ParkingJamGame : Behaviour
 
     protected override void Start()
     {
-        if (marker != null) markerRenderers = marker.GetComponentsInChildren<MeshRenderer>(true);
+        // the stop line keeps its own white; the rest takes the colour of the car's fit
+        if (marker != null) markerRenderers = marker.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Transform.Parent?.Name != "StopLine").ToArray();
         bayTexts = new string[bays.Length];
         for (int i = 0; i < bays.Length; i++)
             bayTexts[i] = "BAY " + (i + 1).ToString(CultureInfo.InvariantCulture) + " OF " + bays.Length.ToString(CultureInfo.InvariantCulture);

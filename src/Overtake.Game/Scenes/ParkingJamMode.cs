@@ -71,7 +71,7 @@ public static class ParkingJamMode
     static readonly Material Hedge = Paint(new Color(0.16f, 0.36f, 0.16f));
     static readonly Material MarkerIdle = Paint(new Color(0.2f, 0.85f, 1f, 0.55f), 0.9f);
     static readonly Material MarkerClose = Paint(new Color(1f, 0.78f, 0.15f, 0.6f), 0.9f);
-    static readonly Material StopBar = Paint(new Color(1f, 1f, 1f, 0.9f), 1f);
+    static readonly Material StopBar = Paint(Color.White, 1f);
     static readonly Material MarkerParked = Paint(new Color(0.25f, 1f, 0.35f, 0.65f), 1f);
 
     /// <summary>The place to park: no road, no traffic; the run's colours for the light.</summary>
@@ -102,7 +102,8 @@ public static class ParkingJamMode
         var chase = parts.ChaseCamera;
         chase.Distance = 6.5f;
         chase.Height = 7.5f;
-        chase.LookAhead = 1f;
+        // looking well ahead of the car: the lit bay stands mid-screen, clear of the hints at the top
+        chase.LookAhead = 2.5f;
         chase.MaxFieldOfView = chase.MinFieldOfView;
 
         var lot = new SceneObject("CarPark").Transform;
@@ -300,8 +301,8 @@ public static class ParkingJamMode
         }
         // where to brake: a bright bar across the bay near its far end
         var stop = new SceneObject("StopLine", m.Transform);
-        stop.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.4f);
-        Part(stop.Transform, "Bar", Box, StopBar, Vector3.Zero, new Vector3(0.9f, 0.02f, 0.035f));
+        stop.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.4f);
+        Part(stop.Transform, "Bar", Box, StopBar, Vector3.Zero, new Vector3(0.92f, 0.03f, 0.06f));
         m.SetActive(false);
         return m;
     }
