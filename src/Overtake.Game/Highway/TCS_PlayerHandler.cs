@@ -43,6 +43,8 @@ public class TCS_PlayerHandler : Behaviour
     public SceneObject? sparkEffectLeft;
     public SceneObject? magnetGo;
     public SceneObject? magnetGoThirdPerson;
+    /// <summary>Heard when the magnet is picked up.</summary>
+    public AudioClip? magnetSound;
 
     public SceneObject? firstPersonCam;
     public SceneObject? firstPersonView;
@@ -97,7 +99,7 @@ public class TCS_PlayerHandler : Behaviour
     {
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
-        PlayOneShot(props.nearMissAudioClip);
+        PlayOneShot(props.nearMissAudioClip, NearMissVolume);
         GetComponent<Scenes.Run.CarEffects>()?.NearMiss();
         if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
@@ -111,7 +113,7 @@ public class TCS_PlayerHandler : Behaviour
         {
             go.SetActive(false);
             GamePlayManager.totalCoins += 5;
-            PlayOneShot(TCS_Properties.Instance.earnedCoin);
+            PlayOneShot(TCS_Properties.Instance.earnedCoin, OneShotVolume);
             GamePlayManager.Instance?.scoreUpdate();
             coinsPickup_Particle_Go?.Play();
         }
@@ -120,6 +122,7 @@ public class TCS_PlayerHandler : Behaviour
             go.SetActive(false);
             // the first pick-up's end stands: a second one while on does not lengthen it
             if (!MagnetOn) magnetEnds = Time.GameTime + MagnetTime;
+            PlayOneShot(magnetSound, MagnetVolume);
             if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
             Invoke(nameof(DisableIt), MagnetTime);
@@ -205,7 +208,7 @@ public class TCS_PlayerHandler : Behaviour
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         HitEffect?.Play();
-        PlayOneShot(TCS_Properties.Instance.CrashSound);
+        PlayOneShot(TCS_Properties.Instance.CrashSound, OneShotVolume);
         if (hitCounter == 0f)
         {
             FatalCrash(collision);
@@ -248,13 +251,16 @@ public class TCS_PlayerHandler : Behaviour
         Transform.Position = new Vector3(p.X, ground.Point.Y + d + wheel.Radius + wheel.SuspensionDistance * 0.5f, p.Z);
     }
 
+    // the car's one-shots play at a quarter; the near miss, the run's reward, stands over the engine at full
+    const float OneShotVolume = 0.25f, NearMissVolume = 1f, MagnetVolume = 0.5f;
+
     /// <summary>One-shot effect sound on the car, when sounds are on.</summary>
-    void PlayOneShot(AudioClip? clip)
+    void PlayOneShot(AudioClip? clip, float volume)
     {
         if (!GamePlayManager.soundBool || clip == null) return;
         oneShots ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         oneShots.PlayOnAwake = false;
-        oneShots.PlayOneShot(clip, 0.25f);
+        oneShots.PlayOneShot(clip, volume);
     }
 
     internal static void Reset()

@@ -21,7 +21,7 @@ public static partial class RunScene
         var music = gm.SceneObject.AddComponent<AudioSource>();
         music.Clip = SoundBank.Clip(location.Music);
         music.Loop = true;
-        music.Volume = 0.5f;
+        music.Volume = 0.55f;
         // the start sequence switches it on when music is on
         music.Enabled = false;
 
@@ -138,6 +138,7 @@ public static partial class RunScene
         sub.Color = UiTheme.TextMuted;
         UiFactory.Icon(panel, "ReviveIcon", UiSprites.Get(Icon.Play), Middle, new Vector2(0, 40), 96f).Color = UiTheme.Accent;
         // the bar drains as the offer's time runs out
+        gm.reviveTickSound = SoundBank.Clip(SoundBank.ReviveTick);
         gm.LifeChance = UiFactory.ProgressBar(panel, "LifeChance", Middle, new Vector2(0, -50), new Vector2(440, 28), 1f);
         var video = UiFactory.Button(panel, "Btn_ReviveVideo", "WATCH VIDEO", Bottom, new Vector2(130, 28), new Vector2(300, UiTheme.ButtonHeight));
         video.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.LifeRewardVideoCall));
@@ -207,9 +208,10 @@ public static partial class RunScene
         UiFactory.Backdrop(end.Transform);
         var run = new Label?[2];
         var total = new Label?[2];
+        var records = new SceneObject?[2];
         for (int i = 0; i < 2; i++)
         {
-            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 230));
+            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 270));
             eye.RectTransform.Pivot = Middle;
             UiFactory.Label(eye.Transform, "Title", "RUN OVER", Top, new Vector2(0, -16), new Vector2(380, 56), UiTheme.HeadingSize);
             UiFactory.Label(eye.Transform, "RunCaption", "This run", new Vector2(0, 1), new Vector2(30, -80), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
@@ -217,6 +219,10 @@ public static partial class RunScene
             UiFactory.Label(eye.Transform, "BalanceCaption", "Balance", new Vector2(0, 1), new Vector2(30, -128), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
             total[i] = UiFactory.Label(eye.Transform, "BalanceText", "0", new Vector2(1, 1), new Vector2(-30, -128), new Vector2(160, 44), UiTheme.BodySize, TextAlign.MiddleRight);
             total[i]!.Color = UiTheme.Accent;
+            var eyeRecord = UiFactory.Label(eye.Transform, "NewRecord", Frontend.WorkshopTexts.NewRecord, Top, new Vector2(0, -176), new Vector2(380, 40), UiTheme.BodySize);
+            eyeRecord.Color = UiTheme.Success;
+            eyeRecord.SceneObject.SetActive(false);
+            records[i] = eyeRecord.SceneObject;
             var again = UiFactory.Label(eye.Transform, "Text", "Next run starts now", Bottom, new Vector2(0, 14), new Vector2(380, 40), UiTheme.SmallSize);
             again.Color = UiTheme.TextMuted;
         }
@@ -225,5 +231,6 @@ public static partial class RunScene
         score.balance = total;
         end.SetActive(false);
         gm.endDialog_VR = end;
+        gm.newRecordVR = records;
     }
 }
