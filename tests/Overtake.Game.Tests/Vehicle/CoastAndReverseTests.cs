@@ -8,25 +8,11 @@ using Xunit.Abstractions;
 namespace Overtake.Game.Tests.Vehicle;
 
 /// <summary>Each car on the test track with the pedals up, and the brake pedal's way from stopping to reversing.</summary>
-public class CoastAndReverseTests : IDisposable
+public class CoastAndReverseTests : TestTrackTest
 {
-    readonly HeadlessHost host;
     readonly ITestOutputHelper output;
 
-    public CoastAndReverseTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        GameStatics.ResetAll(seed: 3);
-        Log.ToConsole = false;
-        host = new HeadlessHost();
-        SceneManager.Use(GameScenes.Build());
-        SceneManager.LoadScene(TestTrack.SceneName);
-        host.Step(2);
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
-
-    static CarController Car => SceneObject.FindFirstObjectOfType<CarController>()!;
+    public CoastAndReverseTests(ITestOutputHelper output) => this.output = output;
 
     public static IEnumerable<object[]> AllCars => Enumerable.Range(0, PlayerCars.List.Length).Select(i => new object[] { i });
 
