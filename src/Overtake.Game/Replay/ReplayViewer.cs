@@ -185,7 +185,7 @@ public sealed class ReplayViewer
     {
         if (Closed) return;
         if (backWhenDone && playback.AllPlayed) { Close(); return; }
-        if (!root.IsAlive()) Build();
+        EnsureBuilt();
         PlaceCamera();
         double at = At;
         barFill!.FillAmount = Length <= 0 ? 1f : (float)(at / Length);
@@ -194,6 +194,12 @@ public sealed class ReplayViewer
         foreach (var (label, speed) in speedLabels) label.Color = playback.Speed == speed ? UiTheme.Accent : UiTheme.Text;
         viewText!.Text = View switch { ReplayView.Driver => "DRIVER'S SEAT", ReplayView.Orbit => "ORBIT", _ => "CHASE" };
         stateText!.Text = backWhenDone || playback.CatchUpTo >= 0 ? "..." : playback.Done ? "END OF RUN" : playback.Paused ? "PAUSED" : "";
+    }
+
+    /// <summary>The viewer's objects, made again after the run's scene was built again (a seek back).</summary>
+    public void EnsureBuilt()
+    {
+        if (!Closed && !root.IsAlive()) Build();
     }
 
     static string Clock(double s) => string.Create(CultureInfo.InvariantCulture, $"{(int)(s / 60)}:{s % 60:00.0}");
