@@ -22,7 +22,7 @@ public sealed class GhostCar : Behaviour
     public const string LabelName = "GhostText";
     /// <summary>"Ghost" in the stored settings: 0 shows the ghost (the default), 1 hides it.</summary>
     public static readonly IntKey Setting = new("Ghost");
-    static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.35f);
+    static readonly Color Tint = new(0.6f, 0.92f, 1f, 0.5f);
 
     public List<TrackPoint> track = new();
     public bool visible;
