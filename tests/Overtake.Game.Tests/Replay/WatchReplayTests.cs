@@ -27,7 +27,7 @@ public class WatchReplayTests : IDisposable
     }
 
     /// <summary>A Level1 run to its end screen, seed fixed.</summary>
-    static RecordedGame ToTheEndScreen(string dir)
+    static RecordedGame ToTheEndScreen(string dir, string scene, int mode)
     {
         var g = new RecordedGame(dir, seed: 21, scene: null);
         Assert.True(g.Until(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 10));
@@ -35,10 +35,10 @@ public class WatchReplayTests : IDisposable
         g.Seconds(0.3f);
         StoredKeys.CameraStatus.Set(1);
         StoredKeys.VrMode.Set(0);
-        StoredKeys.GameMode.Set(0);
+        StoredKeys.GameMode.Set(mode);
         StoredKeys.TotalCurrency.Set(1000);
-        SceneManager.LoadScene("Level1");
-        Assert.True(g.Until(() => SceneManager.ActiveScene.Name == "Level1", 2));
+        SceneManager.LoadScene(scene);
+        Assert.True(g.Until(() => SceneManager.ActiveScene.Name == scene, 2));
         g.Seconds(4.5f);
         g.Host.Press(Key.Up);
         bool left = true;
@@ -58,16 +58,20 @@ public class WatchReplayTests : IDisposable
         return g;
     }
 
-    [Fact]
-    public void The_run_plays_again_pauses_speeds_up_seeks_and_goes_back_to_its_end_screen_changing_nothing()
+    [Theory]
+    [InlineData("Level1", 0)]
+    [InlineData("ZombieMode", 5)]
+    [InlineData("ParkingJamMode", 6)]
+    public void The_run_plays_again_pauses_speeds_up_seeks_and_goes_back_to_its_end_screen_changing_nothing(string scene, int mode)
     {
-        using var g = ToTheEndScreen(dir);
+        using var g = ToTheEndScreen(dir, scene, mode);
         var run = ReplaySystem.LastRun!;
         Assert.NotNull(run);
         var carEnd = CarController.Static!.Transform.Position;
         int balance = StoredKeys.TotalCurrency.Get();
         Assert.Equal(1000 + run.Summary.Coins, balance);
         string prefsBefore = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        Assert.True(ReplayStore.WaitUntilWritten());
         int runFiles = Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName), "run-*").Length;
 
         g.Tap(WatchReplayButton.ObjectName);
