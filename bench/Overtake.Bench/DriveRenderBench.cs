@@ -9,6 +9,7 @@ using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Bench;
 
@@ -59,17 +60,21 @@ public sealed class DriveRenderBench : IBenchmark
         }
         var fps = new double[variants.Length][];
         var cpu = new double[variants.Length][];
-        for (int v = 0; v < variants.Length; v++) { fps[v] = new double[rounds]; cpu[v] = new double[rounds]; }
+        var p99 = new double[variants.Length][];
+        var med = new double[variants.Length][];
+        for (int v = 0; v < variants.Length; v++) { fps[v] = new double[rounds]; cpu[v] = new double[rounds]; p99[v] = new double[rounds]; med[v] = new double[rounds]; }
         for (int round = 0; round < rounds; round++)
             for (int v = 0; v < variants.Length; v++)
             {
                 variants[v].Configure();
                 (fps[v][round], cpu[v][round]) = Measure(window, variants[v].Build, frames, v > 0);
+                p99[v][round] = lastP99;
+                med[v][round] = lastMedianMs;
                 if (round == 0 && v == variants.Length - 1) Shots();
             }
         RenderTuning.Reset();
         for (int v = 0; v < variants.Length; v++)
-            Console.WriteLine($"{variants[v].Label,-34} {Median(fps[v]),7:F1} fps, {Median(cpu[v]),5:F2} CPU ms/frame (rounds: {string.Join(" ", fps[v].Select(x => x.ToString("F0")))})");
+            Console.WriteLine($"{variants[v].Label,-34} {Median(fps[v]),7:F1} fps, {Median(cpu[v]),5:F2} CPU ms/frame, frame median {Median(med[v]):F2} ms, p99 {Median(p99[v]):F2} ms (rounds: {string.Join(" ", fps[v].Select(x => x.ToString("F0")))})");
         for (int v = 1; v < variants.Length - 1; v++) Console.WriteLine($"ratio, {variants[v].Label}: {Median(fps[v]) / Median(fps[0]):F2}");
         Console.WriteLine($"ratio, Level1 as shipped / trivial window: {Median(fps[^1]) / Median(fps[0]):F2}");
     }
@@ -95,6 +100,9 @@ public sealed class DriveRenderBench : IBenchmark
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
+    // the last measurement's 99th percentile and median frame times (ms)
+    static double lastP99, lastMedianMs;
+
     static (double fps, double cpuMs) Measure(BenchWindow window, Action build, int frames, bool drive)
     {
         GameStatics.ResetAll(7);
@@ -105,9 +113,21 @@ public sealed class DriveRenderBench : IBenchmark
         // warm up: uploads, shader compiles, the traffic getting going
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 2.5) { if (drive) pilot.Steer(); host.Frame(); }
-        var (fps, cpuMs, _) = BenchWindow.Time(() => { if (drive) pilot.Steer(); host.Frame(); }, frames);
+        var times = new double[frames];
+        int n = 0;
+        var clock = new Stopwatch();
+        var (fps, cpuMs, _) = BenchWindow.Time(() =>
+        {
+            clock.Restart();
+            if (drive) pilot.Steer();
+            host.Frame();
+            times[n++] = clock.Elapsed.TotalMilliseconds;
+        }, frames);
         Input.SetAxisOverride("Race", null);
         Input.SetAxisOverride("Horizontal", null);
+        Array.Sort(times);
+        lastP99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        lastMedianMs = times[frames / 2];
         return (fps, cpuMs);
     }
 
@@ -128,7 +148,7 @@ public sealed class DriveRenderBench : IBenchmark
             Input.SetAxisOverride("Race", car.Speed < 130f ? 1f : 0f);
             float best = float.MinValue;
             float bestX = p.X;
-            foreach (float lane in Level1.Lanes)
+            foreach (float lane in HighwayRoad.Lanes)
             {
                 float room = 200f;
                 foreach (var t in traffic)

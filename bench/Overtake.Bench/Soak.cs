@@ -4,6 +4,7 @@ using Overtake.Game;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 // shared with the game tests, which run a shorter soak
 namespace Overtake.Bench;
@@ -47,7 +48,7 @@ public static class Soak
         }
         foreach (var axis in Input.AxisNames) Input.SetAxisOverride(axis, null);
         int catches = Log.Lines.Count(l => l.Contains("Road safety net")) - netBefore;
-        bool held = float.IsFinite(lowest) && lowest >= -Level1.FallDepth;
+        bool held = float.IsFinite(lowest) && lowest >= -HighwayRoad.FallDepth;
         return new Result(t, crashed, lowest, catches, held);
     }
 }

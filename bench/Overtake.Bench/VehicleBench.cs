@@ -5,12 +5,14 @@ using Overtake.Engine.Hosting;
 using Overtake.Engine.Physics;
 using Overtake.Game;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Core;
 using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Bench;
 
 /// <summary>
-/// The vehicle controller: each car's measured figures against its published ones, and the cost of a physics step
+/// The vehicle controller: each car's measured figures against its published ones, stock and with every workshop
+/// upgrade at its top level, and the cost of a physics step
 /// with driven cars, with the controllers' own share and the bytes allocated.
 /// </summary>
 public sealed class VehicleBench : IBenchmark
@@ -47,46 +49,70 @@ public sealed class VehicleBench : IBenchmark
         return float.NaN;
     }
 
+    /// <summary>A copy of car <paramref name="index"/> with every workshop upgrade at <paramref name="level"/>, settled on its wheels.</summary>
+    static CarController Spawn(HeadlessHost host, int index, int level, bool engineOnly = false)
+    {
+        var car = EngineObject.Instantiate(PlayerCars.Template(index), new Vector3(0, 0.05f, -800f), Quaternion.Identity).GetComponent<CarController>()!;
+        (engineOnly ? UpgradeTable.Tuning(level, 0, 0, 0) : UpgradeTable.Tuning(level, level, level, level)).ApplyTo(car);
+        host.RunSeconds(1.2f);
+        return car;
+    }
+
     static void Figures()
     {
-        Console.WriteLine($"{"car",-10} {"drive",5} {"0-100 s",8} {"published",9} {"top km/h",9} {"figure",7} {"100-0 m",8} {"lock lean",9} {"lock slip",9}");
+        // "engine" is the 0-100 time with only the engine upgraded, beside the figure the workshop's card shows for it
+        Console.WriteLine($"{"car",-10} {"lv",2} {"drive",5} {"0-100 s",8} {"engine",7} {"card",5} {"top km/h",9} {"figure",7} {"100-0 m",8} {"lane s",7} {"lock lean",9} {"lock slip",9}");
         for (int i = 0; i < PlayerCars.List.Length; i++)
-        {
-            var host = Launch();
-            var car = EngineObject.Instantiate(PlayerCars.Template(i), new Vector3(0, 0.05f, -800f), Quaternion.Identity).GetComponent<CarController>()!;
-            host.RunSeconds(1.2f);
-            host.Press(Key.W);
-            float t100 = Until(host, () => car.Speed >= 100f, 30f);
-            host.RunSeconds(60f);
-            float top = car.Speed;
-            host.Release(Key.W);
-
-            host = Launch();
-            car = EngineObject.Instantiate(PlayerCars.Template(i), new Vector3(0, 0.05f, -800f), Quaternion.Identity).GetComponent<CarController>()!;
-            host.RunSeconds(1.2f);
-            host.Press(Key.W);
-            Until(host, () => car.Speed >= 100f, 30f);
-            host.Release(Key.W);
-            float z = car.Transform.Position.Z;
-            host.Press(Key.S);
-            Until(host, () => car.ForwardSpeed < 0.3f, 10f);
-            host.Release(Key.S);
-            float stop = car.Transform.Position.Z - z;
-
-            host.Press(Key.W);
-            Until(host, () => car.Speed >= 150f, 40f);
-            host.Press(Key.D);
-            float lean = 0f, slip = 0f;
-            for (int f = 0; f < 240; f++)
+            foreach (int level in new[] { 0, UpgradeTable.MaxLevel })
             {
-                host.Step(1);
-                lean = MathF.Max(lean, MathF.Acos(Math.Clamp(car.Transform.Up.Y, -1f, 1f)) * Mathf.Rad2Deg);
-                var v = car.Rigid.Velocity; v.Y = 0;
-                var fw = car.Transform.Forward; fw.Y = 0;
-                if (v.Length() > 1f) slip = MathF.Max(slip, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(fw)), -1f, 1f)) * Mathf.Rad2Deg);
+                var host = Launch();
+                var car = Spawn(host, i, level);
+                host.Press(Key.W);
+                float t100 = Until(host, () => car.Speed >= 100f, 30f);
+                host.RunSeconds(60f);
+                float top = car.Speed;
+                host.Release(Key.W);
+
+                host = Launch();
+                var engine = Spawn(host, i, level, engineOnly: true);
+                host.Press(Key.W);
+                float engine100 = Until(host, () => engine.Speed >= 100f, 30f);
+                host.Release(Key.W);
+
+                host = Launch();
+                car = Spawn(host, i, level);
+                host.Press(Key.W);
+                Until(host, () => car.Speed >= 100f, 30f);
+                host.Release(Key.W);
+                float z = car.Transform.Position.Z;
+                host.Press(Key.S);
+                Until(host, () => car.ForwardSpeed < 0.3f, 10f);
+                host.Release(Key.S);
+                float stop = car.Transform.Position.Z - z;
+
+                // one lane to the right at 120 km/h, the key held until the car is a lane over
+                host.Press(Key.W);
+                Until(host, () => car.Speed >= 120f, 40f);
+                host.Release(Key.W);
+                float x = car.Transform.Position.X;
+                host.Press(Key.D);
+                float lane = Until(host, () => car.Transform.Position.X - x >= Overtake.Game.Scenes.TestTrack.LaneWidth, 10f);
+                host.Release(Key.D);
+
+                host.Press(Key.W);
+                Until(host, () => car.Speed >= 150f, 40f);
+                host.Press(Key.D);
+                float lean = 0f, slip = 0f;
+                for (int f = 0; f < 240; f++)
+                {
+                    host.Step(1);
+                    lean = MathF.Max(lean, MathF.Acos(Math.Clamp(car.Transform.Up.Y, -1f, 1f)) * Mathf.Rad2Deg);
+                    var v = car.Rigid.Velocity; v.Y = 0;
+                    var fw = car.Transform.Forward; fw.Y = 0;
+                    if (v.Length() > 1f) slip = MathF.Max(slip, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(fw)), -1f, 1f)) * Mathf.Rad2Deg);
+                }
+                Console.WriteLine($"{car.CarName,-10} {level,2} {car.Drive,5} {t100,8:F2} {engine100,7:F2} {UpgradeTable.Sprint(PlayerCars.List[i].Acceleration0To100, level),5:F1} {top,9:F1} {car.TopSpeed,7:F0} {stop,8:F1} {lane,7:F2} {lean,8:F1}° {slip,8:F1}°");
             }
-            Console.WriteLine($"{car.CarName,-10} {car.Drive,5} {t100,8:F2} {car.Acceleration0To100,9:F1} {top,9:F1} {car.TopSpeed,7:F0} {stop,8:F1} {lean,8:F1}° {slip,8:F1}°");
-        }
     }
 
     static void StepCost(int count)

@@ -18,6 +18,8 @@ internal static class FontLibrary
     public static IEnumerable<string> FontFolders()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // the downloads carry their font, so text looks the same on systems without these families
+        yield return Path.Combine(AppContext.BaseDirectory, "fonts");
         yield return "/usr/share/fonts";
         yield return "/usr/local/share/fonts";
         yield return Path.Combine(home, ".local", "share", "fonts");
@@ -45,12 +47,13 @@ internal static class FontLibrary
         return null;
     }
 
-    /// <summary>Latin text, Latin-1 letters and the few symbols the game shows.</summary>
+    /// <summary>Latin text, Latin-1 letters, the Polish letters beyond them, and the few symbols the game shows.</summary>
     static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x104, 0x105, 0x106, 0x107, 0x118, 0x119, 0x141, 0x142, 0x143, 0x144, 0x152, 0x153, 0x15A, 0x15B, 0x179, 0x17A, 0x17B, 0x17C });
         list.AddRange(new[] { 0x20AC, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0x2026, 0x2013, 0x2014 });
         return list.ToArray();
     }

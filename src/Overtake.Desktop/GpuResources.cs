@@ -113,7 +113,8 @@ internal sealed unsafe class GpuResources : IDisposable
         if (repeat)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // the nearest mipmap, bilinear within it: free of shimmer at a distance, and a software renderer reads one level, not two
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         }
         else

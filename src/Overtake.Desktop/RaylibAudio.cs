@@ -4,16 +4,27 @@ using Raylib_cs;
 
 namespace Overtake.Desktop;
 
-/// <summary>Plays the engine's voices through raylib's audio device: one sound per clip, an alias per voice so one-shots overlap.</summary>
+/// <summary>
+/// Plays the engine's finished mix through one raylib audio stream. The game mixes a frame's worth of sound each
+/// frame; this keeps it in a short queue and tops up the stream's buffers as they drain, dropping the oldest sound
+/// if the queue ever runs far ahead of the device (so latency stays a few frames).
+/// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    readonly List<Sound> loaded = new();
-    readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    // stereo frames per stream buffer: about 23 ms, so two buffers cover a slow frame
+    const int BufferFrames = 1024;
+    const int MaxQueuedFrames = BufferFrames * 6;
 
-    sealed class VoiceHandle
+    readonly AudioStream stream;
+    readonly float[] queue = new float[MaxQueuedFrames * 2];
+    readonly float[] chunk = new float[BufferFrames * 2];
+    int head, count; // in samples
+
+    RaylibAudio()
     {
-        public Sound Alias;
-        public bool Paused;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 2);
+        Raylib.PlayAudioStream(stream);
     }
 
     /// <summary>Opens the device; null (after one log line) when there is none.</summary>
@@ -43,61 +54,28 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
     }
 
-    Sound SoundFor(AudioClip clip)
+    public void Write(ReadOnlySpan<float> stereo)
     {
-        if (sounds.TryGetValue(clip, out var known)) return known;
-        Sound s;
-        fixed (float* data = clip.Samples)
+        foreach (var v in stereo)
         {
-            var wave = new Wave { SampleCount = (uint)clip.SampleCount, SampleRate = (uint)clip.Frequency, SampleSize = 32, Channels = (uint)clip.Channels, Data = data };
-            s = Raylib.LoadSoundFromWave(wave);
+            if (count == queue.Length) { head = (head + 1) % queue.Length; count--; }
+            queue[(head + count) % queue.Length] = v;
+            count++;
         }
-        sounds.Add(clip, s);
-        loaded.Add(s);
-        return s;
-    }
-
-    public void Start(AudioVoice v)
-    {
-        if (v.Handle is not VoiceHandle h)
+        // a buffer goes out only when it can be filled whole: a short one would put silence inside the sound
+        while (count >= chunk.Length && Raylib.IsAudioStreamProcessed(stream))
         {
-            h = new VoiceHandle { Alias = Raylib.LoadSoundAlias(SoundFor(v.Clip)) };
-            v.Handle = h;
+            for (int i = 0; i < chunk.Length; i++) chunk[i] = queue[(head + i) % queue.Length];
+            head = (head + chunk.Length) % queue.Length;
+            count -= chunk.Length;
+            fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
-        Apply(v, h);
-        Raylib.PlaySound(h.Alias);
-        h.Paused = false;
-    }
-
-    public void Update(AudioVoice v)
-    {
-        if (v.Handle is not VoiceHandle h) return;
-        Apply(v, h);
-        if (v.Paused && !h.Paused) { Raylib.PauseSound(h.Alias); h.Paused = true; }
-        else if (!v.Paused && h.Paused) { Raylib.ResumeSound(h.Alias); h.Paused = false; }
-    }
-
-    static void Apply(AudioVoice v, VoiceHandle h)
-    {
-        Raylib.SetSoundVolume(h.Alias, v.Volume);
-        Raylib.SetSoundPitch(h.Alias, v.Pitch);
-        // raylib pans 0 (right) .. 1 (left) around 0.5
-        Raylib.SetSoundPan(h.Alias, 0.5f - v.Pan * 0.5f);
-    }
-
-    public void Stop(AudioVoice v)
-    {
-        if (v.Handle is not VoiceHandle h) return;
-        Raylib.StopSound(h.Alias);
-        Raylib.UnloadSoundAlias(h.Alias);
-        v.Handle = null;
     }
 
     public void Dispose()
     {
-        foreach (var s in loaded) Raylib.UnloadSound(s);
-        loaded.Clear();
-        sounds.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -47,6 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
+    readonly GroundDecals decals = new();
+    readonly SkyPainter sky;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
     readonly List<Light> pointScratch = new();
@@ -57,6 +59,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws and their triangles in the last frame (an instanced run is one draw).</summary>
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>Shadows, tyre marks and light pools drawn in the last frame.</summary>
+    public int DecalQuads => decals.Quads;
     /// <summary>Draws of the last frame lit per pixel because a point light reaches them.</summary>
     public int PointLitDraws { get; private set; }
 
@@ -125,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         overlay = new OverlayRenderer(gpu);
         particleTexture = MakeSoftDot();
+        sky = new SkyPainter(particleTexture);
     }
 
     static Texture2D MakeSoftDot()
@@ -150,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameTarget = target;
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
+        decals.BeginFrame();
         gpu.BeginFrame();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -200,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The plain mode would leave a half see-through pixel half see-through in an eye's image, and the black behind
     /// it would show when the image is drawn through its lens.
     /// </summary>
-    static void SceneBlend()
+    internal static void SceneBlend()
     {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -256,8 +262,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
 
         float aspect = (float)w / h;
-        var view = cam.ViewMatrix;
-        var projGl = GlProjection(cam, aspect);
+        var view = cam.Shake == Vector3.Zero ? cam.ViewMatrix : cam.ViewMatrix * Matrix4x4.CreateTranslation(-cam.Shake);
+        float fov = Math.Clamp(cam.FieldOfView + cam.WideAngle, 1f, 170f);
+        var projGl = GlProjection(cam, aspect, fov);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projGl));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -267,8 +274,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camPos = cam.Transform.Position;
         SetFrameUniforms(camPos);
-        var frustum = cam.GetFrustum(aspect);
-        CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        // only behind a cleared view: a camera drawn over another keeps what is already there
+        if (cam.ClearFlags == CameraClearFlags.SolidColor && SkyPainter.HasWork)
+        {
+            sky.Draw(cam, camPos, frameSunDir, cam.FarClipPlane, 2f * MathF.Tan(fov * Mathf.Deg2Rad * 0.5f) / h);
+            SceneBlend();
+        }
+        var frustum = cam.Shake == Vector3.Zero && cam.WideAngle == 0f ? cam.GetFrustum(aspect) : Frustum.FromViewProjection(view * LeftHandedProjection(cam, aspect, fov));
+        CollectAndDraw(cam, frustum, camPos, h * 0.5f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f));
         DrawParticles(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -286,9 +299,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     }
 
-    static Matrix4x4 GlProjection(Camera cam, float aspect)
+    /// <summary>The camera's own projection (depth 0..1) at another field of view, for culling a widened view.</summary>
+    static Matrix4x4 LeftHandedProjection(Camera cam, float aspect, float fov)
     {
-        float f = 1f / MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        float f = 1f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
+        float n = cam.NearClipPlane, fa = cam.FarClipPlane;
+        return new Matrix4x4(f / aspect, 0, 0, 0, 0, f, 0, 0, 0, 0, fa / (fa - n), 1, 0, 0, -n * fa / (fa - n), 0);
+    }
+
+    static Matrix4x4 GlProjection(Camera cam, float aspect, float fov)
+    {
+        float f = 1f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
         float n = cam.NearClipPlane, fa = cam.FarClipPlane;
         // left-handed view (+z ahead) into OpenGL clip space (depth -1..1)
         return new Matrix4x4(
@@ -422,6 +443,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
+        if (decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
+        SceneBlend();
         if (blendedCount > 0)
         {
             blended.AsSpan(0, blendedCount).Sort(backToFront);
@@ -663,6 +686,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         gpu.Dispose();
         batcher.Dispose();
+        decals.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);

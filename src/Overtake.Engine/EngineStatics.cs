@@ -31,6 +31,7 @@ public static class EngineStatics
         App.Reset();
         Random.Reset(seed);
         Log.Reset();
+        UI.TextLocalizer.Reset();
         Hosting.Boot.Reset();
     }
 }

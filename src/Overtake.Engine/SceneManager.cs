@@ -16,6 +16,8 @@ public static class SceneManager
     public static SceneCatalog Catalog => catalog;
 
     public static event Action<Scene>? SceneLoaded;
+    /// <summary>Raised with the scene about to go, before the next one is built (its objects still alive).</summary>
+    public static event Action<Scene>? SceneUnloading;
 
     /// <summary>
     /// Just before a scene replaces the active one: the index and name of the scene about to be built, while the old
@@ -90,6 +92,7 @@ public static class SceneManager
 
     static void Activate(int index)
     {
+        if (active.BuildIndex >= 0) SceneUnloading?.Invoke(active);
         SceneLoading?.Invoke(index, catalog.NameAt(index));
         if (active.BuildIndex >= 0) Runtime.UnloadScene(active.Handle);
         active = new Scene(catalog.NameAt(index), index, nextHandle++);
@@ -109,6 +112,7 @@ public static class SceneManager
         pendingIndex = -1;
         asyncLoads.Clear();
         SceneLoaded = null;
+        SceneUnloading = null;
         SceneLoading = null;
     }
 }

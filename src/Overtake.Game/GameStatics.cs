@@ -12,6 +12,7 @@ public static class GameStatics
         ZibButton.Reset();
         Zib.Reset();
         Menus.Reset();
+        Localization.Reset();
         GameLinks.Reset();
         TotalCurrency.Reset();
         CoinsUiPunch.Reset();

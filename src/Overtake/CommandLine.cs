@@ -1,4 +1,5 @@
 using System.Globalization;
+using Overtake.Engine;
 using Overtake.Engine.Hosting;
 using Overtake.Game.Platform.Ads;
 
@@ -8,7 +9,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--replay FILE]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--replay FILE] [--version]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -20,6 +21,9 @@ public static class CommandLine
     /// <summary>Whether the player asked for the usage; it goes to standard output and the run ends well.</summary>
     public static bool WantsHelp(string[] args) => args.Any(a => a is "--help" or "-h");
 
+    /// <summary>Whether the player asked which version this is; it goes to standard output and the run ends well.</summary>
+    public static bool WantsVersion(string[] args) => args.Contains("--version");
+
     /// <summary>The process's start: usage on --help (exit 0), a bad option as one line and a hint (exit 2), else the launch.</summary>
     public static int Start(string[] args, TextWriter output, TextWriter error, Func<HostOptions, int> launch) =>
         Start(args, output, error, (o, _) => launch(o));
@@ -29,6 +33,11 @@ public static class CommandLine
         if (WantsHelp(args))
         {
             output.WriteLine(Usage);
+            return 0;
+        }
+        if (WantsVersion(args))
+        {
+            output.WriteLine($"{App.ProductName} {App.Version}");
             return 0;
         }
         HostOptions options;
@@ -74,6 +83,7 @@ public static class CommandLine
                 case "--script": o.ScriptPath = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--scene": o.SceneName = Value(); break;
+                case "--audio-capture": o.AudioCapturePath = Value(); break;
                 case "--seed":
                 {
                     var v = Value();

@@ -1,5 +1,6 @@
 using Overtake.Desktop;
 using Overtake.Engine;
+using Overtake.Engine.Audio;
 using Overtake.Engine.Automation;
 using Overtake.Engine.Hosting;
 using Overtake.Game.Platform.Ads;
@@ -124,6 +125,16 @@ public static class Launcher
     static int RunGame(HostOptions options, IHost host, List<ScriptCommand>? script, Func<ScriptRunner> newRunner)
     {
         if (!StartGame(options)) return 2;
+        AudioCapture? capture = null;
+        if (options.AudioCapturePath != null)
+        {
+            try { capture = AudioCapture.ToFile(options.AudioCapturePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot write the audio capture {options.AudioCapturePath}: {e.Message}");
+                return 2;
+            }
+        }
         ScriptRunner? runner = null;
         if (script != null)
         {
@@ -133,6 +144,7 @@ public static class Launcher
         HostLoop.Run(host, StartupMilestones());
         ReplaySystem.Shutdown();
         EngineLoop.Shutdown();
+        capture?.Dispose();
         if (runner?.Failure != null)
         {
             Console.Error.WriteLine(runner.Failure);

@@ -1,5 +1,6 @@
 using Overtake;
 
+WindowsConsole.AttachToParent();
 return CommandLine.Start(args, Console.Out, Console.Error, (options, game) =>
 {
     options.Arguments = args;

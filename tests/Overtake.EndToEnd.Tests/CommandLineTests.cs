@@ -41,6 +41,19 @@ public class CommandLineTests : ScriptLaunchTest
     }
 
     [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless --scene Level1 --version")]
+    public void Version_prints_the_game_and_its_version_and_exits_0_without_launching(string args)
+    {
+        var (code, output, error, launched) = Start(args);
+        Assert.Equal(0, code);
+        Assert.Equal($"Overtake {App.Version}", output.TrimEnd());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", App.Version);
+        Assert.Equal("", error);
+        Assert.False(launched);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--window 10x10")]
     public void A_bad_option_prints_one_line_and_a_usage_hint_on_standard_error_and_exits_2(string args)

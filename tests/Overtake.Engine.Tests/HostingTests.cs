@@ -13,9 +13,9 @@ public sealed class HostingTests : EngineTest
 
     sealed class Speaker : IAudioBackend
     {
-        public void Start(AudioVoice voice) { }
-        public void Update(AudioVoice voice) { }
-        public void Stop(AudioVoice voice) { }
+        public void Write(ReadOnlySpan<float> stereo) { }
+
+
     }
 
     sealed class Painter : EngineSystem

@@ -41,6 +41,7 @@ public class StaticResetTests : IDisposable
         "Overtake.Engine.Runtime.HierarchyVersion",
         "Overtake.Engine.Transform.stampCounter",
         "Overtake.Engine.UI.RectTransform.LayoutVersion",
+        "Overtake.Engine.UI.TextLocalizer.<Version>k__BackingField",
         "Overtake.Engine.Rendering.Material.lastId",
         "Overtake.Engine.Rendering.Mesh.lastId",
         "Overtake.Engine.Rendering.Sprite.nextId",

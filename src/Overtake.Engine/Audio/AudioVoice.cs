@@ -1,6 +1,6 @@
 namespace Overtake.Engine.Audio;
 
-/// <summary>One sound being heard: a source's clip or a one-shot. The engine keeps its clock; a backend plays it.</summary>
+/// <summary>One sound being heard: a source's clip or a one-shot. The engine keeps its clock; the mixer plays it.</summary>
 public sealed class AudioVoice
 {
     public AudioClip Clip { get; internal set; } = null!;
@@ -15,6 +15,6 @@ public sealed class AudioVoice
     public bool Paused { get; internal set; }
     internal bool OneShot;
     internal float Scale = 1f;
-    /// <summary>The backend's handle for this voice.</summary>
-    public object? Handle { get; set; }
+    /// <summary>The mixer's read head for this voice, while something listens.</summary>
+    internal AudioMixer.Channel? Channel;
 }

@@ -3,7 +3,10 @@ using Overtake.Engine.Rendering;
 
 namespace Overtake.Engine.Audio;
 
-/// <summary>Keeps every voice's clock, volume and pan each frame and tells the backend (if any) what to do.</summary>
+/// <summary>
+/// Keeps every voice's clock, volume and pan each frame and, while a sound device or a capture listens, has the mixer
+/// play the frame's stretch of every voice and hands the mix to both.
+/// </summary>
 internal sealed class AudioWorld : EngineSystem
 {
     static AudioWorld? instance;
@@ -17,6 +20,9 @@ internal sealed class AudioWorld : EngineSystem
     readonly List<AudioSource> sources = new();
     readonly List<AudioListener> listeners = new();
     readonly Stack<AudioVoice> pool = new();
+    readonly AudioMixer mixer = new();
+    /// <summary>One-shots of one clip that may sound together; a further one takes the place of the oldest.</summary>
+    internal const int OneShotsPerClip = AudioMixer.VoicesPerClip;
     // sources that play on activation, started before the next Update
     internal readonly List<AudioSource> autoplay = new();
 
@@ -34,17 +40,20 @@ internal sealed class AudioWorld : EngineSystem
 
     public static AudioWorld? Existing => instance;
 
+    /// <summary>Every voice now sounding or paused.</summary>
+    internal IReadOnlyList<AudioVoice> Voices => voices;
+
     public void TrackSource(AudioSource s, bool on) { if (on) { if (!sources.Contains(s)) sources.Add(s); } else sources.Remove(s); }
     public void TrackListener(AudioListener l, bool on) { if (on) { if (!listeners.Contains(l)) listeners.Add(l); } else listeners.Remove(l); }
 
     public AudioVoice StartVoice(AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot)
     {
+        if (oneShot) MakeRoomFor(clip);
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
-        v.Clip = clip; v.Time = 0f; v.Loop = loop; v.Scale = scale; v.OneShot = oneShot; v.Paused = false; v.Handle = null;
+        v.Clip = clip; v.Time = 0f; v.Loop = loop; v.Scale = scale; v.OneShot = oneShot; v.Paused = false; v.Channel = null;
         voices.Add(v);
         owners[v] = source;
         Mix(v, source, ListenerTransform());
-        Backend?.Start(v);
         return v;
     }
 
@@ -63,6 +72,19 @@ internal sealed class AudioWorld : EngineSystem
         s.oneShots = 0;
     }
 
+    // a burst of the same one-shot (a magnet's coins) stacks no higher than a few copies
+    void MakeRoomFor(AudioClip clip)
+    {
+        int count = 0, oldest = -1;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (!voices[i].OneShot || voices[i].Clip != clip) continue;
+            if (oldest < 0) oldest = i;
+            count++;
+        }
+        if (count >= OneShotsPerClip) Remove(oldest);
+    }
+
     void Remove(int i)
     {
         var v = voices[i];
@@ -72,8 +94,7 @@ internal sealed class AudioWorld : EngineSystem
             if (v.OneShot) s.oneShots = Math.Max(0, s.oneShots - 1);
             else if (s.main == v) s.main = null;
         }
-        Backend?.Stop(v);
-        v.Handle = null;
+        mixer.Release(v);
         pool.Push(v);
     }
 
@@ -83,6 +104,23 @@ internal sealed class AudioWorld : EngineSystem
         return Camera.Main?.Transform;
     }
 
+    /// <summary>
+    /// Distance fall-off: full up to the minimum distance, then minimum over distance out to the maximum, then a
+    /// fade to silence by twice the maximum, so a source that drives away fades rather than stopping dead.
+    /// </summary>
+    internal static float Rolloff(float distance, float min, float max)
+    {
+        min = MathF.Max(min, 1e-3f);
+        max = MathF.Max(max, min);
+        if (distance <= min) return 1f;
+        float att = min / MathF.Min(distance, max);
+        if (distance <= max) return att;
+        return att * MathF.Max(0f, 1f - (distance - max) / max);
+    }
+
+    // a source right beside the ear still leaks into the other one, as real ears hear it
+    const float PanWidth = 0.8f;
+
     static void Mix(AudioVoice v, AudioSource s, Transform? ear)
     {
         float vol = s.Mute ? 0f : Math.Clamp(s.Volume, 0f, 1f) * v.Scale * AudioListener.Volume;
@@ -91,9 +129,9 @@ internal sealed class AudioWorld : EngineSystem
         {
             var d = s.Transform.Position - ear.Position;
             float dist = d.Length();
-            float att = dist >= s.MaxDistance ? 0f : dist <= s.MinDistance ? 1f : s.MinDistance / dist;
+            float att = Rolloff(dist, s.MinDistance, s.MaxDistance);
             vol *= 1f + (att - 1f) * Math.Clamp(s.SpatialBlend, 0f, 1f);
-            if (dist > 1e-4f) pan = Vector3.Dot(d / dist, ear.Right) * s.SpatialBlend;
+            if (dist > 1e-4f) pan = Vector3.Dot(d / dist, ear.Right) * s.SpatialBlend * PanWidth;
         }
         v.Volume = vol;
         v.Pan = Math.Clamp(pan, -1f, 1f);
@@ -117,39 +155,46 @@ internal sealed class AudioWorld : EngineSystem
         float dt = Time.UnscaledDeltaTime;
         bool paused = AudioListener.Pause;
         var ear = ListenerTransform();
+        var capture = AudioCapture.Current;
+        bool heard = Backend != null || capture != null;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
             if (!owners.TryGetValue(v, out var s)) { Remove(i); continue; }
             Mix(v, s, ear);
-            bool still = paused || v.Paused;
-            if (!still)
-            {
-                v.Time += dt * v.Pitch;
-                float len = v.Clip.Length;
-                if (v.Time >= len)
-                {
-                    if (v.Loop && len > 0f)
-                    {
-                        v.Time %= len;
-                        Backend?.Start(v);
-                    }
-                    else { Remove(i); continue; }
-                }
-            }
-            if (Backend != null)
-            {
-                bool wasPaused = v.Paused;
-                v.Paused = still;
-                Backend.Update(v);
-                v.Paused = wasPaused;
-            }
+            if (heard) mixer.Follow(v, paused || v.Paused);
+        }
+        // the frame's sound is mixed before the clocks move on, so a one-shot's last stretch is heard before it ends
+        if (heard)
+        {
+            var mix = mixer.Render(dt);
+            Backend?.Write(mix);
+            capture?.Write(mix);
+        }
+        else if (mixer.Busy)
+        {
+            foreach (var v in voices) v.Channel = null;
+            mixer.Clear();
+        }
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (paused || v.Paused) continue;
+            v.Time += dt * v.Pitch;
+            float len = v.Clip.Length;
+            if (v.Time < len) continue;
+            if (v.Loop && len > 0f) v.Time %= len;
+            else Remove(i);
         }
     }
 
+    /// <summary>The mixer's limiter gain on the last sample (1 while the mix is under the ceiling).</summary>
+    internal float LimiterGain => mixer.LimiterGain;
+
     public override void ResetState()
     {
-        if (Backend != null) foreach (var v in voices) Backend.Stop(v);
+        foreach (var v in voices) v.Channel = null;
+        mixer.Clear();
         voices.Clear(); owners.Clear(); autoplay.Clear(); sources.Clear(); listeners.Clear();
         joined = false;
     }

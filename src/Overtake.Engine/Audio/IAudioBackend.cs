@@ -1,14 +1,12 @@
 namespace Overtake.Engine.Audio;
 
 /// <summary>
-/// A host's sound device. The engine decides what plays and for how long; the backend only follows.
-/// Without one (headless, or no device) everything runs silently and behaves the same.
+/// A host's sound device. The engine mixes every voice itself (<see cref="AudioMixer"/>) and hands the device the
+/// finished mix once a frame; the device only has to play it. Without one (headless, or no device) nothing is mixed
+/// unless a capture is running, and everything behaves the same.
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Begins (or restarts, after a loop wraps) playing the voice from its time.</summary>
-    void Start(AudioVoice voice);
-    /// <summary>Volume, pitch, pan or pause changed (called once a frame for each live voice).</summary>
-    void Update(AudioVoice voice);
-    void Stop(AudioVoice voice);
+    /// <summary>One frame's mix: interleaved stereo at <see cref="AudioMixer.Rate"/>, already under the master limiter.</summary>
+    void Write(ReadOnlySpan<float> stereo);
 }

@@ -16,16 +16,13 @@ public sealed class HostOptions
     public IReadOnlyList<string> Arguments { get; set; } = Array.Empty<string>();
     /// <summary>The 3D view's internal resolution as a share of the window's (0.25..1); null lets the window choose.</summary>
     public float? RenderScale { get; set; }
+    /// <summary>--audio-capture: the final mix goes to this WAV file as well as to the speakers.</summary>
+    public string? AudioCapturePath { get; set; }
     /// <summary>Start with the frame counter overlay showing.</summary>
     public bool ShowFps { get; set; }
 
-    /// <summary>$XDG_DATA_HOME/overtake, else ~/.local/share/overtake.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "overtake");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "overtake");
-    }
+    /// <summary>The system's own place for the game's data (<see cref="DataFolder"/>).</summary>
+    public static string DefaultDataDir() => DataFolder.Default();
 
     public string ResolvedDataDir => Path.GetFullPath(DataDir ?? DefaultDataDir());
 }

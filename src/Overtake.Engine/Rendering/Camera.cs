@@ -12,6 +12,10 @@ public sealed class Camera : SwitchableComponent
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float NearClipPlane = 0.3f;
+    /// <summary>A view-space offset in metres a window draws the camera with (a crash's shake); nothing else moves.</summary>
+    public Vector3 Shake;
+    /// <summary>Degrees a window adds to <see cref="FieldOfView"/> when it draws (the boost's rush); the camera's own view is unchanged.</summary>
+    public float WideAngle;
     public float FarClipPlane = 1000f;
     /// <summary>Normalised window rectangle: x from the left, y from the bottom, as (0, 0, 1, 1) for the whole window.</summary>
     public Rect Viewport = new(0, 0, 1, 1);

@@ -57,4 +57,26 @@ public static class ParticlePresets
         ps.Additive = true;
         return ps;
     }
+
+    /// <summary>Dark smoke that rolls up and spreads from a wreck.</summary>
+    public static ParticleSystem Smoke(ParticleSystem ps)
+    {
+        ps.Shape = ParticleShape.Sphere; ps.ShapeRadius = 0.6f;
+        ps.StartSpeed = 1.2f; ps.Gravity = new Vector3(0, 1.8f, 0); ps.StartLifetime = 2.2f;
+        ps.EmissionRate = 0f; ps.Bursts.Clear(); ps.Bursts.Add((0f, 24)); ps.Duration = 2.2f; ps.Looping = false;
+        ps.StartSize = 0.9f; ps.EndSizeFactor = 3.5f; ps.StartColor = new Color(0.24f, 0.23f, 0.22f, 0.7f); ps.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        ps.Additive = false; ps.MaxParticles = 48;
+        return ps;
+    }
+
+    /// <summary>A few broken pieces thrown out that fall back to the road.</summary>
+    public static ParticleSystem Debris(ParticleSystem ps)
+    {
+        ps.Shape = ParticleShape.Sphere; ps.ShapeRadius = 0.4f;
+        ps.StartSpeed = 6f; ps.Gravity = new Vector3(0, -14f, 0); ps.StartLifetime = 1.1f;
+        ps.EmissionRate = 0f; ps.Bursts.Clear(); ps.Bursts.Add((0f, 14)); ps.Duration = 1.1f; ps.Looping = false;
+        ps.StartSize = 0.16f; ps.EndSizeFactor = 0.9f; ps.StartColor = new Color(0.12f, 0.12f, 0.13f); ps.EndColor = new Color(1f, 1f, 1f, 0.4f);
+        ps.Additive = false; ps.MaxParticles = 32;
+        return ps;
+    }
 }

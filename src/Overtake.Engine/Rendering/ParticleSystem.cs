@@ -79,6 +79,12 @@ public sealed class ParticleSystem : SwitchableComponent
 
     public void Clear() => count = 0;
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, so a burst later allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (live.Length < MaxParticles) Array.Resize(ref live, MaxParticles);
+    }
+
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int n)
     {

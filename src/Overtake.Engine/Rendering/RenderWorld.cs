@@ -12,6 +12,9 @@ internal sealed class RenderWorld : EngineSystem
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly List<Light> lights = new();
     internal readonly List<ParticleSystem> particles = new();
+    internal readonly List<BlobShadow> shadows = new();
+    internal readonly List<LightPool> pools = new();
+    internal readonly List<GroundMarks> marks = new();
     internal readonly List<Animation> animations = new();
     internal readonly List<Animator> animators = new();
     bool camerasSorted;
@@ -89,7 +92,7 @@ internal sealed class RenderWorld : EngineSystem
 
     public override void ResetState()
     {
-        cameras.Clear(); renderers.Clear(); autoplay.Clear(); lights.Clear(); particles.Clear(); animations.Clear(); animators.Clear();
+        cameras.Clear(); renderers.Clear(); autoplay.Clear(); lights.Clear(); particles.Clear(); shadows.Clear(); pools.Clear(); marks.Clear(); animations.Clear(); animators.Clear();
         joined = false;
         RenderSettings.Reset();
     }

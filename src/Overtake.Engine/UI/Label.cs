@@ -9,7 +9,12 @@ public class Label : Graphic
     string text = "";
     [NonSerialized] float fittedFor = -1f;
     [NonSerialized] float fittedSize;
+    [NonSerialized] float fittedForHeight = -1f;
+    [NonSerialized] string fittedDrawn = "";
     [NonSerialized] string? fittedText;
+    [NonSerialized] string? shownFor;
+    [NonSerialized] int shownVersion = -1;
+    [NonSerialized] string shown = "";
 
     public Label() => RaycastTarget = false;
 
@@ -21,6 +26,21 @@ public class Label : Graphic
             value ??= "";
             if (string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
+        }
+    }
+
+    /// <summary>The text as the player reads it: <see cref="Text"/> in the chosen language.</summary>
+    public string ShownText
+    {
+        get
+        {
+            if (!ReferenceEquals(shownFor, text) || shownVersion != TextLocalizer.Version)
+            {
+                shown = TextLocalizer.Shown(text);
+                shownFor = text;
+                shownVersion = TextLocalizer.Version;
+            }
+            return shown;
         }
     }
 
@@ -39,27 +59,42 @@ public class Label : Graphic
     public Vector2 ShadowOffset { get; set; }
 
     /// <summary>The font size drawn, in canvas units, after best fit.</summary>
-    public float EffectiveFontSize(float width)
+    public float EffectiveFontSize(float width) => EffectiveFontSize(width, float.PositiveInfinity);
+
+    /// <summary>
+    /// The font size drawn, in canvas units. Best fit shrinks a line to the width. A translated text may take as much
+    /// room as its rectangle or the original text, whichever is larger, and shrinks (down to <see cref="MinFontSize"/>,
+    /// and no further than 60 % of <see cref="FontSize"/>) to stay in it, so a longer language keeps the layout.
+    /// </summary>
+    public float EffectiveFontSize(float width, float height)
     {
-        if (!BestFit || Wrap || text.Length == 0) return FontSize;
-        if (ReferenceEquals(fittedText, text) && fittedFor == width) return fittedSize;
-        float w = TextMetrics.MeasureWidth(text, FontSize);
-        fittedSize = w <= width || w <= 0f ? FontSize : Math.Max(MinFontSize, FontSize * width / w);
-        fittedText = text;
+        var s = ShownText;
+        if (s.Length == 0) return FontSize;
+        bool translated = !ReferenceEquals(s, text) && !string.Equals(s, text, StringComparison.Ordinal);
+        if (!translated && (!BestFit || Wrap)) return FontSize;
+        if (ReferenceEquals(fittedText, s) && fittedFor == width && fittedForHeight == height) return fittedSize;
+        fittedSize = translated ? TextFit.FitTranslation(text, s, FontSize, MinFontSize, width, height, Wrap, BestFit)
+            : TextFit.FitLine(s, FontSize, MinFontSize, width);
+        // a translation still too wide at its smallest is cut short rather than spilling out of its control
+        fittedDrawn = translated && !Wrap ? TextFit.Ellipsize(s, fittedSize, BestFit ? width : Math.Max(width, TextFit.WidestLine(text, FontSize))) : s;
+        fittedText = s;
         fittedFor = width;
+        fittedForHeight = height;
         return fittedSize;
     }
 
     internal override void Draw(DrawList2D list, Rect rect, float scale, float groupAlpha)
     {
-        if (text.Length == 0) return;
+        var shownText = ShownText;
+        if (shownText.Length == 0) return;
         var color = DrawColor;
         color = color with { A = color.A * groupAlpha };
         if (color.A <= 0f) return;
         ref var c = ref list.Add(DrawKind.Text);
         c.Rect = rect;
-        c.Text = text;
-        c.FontSize = EffectiveFontSize(rect.Width / Math.Max(scale, 1e-6f)) * scale;
+        float unit = Math.Max(scale, 1e-6f);
+        c.FontSize = EffectiveFontSize(rect.Width / unit, rect.Height / unit) * scale;
+        c.Text = ReferenceEquals(fittedText, shownText) ? fittedDrawn : shownText;
         c.Color = color;
         c.Align = Alignment;
         c.Wrap = Wrap;

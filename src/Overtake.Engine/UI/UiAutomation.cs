@@ -96,7 +96,7 @@ internal sealed class UiAutomation : IAutomationUi
         if (!TryFindActive(name, out var go, out error)) return false;
         var label = go.GetComponent<Label>() ?? go.GetComponentInChildren<Label>();
         if (label == null) { error = $"\"{name}\" has no label"; return false; }
-        text = label.Text;
+        text = label.ShownText;
         return true;
     }
 

@@ -100,6 +100,28 @@ internal sealed class MeshParts
         return this;
     }
 
+    /// <summary>
+    /// Moves the parts coloured in a shade of <paramref name="paint"/> (the paint times a share up to 1) into a new
+    /// set, each turned into that share as a grey: a material of the paint's colour then gives them their colour
+    /// back, and another paint recolours them with their shading kept.
+    /// </summary>
+    public MeshParts TakeShades(Color paint)
+    {
+        var taken = new MeshParts();
+        float sum = paint.R + paint.G + paint.B;
+        if (sum <= 0f) return taken;
+        for (int i = parts.Count - 1; i >= 0; i--)
+        {
+            var (mesh, place, color) = parts[i];
+            float k = (color.R + color.G + color.B) / sum;
+            if (k <= 0f || k > 1.001f) continue;
+            if (MathF.Abs(color.R - paint.R * k) > 0.003f || MathF.Abs(color.G - paint.G * k) > 0.003f || MathF.Abs(color.B - paint.B * k) > 0.003f) continue;
+            taken.parts.Insert(0, (mesh, place, new Color(k, k, k, color.A)));
+            parts.RemoveAt(i);
+        }
+        return taken;
+    }
+
     public Mesh Build(string name) => Mesh.Combine(name, parts.ToArray());
 
     /// <summary>A cone of unit bottom radius and height on the origin, the bottom open (it stands on something).</summary>

@@ -14,4 +14,6 @@ public enum MenuStates
     SettingPanel = 12,
     GameMode = 13,
     GameModeStatus = 14,
+    /// <summary>The workshop, opened from the main menu.</summary>
+    WorkshopPanel = 15,
 }

@@ -6,9 +6,7 @@ namespace Overtake.Game.Core;
 
 /// <summary>
 /// The menu scene's coin wallet: changes the stored balance, shows it, and counts the label to a new
-/// balance instead of jumping. Callers that want the count follow the counting protocol on
-/// <see cref="Static"/>: lerp = 0, score = old balance, scoretemp = new balance, cashCounterBool = true,
-/// then AddCurrency or SubtractCurrency.
+/// balance instead of jumping: <see cref="CountUpBy"/> adds coins and counts the label up to them.
 /// </summary>
 public class TotalCurrency : Behaviour
 {
@@ -82,10 +80,23 @@ public class TotalCurrency : Behaviour
         if (punch != null) punch.Enabled = true;
     }
 
+    /// <summary>A balance with coins added: at the counter's top it stays there instead of wrapping round to a debt.</summary>
+    public static int Plus(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
+
+    /// <summary>Adds <paramref name="coins"/> to the stored balance and counts the label up from the old balance to the new.</summary>
+    public void CountUpBy(int coins)
+    {
+        lerp = 0f;
+        score = StoredKeys.TotalCurrency.Get();
+        scoretemp = Plus(score, coins);
+        cashCounterBool = true;
+        AddCurrency(coins);
+    }
+
     public void AddCurrency(int AddingCurrency)
     {
         if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);
-        StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + AddingCurrency);
+        StoredKeys.TotalCurrency.Set(Plus(StoredKeys.TotalCurrency.Get(), AddingCurrency));
         UpdateCurrency();
     }
 

@@ -12,11 +12,11 @@ public class ControllerSelection : Zib
     {
         switch (ZibEvents.TextOf(sender))
         {
-            case "TiltMode":
+            case MenuButtons.TiltMode:
                 PlayerSingleShotSound("Click");
                 StoredKeys.Controller.Set(0);
                 break;
-            case "TouchMode":
+            case MenuButtons.TouchMode:
                 PlayerSingleShotSound("Click");
                 StoredKeys.Controller.Set(1);
                 break;

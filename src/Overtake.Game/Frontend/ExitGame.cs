@@ -14,20 +14,20 @@ public class ExitGame : Zib
     {
         switch (ZibEvents.TextOf(sender))
         {
-            case "Btn_Yes_QuitPanel":
+            case MenuButtons.QuitYes:
                 if (StoredKeys.BG.Get() == 0) StopLoopSpound(LoopSounds.MainMenuMusic);
                 // the quit flushes the store on the way out
                 App.Quit();
                 break;
-            case "Btn_No_QuitPanel":
+            case MenuButtons.QuitNo:
                 ZibEvents.Raise(ZibEvents.OnBackButtonPress, null);
                 PlayerSingleShotSound("Click");
                 break;
-            case "Quit_Promo_Game_01":
+            case MenuButtons.QuitPromo1:
                 AnalyticsService.CustomEvent("OpenPromoLink1Quit");
                 App.OpenUrl(Quit_Promo_link1);
                 break;
-            case "Quit_Promo_Game_02":
+            case MenuButtons.QuitPromo2:
                 AnalyticsService.CustomEvent("OpenPromoLink2Quit");
                 App.OpenUrl(Quit_Promo_link2);
                 break;

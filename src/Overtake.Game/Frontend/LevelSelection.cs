@@ -1,7 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Overtake.Engine;
 using Overtake.Game.Core;
+using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Frontend;
 
@@ -56,7 +57,7 @@ public class LevelSelection : Zib
     public void startafterdelayLevel()
     {
         string levelName;
-        if (GameModeSelection.zombieBool) levelName = "ZombieMode";
+        if (GameModeSelection.zombieBool) levelName = ZombieMode.SceneName;
         else if (GameModeSelection.ParkingJam)
         {
             // the parking scene is loaded by the screen-view route only
@@ -64,7 +65,7 @@ public class LevelSelection : Zib
             BackFromFailedLoad();
             return;
         }
-        else levelName = "Level" + (StoredKeys.CurrentLocation.Get() + 1).ToString(CultureInfo.InvariantCulture);
+        else levelName = HighwayLocations.SceneOf(StoredKeys.CurrentLocation.Get());
         StartCoroutine(LevelCoroutine(levelName));
     }
 

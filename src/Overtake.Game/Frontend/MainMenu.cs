@@ -47,6 +47,8 @@ public class MainMenu : Zib
     public SceneObject? GamePadDialogue;
     /// <summary>The tilt-or-touch, throttle-and-steering and tap-to-start panels; no menu path leads to them.</summary>
     public SceneObject? ControllerSelectionPanel, ControlSelectionPanel, TutorialPanel;
+    /// <summary>Upgrades and paints, opened by "Btn_Workshop".</summary>
+    public SceneObject? WorkshopPanel;
 
     /// <summary>The welcome bonus.</summary>
     public int Download_Bouns_Coins = 500;
@@ -90,10 +92,16 @@ public class MainMenu : Zib
             VrBool = true;
             Show(VrBool ? FirstTime_VR_Mode : FirstTime_Bouns);
         }
+        ShowStoredView();
+        Invoke(nameof(CheckVideoAvailability), 2f);
+    }
+
+    /// <summary>The VIEW ticks from the stored "VrMode"; the main panel calls it again each time it shows.</summary>
+    public void ShowStoredView()
+    {
         bool headset = StoredKeys.VrMode.Get() != 0;
         SetActive(nonVrTickBtn, !headset);
         SetActive(vrTickBtn, headset);
-        Invoke(nameof(CheckVideoAvailability), 2f);
     }
 
     /// <summary>Two seconds in: the videos' availability, once the first network has started.</summary>
@@ -117,20 +125,27 @@ public class MainMenu : Zib
     {
         switch (ZibEvents.TextOf(sender))
         {
-            case "Btn_Next":
+            case MenuButtons.Next:
                 Menus.currentMenu = MenuStates.GameModeSelectionPanel;
                 Menus.previousMenu = MenuStates.MainMenu;
                 ShowPanel(GameModeSelectionPanel, "ModeSelectionPanel");
                 Hide(MainMenu_Panel);
                 PlayerSingleShotSound("Click");
                 break;
-            case "Btn_Option":
+            case WorkshopNames.Btn_Workshop:
+                Menus.currentMenu = MenuStates.WorkshopPanel;
+                Menus.previousMenu = MenuStates.MainMenu;
+                ShowPanel(WorkshopPanel, WorkshopNames.Tween);
+                Hide(MainMenu_Panel);
+                PlayerSingleShotSound("Click");
+                break;
+            case MenuButtons.Option:
                 Menus.currentMenu = MenuStates.SettingPanel;
                 PlayerSingleShotSound("Scroll");
                 ShowPanel(SettingPanel, "SettingPanel");
                 Hide(MainMenu_Panel);
                 break;
-            case "Btn_Privacy":
+            case MenuButtons.Privacy:
                 Menus.currentMenu = MenuStates.PrivacyPanel;
                 Menus.previousMenu = MenuStates.SettingPanel;
                 if (PrivacyPanel != null && PrivacyPanel.ActiveSelf)
@@ -141,33 +156,33 @@ public class MainMenu : Zib
                 Show(PrivacyPanel);
                 Show(backBtnSetting);
                 break;
-            case "Btn_Exit":
+            case MenuButtons.Exit:
                 Menus.currentMenu = MenuStates.QuitPanel;
                 PlayerSingleShotSound("Scroll");
                 ShowPanel(QuitPanel_Normal, "QuitPanelNormal");
                 Hide(MainMenu_Panel);
                 break;
-            case "Btn_CoinBg":
-            case "Btn_CoinStore":
+            case MenuButtons.CoinBg:
+            case MenuButtons.CoinStore:
                 cashMethod();
                 break;
-            case "Btn_Menu_VideoAvialable":
+            case MenuButtons.MenuVideoAvailable:
                 Show(Reward_Offer);
                 break;
-            case "Btn_VR Mode":
+            case MenuButtons.VrMode:
                 ZibEvents.Raise(ZibEvents.VRModeChange, null);
                 break;
-            case "RateUS_Btn":
+            case MenuButtons.RateUs:
                 if (App.Platform == RuntimePlatform.Android) App.OpenUrl(storeDetailsAddress + Uri.EscapeDataString(App.Identifier));
                 break;
-            case "FirtTime_VRMode":
+            case MenuButtons.FirstTimeVrMode:
                 WelcomeBonus(FirstTime_VR_Mode);
                 break;
-            case "Download_Bouns":
+            case MenuButtons.DownloadBonus:
                 PlayerSingleShotSound("DownloadReward");
                 WelcomeBonus(FirstTime_Bouns);
                 break;
-            case "TotalCoins":
+            case MenuButtons.TotalCoins:
                 break;
         }
     }
@@ -178,16 +193,8 @@ public class MainMenu : Zib
         if (panel == null || !panel.ActiveInHierarchy) return;
         panel.SetActive(false);
         var wallet = TotalCurrency.Static;
-        int balance = StoredKeys.TotalCurrency.Get();
-        TotalCurrency.lerp = 0f;
-        if (wallet != null)
-        {
-            wallet.score = balance;
-            wallet.scoretemp = balance + Download_Bouns_Coins;
-        }
-        TotalCurrency.cashCounterBool = true;
         PlayerSingleShotSound("CoinIncrement");
-        if (wallet != null) wallet.AddCurrency(Download_Bouns_Coins);
+        if (wallet != null) wallet.CountUpBy(Download_Bouns_Coins);
         else Log.Error("MainMenu: no coin wallet in the scene; the welcome bonus is not paid.");
     }
 
@@ -202,10 +209,11 @@ public class MainMenu : Zib
             MenuStates.GameModeSelectionPanel => GameModeSelectionPanel,
             MenuStates.GameMode => GameModePanel,
             MenuStates.GameModeStatus => GamePadDialogue,
+            MenuStates.WorkshopPanel => WorkshopPanel,
             _ => null,
         };
         bool known = Menus.currentMenu is MenuStates.MainMenu or MenuStates.CarSelectionsPanel or MenuStates.LocationSelectionPanel
-            or MenuStates.GameModeSelectionPanel or MenuStates.GameMode or MenuStates.GameModeStatus;
+            or MenuStates.GameModeSelectionPanel or MenuStates.GameMode or MenuStates.GameModeStatus or MenuStates.WorkshopPanel;
         if (known)
         {
             Menus.previousMenu = Menus.currentMenu;

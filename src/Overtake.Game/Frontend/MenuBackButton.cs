@@ -48,23 +48,24 @@ public class MenuBackButton : Zib
     {
         switch (ZibEvents.TextOf(sender))
         {
-            case "Btn_Back_CoinStore":
-            case "Btn_Back_ModeSelection":
-            case "Btn_Back_CarGarage":
-            case "Btn_Back_LocationSelection":
-            case "Btn_Back_SettingPanel":
-            case "Btn_Back_GameMode":
-            case "P.Policy_Panel":
+            case MenuButtons.BackCoinStore:
+            case MenuButtons.BackModeSelection:
+            case MenuButtons.BackCarGarage:
+            case MenuButtons.BackLocationSelection:
+            case MenuButtons.BackSettingPanel:
+            case MenuButtons.BackGameMode:
+            case MenuButtons.PrivacyBack:
+            case WorkshopNames.Btn_Back_Workshop:
                 onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;
             // The notice shows over the main menu at every start, where a back step would open the quit
             // dialog: its yes only steps back when it answers from the privacy page.
-            case "GDPR_Yes":
+            case MenuButtons.GdprYes:
                 if (Menus.currentMenu == MenuStates.PrivacyPanel) onBackButtonPress(null, EventArgs.Empty);
                 PlayerSingleShotSound("Click");
                 break;
-            case "In_AppBack":
+            case MenuButtons.InAppBack:
                 onBackButtonPress(null, EventArgs.Empty);
                 break;
         }
@@ -154,6 +155,12 @@ public class MenuBackButton : Zib
                 MainMenu.Hide(m.SettingPanel);
                 MainMenu.Refresh();
                 break;
+            case MenuStates.WorkshopPanel:
+                Menus.currentMenu = MenuStates.MainMenu;
+                MainMenu.ShowPanel(m.MainMenu_Panel, "MainMenu");
+                MainMenu.Hide(m.WorkshopPanel);
+                MainMenu.Refresh();
+                break;
             case MenuStates.PrivacyPanel:
                 Menus.currentMenu = Menus.previousMenu == MenuStates.SettingPanel ? MenuStates.SettingPanel : MenuStates.MainMenu;
                 MainMenu.Hide(m.PrivacyPanel);
@@ -183,6 +190,9 @@ public class MenuBackButton : Zib
                 break;
             case MenuStates.GameModeStatus:
                 ReturnFromStore(m, m.GamePadDialogue, "GamePadDialogue", resetsList: false);
+                break;
+            case MenuStates.WorkshopPanel:
+                ReturnFromStore(m, m.WorkshopPanel, WorkshopNames.Tween, resetsList: true);
                 break;
         }
     }

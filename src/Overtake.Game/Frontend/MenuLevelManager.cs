@@ -2,6 +2,8 @@ using System.Globalization;
 using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
+using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Frontend;
 
@@ -34,9 +36,9 @@ public class MenuLevelManager : Behaviour
     /// <summary>The run the menu chose: the zombie or parking scene by their flags, else the location's.</summary>
     public static string RunSceneName()
     {
-        if (GameModeSelection.zombieBool) return "ZombieMode";
-        if (GameModeSelection.ParkingJam) return "ParkingJamMode";
-        return "Level" + (StoredKeys.CurrentLocation.Get() + 1).ToString(CultureInfo.InvariantCulture);
+        if (GameModeSelection.zombieBool) return ZombieMode.SceneName;
+        if (GameModeSelection.ParkingJam) return ParkingJamMode.SceneName;
+        return HighwayLocations.SceneOf(StoredKeys.CurrentLocation.Get());
     }
 
     protected override void Update()

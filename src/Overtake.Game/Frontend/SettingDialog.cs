@@ -26,7 +26,10 @@ public class SettingDialog : Zib
     /// <summary>One flag per language of the drop-down, in its order.</summary>
     public Sprite[] flagList = Array.Empty<Sprite>();
 
-    protected override void Awake()
+    protected override void Awake() => ShowStoredSettings();
+
+    /// <summary>The pictures and choices from the stored keys: when created, and whenever the panel opens again.</summary>
+    void ShowStoredSettings()
     {
         int language = ShownLanguage();
         dropDownLanguage?.SetValueWithoutNotify(language);
@@ -39,6 +42,8 @@ public class SettingDialog : Zib
     protected override void OnEnable()
     {
         base.OnEnable();
+        // the pause menu and the run panels write the same keys meanwhile
+        ShowStoredSettings();
         ZibEvents.VRModeChange += vrModeChange;
     }
 
@@ -101,14 +106,18 @@ public class SettingDialog : Zib
         }
     }
 
-    public void saveLanguage(int langVal) => StoredKeys.LanguageNumber.Set(langVal);
+    public void saveLanguage(int langVal)
+    {
+        StoredKeys.LanguageNumber.Set(langVal);
+        Localization.Use(langVal);
+    }
 
     public void LanguageChange() => ShowFlag(ShownLanguage());
 
     /// <summary>The stored language if the list has it; a stored index from outside the list shows the first.</summary>
     int ShownLanguage()
     {
-        int stored = StoredKeys.LanguageNumber.Get();
+        int stored = Localization.StoredLanguage();
         int count = Math.Min(flagList.Length, dropDownLanguage?.Options.Count ?? flagList.Length);
         return stored >= 0 && stored < count ? stored : 0;
     }

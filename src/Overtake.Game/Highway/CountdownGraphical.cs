@@ -1,15 +1,14 @@
-using System.Collections;
-using System.Globalization;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Engine.UI;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
 
 namespace Overtake.Game.Highway;
 
 /// <summary>The start countdown of the screen view: 3, 2, 1, "GO!", then the driver gets the car.</summary>
-public class CountdownGraphical : Behaviour
+public class CountdownGraphical : ControlCountdown
 {
     static CountdownGraphical? instance;
 
@@ -25,13 +24,13 @@ public class CountdownGraphical : Behaviour
     /// <summary>The start countdown is running; the pause menu stays shut meanwhile.</summary>
     public static bool isCountdownPlay;
 
-    public int countdownTimerDelay = 3;
-    public Label? countdown;
+    // a run left during its countdown must not leave the next one refusing pause
+    protected override void Awake() => isCountdownPlay = false;
 
     protected override void Start()
     {
         // the parking scene starts at once
-        if (SceneManager.ActiveScene.Name == "ParkingJamMode")
+        if (SceneManager.ActiveScene.Name == ParkingJamMode.SceneName)
         {
             Enabled = false;
             return;
@@ -39,37 +38,13 @@ public class CountdownGraphical : Behaviour
         HideGameplayTopItems();
     }
 
-    public void HideGameplayTopItems()
-    {
-        if (RunModes.HeadsetView)
-        {
-            if (countdown != null) countdown.Enabled = false;
-            return;
-        }
-        GamePlayManager.Instance?.gameControllerGO?.SetActive(false);
-        CountDownFunCall();
-    }
-
     public void HideGameplayBottomItem() { }
 
-    public void CountDownFunCall()
-    {
-        StartCoroutine(Countdown(countdownTimerDelay));
-        isCountdownPlay = true;
-    }
+    protected override void SetPlaying(bool playing) => isCountdownPlay = playing;
 
-    public IEnumerator Countdown(int seconds)
-    {
-        for (int n = seconds; n > 0; n--)
-        {
-            if (countdown != null) countdown.Text = n.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(1f);
-        }
-        if (countdown != null) countdown.Text = "GO!";
-        Invoke(nameof(StartGame), 1f);
-    }
+    protected override string? LastWord => "GO!";
 
-    public void StartGame()
+    public override void StartGame()
     {
         isCountdownPlay = false;
         if (countdown != null)

@@ -47,6 +47,8 @@ public partial class GamePlayManager : Behaviour
     public Label? score2Text;
 
     public SceneObject? endDialog;
+    /// <summary>On the end screen: shown when the run set its mode's record.</summary>
+    public SceneObject? newRecord;
     public SceneObject? endDialog_VR;
     public SceneObject? RevieDialouge;
     public SceneObject? DoubleCoin;
@@ -132,7 +134,8 @@ public partial class GamePlayManager : Behaviour
         {
             isFinished = true;
             AudioListener.Volume = 0f;
-            StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + totalCoins);
+            StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), totalCoins));
+            ModeRecords.Submit(StoredKeys.GameMode.Get(), totalCoins);
             endDialog_VR?.SetActive(true);
             Invoke(nameof(Retry), 2f);
             return;
@@ -152,10 +155,12 @@ public partial class GamePlayManager : Behaviour
     public void NonVrGameEndShow()
     {
         isFinished = true;
-        int balance = StoredKeys.TotalCurrency.Get() + totalCoins;
+        int balance = TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), totalCoins);
         StoredKeys.TotalCurrency.Set(balance);
         if (score1Text != null) score1Text.Text = balance.ToString(CultureInfo.InvariantCulture);
         if (score2Text != null) score2Text.Text = totalCoins.ToString(CultureInfo.InvariantCulture);
+        bool record = ModeRecords.Submit(StoredKeys.GameMode.Get(), totalCoins);
+        newRecord?.SetActive(record);
         endDialog?.SetActive(true);
         if (totalCoins > 0) DoubleCoin?.SetActive(true);
     }

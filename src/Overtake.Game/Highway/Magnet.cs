@@ -10,7 +10,7 @@ public class Magnet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("coin") || targetGo == null) return;
+        if (!other.CompareTag(GameTags.Coin) || targetGo == null) return;
         var coin = other.GetComponent<CoinsMovment>();
         if (coin != null && coin.IsActiveAndEnabled) coin.StartCoroutine(coin.PoolCoins(targetGo));
     }

@@ -65,7 +65,7 @@ public class RoadSafetyNet : Behaviour
         Log.Warn($"Road safety net: the player's car left the road at {Describe(p)}; it crashes");
         PutBack(car, p);
         TCS_PlayerHandler.OneTimeCollision = true;
-        car.SendMessage("DisableController", SendMessageOptions.DontRequireReceiver);
+        car.SendMessage(nameof(CarController.DisableController), SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>Stands the car still in the nearest lane at the same distance down the road, wheels on the asphalt.</summary>

@@ -2,6 +2,7 @@ using Overtake.Game.Frontend;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Game.Core;
+using Overtake.Game.Scenes.Run;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
 using Overtake.Game.Platform.Vehicle;
@@ -99,6 +100,7 @@ public class TCS_GameplayHandler : Behaviour
         if (carIndex < 0 || carIndex >= playerCarsObj.Length) carIndex = 0;
         var template = playerCarsObj[carIndex];
         newPlayerVehicle = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        CarUpgrades.Apply(newPlayerVehicle, carIndex);
         Invoke(nameof(enableControllerFun), 1.5f);
 
         var handler = newPlayerVehicle.GetComponent<TCS_PlayerHandler>();
@@ -127,20 +129,20 @@ public class TCS_GameplayHandler : Behaviour
         particleSystemManage();
     }
 
-    public void enableControllerFun() => newPlayerVehicle?.SendMessage("EnableController", SendMessageOptions.DontRequireReceiver);
+    public void enableControllerFun() => newPlayerVehicle?.SendMessage(nameof(CarController.EnableController), SendMessageOptions.DontRequireReceiver);
 
-    /// <summary>The weather: rain in "Level1" (not in the shield mode) or snow in "Level2", every second run.</summary>
+    /// <summary>The weather, every second run: the active location's rain (not in the shield mode) or snow.</summary>
     public void particleSystemManage()
     {
         counter++;
         if (counter != 2) return;
-        string scene = SceneManager.ActiveScene.Name;
-        if (scene == "Level1" && StoredKeys.GameMode.Get() != 4)
+        var weather = HighwayLocations.Find(SceneManager.ActiveScene.Name)?.Weather;
+        if (weather == WeatherKind.Rain && StoredKeys.GameMode.Get() != 4)
         {
             if (rainGo != null) Instantiate(rainGo);
             if (GamePlayManager.soundBool) rainAudioSource?.Play();
         }
-        else if (scene == "Level2")
+        else if (weather == WeatherKind.Snow)
         {
             if (snowGo != null) Instantiate(snowGo);
         }
@@ -163,7 +165,7 @@ public class TCS_GameplayHandler : Behaviour
     {
         CancelInvoke(nameof(DelayedGameOver));
         if (playerHandler != null) playerHandler.totalEnergy = 100f;
-        newPlayerVehicle?.SendMessage("EnableEngine", SendMessageOptions.DontRequireReceiver);
+        newPlayerVehicle?.SendMessage(nameof(CarController.EnableEngine), SendMessageOptions.DontRequireReceiver);
         gameStarted = true;
     }
 

@@ -98,6 +98,7 @@ public class TCS_PlayerHandler : Behaviour
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
         PlayOneShot(props.nearMissAudioClip);
+        GetComponent<Scenes.Run.CarEffects>()?.NearMiss();
         if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
         GamePlayManager.Instance?.scoreUpdate();
@@ -106,7 +107,7 @@ public class TCS_PlayerHandler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.SceneObject;
-        if (go.CompareTag("coin"))
+        if (go.CompareTag(GameTags.Coin))
         {
             go.SetActive(false);
             GamePlayManager.totalCoins += 5;
@@ -114,15 +115,15 @@ public class TCS_PlayerHandler : Behaviour
             GamePlayManager.Instance?.scoreUpdate();
             coinsPickup_Particle_Go?.Play();
         }
-        else if (go.CompareTag("Magnet"))
+        else if (go.CompareTag(GameTags.Magnet))
         {
             go.SetActive(false);
             if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
             Invoke(nameof(DisableIt), 10f);
         }
-        else if (go.CompareTag("TunnelStart")) tunnelStart = true;
-        else if (go.CompareTag("TunnelEnd")) tunnelStart = false;
+        else if (go.CompareTag(GameTags.TunnelStart)) tunnelStart = true;
+        else if (go.CompareTag(GameTags.TunnelEnd)) tunnelStart = false;
     }
 
     public void DisableIt()
@@ -141,12 +142,12 @@ public class TCS_PlayerHandler : Behaviour
     {
         // the car's tag, layer and body are those of its rigid body's object, as for any compound body
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
-        if (other.CompareTag("RightBarrier"))
+        if (other.CompareTag(GameTags.RightBarrier))
         {
             sparkEffectRight?.SetActive(true);
             Invoke(nameof(SparkOff), 1f);
         }
-        else if (other.CompareTag("LeftBarrier"))
+        else if (other.CompareTag(GameTags.LeftBarrier))
         {
             sparkEffectLeft?.SetActive(true);
             Invoke(nameof(SparkOff), 1f);
@@ -156,11 +157,11 @@ public class TCS_PlayerHandler : Behaviour
         if (collision.RelativeVelocity.Length() < 10f || OneTimeCollision || (handler != null && !handler.gameStarted)) return;
         bool highway = handler != null && handler._gameType == GameType.highwayMode;
 
-        if (highway && other.CompareTag("Hardle"))
+        if (highway && other.CompareTag(GameTags.Hurdle))
         {
             OneTimeCollision = true;
             collision.Collider.Enabled = false;
-            SendMessage("DisableController", SendMessageOptions.DontRequireReceiver);
+            SendMessage(nameof(CarController.DisableController), SendMessageOptions.DontRequireReceiver);
             HideSteeringWheel();
             return;
         }
@@ -174,7 +175,7 @@ public class TCS_PlayerHandler : Behaviour
         }
 
         var body = collision.Rigidbody;
-        if (other.CompareTag("Traffic"))
+        if (other.CompareTag(GameTags.Traffic))
         {
             body?.AddExplosionForce(50f, other.Transform.Position + other.Transform.Forward, 2f, 3f, ForceMode.VelocityChange);
             other.Transform.Rotation = Quat.LookRotation(new Vector3(180f, 0f, 0f), Vector3.UnitY);
@@ -205,7 +206,7 @@ public class TCS_PlayerHandler : Behaviour
         OneTimeCollision = true;
         var root = collision.Collider.Transform.Parent ?? collision.Collider.Transform;
         root.Position -= new Vector3(0f, 0f, 20f);
-        SendMessage("DisableController", SendMessageOptions.DontRequireReceiver);
+        SendMessage(nameof(CarController.DisableController), SendMessageOptions.DontRequireReceiver);
         HideSteeringWheel();
     }
 

@@ -34,7 +34,7 @@ public partial class TCS_Viewport : Behaviour
     public void ShowPoints(int points)
     {
         if (text == null) return;
-        if (mainCamera == null) mainCamera = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (mainCamera == null) mainCamera = SceneObject.FindWithTag(GameTags.MainCamera)?.GetComponent<Camera>();
         if (player == null) player = TCS_PlayerHandler.Instance?.SceneObject;
         if (wsRT == null) wsRT = GetComponentInParent<Canvas>()?.GetComponent<RectTransform>();
         if (mainCamera == null || player == null || wsRT == null) return;

@@ -10,7 +10,7 @@ public class TriggerEnterCar : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Transform.Root.SceneObject.CompareTag("Player")) return;
+        if (!other.Transform.Root.SceneObject.CompareTag(GameTags.Player)) return;
         TCS_RoadPooling.Instance?.AnimateRoads();
         foreach (var coin in coinMove) coin?.ResetPosition();
     }

@@ -26,6 +26,9 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
     public static bool isVideoAvailableToShow;
     public static bool CanWatchedReward = true;
     public static string? rewardCallerName;
+    // the offer that asked for the showing video: its reward and close go to it, or nowhere once it is gone
+    static Behaviour? asker;
+    static bool staleReported;
 
     /// <summary>The first network's rewarded ad unit id.</summary>
     public string RewardedVideoId = "";
@@ -111,7 +114,7 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
             rewardBasedVideo = ad;
             ad.OnAdFullScreenContentClosed += () =>
             {
-                if (rewardCallerName == DoubleCoin) TovrakDoubleCoin.Static?.CancelDialouge();
+                if (rewardCallerName == DoubleCoin) DoublingOffer()?.CancelDialouge();
                 RequestRewardBasedVideo();
             };
             ad.OnAdPaid += _ => { };
@@ -132,6 +135,13 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
     public void RewardedAdShowMultiple(string callerName)
     {
         rewardCallerName = callerName;
+        asker = callerName switch
+        {
+            LifeRevive => GamePlayManager.Instance,
+            DoubleCoin => TovrakDoubleCoin.Static.IsAlive() ? TovrakDoubleCoin.Static : null,
+            _ => null,
+        };
+        staleReported = false;
         if (rewardBasedVideo != null && rewardBasedVideo.CanShowAd())
         {
             // what the network attaches to the reward never changes what is granted
@@ -140,8 +150,9 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         }
         if (isSecondNetworkRewardedAvailable)
         {
-            SecondAdNetwork.Show(_adRewardedUnitId, this);
+            // used up by the show, unless the network refuses it and keeps the placement
             isSecondNetworkRewardedAvailable = false;
+            SecondAdNetwork.Show(_adRewardedUnitId, this);
             return;
         }
         switch (callerName)
@@ -163,30 +174,40 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         switch (rewardCallerName)
         {
             case FreeCoins: GiveFreeCoins(); break;
-            case LifeRevive: Owner(GamePlayManager.Instance, nameof(GamePlayManager))?.LifeReviveGiven(); break;
-            case DoubleCoin: Owner(TovrakDoubleCoin.Static, nameof(TovrakDoubleCoin))?.DoubleCoinsGiven(); break;
+            case LifeRevive: Asker(GamePlayManager.Instance, nameof(GamePlayManager))?.LifeReviveGiven(); break;
+            case DoubleCoin: Asker(TovrakDoubleCoin.Static, nameof(TovrakDoubleCoin))?.DoubleCoinsGiven(); break;
         }
     }
+
+    /// <summary>
+    /// Who a reward goes to: the offer that asked for the video while it lives; after it has gone (a scene change
+    /// under the video) nobody, said in one line; the scene's own when the video was not asked for by an offer.
+    /// </summary>
+    static T? Asker<T>(T? current, string name) where T : Behaviour
+    {
+        if (asker is not T asked) return Owner(current, name);
+        if (asked.IsAlive()) return asked;
+        if (!staleReported) Log.Info($"The \"{rewardCallerName}\" video ended after its offer had gone: nothing granted.");
+        staleReported = true;
+        return null;
+    }
+
+    /// <summary>The doubling offer a close or skip goes to; none, silently, when the video was not the doubling's.</summary>
+    static TovrakDoubleCoin? DoublingOffer() =>
+        asker is TovrakDoubleCoin || TovrakDoubleCoin.Static.IsAlive() ? Asker(TovrakDoubleCoin.Static, nameof(TovrakDoubleCoin)) : null;
 
     static void GiveFreeCoins()
     {
         CanWatchedReward = false;
         RewardedVideoTimeManager.BeginCoolDown();
-        TotalCurrency.lerp = 0f;
         int balance = StoredKeys.TotalCurrency.Get();
         Log.Info($"TotalCurrency {balance}");
         var wallet = TotalCurrency.Static;
-        if (wallet.IsAlive())
-        {
-            wallet!.score = balance;
-            wallet.scoretemp = balance + FreeCoinsReward;
-            TotalCurrency.cashCounterBool = true;
-            wallet.AddCurrency(FreeCoinsReward);
-        }
+        if (wallet.IsAlive()) wallet!.CountUpBy(FreeCoinsReward);
         else
         {
             // no wallet on screen to count up: the coins still go to the store now
-            StoredKeys.TotalCurrency.Set(balance + FreeCoinsReward);
+            StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(balance, FreeCoinsReward));
         }
     }
 
@@ -222,8 +243,12 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         Log.Info($"Error loading Ad Unit {placementId}: {error} - {message}");
     }
 
-    public void OnAdsShowFailure(string placementId, AdsShowError error, string message) =>
+    public void OnAdsShowFailure(string placementId, AdsShowError error, string message)
+    {
         Log.Info($"Error showing Ad Unit {placementId}: {error} - {message}");
+        // the network kept the placement: it was only refused for the video already on screen
+        if (error == AdsShowError.AlreadyShowing && placementId == RewardedPlacement) isSecondNetworkRewardedAvailable = true;
+    }
 
     public void OnAdsShowStart(string placementId) { }
 
@@ -240,7 +265,7 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
                 SecondAdNetwork.Load(_adRewardedUnitId, this);
                 break;
             case AdsShowCompletionState.Skipped:
-                if (rewardCallerName == DoubleCoin) TovrakDoubleCoin.Static?.CancelDialouge();
+                if (rewardCallerName == DoubleCoin) DoublingOffer()?.CancelDialouge();
                 break;
         }
     }
@@ -253,5 +278,7 @@ public class AdManager : Behaviour, IAdsInitializationListener, IAdsLoadListener
         isVideoAvailableToShow = false;
         CanWatchedReward = true;
         rewardCallerName = null;
+        asker = null;
+        staleReported = false;
     }
 }

@@ -37,6 +37,8 @@ public class TovrakDoubleCoin : Behaviour
         isdouble = false;
     }
 
+    protected override void OnDestroy() { if (Static == this) Static = null; }
+
     protected override void OnEnable()
     {
         temporyScoreValue = GamePlayManager.totalCoins;
@@ -91,7 +93,7 @@ public class TovrakDoubleCoin : Behaviour
         if (GameCompleteEarnScore != null) GameCompleteEarnScore.Text = Number(isdouble ? temporyScoreValue * 2 : temporyScoreValue);
         if (isAchivedNewBest) TopScore?.SetActive(true);
         // the run's coins reached the balance when the run ended; doubling adds them once more
-        if (isdouble) StoredKeys.TotalCurrency.Set(StoredKeys.TotalCurrency.Get() + runCoins);
+        if (isdouble) StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), runCoins));
         ShowTotal();
         isdouble = false;
     }

@@ -10,6 +10,8 @@ public static class GameScenes
 
     public static SceneCatalog Build()
     {
+        // labels show their texts in the chosen language from the first scene on
+        Core.Localization.Install();
         var catalog = new SceneCatalog();
         catalog.Add(StartupScene, Startup.Build);
         catalog.Add(MainMenuScene.SceneName, MainMenuScene.Build);

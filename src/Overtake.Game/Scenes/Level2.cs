@@ -31,6 +31,12 @@ public static class Level2
         SunAngles = new Vector3(24f, 40f, 0f),
         SunColour = new Color(0.88f, 0.92f, 1f),
         SunIntensity = 0.85f,
+        Ground = Content.Surfaces.GroundKind.Snow,
+        // snow-capped peaks all round the pass
+        Horizon = Skylines.Mountains,
+        HorizonBase = new Color(0.42f, 0.48f, 0.58f),
+        HorizonTop = new Color(0.95f, 0.97f, 1f),
+        Clouds = 0.8f,
         Road = new RoadPalette(
             Asphalt: new Color(0.17f, 0.18f, 0.2f), Lines: new Color(0.85f, 0.87f, 0.9f), Centre: new Color(0.9f, 0.72f, 0.2f),
             Verge: new Color(0.9f, 0.92f, 0.96f), Rail: new Color(0.62f, 0.66f, 0.7f), Posts: new Color(0.34f, 0.36f, 0.4f)),

@@ -34,6 +34,15 @@ public static class Level3
         SunAngles = new Vector3(9f, 170f, 0f),
         SunColour = new Color(1f, 0.72f, 0.45f),
         SunIntensity = 1.05f,
+        Ground = Content.Surfaces.GroundKind.Sand,
+        // the low sun a great orange ball over the desert
+        SkyGlow = new Color(1f, 0.62f, 0.3f),
+        SkyDiscSize = 6f,
+        Horizon = Skylines.Mesas,
+        HorizonBase = new Color(0.62f, 0.36f, 0.26f),
+        HorizonTop = new Color(0.72f, 0.44f, 0.3f),
+        Clouds = 0.3f,
+        CloudColour = new Color(1f, 0.8f, 0.65f, 0.6f),
         Road = new RoadPalette(
             Asphalt: new Color(0.3f, 0.26f, 0.25f), Lines: new Color(0.94f, 0.9f, 0.82f), Centre: new Color(0.96f, 0.7f, 0.12f),
             Verge: new Color(0.84f, 0.64f, 0.42f), Rail: new Color(0.66f, 0.62f, 0.58f), Posts: new Color(0.42f, 0.36f, 0.32f)),

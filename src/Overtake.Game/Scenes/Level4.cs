@@ -33,6 +33,15 @@ public static class Level4
         SunAngles = new Vector3(35f, -60f, 0f),
         SunColour = new Color(0.6f, 0.68f, 0.9f),
         SunIntensity = 0.35f,
+        Ground = Content.Surfaces.GroundKind.Pavement,
+        // a pale moon and a clear starry night over the city
+        SkyGlow = new Color(0.55f, 0.62f, 0.8f, 0.9f),
+        SkyDiscSize = 3f,
+        Stars = 1f,
+        Horizon = Skylines.City,
+        HorizonBase = new Color(0.05f, 0.06f, 0.1f),
+        HorizonTop = new Color(0.09f, 0.1f, 0.16f),
+        Clouds = 0f,
         Road = new RoadPalette(
             Asphalt: new Color(0.13f, 0.13f, 0.15f), Lines: new Color(0.9f, 0.9f, 0.86f), Centre: new Color(0.95f, 0.7f, 0.1f),
             Verge: new Color(0.22f, 0.22f, 0.24f), Rail: new Color(0.55f, 0.56f, 0.6f), Posts: new Color(0.3f, 0.3f, 0.33f)),
@@ -55,7 +64,7 @@ public static class Level4
 
     /// <summary>Lamps over both carriageways; the right-hand ones light the road itself, the rest only glow.</summary>
     static void StreetLamp(Transform t, Vector3 foot, float side, int i) =>
-        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false);
+        SceneryPieces.StreetLamp(t, foot, -side, pointLight: false, pool: true);
 
     /// <summary>A tower block every 20 m along the patch.</summary>
     const float TowerSpacing = 20f, FirstTowerZ = 10f;

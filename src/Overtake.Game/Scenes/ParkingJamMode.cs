@@ -133,7 +133,7 @@ public static class ParkingJamMode
 
     static void Ground(Transform lot)
     {
-        var ground = new SceneObject("Ground", lot) { Layer = HighwayLayers.Asphalt, Tag = "Road" };
+        var ground = new SceneObject("Ground", lot) { Layer = HighwayLayers.Asphalt, Tag = GameTags.Road };
         ground.Transform.Position = new Vector3(0f, -0.5f, (Near + Far) * 0.5f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2f * HalfWidth + 60f, 1f, Far - Near + 60f);
         float depth = Far - Near;

@@ -7,6 +7,8 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content;
+using Overtake.Game.Highway;
+using Overtake.Game.Core;
 
 namespace Overtake.Game.Scenes;
 
@@ -82,6 +84,7 @@ public static class TestTrack
             SetView(false);
             Destroy(Car.SceneObject);
             var copy = Instantiate(PlayerCars.Template(index), at + Vector3.UnitY * 0.1f, Quaternion.Identity);
+            CarUpgrades.Apply(copy, index);
             Car = copy.GetComponent<CarController>();
             Car!.Rigid.Velocity = v;
             if (Chase?.GetComponent<Camera>() is Camera sky) MatchSky(Car, sky);
@@ -121,11 +124,12 @@ public static class TestTrack
 
         int index = Math.Clamp(Prefs.GetInt("CurrentCar", 0), 0, PlayerCars.List.Length - 1);
         var carObject = EngineObject.Instantiate(PlayerCars.Template(index), new Vector3(LaneCentre(1), 0.05f, 30f), Quaternion.Identity);
+        CarUpgrades.Apply(carObject, index);
         var car = carObject.GetComponent<CarController>()!;
 
         Traffic();
 
-        var camGo = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camGo = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         camGo.Transform.Position = new Vector3(LaneCentre(1), 2.5f, 22f);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 60f;
@@ -219,7 +223,7 @@ public static class TestTrack
 
             foreach (float side in new[] { -1f, 1f })
             {
-                var barrier = new SceneObject(side < 0 ? "LeftBarrier" : "RightBarrier", chunk.Transform) { Tag = side < 0 ? "LeftBarrier" : "RightBarrier" };
+                var barrier = new SceneObject(side < 0 ? "LeftBarrier" : "RightBarrier", chunk.Transform) { Tag = side < 0 ? GameTags.LeftBarrier : GameTags.RightBarrier };
                 barrier.Transform.LocalPosition = new Vector3(side * (half + 0.2f), 0.45f, 0);
                 var railBox = barrier.AddComponent<BoxCollider>();
                 railBox.Size = new Vector3(0.3f, 0.9f, Chunk);

@@ -101,9 +101,8 @@ public static class UiGallery
         pause.OnClick.AddPersistentListener(status, nameof(Status.Show), "Paused");
         var camera = UiFactory.IconButton(right, "CameraButton", UiSprites.Get(Icon.SwitchView), new Vector2(0, 1), new Vector2(116, -150), 80f);
         camera.OnClick.AddPersistentListener(status, nameof(Status.Show), "Camera changed");
-        var sound = UiFactory.IconButton(right, "SoundButton", UiSprites.Get(Icon.SoundOn), new Vector2(0, 1), new Vector2(212, -150), 80f);
+        var sound = UiFactory.IconButton(right, "SoundButton", UiSprites.Get(Icon.SoundOn), new Vector2(0, 1), new Vector2(212, -150), out status.SoundIcon, 80f);
         sound.OnClick.AddPersistentListener(status, nameof(Status.ToggleSound));
-        status.SoundIcon = sound.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         var flag = UiFactory.Icon(right, "FinishFlag", UiSprites.ChequeredFlag, new Vector2(1, 1), new Vector2(-20, -158), 64f);
         flag.PreserveAspect = true;
 

@@ -68,7 +68,7 @@ public static class ZombieSandbox
         spawner.NormalZombie = walkers;
         creator.AddComponent<ZombieTimeline>();
 
-        var camGo = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camGo = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         camGo.Transform.Position = new Vector3(0, 2.6f, -3f);
         var cam = camGo.AddComponent<Camera>();
         cam.FarClipPlane = 600f;

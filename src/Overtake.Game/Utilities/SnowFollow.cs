@@ -1,4 +1,5 @@
 using Overtake.Engine;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Utilities;
 
@@ -10,10 +11,11 @@ public class SnowFollow : Behaviour
     protected override void Start()
     {
         Transform.SetParent(null, true);
-        switch (SceneManager.ActiveScene.Name)
+        // in a location with weather the car's needle anchor for it leads; elsewhere the target set on the scene
+        switch (HighwayLocations.Find(SceneManager.ActiveScene.Name)?.Weather)
         {
-            case "Level1": targetGo = NeedleHandler.Static!.rainRefPos!; break;
-            case "Level2": targetGo = NeedleHandler.Static!.snowRefPos!; break;
+            case WeatherKind.Rain: targetGo = NeedleHandler.Static!.rainRefPos!; break;
+            case WeatherKind.Snow: targetGo = NeedleHandler.Static!.snowRefPos!; break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Random = Overtake.Engine.Random;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Zombie;
 
@@ -40,7 +41,7 @@ public class GameControllerZombie : Behaviour
 
     public void DelayStart()
     {
-        playerobject = SceneObject.FindWithTag("Player");
+        playerobject = SceneObject.FindWithTag(GameTags.Player);
         if (playerobject == null) return;
         startPlayerCarPositionZ = LastPosition = finalposition = playerobject.Transform.Position.Z;
     }
@@ -107,7 +108,7 @@ public class GameControllerZombie : Behaviour
     bool PlayerZ(out float z)
     {
         // called before the 2 s start found the player: look now
-        if (!playerobject.IsAlive()) playerobject = SceneObject.FindWithTag("Player");
+        if (!playerobject.IsAlive()) playerobject = SceneObject.FindWithTag(GameTags.Player);
         z = playerobject != null ? playerobject.Transform.Position.Z : 0f;
         if (playerobject == null) Log.Warn("GameControllerZombie: no object tagged \"Player\" to create ahead of.");
         return playerobject != null;

@@ -38,5 +38,5 @@ internal static class ZombieKill
         GamePlayManager.Instance?.scoreUpdate();
     }
 
-    public static bool IsCar(Collider other) => other.CompareTag("Player");
+    public static bool IsCar(Collider other) => other.CompareTag(GameTags.Player);
 }

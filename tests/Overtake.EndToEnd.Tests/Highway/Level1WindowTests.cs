@@ -85,7 +85,7 @@ public sealed class Level1WindowTests : WindowTest
         if (car == null) return false;
         float z = car.Transform.Position.Z;
         float x = car.Transform.Position.X;
-        return SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Any(t => MathF.Abs(t.Transform.Position.X) < Level1.BarrierX
+        return SceneObject.FindObjectsOfType<TCS_TrafficCarController>().Any(t => MathF.Abs(t.Transform.Position.X) < HighwayRoad.BarrierX
             && (!otherLane || MathF.Abs(t.Transform.Position.X - x) > 2f) && t.Transform.Position.Z - z is var d && d > from && d < to);
     }
 

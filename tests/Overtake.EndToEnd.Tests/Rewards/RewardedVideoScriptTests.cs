@@ -139,7 +139,7 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
         var (code, err) = Launch(ToTheReviveOffer + """
             wait 3.5
             tap Btn_DoubleCoin
-            wait 0.5
+            wait 1.2
             tap Btn_AdSkip
             expect-inactive AdOverlay
             expect-active DoubleUpCoinsGranted

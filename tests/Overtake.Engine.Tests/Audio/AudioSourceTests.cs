@@ -6,15 +6,15 @@ namespace Overtake.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : EngineTest
 {
-    /// <summary>Records what the engine asks of a sound device.</summary>
+    /// <summary>Records the mix the engine hands a sound device, frame by frame.</summary>
     sealed class RecordingBackend : IAudioBackend
     {
-        public readonly List<string> Calls = new();
-        public readonly Dictionary<AudioVoice, float> Volume = new();
-        public void Start(AudioVoice v) => Calls.Add("start " + v.Clip.Name);
-        public void Update(AudioVoice v) => Volume[v] = v.Volume;
-        public void Stop(AudioVoice v) { Calls.Add("stop " + v.Clip.Name); Volume.Remove(v); }
+        public readonly List<float[]> Blocks = new();
+        public void Write(ReadOnlySpan<float> stereo) => Blocks.Add(stereo.ToArray());
+        public float LastPeak => Blocks.Count == 0 ? 0f : Blocks[^1].Max(MathF.Abs);
     }
+
+    static IEnumerable<AudioVoice> Voices(AudioClip clip) => AudioWorld.Instance.Voices.Where(v => v.Clip == clip);
 
     readonly RecordingBackend device = new();
 
@@ -49,9 +49,11 @@ public sealed class AudioSourceTests : EngineTest
         s.Play();
         Host.Step(stillPlayingAfter - 1);
         Assert.True(s.IsPlaying);
+        Assert.True(device.LastPeak > 0.5f, "the device hears it while it plays");
         Host.Step(stoppedAfter - stillPlayingAfter + 1);
         Assert.False(s.IsPlaying);
-        Assert.Equal(new[] { "start beep", "stop beep" }, device.Calls);
+        Host.Step(1);
+        Assert.Equal(0f, device.LastPeak);
     }
 
     [Fact]
@@ -63,7 +65,8 @@ public sealed class AudioSourceTests : EngineTest
         Assert.True(engine.IsPlaying);
         Host.Step(69);
         Assert.True(engine.IsPlaying);
-        Assert.Equal(3, device.Calls.Count(c => c == "start engine")); // the first start and two wraps
+        Assert.Single(Voices(engine.Clip!)); // wrapped twice, still the one voice
+        Assert.True(device.LastPeak > 0.5f);
 
         var coin = Tone("coin", 0.2f);
         var fx = Source(null);
@@ -72,10 +75,10 @@ public sealed class AudioSourceTests : EngineTest
         fx.PlayOneShot(coin, 0.5f);
         Host.Step(1);
         Assert.True(fx.IsPlaying);
-        Assert.Equal(2, device.Volume.Keys.Count(v => v.Clip == coin));
+        Assert.Equal(2, Voices(coin).Count());
         Host.Step(6); // the first has ended, the second still sounds
         Assert.True(fx.IsPlaying);
-        Assert.Single(device.Volume.Keys, v => v.Clip == coin);
+        Assert.Single(Voices(coin));
         Host.Step(6);
         Assert.False(fx.IsPlaying);
     }
@@ -100,7 +103,7 @@ public sealed class AudioSourceTests : EngineTest
         Assert.True(s.Time > at);
         s.SceneObject.SetActive(false);
         Assert.False(s.IsPlaying);
-        Assert.Contains("stop music", device.Calls);
+        Assert.Empty(Voices(s.Clip!));
     }
 
     [Fact]
@@ -112,16 +115,19 @@ public sealed class AudioSourceTests : EngineTest
         var near = Source(Tone("near", 5f), position: new Vector3(0, 0, 1));
         var far = Source(Tone("far", 5f), position: new Vector3(0, 0, 40));
         var flat = Source(Tone("flat", 5f), position: new Vector3(0, 0, 40));
-        var gone = Source(Tone("gone", 5f), position: new Vector3(0, 0, 600));
-        foreach (var s in new[] { near, far, gone }) { s.SpatialBlend = 1f; s.MinDistance = 2f; s.MaxDistance = 500f; }
-        foreach (var s in new[] { near, far, flat, gone }) s.Play();
+        var fading = Source(Tone("fading", 5f), position: new Vector3(0, 0, 750));
+        var gone = Source(Tone("gone", 5f), position: new Vector3(0, 0, 1000));
+        foreach (var s in new[] { near, far, fading, gone }) { s.SpatialBlend = 1f; s.MinDistance = 2f; s.MaxDistance = 500f; }
+        foreach (var s in new[] { near, far, flat, fading, gone }) s.Play();
         AudioListener.Volume = 0.5f;
         Host.Step(1);
-        float V(string clip) => device.Volume.First(kv => kv.Key.Clip.Name == clip).Value;
+        float V(string clip) => AudioWorld.Instance.Voices.First(v => v.Clip.Name == clip).Volume;
         Assert.Equal(0.5f, V("near"), 3);
         Assert.Equal(0.5f * 2f / 40f, V("far"), 3);
         Assert.Equal(0.5f, V("flat"), 3);
-        Assert.Equal(0f, V("gone"), 3);
+        // past the maximum distance the sound fades out by twice that distance rather than stopping dead
+        Assert.Equal(0.5f * 2f / 500f * 0.5f, V("fading"), 4);
+        Assert.Equal(0f, V("gone"), 4);
     }
 
     [Fact]
@@ -134,6 +140,6 @@ public sealed class AudioSourceTests : EngineTest
         Assert.True(s.IsPlaying);
         Host.Step(2);
         Assert.False(s.IsPlaying);
-        Assert.Empty(device.Calls);
+        Assert.Empty(device.Blocks);
     }
 }

@@ -12,17 +12,6 @@ public class WalletTests : CoreTest
         return w;
     }
 
-    // what the ad manager and the bonus buttons do
-    static void CountedChange(int amount)
-    {
-        var w = TotalCurrency.Static!;
-        TotalCurrency.lerp = 0;
-        w.score = StoredKeys.TotalCurrency.Get();
-        w.scoretemp = w.score + amount;
-        TotalCurrency.cashCounterBool = true;
-        if (amount >= 0) w.AddCurrency(amount); else w.SubtractCurrency(-amount);
-    }
-
     [Fact]
     public void The_first_frame_publishes_the_wallet_resets_time_and_starts_the_music()
     {
@@ -64,7 +53,7 @@ public class WalletTests : CoreTest
         StoredKeys.TotalCurrency.Set(120);
         var w = Wallet();
 
-        CountedChange(500);
+        w.CountUpBy(500);
         Assert.Equal(620, StoredKeys.TotalCurrency.Get());
         Assert.Equal(620, w.totalCurrency);
 
@@ -88,7 +77,7 @@ public class WalletTests : CoreTest
         StoredKeys.TotalCurrency.Set(1500);
         var w = Wallet();
 
-        CountedChange(-1000);
+        w.CountUpBy(-1000);
         Assert.Equal(500, StoredKeys.TotalCurrency.Get());
         Seconds(0.5f);
         int midway = w.score;
@@ -150,8 +139,7 @@ public class WalletTests : CoreTest
     {
         StoredKeys.ONETIMECASH.Mark();
         StoredKeys.TotalCurrency.Set(400);
-        Wallet();
-        CountedChange(500);
+        Wallet().CountUpBy(500);
         Seconds(2f);
 
         SceneManager.LoadScene("Other");

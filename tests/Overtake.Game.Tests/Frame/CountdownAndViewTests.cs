@@ -7,6 +7,7 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes;
 using Overtake.Game.Utilities;
 
 namespace Overtake.Game.Tests.Frame;
@@ -34,6 +35,21 @@ public class CountdownAndViewTests : FrameTest
         Assert.Equal("3", CountdownLabel.Text);
         Assert.True(Active("CarControls"));
         Assert.True(Car.CanControl);
+    }
+
+    [Fact]
+    public void A_run_left_during_its_countdown_leaves_the_next_headset_run_free_to_pause()
+    {
+        StartLevel();
+        Seconds(1f, Kmh(40f));
+        Assert.True(CountdownGraphical.isCountdownPlay);
+        StoredKeys.VrMode.Set(1);
+        SceneManager.LoadScene(Level1.SceneName);
+        Host.Step(2);
+        Assert.False(CountdownGraphical.isCountdownPlay);
+        Seconds(2f, Kmh(40f));
+        Gm.Pause();
+        Assert.True(GamePlayManager.isPaused);
     }
 
     [Fact]

@@ -64,7 +64,8 @@ public class ReviveByVideoTests : FrameTest
         Seconds(1f);
         float fill = Gm.fillvalue;
         Tap("Btn_ReviveVideo");
-        Seconds(0.5f);
+        // past the video's first second, when its controls begin to take presses
+        Seconds(1.1f);
         Tap(AdOverlay.SkipButton);
         Assert.Equal(fill, Gm.fillvalue, 3);
         Assert.True(Active("ReviveDialog"));
@@ -115,6 +116,29 @@ public class ReviveByVideoTests : FrameTest
         // the end screen stays stopped after the video
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(Active("Btn_Retry"));
+    }
+
+    [Fact]
+    public void A_scene_load_under_the_doubling_video_ends_the_video_and_the_next_run_is_not_frozen()
+    {
+        StoredKeys.BestScore.Set(10);
+        DriveWithAds();
+        CrashToOffer();
+        Seconds(3.6f);
+        Tap("Btn_DoubleCoin");
+        Assert.True(AdOverlay.IsShowing);
+        SceneManager.LoadScene(Level1.SceneName);
+        Host.Step(2);
+        Assert.False(AdOverlay.IsShowing);
+        Assert.False(GameSuspension.IsSuspended);
+        Assert.False(Engine.Input.Captured);
+        Assert.False(Engine.Audio.AudioListener.Pause);
+        Assert.Equal(1f, Time.TimeScale);
+        // the offer heard its video close before it went, with its own run's coins
+        Assert.Equal(45, StoredKeys.BestScore.Get());
+        Seconds(4.1f, Kmh(40f));
+        Assert.True(Car.CanControl);
+        Assert.True(Time.SinceSceneLoad > 4f);
     }
 
     [Fact]

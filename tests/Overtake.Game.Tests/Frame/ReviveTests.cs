@@ -154,6 +154,20 @@ public class ReviveTests : FrameTest
         Assert.False(Active("PauseMenu"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_s_coins_on_a_balance_near_the_top_stop_it_at_the_top(bool headset)
+    {
+        StartLevel(headset: headset);
+        Seconds(0.5f);
+        StoredKeys.TotalCurrency.Set(int.MaxValue - 40);
+        GamePlayManager.totalCoins = 45;
+        Gm.MissionEnd();
+        Assert.Equal(int.MaxValue, StoredKeys.TotalCurrency.Get());
+        if (!headset) Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), Gm.score1Text!.Text);
+    }
+
     [Fact]
     public void Rate_us_comes_before_the_end_screen_on_the_3rd_and_6th_screen_view_run_end_and_not_in_the_headset_view()
     {

@@ -4,6 +4,7 @@ using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Frame;
 
@@ -43,7 +44,7 @@ public class RoadEdgeTests : FrameTest
             widest = MathF.Max(widest, MathF.Abs(Car.Transform.Position.X));
         }
         Host.Release(key);
-        Assert.True(widest < Level1.BarrierX, $"the car stayed inside the rails (widest {widest:0.00} m)");
+        Assert.True(widest < HighwayRoad.BarrierX, $"the car stayed inside the rails (widest {widest:0.00} m)");
         Assert.True(lowest > -0.5f, $"the car never sank into the road (lowest {lowest:0.00} m)");
         Assert.Equal(0, NetLines());
     }
@@ -71,7 +72,7 @@ public class RoadEdgeTests : FrameTest
             highest = MathF.Max(highest, rb.Position.Y);
             widest = MathF.Max(widest, MathF.Abs(rb.Position.X));
         }
-        Assert.True(widest < Level1.BarrierX, $"deflected by the rail (widest {widest:0.00} m)");
+        Assert.True(widest < HighwayRoad.BarrierX, $"deflected by the rail (widest {widest:0.00} m)");
         Assert.True(highest < 2.5f, $"never lifted over it (highest {highest:0.00} m)");
         Assert.True(rb.Position.Y > -0.5f && float.IsFinite(rb.Position.Y));
         Assert.Equal(0, NetLines());
@@ -119,7 +120,7 @@ public class RoadEdgeTests : FrameTest
         }
         Assert.True(Host.RunUntil(() => Active("ReviveDialog"), 90) < 90, "the revive offer comes");
         var held = Car.Transform.Position;
-        Assert.InRange(held.X, -Level1.Lanes[3] - 0.01f, Level1.Lanes[3] + 0.01f);
+        Assert.InRange(held.X, -HighwayRoad.Lanes[3] - 0.01f, HighwayRoad.Lanes[3] + 0.01f);
         Assert.InRange(held.Y, -0.3f, 1.5f);
         Assert.InRange(held.Z, z - 25f, z + 25f);
         Gm.LifeReviveGiven();
@@ -144,7 +145,7 @@ public class RoadEdgeTests : FrameTest
         Frames(3, Kmh(100f));
         Assert.Equal(1, NetLines());
         var p = car.Transform.Position;
-        Assert.True(MathF.Abs(p.X) < Level1.BarrierX && MathF.Abs(p.Y) < 0.5f, $"back on the road at {p}");
+        Assert.True(MathF.Abs(p.X) < HighwayRoad.BarrierX && MathF.Abs(p.Y) < 0.5f, $"back on the road at {p}");
         Assert.True(p.Z > Car.Transform.Position.Z + 100f, "placed ahead like a passed car");
         Assert.Equal(RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, car.rigid.Constraints);
     }

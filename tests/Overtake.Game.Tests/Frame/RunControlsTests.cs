@@ -2,6 +2,7 @@ using Overtake.Engine;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Frame;
 
@@ -70,17 +71,17 @@ public class RunControlsTests : FrameTest
     [Fact]
     public void The_controls_hint_shows_on_the_first_three_runs_since_launch_then_not_and_the_pause_menu_always_lists_them()
     {
-        for (int run = 1; run <= Level1.HintRuns + 1; run++)
+        for (int run = 1; run <= RunScene.HintRuns + 1; run++)
         {
             StartLevel();
             Host.Step(1);
-            Assert.Equal(run <= Level1.HintRuns, Active("ControlsHint"));
+            Assert.Equal(run <= RunScene.HintRuns, Active("ControlsHint"));
         }
         Drive();
         Press(Key.Escape);
         Assert.True(Active("PauseControls"));
         var labels = SceneObject.Find("PauseControls")!.GetComponentsInChildren<Engine.UI.Label>(true).Select(l => l.Text).ToArray();
-        foreach (var (action, keys, pad) in Level1.ControlsTable)
+        foreach (var (action, keys, pad) in RunScene.ControlsTable)
             Assert.True(labels.Contains(action) && labels.Contains(keys) && labels.Contains(pad), $"the pause menu lists {action}");
     }
 

@@ -31,6 +31,8 @@ public class BackStepTests : MenuTest
         { MenuStates.PrivacyPanel, MenuStates.SettingPanel, false, MenuStates.SettingPanel, null, "PrivacyPanel", null },
         { MenuStates.PrivacyPanel, MenuStates.MainMenu, false, MenuStates.MainMenu, null, "PrivacyPanel", null },
         { MenuStates.loading, MenuStates.MainMenu, false, MenuStates.loading, null, null, null },
+        { MenuStates.WorkshopPanel, MenuStates.MainMenu, false, MenuStates.MainMenu, "MainMenu_Panel", "WorkshopPanel", null },
+        { MenuStates.CoinStorePanel, MenuStates.WorkshopPanel, false, MenuStates.WorkshopPanel, "WorkshopPanel", "CoinStorePanel", null },
         // with the main menu still showing, the way back replays its tween instead
         { MenuStates.SettingPanel, MenuStates.MainMenu, false, MenuStates.MainMenu, "MainMenu_Panel", "SettingPanel", "tween:MainMenu" },
         { MenuStates.QuitPanel, MenuStates.MainMenu, false, MenuStates.MainMenu, "MainMenu_Panel", "QuitPanel_Normal", "tween:MainMenu" },
@@ -57,13 +59,13 @@ public class BackStepTests : MenuTest
         if (hidden != null) Assert.False(Shown(Panel(hidden)), hidden + " is hidden");
         if (tween != null) Assert.Contains(tween, Heard);
         Assert.True(Log.Contains("Current : " + current) && Log.Contains("Previous : " + previous));
-        bool refreshes = current is MenuStates.QuitPanel or MenuStates.SettingPanel || (current == MenuStates.CoinStorePanel && previous == MenuStates.MainMenu);
+        bool refreshes = current is MenuStates.QuitPanel or MenuStates.SettingPanel or MenuStates.WorkshopPanel || (current == MenuStates.CoinStorePanel && previous == MenuStates.MainMenu);
         Assert.Equal(refreshes ? 1 : 0, refreshed());
     }
 
     void SetPanels(MenuStates current, MenuStates previous, bool targetShowing)
     {
-        foreach (var name in new[] { "MainMenu_Panel", "GameModeSelectionPanel", "CarSelectionPanel", "LocationSelectionPanel", "GameModePanel", "GamePadDialogue", "CoinStorePanel", "SettingPanel", "PrivacyPanel", "QuitPanel_Normal" })
+        foreach (var name in new[] { "MainMenu_Panel", "GameModeSelectionPanel", "CarSelectionPanel", "LocationSelectionPanel", "GameModePanel", "GamePadDialogue", "CoinStorePanel", "SettingPanel", "PrivacyPanel", "QuitPanel_Normal", "WorkshopPanel" })
             Panel(name)!.SetActive(false);
         Panel(PanelOf(current, previous))?.SetActive(true);
         if (targetShowing) Panel(current == MenuStates.CoinStorePanel ? PanelOf(previous, previous) : "MainMenu_Panel")?.SetActive(true);
@@ -81,6 +83,7 @@ public class BackStepTests : MenuTest
         MenuStates.CoinStorePanel => "CoinStorePanel",
         MenuStates.SettingPanel => "SettingPanel",
         MenuStates.PrivacyPanel => "PrivacyPanel",
+        MenuStates.WorkshopPanel => "WorkshopPanel",
         _ => "NonVRLoading",
     };
 
@@ -111,6 +114,7 @@ public class BackStepTests : MenuTest
     [InlineData("Btn_Back_SettingPanel", true)]
     [InlineData("Btn_Back_GameMode", true)]
     [InlineData("P.Policy_Panel", true)]
+    [InlineData("Btn_Back_Workshop", true)]
     [InlineData("In_AppBack", false)]
     public void Back_buttons_step_back_once_and_all_but_one_click(string button, bool clicks)
     {

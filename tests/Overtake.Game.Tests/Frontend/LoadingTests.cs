@@ -113,6 +113,9 @@ public class LoadingTests : MenuTest
     [InlineData(2, true, false, "ZombieMode")]
     [InlineData(0, false, true, "ParkingJamMode")]
     [InlineData(3, true, true, "ZombieMode")]
+    // a stored location the list no longer has names no scene: the load fails and the menu comes back
+    [InlineData(4, false, false, "")]
+    [InlineData(-1, false, false, "")]
     public void The_screen_view_load_picks_the_run_scene_from_the_flags_and_the_location(int location, bool zombie, bool parking, string scene)
     {
         StoredKeys.CurrentLocation.Set(location);

@@ -86,6 +86,22 @@ public class MainMenuTests : MenuTest
         Assert.Equal(vrMode, StoredKeys.VrMode.Get());
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void Back_on_the_main_panel_the_view_ticks_follow_a_view_chosen_meanwhile(int before, int after)
+    {
+        OpenMenu(vrMode: before);
+        Press("Btn_Next");
+        Assert.False(Shown(Menu.MainMenu_Panel));
+        // as the view panel writes it
+        StoredKeys.VrMode.Set(after);
+        Key(Engine.Key.Escape);
+        Assert.True(Shown(Menu.MainMenu_Panel));
+        Assert.Equal(after != 0, Shown(Menu.vrTickBtn));
+        Assert.Equal(after == 0, Shown(Menu.nonVrTickBtn));
+    }
+
     [Fact]
     public void The_welcome_bonus_counts_up_once_and_a_second_press_pays_nothing()
     {

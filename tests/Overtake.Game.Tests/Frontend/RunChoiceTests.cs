@@ -1,6 +1,8 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Cars;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 
@@ -607,6 +609,23 @@ public class RunChoiceTests : MenuTest
         Click("Btn_OneWay");
         Click("Btn_Car2");
         Assert.Equal(menuView, camera.Position);
+    }
+
+    [Fact]
+    public void The_showroom_cars_show_the_body_and_the_seats_but_not_the_dials_the_column_or_the_drivers_camera()
+    {
+        OpenModes();
+        var showroom = SceneObject.FindFirstObjectOfType<ShowroomCar>()!;
+        Assert.Equal(PlayerCars.List.Length, showroom.models.Length);
+        foreach (var model in showroom.models)
+        {
+            model.SetActive(true);
+            Assert.Empty(model.GetComponentsInChildren<Camera>(true));
+            foreach (var inside in new[] { "Dashboard", "SteeringColumn", "cameraParent" })
+                Assert.False(model.Transform.Find(inside)!.SceneObject.ActiveInHierarchy, model.Name + " shows its " + inside);
+            Assert.True(model.Transform.Find("Interior")!.SceneObject.ActiveInHierarchy, model.Name + " has lost its seats");
+            Assert.Contains(model.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled);
+        }
     }
 
     [Fact]

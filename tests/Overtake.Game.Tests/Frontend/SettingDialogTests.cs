@@ -43,6 +43,43 @@ public class SettingDialogTests : MenuTest
     }
 
     [Theory]
+    // the screen view chosen in the run panels
+    [InlineData("VrMode")]
+    // the pause menu's steering, sound and music switches
+    [InlineData("ControllerType")]
+    [InlineData("Sounds")]
+    [InlineData("BG")]
+    [InlineData("LanguageNumber")]
+    public void Opened_again_the_settings_show_what_was_stored_while_they_were_closed(string key)
+    {
+        StoredKeys.ControllerType.Set(0);
+        var s = OpenSettings(vrMode: key == "VrMode" ? 1 : 0);
+        Key(Engine.Key.Escape);
+        Assert.False(Shown(Menu.SettingPanel));
+        switch (key)
+        {
+            case "VrMode": StoredKeys.VrMode.Set(0); break;
+            case "ControllerType": StoredKeys.ControllerType.Set(1); break;
+            case "Sounds": StoredKeys.Sounds.Set(1); break;
+            case "BG": StoredKeys.BG.Set(1); break;
+            case "LanguageNumber": StoredKeys.LanguageNumber.Set(3); break;
+        }
+        Press("Btn_Option");
+        Assert.True(Shown(Menu.SettingPanel));
+        bool headset = StoredKeys.VrMode.Get() != 0;
+        int chosen = headset ? 2 : StoredKeys.ControllerType.Get();
+        Assert.Equal(!headset, s.BtnArrow!.Interactable);
+        Assert.Equal(!headset, s.BtnSteering!.Interactable);
+        Assert.Same(chosen == 0 ? s.Control_On : s.Control_Off, s.ArrowImg!.Sprite);
+        Assert.Same(chosen == 1 ? s.Control_On : s.Control_Off, s.SteeringImg!.Sprite);
+        Assert.Same(chosen == 2 ? s.Control_On : s.Control_Off, s.TiltImg!.Sprite);
+        Assert.Same(StoredKeys.Sounds.Get() != 0 ? s.soundOFfSprite : s.soundOnSprite, s.soundImg!.Sprite);
+        Assert.Same(StoredKeys.BG.Get() != 0 ? s.musicOffSprite : s.musicOnSprite, s.musicImg!.Sprite);
+        Assert.Equal(StoredKeys.LanguageNumber.Get(), s.dropDownLanguage!.Value);
+        Assert.Same(s.flagList[StoredKeys.LanguageNumber.Get()], s.flagImgGo!.Sprite);
+    }
+
+    [Theory]
     [InlineData(0, 0, "ArrowImg")]
     [InlineData(0, 1, "SteeringImg")]
     [InlineData(0, 2, "TiltImg")]

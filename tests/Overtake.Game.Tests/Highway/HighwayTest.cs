@@ -7,6 +7,7 @@ using Overtake.Engine.UI;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -61,7 +62,7 @@ public abstract class HighwayTest : IDisposable
         Extra?.Invoke();
         var go = SceneObject.Create("GameplayHandler", active: false);
         var handler = go.AddComponent<TCS_GameplayHandler>();
-        handler.playerCarsObj = new[] { Level1.PlayerCar(0), Level1.PlayerCar(1) };
+        handler.playerCarsObj = new[] { RunScene.PlayerCar(Level1.Location, 0), RunScene.PlayerCar(Level1.Location, 1) };
         go.SetActive(true);
     }
 
@@ -104,7 +105,7 @@ public abstract class HighwayTest : IDisposable
     {
         Load("Run");
         Frames(Host.FramesFor(1.6f), Vector3.Zero);
-        Car.Transform.Position = Level1.PlayerStart;
+        Car.Transform.Position = HighwayRoad.PlayerStart;
         Assert.True(Car.CanControl);
     }
 

@@ -6,6 +6,7 @@ using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -93,7 +94,7 @@ public class Level1CarTests : HighwayTest
         Load(Level1.SceneName);
         Seconds(3f);
         Assert.Equal(30, GamePlayManager.totalCoins);
-        Assert.Equal(Level1.PlayerStart.X, Car.Transform.Position.X, 1);
+        Assert.Equal(HighwayRoad.PlayerStart.X, Car.Transform.Position.X, 1);
         Assert.InRange(Car.Transform.Position.Y, -0.1f, 0.1f);
     }
 

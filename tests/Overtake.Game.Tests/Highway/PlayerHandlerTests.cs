@@ -5,12 +5,13 @@ using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
 public class PlayerHandlerTests : HighwayTest
 {
-    static readonly float StartX = Level1.PlayerStart.X;
+    static readonly float StartX = HighwayRoad.PlayerStart.X;
 
     [Theory]
     [InlineData(59f, 0, false, "")]

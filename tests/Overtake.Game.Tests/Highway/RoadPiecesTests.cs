@@ -6,13 +6,14 @@ using Overtake.Game.Content.Road;
 using Overtake.Game.Core;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
 /// <summary>The road's pieces played: the coins every car can take at their height, the barrier that ends the run.</summary>
 public class RoadPiecesTests : HighwayTest
 {
-    static readonly float StartX = Level1.PlayerStart.X;
+    static readonly float StartX = HighwayRoad.PlayerStart.X;
 
     [Fact]
     public void Coins_in_the_lane_are_taken_one_by_one_and_their_faces_turn()

@@ -6,6 +6,7 @@ using Overtake.Engine.Audio;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -43,7 +44,7 @@ public class RunControllerTests : HighwayTest
         Assert.True(Handler.gameStarted);
         Assert.Equal(15f, Car.HighSpeedSteerAngle);
         Assert.True(Car.Rigid.Velocity.Z > 1f, "pushed forward");
-        Assert.Equal(Level1.PlayerStart.X, Car.Transform.Position.X, 3);
+        Assert.Equal(HighwayRoad.PlayerStart.X, Car.Transform.Position.X, 3);
         Assert.False(Car.CanControl);
         Seconds(1.4f);
         Assert.False(Car.CanControl);

@@ -6,12 +6,13 @@ using Overtake.Engine.Physics;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
 public class RunHookTests : HighwayTest
 {
-    static readonly float StartX = Level1.PlayerStart.X;
+    static readonly float StartX = HighwayRoad.PlayerStart.X;
 
     static int TrafficCopies() => SceneObject.FindObjectsOfType<TCS_TrafficCarController>(true).Length
         + SceneObject.FindObjectsOfType<TCS_TrafficCarTwoController>(true).Length;

@@ -1,5 +1,6 @@
 using Overtake.Bench;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -21,7 +22,7 @@ public sealed class SoakTests : IDisposable
         var r = Soak.Drive(seed, 180f, traffic);
         Assert.True(r.Held, r.ToString());
         Assert.True(r.Crashed || r.Seconds >= 179.9f, r.ToString());
-        Assert.True(r.LowestY > -Level1.FallDepth, r.ToString());
+        Assert.True(r.LowestY > -HighwayRoad.FallDepth, r.ToString());
     }
 
     public void Dispose() => GameStatics.ResetAll();

@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -48,9 +49,9 @@ public class SteadyDrivingTests : HighwayTest
             var go = new SceneObject("Pool");
             var pool = go.AddComponent<TCS_TrafficPooling>();
             var lane = new SceneObject("Lane", go.Transform);
-            lane.Transform.Position = new Vector3(Level1.Lanes[3], 0, 0);
+            lane.Transform.Position = new Vector3(HighwayRoad.Lanes[3], 0, 0);
             pool.lines = new[] { lane.Transform };
-            pool.trafficCars = new[] { new TrafficCar { trafficCar = Level1.TrafficCar(TrafficCarKind.Sedan, 0.5f, false), frequence = 1 } };
+            pool.trafficCars = new[] { new TrafficCar { trafficCar = RunScene.TrafficCar(TrafficCarKind.Sedan, 0.5f, false), frequence = 1 } };
         };
         StartRun();
         var pool = SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()!;

@@ -4,6 +4,7 @@ using Overtake.Game.Core;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes;
 using Xunit.Abstractions;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -108,7 +109,7 @@ public class SteeringFeelTests : HighwayTest
         // where the manoeuvre ends: the car has settled and runs straight
         Run(2.5f);
         float x = Car.Transform.Position.X;
-        float offLane = Level1.Lanes.Min(l => MathF.Abs(l - x));
+        float offLane = HighwayRoad.Lanes.Min(l => MathF.Abs(l - x));
         Report($"car {car} at {kmh} km/h: tap and counter-tap end {offLane:0.00} m off a lane centre, heading {Heading():0.00} deg");
         Assert.True(offLane <= 0.5f, $"{offLane:0.00} m off the nearest lane centre");
         Assert.InRange(Heading(), -2f, 2f);

@@ -4,6 +4,7 @@ using Overtake.Engine.Physics;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes;
+using Overtake.Game.Scenes.Run;
 
 namespace Overtake.Game.Tests.Highway;
 
@@ -21,8 +22,8 @@ public class TrafficTests : HighwayTest
         return lane.Transform;
     }).ToArray();
 
-    static SceneObject Sedan(bool oncoming = false) => Level1.TrafficCar(TrafficCarKind.Sedan, 10f, oncoming);
-    static SceneObject Truck() => Level1.TrafficCar(TrafficCarKind.Truck, 10f, false);
+    static SceneObject Sedan(bool oncoming = false) => RunScene.TrafficCar(TrafficCarKind.Sedan, 10f, oncoming);
+    static SceneObject Truck() => RunScene.TrafficCar(TrafficCarKind.Truck, 10f, false);
 
     void SamePool(float[] lanes, params TrafficCar[] cars) => Extra = () =>
     {

@@ -86,6 +86,66 @@ public class ZombieModeTests : FrameTest
         Assert.All(LiveRunners().Where(r => r.Transform.Parent!.Parent != null), r => Assert.Same(Car.Transform, r.PlayerTransform));
     }
 
+    /// <summary>The zombie run with no crash and none of the creator's copies: only the road's runners watch.</summary>
+    void StartWatchedRun(bool headset)
+    {
+        StartZombieMode(headset);
+        TCS_PlayerHandler.OneTimeCollision = true;
+        SceneObject.FindFirstObjectOfType<ZombieTimeline>()!.CancelInvoke();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_runner_at_50_kmh_stays_put_55_units_from_the_car_and_runs_at_45(bool headset)
+    {
+        StartWatchedRun(headset);
+        Seconds(3f, Kmh(50f));
+        var runner = LiveRunners()
+            .Where(r => r.PlayerTransform == Car.Transform && !r.ZombieAnim!.GetBool("Run") && r.Transform.Position.Z > Car.Transform.Position.Z + 60f)
+            .MinBy(r => r.Transform.Position.Z);
+        Assert.True(runner != null, "a runner ahead watching the car");
+        void CarAt(float d)
+        {
+            var r = runner.Transform.Position;
+            var c = Car.Transform.Position;
+            float dx = r.X - c.X, dy = r.Y - c.Y;
+            Car.Transform.Position = c with { Z = r.Z - MathF.Sqrt(d * d - dx * dx - dy * dy) };
+            Car.Rigid.Position = Car.Transform.Position;
+        }
+        CarAt(55f);
+        Frames(4, Kmh(50f));
+        Assert.Equal(50f, runner.playerDistance);
+        Assert.InRange(runner.distance, 53f, 55.1f);
+        Assert.False(runner.ZombieAnim!.GetBool("Run"));
+        Assert.False(runner.myParentAnim!.Enabled);
+        CarAt(45f);
+        Frames(2, Kmh(50f));
+        Assert.True(runner.ZombieAnim.GetBool("Run"));
+        Assert.False(runner.ZombieAnim.GetBool("Walk"));
+        Assert.True(runner.myParentAnim.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Accelerating_through_the_bands_to_220_kmh_the_runners_trigger_distance_stays_80(bool headset)
+    {
+        StartWatchedRun(headset);
+        var banded = new HashSet<SmartZombieController>();
+        foreach (var (kmh, expected) in new[] { (20f, 30f), (50f, 50f), (80f, 60f), (120f, 70f), (170f, 80f), (220f, 80f) })
+        {
+            // the runners begin to watch 2 s after the start
+            Seconds(kmh < 35f ? 3f : 1f, Kmh(kmh));
+            var watching = LiveRunners().Where(r => r.PlayerTransform == Car.Transform).ToArray();
+            Assert.True(watching.Length >= 2, $"{watching.Length} runners watching at {kmh} km/h");
+            // a runner first watching above 200 has no band reached yet; the others keep theirs
+            if (kmh > 200f) watching = watching.Where(r => banded.Contains(r)).ToArray();
+            else banded = watching.ToHashSet();
+            Assert.All(watching, r => Assert.True(expected == r.playerDistance, $"{kmh}: {r.playerDistance}"));
+        }
+    }
+
     [Fact]
     public void Driving_between_hits_past_patches_brought_round_and_their_zombies_reset_allocates_nothing_per_frame()
     {
@@ -94,7 +154,9 @@ public class ZombieModeTests : FrameTest
         // the creator's copies are what it is for; here only the road's own zombies meet the car
         SceneObject.FindFirstObjectOfType<ZombieTimeline>()!.CancelInvoke();
         Seconds(4.2f, Kmh(100f));
-        // between the two left lanes, clear of the walkers in both; the runners dash out behind the car
+        // between the two left lanes, clear of the walkers in both; the runners watch and break into a run where
+        // they stand, their dash into the outer lane held back
+        foreach (var runner in SceneObject.FindObjectsOfType<SmartZombieController>(true)) runner.myParentAnim = null;
         var p = Car.Transform.Position;
         Car.Transform.Position = new Vector3((HighwayRoad.Lanes[0] + HighwayRoad.Lanes[1]) / 2f, p.Y, p.Z);
         Car.Rigid.Position = Car.Transform.Position;

@@ -126,6 +126,49 @@ public class AdManagerTests : AdsTest
         Assert.Equal(watched ? 1 : 0, LinesWith("Rewarded Ad Completed"));
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("", false)]
+    [InlineData("first=empty", true)]
+    [InlineData("first=empty", false)]
+    public void A_doubling_reward_or_close_for_an_offer_gone_meanwhile_changes_nothing_and_says_so_once(string spec, bool watched)
+    {
+        StoredKeys.TotalCurrency.Set(245);
+        StoredKeys.BestScore.Set(10);
+        StartAds(spec);
+        var offer = DoublingOffer(45, out _, out var granted);
+        offer.WatchVideoDoublCoin();
+        Assert.True(AdOverlay.IsShowing);
+        EngineObject.Destroy(offer.SceneObject);
+        Host.Step();
+        // the next run's coins
+        GamePlayManager.totalCoins = 700;
+        if (watched) WatchToTheEnd(); else SkipNow();
+        Assert.Equal(245, Balance);
+        Assert.Equal(10, StoredKeys.BestScore.Get());
+        Assert.Equal(0, granted.Count);
+        Assert.Equal(1, LinesWith("after its offer had gone"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_show_refused_because_a_video_is_on_screen_keeps_the_second_network_s_video_for_later()
+    {
+        StartAds();
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Assert.Equal(1, LinesWith("AlreadyShowing"));
+        Assert.True(AdManager.isSecondNetworkRewardedAvailable);
+        // the first network finds no more videos after this one
+        AdsSettings.Current = AdsSettings.Current.With("first=empty");
+        WatchToTheEnd();
+        Seconds(1f);
+        Assert.Null(Ads.rewardBasedVideo);
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        Assert.True(AdOverlay.IsShowing, "the second network's video still shows");
+        Assert.Equal(0, LinesWith("NotReady"));
+    }
+
     [Fact]
     public void A_reward_that_arrives_after_a_newer_request_grants_the_newer_request_s_kind()
     {

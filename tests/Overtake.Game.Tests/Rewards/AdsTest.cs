@@ -54,9 +54,11 @@ public abstract class AdsTest : CoreTest
         Tap(SceneObject.Find(AdOverlay.CloseButton)!.GetComponent<Button>()!);
     }
 
+    /// <summary>Skips the showing video as soon as its skip button takes a press (its first second over).</summary>
     protected void SkipNow()
     {
         Assert.True(AdOverlay.IsShowing);
+        Host.RunUntil(() => SceneObject.Find(AdOverlay.SkipButton)!.GetComponent<Button>()!.Interactable, 120);
         Tap(SceneObject.Find(AdOverlay.SkipButton)!.GetComponent<Button>()!);
     }
 

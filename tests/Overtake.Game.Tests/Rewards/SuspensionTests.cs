@@ -3,6 +3,8 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Physics;
+using Overtake.Engine.UI;
+using Overtake.Game.Content.Ui;
 using Overtake.Game.Platform.Ads;
 using Overtake.Game.Rewards;
 
@@ -105,6 +107,56 @@ public class SuspensionTests : AdsTest
         Host.Step();
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(500, Balance);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadSouth)]
+    public void The_press_that_opened_the_video_pressed_again_in_its_first_second_neither_skips_nor_closes_it(Key key)
+    {
+        StartAds("length=3");
+        var canvas = UiFactory.Canvas("Menu");
+        var watch = UiFactory.Button(canvas.Transform, "Btn_WatchVideo", "WATCH VIDEO", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90));
+        watch.OnClick.AddListener(() => Ads.RewardedAdShowMultiple(AdManager.FreeCoins));
+        EventSystem.Current.SetSelected(watch.SceneObject);
+        Host.Step();
+        void Press()
+        {
+            Host.Press(key);
+            Host.Step();
+            Host.Release(key);
+            Host.Step();
+        }
+        Press();
+        Assert.True(AdOverlay.IsShowing);
+        Press();
+        Seconds(0.6f);
+        Press();
+        Assert.True(AdOverlay.IsShowing, "the video still plays");
+        Assert.Null(EventSystem.Current.CurrentSelected);
+        Assert.Equal(0, LinesWith("already"));
+        Seconds(2.5f);
+        var close = SceneObject.Find(AdOverlay.CloseButton)!;
+        Assert.True(close.ActiveInHierarchy);
+        Assert.Same(close, EventSystem.Current.CurrentSelected);
+        Press();
+        Assert.False(AdOverlay.IsShowing);
+        Assert.Equal(500, Balance);
+    }
+
+    [Fact]
+    public void A_tap_on_skip_in_the_video_s_first_second_does_nothing_and_after_it_skips()
+    {
+        StartAds("length=3");
+        Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
+        var skip = SceneObject.Find(AdOverlay.SkipButton)!.GetComponent<Button>()!;
+        Seconds(0.5f);
+        Tap(skip);
+        Assert.True(AdOverlay.IsShowing);
+        Seconds(0.5f);
+        Tap(skip);
+        Assert.False(AdOverlay.IsShowing);
+        Assert.Equal(0, Balance);
     }
 
     [Fact]

@@ -59,18 +59,21 @@ public class PerformanceTests : DrivingTest
         Assert.True(car.Transform.Forward.Z > 0.999f);
     }
 
-    public static IEnumerable<object[]> CarsOnAndOffThrottle => AllCars.SelectMany(c => new[] { new[] { c[0], true }, new[] { c[0], false } });
+    /// <summary>Each car on and off the throttle, stock and with every workshop upgrade at level 3 and at 5.</summary>
+    public static IEnumerable<object[]> CarsOnAndOffThrottle => AllCars.SelectMany(c =>
+        new[] { 0, 3, Overtake.Game.Core.UpgradeTable.MaxLevel }.SelectMany(level => new[] { new[] { c[0], true, level }, new[] { c[0], false, level } }));
 
     [Theory]
     [MemberData(nameof(CarsOnAndOffThrottle))]
-    public void Full_lock_at_150_km_h_neither_rolls_nor_spins(int index, bool throttle)
+    public void Full_lock_at_150_km_h_neither_rolls_nor_spins(int index, bool throttle, int level)
     {
         var car = Spawn(index);
+        Overtake.Game.Core.UpgradeTable.Tuning(level, level, level, level).ApplyTo(car);
         ReachSpeed(car, 150f);
         var heading = car.Transform.Forward;
         if (throttle) Host.Press(Key.W);
         Host.Press(Key.D);
-        float minUp = 1f, maxSlip = 0f;
+        float minUp = 1f, maxSlip = 0f, sideways = 0f;
         int airborne = 0;
         for (int frame = 0; frame < 4 * 60; frame++)
         {
@@ -78,6 +81,7 @@ public class PerformanceTests : DrivingTest
             minUp = MathF.Min(minUp, car.Transform.Up.Y);
             maxSlip = MathF.Max(maxSlip, SlipAngle(car));
             if (car.Wheels.Count(w => w.IsGrounded) < 3) airborne++;
+            if (frame == 60) sideways = car.Rigid.AngularVelocity.Y * car.Rigid.Velocity.Length();
         }
         Host.Release(Key.D);
         Host.Release(Key.W);
@@ -90,6 +94,8 @@ public class PerformanceTests : DrivingTest
         Assert.True(car.Transform.Position.X > 5f);
         Assert.True(car.Speed > 100f, $"{car.CarName} scrubbed down to {car.Speed:0} km/h");
         if (throttle) Assert.True(car.Speed > 140f, $"{car.CarName} could not hold its speed through the turn");
+        // the turn is the one the input asks for, at the car's (upgraded) rate
+        if (throttle) Assert.InRange(sideways, car.TurnAcceleration * 0.8f, car.TurnAcceleration * 1.2f);
     }
 
     /// <summary>Degrees between where the car points and where it goes, on the ground plane.</summary>

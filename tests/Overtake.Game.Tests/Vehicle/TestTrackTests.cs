@@ -137,4 +137,23 @@ public class TestTrackTests : IDisposable
         host.PointerAt(at, false);
         host.Step(1);
     }
+
+    [Fact]
+    public void The_test_track_drives_each_car_with_its_workshop_levels_and_paint_also_after_a_swap()
+    {
+        Overtake.Game.Core.CarUpgrades.SetLevel(0, Overtake.Game.Core.UpgradeKind.Speed, 5);
+        Overtake.Game.Core.CarUpgrades.SetLevel(1, Overtake.Game.Core.UpgradeKind.Brakes, 3);
+        Overtake.Game.Core.CarUpgrades.MarkOwned(1, 2);
+        Overtake.Game.Core.CarUpgrades.SetPaint(1, 2);
+        SceneManager.LoadScene(TestTrack.SceneName);
+        host.Step(2);
+        var cars = Overtake.Game.Content.Cars.PlayerCars.List;
+        Assert.Equal(cars[0].TopSpeed * 1.1f, Car.TopSpeed, 2);
+        Tap(Key.Alpha2);
+        Assert.Equal(cars[1].TopSpeed, Car.TopSpeed, 2);
+        var stock = Overtake.Game.Content.Cars.PlayerCars.Template(1).GetComponent<CarController>()!;
+        Assert.Equal(stock.BrakeTorque * Overtake.Game.Core.UpgradeTable.Tuning(0, 0, 3, 0).BrakeTorque, Car.BrakeTorque, 1);
+        Assert.Equal(Overtake.Game.Core.UpgradeTable.Paints[1], Overtake.Game.Content.Cars.CarPaint.Of(Car.SceneObject));
+        Assert.Equal(cars[1].Paint, Overtake.Game.Content.Cars.CarPaint.Of(Overtake.Game.Content.Cars.PlayerCars.Template(1)));
+    }
 }

@@ -32,15 +32,35 @@ internal static class CarBodyBuilder
         return new Cabin(front, rear, front - screenRun, rear + backRun);
     }
 
+    /// <summary>The soft shadow a car of this footprint lays on the road, a little wider and longer than its body.</summary>
+    public static BlobShadow GroundShadow(SceneObject root, float width, float length, float height)
+    {
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Size = new Vector2(width * 1.4f, length * 1.18f);
+        shadow.Height = MathF.Min(height, GroundShadowLean);
+        shadow.Strength = 0.7f;
+        return shadow;
+    }
+
+    // a tall van's shadow leaning a lane away would read as a second car
+    const float GroundShadowLean = 1.6f;
+
     public static void Exterior(PlayerCarData s, float clearance, SceneObject root, CarController ctl)
     {
+        GroundShadow(root, s.Width, s.Length, s.RoofHeight);
         var t = root.Transform;
         var c = CabinOf(s);
         float hl = s.Length * 0.5f, hw = s.Width * 0.5f;
 
-        // the shell is hidden from the driver's seat; the bonnet stays in view
-        var shellRenderer = Renderer(t, "Body", Shell(s, clearance).Build(s.Name + " Body"), CarLook.Painted);
-        var bonnetRenderer = Renderer(t, "Bonnet", Bonnet(s).Build(s.Name + " Bonnet"), CarLook.Painted);
+        // the shell is hidden from the driver's seat; the bonnet stays in view. The painted panels are meshes of
+        // their own under a material of the paint's colour, so a new paint is a new colour on that material.
+        var shell = Shell(s, clearance);
+        var bonnet = Bonnet(s);
+        var paint = new Material(s.Paint, s.Name + " " + CarPaint.MaterialName);
+        var shellPaint = Renderer(t, CarPaint.BodyPaint, shell.TakeShades(s.Paint).Build(s.Name + " Body Paint"), paint);
+        var bonnetPaint = Renderer(t, CarPaint.BonnetPaint, bonnet.TakeShades(s.Paint).Build(s.Name + " Bonnet Paint"), paint);
+        var shellRenderer = Renderer(t, "Body", shell.Build(s.Name + " Body"), CarLook.Painted);
+        var bonnetRenderer = Renderer(t, "Bonnet", bonnet.Build(s.Name + " Bonnet"), CarLook.Painted);
 
         // lamps: headlights always glow, brake lights and indicators are lit by the controller
         var lamps = new SceneObject("Lights", t).Transform;
@@ -59,8 +79,8 @@ internal static class CarBodyBuilder
         ctl.NumberPlate = Renderer(t, "NumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.3f, -hl - 0.03f)).SceneObject;
         Renderer(t, "FrontNumberPlate", plate, CarLook.Painted, new Vector3(0, clearance + 0.2f, hl + 0.07f)).Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
 
-        ctl.ExteriorRenderers = new[] { shellRenderer };
-        ctl.InteriorRenderers = new[] { bonnetRenderer };
+        ctl.ExteriorRenderers = new[] { shellRenderer, shellPaint };
+        ctl.InteriorRenderers = new[] { bonnetRenderer, bonnetPaint };
     }
 
     /// <summary>The painted shell: sides, tail, bumpers, arches, the glass cabin under its roof, the shape's extras, mirrors.</summary>
@@ -303,11 +323,13 @@ internal static class CarBodyBuilder
         var needleMesh = new MeshParts().Box(new Vector3(0, 0.025f, 0), new Vector3(0.005f, 0.055f, 0.003f), CarLook.Needle).Build("Needle");
         ctl.SpeedNeedle = Dial(cluster.Transform, "SpeedDial", "SpeedNeedle", new Vector3(-0.08f, 0, 0), dialMesh, needleMesh);
         ctl.RpmNeedle = Dial(cluster.Transform, "RpmDial", "RpmNeedle", new Vector3(0.08f, 0, 0), dialMesh, needleMesh);
+        ctl.Dashboard = cluster.Transform;
 
         // steering: the column is tipped toward the driver, the wheel turns on it and carries the hands
         var column = new SceneObject("SteeringColumn", t);
         column.Transform.LocalPosition = eye + new Vector3(0, -0.37f, 0.52f);
         column.Transform.LocalEulerAngles = new Vector3(-22f, 0, 0);
+        ctl.SteeringColumn = column.Transform;
         var wheel = new SceneObject("SteeringWheel", column.Transform);
         var rim = new MeshParts().Ring(Vector3.Zero, 0.17f, 0.028f, CarLook.Rubber, 20)
             .Box(Vector3.Zero, new Vector3(0.33f, 0.03f, 0.02f), CarLook.Interior)

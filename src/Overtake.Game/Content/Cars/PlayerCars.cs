@@ -3,6 +3,7 @@ using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Content.Cars;
 
@@ -88,7 +89,7 @@ public static class PlayerCars
     public static SceneObject Build(PlayerCarData s)
     {
         var root = SceneObject.CreateTemplate(s.Name);
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         var t = root.Transform;
         float clearance = Clearance(s);
 

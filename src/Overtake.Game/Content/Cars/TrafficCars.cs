@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Content.Cars;
 
@@ -50,7 +51,7 @@ public static class TrafficCars
     {
         var l = LookOf(kind);
         var root = SceneObject.CreateTemplate("Traffic " + kind);
-        root.Tag = IsHeavy(kind) ? "Heavy" : "Traffic";
+        root.Tag = IsHeavy(kind) ? GameTags.Heavy : GameTags.Traffic;
         float clearance = l.WheelRadius * 0.6f;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(l.Width, l.Height - clearance, l.Length);
@@ -58,6 +59,7 @@ public static class TrafficCars
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = l.Mass;
         rb.CenterOfMass = new Vector3(0, l.WheelRadius, 0);
+        CarBodyBuilder.GroundShadow(root, l.Width, l.Length, l.Height);
 
         var (body, head, tail) = kind switch
         {

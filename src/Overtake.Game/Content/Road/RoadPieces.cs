@@ -48,7 +48,7 @@ public static class RoadPieces
     /// <summary>A coin tagged "coin" with its pick-up trigger; its face turns, the trigger stays put.</summary>
     public static CoinsMovment Coin(Transform parent, Vector3 at)
     {
-        var go = new SceneObject("Coin", parent) { Tag = "coin" };
+        var go = new SceneObject("Coin", parent) { Tag = GameTags.Coin };
         go.Transform.LocalPosition = at;
         var zone = go.AddComponent<SphereCollider>();
         zone.Radius = CoinReach;
@@ -67,7 +67,7 @@ public static class RoadPieces
     /// </summary>
     public static SceneObject Hurdle(Transform parent, Vector3 foot)
     {
-        var go = new SceneObject("Hurdle", parent) { Tag = "Hardle" };
+        var go = new SceneObject("Hurdle", parent) { Tag = GameTags.Hurdle };
         go.Transform.LocalPosition = foot;
         var block = go.AddComponent<BoxCollider>();
         block.Size = HurdleSize;

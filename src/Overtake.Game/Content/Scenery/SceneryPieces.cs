@@ -36,6 +36,21 @@ public static class SceneryPieces
         }
     }
 
+    /// <summary>
+    /// A soft shadow at the piece's foot, <paramref name="across"/> m wide; what stands taller than a car also lays a
+    /// long one away from the sun.
+    /// </summary>
+    public static BlobShadow Shadow(SceneObject piece, float across, float height, float strength = 0.5f)
+    {
+        var s = piece.AddComponent<BlobShadow>();
+        s.Size = new Vector2(across, across);
+        s.Round = true;
+        s.Height = height;
+        s.Strength = strength;
+        s.GroundY = piece.Transform.Position.Y;
+        return s;
+    }
+
     static SceneObject Piece(Transform? parent, string name, Vector3 at, Mesh body, Mesh? glowing = null)
     {
         var go = new SceneObject(name, parent);
@@ -56,7 +71,7 @@ public static class SceneryPieces
     /// A street lamp 8 m tall whose arm reaches over the road toward <paramref name="reach"/> (-1 left, +1 right);
     /// with <paramref name="pointLight"/> its head also lights the road around it (costly: keep to where it shows).
     /// </summary>
-    public static SceneObject StreetLamp(Transform? parent, Vector3 foot, float reach, bool pointLight = false)
+    public static SceneObject StreetLamp(Transform? parent, Vector3 foot, float reach, bool pointLight = false, bool pool = false)
     {
         float s = MathF.Sign(reach) == 0 ? 1f : MathF.Sign(reach);
         string look = s > 0 ? "Street Lamp R" : "Street Lamp L";
@@ -67,6 +82,16 @@ public static class SceneryPieces
             .Box(new Vector3(s * 1.5f, 7.9f, 0), new Vector3(0.8f, 0.16f, 0.36f), Steel));
         var head = Shared(look + " Glow", () => new MeshParts().Box(new Vector3(s * 1.5f, 7.8f, 0), new Vector3(0.7f, 0.05f, 0.3f), Color.White));
         var lamp = Piece(parent, "StreetLamp", foot, body, head);
+        Shadow(lamp, 0.7f, 8f, 0.45f);
+        if (pool)
+        {
+            // after dark the lamp's light lies on the road under its head
+            var p = new SceneObject("LampPool", lamp.Transform);
+            p.Transform.LocalPosition = new Vector3(s * 1.5f, 0f, 0);
+            var lp = p.AddComponent<LightPool>();
+            lp.Radius = 6.5f;
+            lp.GroundY = foot.Y;
+        }
         if (pointLight)
         {
             var l = new SceneObject("LampLight", lamp.Transform);
@@ -172,7 +197,92 @@ public static class SceneryPieces
             }
             return p;
         });
-        return Piece(parent, "WinterTree", foot, body);
+        var tree = Piece(parent, "WinterTree", foot, body);
+        Shadow(tree, height * 0.55f, height);
+        return tree;
+    }
+
+    static readonly Color Leaf = new(0.16f, 0.4f, 0.16f), LeafLight = new(0.3f, 0.5f, 0.18f), BirchBark = new(0.86f, 0.84f, 0.78f);
+
+    /// <summary>A dark green fir, <paramref name="height"/> m tall: three tiers on a short trunk.</summary>
+    public static SceneObject Fir(Transform? parent, Vector3 foot, float height = 8f)
+    {
+        var body = Shared("Fir " + height.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+        {
+            var p = new MeshParts().Post(Vector3.Zero, 0.16f, height * 0.25f, Bark);
+            for (int i = 0; i < 3; i++)
+                p.Cone(new Vector3(0, height * (0.15f + 0.25f * i), 0), height * (0.28f - 0.06f * i), height * 0.45f, Pine * new Color(1f + 0.1f * i, 1f + 0.1f * i, 1f), sides: 7);
+            return p;
+        });
+        var tree = Piece(parent, "Fir", foot, body);
+        Shadow(tree, height * 0.5f, height);
+        return tree;
+    }
+
+    /// <summary>A slim birch: a pale trunk and a tall, light crown of two lumps.</summary>
+    public static SceneObject Birch(Transform? parent, Vector3 foot, float height = 7f)
+    {
+        var body = Shared("Birch " + height.ToString(System.Globalization.CultureInfo.InvariantCulture), () => new MeshParts()
+            .Post(Vector3.Zero, 0.13f, height * 0.7f, BirchBark)
+            .Mound(new Vector3(0, height * 0.38f, 0), new Vector3(2.2f, height * 0.45f, 2.2f), LeafLight, top: 0.45f, sides: 7)
+            .Mound(new Vector3(0.2f, height * 0.62f, 0.1f), new Vector3(1.6f, height * 0.38f, 1.6f), LeafLight * new Color(1.1f, 1.08f, 1f), top: 0.2f, sides: 7));
+        var tree = Piece(parent, "Birch", foot, body);
+        Shadow(tree, 2.4f, height);
+        return tree;
+    }
+
+    /// <summary>A clipped hedge <paramref name="length"/> m long along the road.</summary>
+    public static SceneObject Hedge(Transform? parent, Vector3 foot, float length = 20f)
+    {
+        var body = Shared("Hedge " + length.ToString(System.Globalization.CultureInfo.InvariantCulture), () => new MeshParts()
+            .Box(new Vector3(0, 0.65f, 0), new Vector3(1.1f, 1.3f, length), Leaf * new Color(0.9f, 1f, 0.9f))
+            .Box(new Vector3(0, 1.33f, 0), new Vector3(0.9f, 0.08f, length - 0.2f), Leaf * new Color(1.15f, 1.15f, 1f)));
+        var hedge = Piece(parent, "Hedge", foot, body);
+        var s = Shadow(hedge, 1.8f, 1.3f, 0.4f);
+        s.Round = false;
+        s.Lengthwise = true;
+        s.Size = new Vector2(1.8f, length);
+        return hedge;
+    }
+
+    /// <summary>A post-and-rail farm fence <paramref name="length"/> m long along the road: one mesh for the lot.</summary>
+    public static SceneObject Fence(Transform? parent, Vector3 foot, float length = 100f)
+    {
+        var wood = new Color(0.52f, 0.4f, 0.28f);
+        var body = Shared("Fence " + length.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+        {
+            var p = new MeshParts();
+            for (float z = -length * 0.5f; z <= length * 0.5f; z += 4f) p.Box(new Vector3(0, 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), wood);
+            p.Box(new Vector3(0, 1.0f, 0), new Vector3(0.06f, 0.12f, length), wood * new Color(1.1f, 1.1f, 1.1f));
+            p.Box(new Vector3(0, 0.55f, 0), new Vector3(0.06f, 0.12f, length), wood * new Color(1.1f, 1.1f, 1.1f));
+            return p;
+        });
+        return Piece(parent, "Fence", foot, body);
+    }
+
+    /// <summary>A red barn with a pitched roof and white doors, and a silo beside it; <paramref name="toRoad"/> is the road's side.</summary>
+    public static SceneObject Barn(Transform? parent, Vector3 foot, float toRoad = -1f)
+    {
+        float s = toRoad < 0 ? -1f : 1f;
+        var red = new Color(0.6f, 0.16f, 0.12f);
+        var roof = new Color(0.3f, 0.3f, 0.32f);
+        var white = new Color(0.9f, 0.88f, 0.84f);
+        var body = Shared("Barn " + s, () => new MeshParts()
+            .Box(new Vector3(0, 2.5f, 0), new Vector3(9f, 5f, 14f), red)
+            .Box(new Vector3(-2.6f, 6.2f, 0), new Vector3(6.2f, 0.3f, 14.6f), roof, new Vector3(0, 0, 35f))
+            .Box(new Vector3(2.6f, 6.2f, 0), new Vector3(6.2f, 0.3f, 14.6f), roof, new Vector3(0, 0, -35f))
+            .Box(new Vector3(0, 6.2f, 6.9f), new Vector3(8f, 2.6f, 0.2f), red)
+            .Box(new Vector3(0, 6.2f, -6.9f), new Vector3(8f, 2.6f, 0.2f), red)
+            .Panel(new Vector3(s * 4.52f, 1.8f, 0), new Vector2(4f, 3.6f), new Vector3(s, 0, 0), white)
+            .Panel(new Vector3(s * 4.53f, 1.8f, 0), new Vector2(3.4f, 3.0f), new Vector3(s, 0, 0), red * new Color(0.8f, 0.8f, 0.8f))
+            .Panel(new Vector3(0, 1.8f, -7.02f), new Vector2(4f, 3.6f), -Vector3.UnitZ, white)
+            .Post(new Vector3(0, 0, 11f), 2.2f, 11f, new Color(0.72f, 0.74f, 0.76f), sides: 10)
+            .Cone(new Vector3(0, 11f, 11f), 2.3f, 1.6f, roof, sides: 10));
+        var barn = Piece(parent, "Barn", foot, body);
+        var shade = Shadow(barn, 11f, 2.4f, 0.45f);
+        shade.Round = false;
+        shade.Size = new Vector2(11f, 16f);
+        return barn;
     }
 
     /// <summary>A sandstone boulder about <paramref name="size"/> m across; <paramref name="variant"/> picks its shape.</summary>
@@ -185,7 +295,9 @@ public static class SceneryPieces
             .Mound(Vector3.Zero, new Vector3(size, size * (0.55f + 0.15f * v), size * 0.8f), sand, top: 0.55f, sides: 5, yaw: 20f * v)
             .Mound(new Vector3(size * 0.35f, 0, size * 0.2f), new Vector3(size * 0.6f, size * 0.4f, size * 0.55f), shade, top: 0.4f, sides: 5, yaw: 40f + 25f * v)
             .Mound(new Vector3(0, size * (0.5f + 0.15f * v), 0), new Vector3(size * 0.6f, size * 0.22f, size * 0.5f), shade, top: 0.3f, sides: 5, yaw: 70f));
-        return Piece(parent, "DesertRock", foot, body);
+        var rock = Piece(parent, "DesertRock", foot, body);
+        Shadow(rock, size * 1.25f, size * 0.6f, 0.45f);
+        return rock;
     }
 
     /// <summary>A saguaro cactus with two arms, <paramref name="height"/> m tall.</summary>
@@ -199,7 +311,9 @@ public static class SceneryPieces
             .Post(new Vector3(-0.7f, height * 0.4f, 0), 0.16f, height * 0.35f, green)
             .Box(new Vector3(0.4f, height * 0.55f, 0), new Vector3(0.5f, 0.26f, 0.26f), green)
             .Post(new Vector3(0.62f, height * 0.55f, 0), 0.14f, height * 0.25f, green));
-        return Piece(parent, "Cactus", foot, body);
+        var cactus = Piece(parent, "Cactus", foot, body);
+        Shadow(cactus, 1.2f, height, 0.45f);
+        return cactus;
     }
 
     /// <summary>A palm with a leaning trunk and a crown of fronds, <paramref name="height"/> m tall.</summary>
@@ -229,7 +343,9 @@ public static class SceneryPieces
             p.Cone(at - new Vector3(0, 0.25f, 0), 0.3f, 0.4f, trunk * new Color(0.7f, 0.7f, 0.7f), top: 0.4f, sides: 6);
             return p;
         });
-        return Piece(parent, "Palm", foot, body);
+        var palm = Piece(parent, "Palm", foot, body);
+        Shadow(palm, 2.6f, height, 0.45f);
+        return palm;
     }
 
     /// <summary>
@@ -300,6 +416,8 @@ public static class SceneryPieces
         var body = new MeshParts();
         var glowing = new MeshParts();
         var glass = new Color(0.12f, 0.15f, 0.2f);
+        var frame = Color.Lerp(facade, Color.White, 0.45f);
+        var sill = Color.Lerp(facade, Color.White, 0.65f);
         const float floor = 3.2f, column = 2.6f;
         int floors = Math.Max(1, (int)((size.Y - 1.5f) / floor));
         var faces = new[] { (new Vector3(toRoad, 0, 0), size.Z, size.X * 0.5f), (-Vector3.UnitZ, size.X, size.Z * 0.5f) };
@@ -316,6 +434,9 @@ public static class SceneryPieces
                     // a fixed scatter, so each variant keeps its own lit windows
                     bool on = Hash(variant * 7919 + n++) < lit;
                     (on ? glowing : body).Panel(at, new Vector2(1.3f, 1.6f), normal, on ? Color.White : glass);
+                    // a pale frame round the pane and a sill under it, which catch the light
+                    body.Panel(at - normal * 0.01f, new Vector2(1.5f, 1.8f), normal, frame);
+                    body.Panel(at + normal * 0.06f - new Vector3(0, 0.92f, 0), new Vector2(1.6f, 0.14f), normal, sill);
                 }
         }
         // the walls after the windows in front of them: the wall behind a window is then turned away by the depth
@@ -364,6 +485,13 @@ public static class SceneryPieces
                 // the light tiled band a driver sees, with a dark kerb stripe
                 p.Panel(new Vector3(side * (hw - 0.01f), 2.2f, mid), new Vector2(length, 3f), new Vector3(-side, 0, 0), tiles);
                 p.Panel(new Vector3(side * (hw - 0.01f), 0.35f, mid), new Vector2(length, 0.5f), new Vector3(-side, 0, 0), new Color(0.2f, 0.2f, 0.2f));
+                // the tiled band in panels: a dark joint every four metres
+                for (float z = 4f; z < length; z += 4f)
+                    p.Panel(new Vector3(side * (hw - 0.02f), 2.2f, z), new Vector2(0.08f, 3f), new Vector3(-side, 0, 0), tiles * new Color(0.7f, 0.7f, 0.7f));
+                // lamp housings along the wall tops and a green emergency niche halfway
+                for (float z = 6f; z < length; z += 8f)
+                    p.Box(new Vector3(side * (hw - 0.1f), 4.6f, z), new Vector3(0.2f, 0.25f, 1.4f), new Color(0.3f, 0.3f, 0.3f));
+                p.Box(new Vector3(side * (hw - 0.03f), 1.6f, mid), new Vector3(0.06f, 2.2f, 1.4f), new Color(0.1f, 0.45f, 0.25f));
                 // the vault: two slopes from the wall tops to the flat crown
                 p.Box(new Vector3(side * hw * 0.72f, 7.05f, mid), new Vector3(hw * 0.62f, 0.6f, length), concrete, new Vector3(0, 0, -side * 15f));
             }
@@ -377,6 +505,9 @@ public static class SceneryPieces
         {
             var p = new MeshParts();
             for (float z = 4f; z < length; z += 8f) p.Panel(new Vector3(0, 7.28f, z), new Vector2(2.6f, 0.5f), -Vector3.UnitY, Color.White);
+            // the wall lamps' lenses, facing the road
+            foreach (float side in new[] { -1f, 1f })
+                for (float z = 6f; z < length; z += 8f) p.Panel(new Vector3(side * (hw - 0.21f), 4.52f, z), new Vector2(1.2f, 0.1f), new Vector3(-side, -0.3f, 0), Color.White);
             return p;
         });
         return (body, lamps);

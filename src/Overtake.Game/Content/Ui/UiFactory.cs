@@ -69,7 +69,11 @@ public static class UiFactory
 
     /// <summary>A text button; its label is the child "Label", so expect-text works on the button's name.</summary>
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        ButtonStyle style = ButtonStyle.Primary)
+        ButtonStyle style = ButtonStyle.Primary) => Button(parent, name, text, anchor, position, size, out _, style);
+
+    /// <summary>A text button and its <paramref name="label"/> (the child "Label"), for builders that restyle or move it.</summary>
+    public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        out Label label, ButtonStyle style = ButtonStyle.Primary)
     {
         var go = Node(parent, name, anchor, position, size);
         var face = go.AddComponent<Image>();
@@ -83,7 +87,7 @@ public static class UiFactory
         };
         var b = go.AddComponent<Button>();
         b.Colors = UiTheme.ButtonTints;
-        var label = Label(go.Transform, "Label", text, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiTheme.ButtonTextSize);
+        label = Label(go.Transform, "Label", text, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiTheme.ButtonTextSize);
         label.RectTransform.Stretch(12, 4, 12, 4);
         label.BestFit = true;
         label.Color = style == ButtonStyle.Primary ? UiTheme.AccentText : UiTheme.Text;
@@ -92,6 +96,10 @@ public static class UiFactory
 
     /// <summary>A round button showing an icon (pause, camera, sound ...).</summary>
     public static Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size = 88f)
+        => IconButton(parent, name, icon, anchor, position, out _, size);
+
+    /// <summary>A round icon button and its <paramref name="picture"/> (the child "Icon"), for builders that swap the sprite.</summary>
+    public static Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, out Image picture, float size = 88f)
     {
         var go = Node(parent, name, anchor, position, new Vector2(size));
         var face = go.AddComponent<Image>();
@@ -99,10 +107,10 @@ public static class UiFactory
         face.Color = UiTheme.PanelRaised;
         var b = go.AddComponent<Button>();
         b.Colors = UiTheme.ButtonTints;
-        var pic = Node(go.Transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.6f)).AddComponent<Image>();
-        pic.Sprite = icon;
-        pic.PreserveAspect = true;
-        pic.RaycastTarget = false;
+        picture = Node(go.Transform, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.6f)).AddComponent<Image>();
+        picture.Sprite = icon;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
         return b;
     }
 

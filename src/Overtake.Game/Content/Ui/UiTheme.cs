@@ -7,6 +7,8 @@ namespace Overtake.Game.Content.Ui;
 public static class UiTheme
 {
     public static readonly Color Panel = new(0.055f, 0.078f, 0.106f, 0.86f);
+    /// <summary>The menu's panels over the showroom: near opaque, so the lit car and its stand never show through a title.</summary>
+    public static readonly Color MenuPanel = Panel with { A = 0.97f };
     public static readonly Color PanelRaised = new(0.19f, 0.235f, 0.3f, 0.95f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Accent = Color.FromHex("#FFB020");

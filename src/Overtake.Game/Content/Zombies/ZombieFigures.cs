@@ -106,7 +106,18 @@ public static class ZombieFigures
         trigger.Center = new Vector3(0, Pivot + HipHeight, 0);
         var anim = root.AddComponent<Animator>();
         anim.Controller = ZombieMotions.Controller;
+        FootShadow(root, look);
         return anim;
+    }
+
+    static BlobShadow FootShadow(SceneObject on, ZombieLook look)
+    {
+        var shadow = on.AddComponent<BlobShadow>();
+        shadow.Size = new Vector2(0.95f * look.Build, 0.95f * look.Build) * look.Height;
+        shadow.Round = true;
+        shadow.Height = 1.8f * look.Height;
+        shadow.Strength = 0.55f;
+        return shadow;
     }
 
     /// <summary>A walking zombie facing +z (the patch turns it to face the car).</summary>
@@ -159,6 +170,8 @@ public static class ZombieFigures
         var t = new SceneObject("Thrown", root.Transform).Transform;
         t.LocalEulerAngles = new Vector3(-ThrowLean, 0f, 0f);
         var pelvis = Part(t, "Pelvis", m.Trousers, new Vector3(0, HipHeight, 0), Widen(Hips, w), 12f);
+        // the shadow goes with the body as it flies and lands, and fades while it is high
+        FootShadow(pelvis.SceneObject, look).Height = 0.5f;
         float chestY = HipHeight + ChestBase + Chest.Y / 2f;
         var chest = Part(t, "Chest", m.Shirt, new Vector3(0, chestY, 0), Widen(Chest, w), 18f);
         Ball(chest, pelvis, new Vector3(0, -Chest.Y / 2f, 0), Vector3.UnitY, 30f, 25f);

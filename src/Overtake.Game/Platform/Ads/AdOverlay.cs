@@ -24,7 +24,10 @@ public sealed class AdOverlay : Behaviour
 
     static AdOverlay? current;
 
-    float length, played;
+    /// <summary>Real seconds after opening before any control takes a press: a press that opened the video, pressed twice, must not close it.</summary>
+    public const float PressGuard = 1f;
+
+    float length, played, open;
     bool finished;
     Action<bool>? onClosed;
 
@@ -34,6 +37,7 @@ public sealed class AdOverlay : Behaviour
     Transform? steering, coin;
     readonly List<RectTransform> dashes = new();
     SceneObject? skip, close, timer;
+    Button? skipButton, closeButton;
 
     /// <summary>A video is on screen.</summary>
     public static bool IsShowing => current.IsAlive();
@@ -54,12 +58,21 @@ public sealed class AdOverlay : Behaviour
         overlay.length = seconds;
         overlay.onClosed = closed;
         current = overlay;
-        EventSystem.Current.SetSelected(overlay.skip);
+        // nothing under the video keeps the focus, and nothing of the video takes it until it has ended
+        EventSystem.Current.SetSelected(null);
     }
 
     protected override void Update()
     {
-        if (finished || played >= length) return;
+        if (finished) return;
+        if (open < PressGuard)
+        {
+            open += Time.UnscaledDeltaTime;
+            bool ready = open >= PressGuard;
+            if (skipButton != null) skipButton.Interactable = ready;
+            if (closeButton != null) closeButton.Interactable = ready;
+        }
+        if (played >= length) return;
         played = MathF.Min(length, played + Time.UnscaledDeltaTime);
         Animate();
         if (played >= length) ShowClose();
@@ -167,11 +180,15 @@ public sealed class AdOverlay : Behaviour
 
         var skip = UiFactory.Button(t, SkipButton, "SKIP", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, 76), ButtonStyle.Secondary);
         skip.OnClick.AddPersistentListener(overlay, nameof(Skip));
+        skip.Interactable = false;
         overlay.skip = skip.SceneObject;
+        overlay.skipButton = skip;
         var close = UiFactory.IconButton(t, CloseButton, UiSprites.Get(Content.Ui.Icon.Close), new Vector2(1, 1), new Vector2(-28, -24), 96f);
         close.OnClick.AddPersistentListener(overlay, nameof(Close));
+        close.Interactable = false;
         close.SceneObject.SetActive(false);
         overlay.close = close.SceneObject;
+        overlay.closeButton = close;
         overlay.Animate();
         return overlay;
     }

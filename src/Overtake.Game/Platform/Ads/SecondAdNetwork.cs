@@ -44,8 +44,9 @@ public static class SecondAdNetwork
     public static void Show(string placementId, IAdsShowListener listener)
     {
         if (!IsInitialized) { listener.OnAdsShowFailure(placementId, AdsShowError.NotInitialized, "The network is not started."); return; }
-        if (!loaded.Remove(placementId)) { listener.OnAdsShowFailure(placementId, AdsShowError.NotReady, "The placement is not loaded."); return; }
+        // refused for the video on screen, the placement stays loaded for the next show
         if (AdOverlay.IsShowing) { listener.OnAdsShowFailure(placementId, AdsShowError.AlreadyShowing, "A video is already showing."); return; }
+        if (!loaded.Remove(placementId)) { listener.OnAdsShowFailure(placementId, AdsShowError.NotReady, "The placement is not loaded."); return; }
         if (AdsSettings.Current.Second == AdFill.Fail) { listener.OnAdsShowFailure(placementId, AdsShowError.VideoPlayerError, "The video could not be played."); return; }
         listener.OnAdsShowStart(placementId);
         AdOverlay.Play(AdsSettings.Current.Length, testMode, watched =>

@@ -90,6 +90,8 @@ public partial class CarController : Behaviour
     /// <summary>Steering-wheel turn in degrees at full lock.</summary>
     public float SteeringWheelTurn = 220f;
     public Transform? SpeedNeedle, RpmNeedle;
+    /// <summary>The dials' cluster and the steering column under the wheel: the cabin's insides a display model leaves out.</summary>
+    public Transform? Dashboard, SteeringColumn;
     /// <summary>Needle sweep in degrees from zero to full scale; full scale is a speed of <see cref="DialTopSpeed"/> or the rev limit.</summary>
     public float NeedleSweep = 250f;
     public float DialTopSpeed = 280f;

@@ -13,7 +13,7 @@ public sealed class CarDashboard : Behaviour
     /// <summary>The dashboard of the scene, as it was last created.</summary>
     public static CarDashboard? Current;
 
-    /// <summary>The car shown; the first car in the scene when unset.</summary>
+    /// <summary>The car shown; when unset, the current player car, else the first car in the scene.</summary>
     public CarController? Car;
     public Label? SpeedText, GearText, CarNameText;
     public Image? RpmBar;
@@ -37,7 +37,7 @@ public sealed class CarDashboard : Behaviour
 
     protected override void Update()
     {
-        if (!Car.IsAlive()) Car = SceneObject.FindFirstObjectOfType<CarController>();
+        if (!Car.IsAlive()) Car = CarController.Static.IsAlive() ? CarController.Static : SceneObject.FindFirstObjectOfType<CarController>();
         var car = Car;
         if (car == null) return;
         if (car != shownCar)

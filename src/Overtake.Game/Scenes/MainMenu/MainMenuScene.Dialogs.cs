@@ -19,7 +19,7 @@ public static partial class MainMenuScene
         var policy = UiFactory.Button(panel, "Btn_NoticePolicy", "PRIVACY POLICY", new Vector2(0, 0), new Vector2(40, 130), new Vector2(370, 64), ButtonStyle.Secondary);
         var more = UiFactory.Button(panel, "Btn_NoticeMoreGames", "MORE GAMES", new Vector2(1, 0), new Vector2(-40, 130), new Vector2(370, 64), ButtonStyle.Secondary);
         var no = UiFactory.Button(panel, "GDPR_No", "NO THANKS", new Vector2(0, 0), new Vector2(40, 32), new Vector2(370, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        var yes = MenuButton(panel, "GDPR_Yes", "OK", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(370, UiTheme.ButtonHeight));
+        var yes = MenuButton(panel, MenuButtons.GdprYes, "OK", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(370, UiTheme.ButtonHeight));
         Focus(dialog, yes);
         dialog.SetActive(false);
 
@@ -41,10 +41,10 @@ public static partial class MainMenuScene
         var (dialog, panel) = Dialog(parts.Dialogs, "QuitPanel_Normal", "LEAVE THE ROAD?", new Vector2(900, 560), "");
         var exit = Hidden(dialog.Transform).SceneObject.AddComponent<ExitGame>();
         UiFactory.Label(panel, "QuitPromoCaption", "Before you go, try one of our other games:", new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(820, 40), UiTheme.SmallSize).Color = UiTheme.TextMuted;
-        PromoTile(panel, "Quit_Promo_Game_01", 0, new Vector2(-205, 20));
-        PromoTile(panel, "Quit_Promo_Game_02", 1, new Vector2(205, 20));
-        var stay = MenuButton(panel, "Btn_No_QuitPanel", "STAY", new Vector2(0, 0), new Vector2(40, 32), new Vector2(390, UiTheme.ButtonHeight));
-        MenuButton(panel, "Btn_Yes_QuitPanel", "QUIT", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(390, UiTheme.ButtonHeight), ButtonStyle.Danger);
+        PromoTile(panel, MenuButtons.QuitPromo1, 0, new Vector2(-205, 20));
+        PromoTile(panel, MenuButtons.QuitPromo2, 1, new Vector2(205, 20));
+        var stay = MenuButton(panel, MenuButtons.QuitNo, "STAY", new Vector2(0, 0), new Vector2(40, 32), new Vector2(390, UiTheme.ButtonHeight));
+        MenuButton(panel, MenuButtons.QuitYes, "QUIT", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(390, UiTheme.ButtonHeight), ButtonStyle.Danger);
         exit.Quit_Promo_link1 = PromotedGames.All[0].Link;
         exit.Quit_Promo_link2 = PromotedGames.All[1].Link;
         SlideIn(parts, "QuitPanelNormal", panel.GetComponent<RectTransform>()!, new Vector2(0, 700));

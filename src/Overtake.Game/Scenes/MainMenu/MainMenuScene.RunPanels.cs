@@ -8,6 +8,8 @@ using Overtake.Game.Content.Ui;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
+using Overtake.Game.Scenes.Run;
+using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes;
 
@@ -42,7 +44,7 @@ public static partial class MainMenuScene
         ControlPanels(parts);
     }
 
-    static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
+    internal static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
     {
         var s = size ?? RunPanelSize;
         var (panel, body) = TitledPanel(parts.Panels, name, title, anchor ?? Centre, place ?? RunPanelPlace, s);
@@ -51,7 +53,7 @@ public static partial class MainMenuScene
         SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
         Focus(panel.SceneObject, backButton);
         panel.SceneObject.SetActive(false);
-        return new MenuPanel { Root = panel.SceneObject, Body = body };
+        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton };
     }
 
     /// <summary>A panel whose body is one scroll list.</summary>
@@ -74,30 +76,33 @@ public static partial class MainMenuScene
         bar.SizeDelta = new Vector2(18, -16);
         // the list follows the focus, so the arrows go from the rows straight to the controls beside them
         list.VerticalScrollbar.Navigation = NavigationMode.None;
-        return new MenuPanel { Root = plain.Root, Body = plain.Body, List = list, ListContent = content };
+        return new MenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, List = list, ListContent = content };
     }
 
     /// <summary>A row of a list: a full-width button whose label sits right of its picture.</summary>
     static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face)
+        => ListRow(content, name, index, height, title, detail, out face, out _, out _);
+
+    /// <summary>A list row with its <paramref name="label"/> (the title) and its <paramref name="about"/> line, for rows laid out otherwise.</summary>
+    static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face, out Label label, out Label about)
     {
-        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), ButtonStyle.Secondary);
+        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), out label, ButtonStyle.Secondary);
         var rect = row.RectTransform;
         rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         rect.Pivot = new Vector2(0, 1);
         rect.SizeDelta = new Vector2(-28, height);
         rect.AnchoredPosition = new Vector2(4, -4 - index * (height + 10));
         face = row.GetComponent<Image>()!;
-        var label = row.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Text = title;
         label.Alignment = TextAlign.MiddleLeft;
         label.FontSize = UiTheme.BodySize;
         label.BestFit = false;
         label.RectTransform.Stretch(height + 24, height * 0.42f, 16, 6);
-        var d = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
-        d.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
-        d.Color = UiTheme.TextMuted;
-        d.Wrap = true;
-        d.RaycastTarget = false;
+        about = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
+        about.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
+        about.Color = UiTheme.TextMuted;
+        about.Wrap = true;
+        about.RaycastTarget = false;
         content.SizeDelta = new Vector2(0, (index + 1) * (height + 10) + 8);
         return row;
     }
@@ -117,7 +122,7 @@ public static partial class MainMenuScene
     static void ModePanel(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
-        var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", "Btn_Back_ModeSelection", "ModeSelectionPanel");
+        var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", MenuButtons.BackModeSelection, "ModeSelectionPanel");
         parts.ModeList = WithList(plain, 640);
         m.GameModeSelectionPanel = plain.Root;
         parts.Back.GameModeScroll = parts.ModeList.List!.VerticalScrollbar;
@@ -126,10 +131,16 @@ public static partial class MainMenuScene
         var content = parts.ModeList.ListContent!;
         var entries = new GameModes[Modes.Length];
         var rows = new Selectable[Modes.Length];
+        var records = plain.Root.AddComponent<ModeRecordList>();
+        records.details = new Label?[Modes.Length];
+        records.kinds = new string[Modes.Length];
         Button? first = null;
         for (int i = 0; i < Modes.Length; i++)
         {
-            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY", out _);
+            string kind = i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY";
+            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _);
+            records.kinds[i] = kind;
+            records.details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
             UiFactory.Icon(row.Transform, "Icon", UiSprites.Get(Modes[i].Icon), new Vector2(0, 0.5f), new Vector2(18, 0), 52f).RaycastTarget = false;
             row.OnClick.AddPersistentListener(select, nameof(GameModeSelection.SelectMode), i);
             entries[i] = new GameModes { GameModeName = Modes[i].Name, SelecterImage = Highlight(row.Transform) };
@@ -172,7 +183,7 @@ public static partial class MainMenuScene
     {
         var m = parts.Menu;
         // the panel keeps to the left, so the turntable shows the car
-        var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", "Btn_Back_CarGarage", "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
+        var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", MenuButtons.BackCarGarage, "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
         parts.Garage = WithList(plain, 496);
         m.CarSelectionPanel = plain.Root;
         parts.Back.CarSelectionScroll = parts.Garage.List!.VerticalScrollbar;
@@ -180,6 +191,8 @@ public static partial class MainMenuScene
         var cars = PlayerCars.List;
         garage.AllPlayers = Array.ConvertAll(cars, c => new players { Name = c.Name });
         var buttons = new Selectable[cars.Length];
+        var swatches = new Image?[cars.Length];
+        var details = new Label?[cars.Length];
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
@@ -187,22 +200,23 @@ public static partial class MainMenuScene
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
+            swatches[i] = swatch;
+            details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
         plain.Root.GetComponent<DefaultSelection>()!.first = buttons[0];
 
         // the car under the pointer or the focus, on the turntable and in figures
-        var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236));
+        var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236), out var carName);
         card.RectTransform.SetAnchors(new Vector2(0, 0), new Vector2(0, 0));
         card.RectTransform.Pivot = new Vector2(1, 0);
         card.RectTransform.AnchoredPosition = new Vector2(1280 - 56 - 28, -(720 - 590) / 2f + 50 + 24);
-        var carName = card.Transform.Find("Title")!.SceneObject.GetComponent<Label>()!;
         carName.Color = UiTheme.Accent;
         var preview = plain.Root.AddComponent<GaragePreview>();
         preview.showroom = showroom;
         // the camera steps left, so the car turns in the space right of the list
-        preview.view = SceneObject.FindWithTag("MainCamera")?.Transform;
+        preview.view = SceneObject.FindWithTag(GameTags.MainCamera)?.Transform;
         if (preview.view != null) preview.viewShift = -preview.view.Right * 2.4f;
         preview.cars = buttons;
         preview.carName = carName;
@@ -213,6 +227,11 @@ public static partial class MainMenuScene
         preview.topSpeeds = Array.ConvertAll(cars, TopSpeed);
         preview.sprints = Array.ConvertAll(cars, Sprint);
         preview.drives = Array.ConvertAll(cars, c => c.Drive switch { DriveWheels.Front => "FRONT", DriveWheels.Rear => "REAR", _ => "ALL-WHEEL" });
+        preview.swatches = swatches;
+        preview.details = details;
+        preview.ownPaints = Array.ConvertAll(cars, c => c.Paint);
+        preview.topSpeedFigures = Array.ConvertAll(cars, c => c.TopSpeed);
+        preview.sprintFigures = Array.ConvertAll(cars, c => c.Acceleration0To100);
     }
 
     static string TopSpeed(PlayerCarData c) => c.TopSpeed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
@@ -231,27 +250,24 @@ public static partial class MainMenuScene
     static LevelSelection LocationPanel(MenuSceneParts parts)
     {
         var m = parts.Menu;
-        var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", "Btn_Back_LocationSelection", "LocationSelectionPanel");
+        var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", MenuButtons.BackLocationSelection, "LocationSelectionPanel");
         parts.Locations = WithList(plain, RunPanelSize.X - 64);
         m.LocationSelectionPanel = plain.Root;
         parts.Back.LevelTypeScroll = parts.Locations.List!.VerticalScrollbar;
         var level = plain.Root.AddComponent<LevelSelection>();
-        var scenes = RunLocations();
-        level.LocationTypes = new Location[scenes.Count];
+        var locations = RunLocations();
+        level.LocationTypes = new Location[locations.Count];
         Button? first = null;
-        for (int i = 0; i < scenes.Count; i++)
+        for (int i = 0; i < locations.Count; i++)
         {
-            // the run scene's own description names it; a scene without one goes by its number
-            var described = Run.HighwayLocations.Find(scenes[i]);
-            var (name, about) = described != null ? (described.DisplayName, described.About) : ("LOCATION " + (i + 1).ToString(CultureInfo.InvariantCulture), "");
-            level.LocationTypes[i] = new Location { LocationName = name };
-            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, name, about, out _);
-            var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(scenes[i]), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
+            var l = locations[i];
+            level.LocationTypes[i] = new Location { LocationName = l.DisplayName };
+            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
+            var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(l.SceneName), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
             picture.RectTransform.SizeDelta = new Vector2(224, 126);
             picture.RaycastTarget = false;
-            var label = row.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
             label.RectTransform.Stretch(264, 150 * 0.42f, 16, 6);
-            row.Transform.Find("Detail")!.SceneObject.GetComponent<RectTransform>()!.Stretch(264, 6, 16, 150 * 0.55f);
+            about.RectTransform.Stretch(264, 6, 16, 150 * 0.55f);
             row.OnClick.AddPersistentListener(level, nameof(LevelSelection.SelectLocation), i);
             first ??= row;
         }
@@ -259,25 +275,20 @@ public static partial class MainMenuScene
         return level;
     }
 
-    /// <summary>The highway locations are the run scenes "Level1", "Level2", ... of the build order, in that order.</summary>
-    static List<string> RunLocations()
-    {
-        var names = new List<string>();
-        for (int n = 1; SceneManager.Catalog.IndexOf("Level" + n.ToString(CultureInfo.InvariantCulture)) >= 0; n++)
-            names.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
-        return names;
-    }
+    /// <summary>The highway locations whose run scenes the build order holds, in the garage's order up to the first missing one.</summary>
+    static List<HighwayLocation> RunLocations() =>
+        HighwayLocations.All.TakeWhile(l => SceneManager.Catalog.IndexOf(l.SceneName) >= 0).ToList();
 
     static void ViewPanels(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
-        var view = PlainPanel(parts, "GameModePanel", "CHOOSE YOUR VIEW", "Btn_Back_GameMode", "GameModePanel", new Vector2(1040, 560));
+        var view = PlainPanel(parts, "GameModePanel", "CHOOSE YOUR VIEW", MenuButtons.BackGameMode, "GameModePanel", new Vector2(1040, 560));
         parts.ViewMode = view;
         m.GameModePanel = view.Root;
         locations.modeGO = view.Root;
         view.Root.SetActive(false);
 
-        var pad = PlainPanel(parts, "GamePadDialogue", "HOW WILL YOU DRIVE?", "Btn_Back_GameMode", "GamePadDialogue", new Vector2(1040, 560));
+        var pad = PlainPanel(parts, "GamePadDialogue", "HOW WILL YOU DRIVE?", MenuButtons.BackGameMode, "GamePadDialogue", new Vector2(1040, 560));
         parts.GamePad = pad;
         m.GamePadDialogue = pad.Root;
         // the view panel's next replays the dialog's slide under this name too
@@ -299,7 +310,7 @@ public static partial class MainMenuScene
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
         view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
-        Across(view.Root, next);
+        Across(view, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
         var gamepad = ChoiceCard(pad.Body.Transform, "Btn_GamePad", "GAMEPAD", "Trigger to race, brake to slow down, the stick to steer.", UiSprites.Get(Icon.Gamepad), 1);
@@ -317,13 +328,13 @@ public static partial class MainMenuScene
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
         pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
-        Across(pad.Root, padNext);
+        Across(pad, padNext);
     }
 
     /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
-    static void Across(SceneObject panel, Button next)
+    static void Across(MenuPanel panel, Button next)
     {
-        var back = panel.Transform.Find("Btn_Back_GameMode")!.SceneObject.GetComponent<Button>()!;
+        var back = panel.BackButton;
         back.SceneObject.AddComponent<SideNeighbours>().right = next;
         next.SceneObject.AddComponent<SideNeighbours>().left = back;
     }
@@ -331,9 +342,8 @@ public static partial class MainMenuScene
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>
     static (Button button, Image face, SceneObject tick) ChoiceCard(Transform body, string name, string title, string about, Sprite icon, int side)
     {
-        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), ButtonStyle.Secondary);
+        var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
-        var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.RectTransform.Stretch(16, 140, 16, 80);
         label.Color = UiTheme.Text;
         label.OutlineWidth = 2f;
@@ -355,9 +365,9 @@ public static partial class MainMenuScene
         var (controller, controllerBody) = TitledPanel(parts.Panels, "ControllerSelectionPanel", "CONTROLS", Centre, RunPanelPlace, new Vector2(900, 460));
         var cs = controller.SceneObject.AddComponent<ControllerSelection>();
         cs.loadingScreen = parts.Menu.NonVRLoading;
-        MenuButton(controllerBody.Transform, "TiltMode", "TILT", new Vector2(0.5f), new Vector2(-200, 0), new Vector2(340, 140));
-        MenuButton(controllerBody.Transform, "TouchMode", "TOUCH", new Vector2(0.5f), new Vector2(200, 0), new Vector2(340, 140));
-        Focus(controller.SceneObject, controllerBody.Transform.Find("TiltMode")!.SceneObject.GetComponent<Button>()!);
+        MenuButton(controllerBody.Transform, MenuButtons.TiltMode, "TILT", new Vector2(0.5f), new Vector2(-200, 0), new Vector2(340, 140));
+        MenuButton(controllerBody.Transform, MenuButtons.TouchMode, "TOUCH", new Vector2(0.5f), new Vector2(200, 0), new Vector2(340, 140));
+        Focus(controller.SceneObject, controllerBody.Transform.Find(MenuButtons.TiltMode)!.SceneObject.GetComponent<Button>()!);
         SlideIn(parts, "ControllerSelection", controller.RectTransform, new Vector2(0, -800));
         controller.SceneObject.SetActive(false);
         parts.Menu.ControllerSelectionPanel = controller.SceneObject;

@@ -22,13 +22,11 @@ public static partial class MainMenuScene
         var left = new Vector2(0, 1);
 
         Caption(body, "SoundCaption", "SOUND", new Vector2(0, -10));
-        var sound = UiFactory.IconButton(body, "Btn_Sound", UiSprites.Get(Icon.SoundOn), left, new Vector2(200, 0), 84f);
+        var sound = UiFactory.IconButton(body, "Btn_Sound", UiSprites.Get(Icon.SoundOn), left, new Vector2(200, 0), out s.soundImg, 84f);
         sound.OnClick.AddPersistentListener(s, nameof(SettingDialog.soundButtonClick));
-        s.soundImg = sound.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         Caption(body, "MusicCaption", "MUSIC", new Vector2(320, -10));
-        var music = UiFactory.IconButton(body, "Btn_Music", UiSprites.Get(Icon.MusicOn), left, new Vector2(500, 0), 84f);
+        var music = UiFactory.IconButton(body, "Btn_Music", UiSprites.Get(Icon.MusicOn), left, new Vector2(500, 0), out s.musicImg, 84f);
         music.OnClick.AddPersistentListener(s, nameof(SettingDialog.musicButonClick));
-        s.musicImg = music.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
         s.soundOnSprite = UiSprites.Get(Icon.SoundOn);
         s.soundOFfSprite = UiSprites.Get(Icon.SoundOff);
         s.musicOnSprite = UiSprites.Get(Icon.MusicOn);
@@ -70,10 +68,10 @@ public static partial class MainMenuScene
         promo.SceneObject.SetActive(true);
         card.OnClick.AddPersistentListener(promo, nameof(CrossPromotion.OpenMenuUTMLink));
 
-        MenuButton(p, "Btn_Back_SettingPanel", "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        MenuButton(p, MenuButtons.BackSettingPanel, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         // between BACK and PRIVACY
         Replay.GhostSetting.Build(p, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(300, UiTheme.ButtonHeight));
-        MenuButton(p, "Btn_Privacy", "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        MenuButton(p, MenuButtons.Privacy, "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, "SettingPanel", panel.RectTransform, new Vector2(0, -800));
         Focus(go, sound);
         m.SettingPanel = go;
@@ -86,11 +84,10 @@ public static partial class MainMenuScene
 
     static (Button button, Image face) ControlChoice(Transform parent, string name, string text, Icon icon, Vector2 position, SettingDialog s, int type)
     {
-        var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(176, 92), ButtonStyle.Secondary);
+        var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(176, 92), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
         face.Color = Color.White;
         b.OnClick.AddPersistentListener(s, nameof(SettingDialog.ControllerTypeSet), type);
-        var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.RectTransform.Stretch(12, 4, 12, 44);
         label.FontSize = UiTheme.SmallSize;
         label.Color = UiTheme.Text;
@@ -105,7 +102,7 @@ public static partial class MainMenuScene
         var (page, panel) = Dialog(parts.Dialogs, "PrivacyPanel", "PRIVACY", new Vector2(820, 500),
             "Overtake keeps your settings and coins on this device. Rewarded videos come from our video partners; the full policy says what they may collect.");
         var read = UiFactory.Button(panel, "Btn_PolicyPage", "READ THE POLICY", new Vector2(1, 0), new Vector2(-40, 32), new Vector2(340, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        var back = MenuButton(panel, "P.Policy_Panel", "BACK", new Vector2(0, 0), new Vector2(40, 32), new Vector2(300, UiTheme.ButtonHeight));
+        var back = MenuButton(panel, MenuButtons.PrivacyBack, "BACK", new Vector2(0, 0), new Vector2(40, 32), new Vector2(300, UiTheme.ButtonHeight));
         Focus(page, back);
         parts.Menu.PrivacyPanel = page;
         parts.Menu.backBtnSetting = back.SceneObject;

@@ -18,12 +18,12 @@ public static partial class MainMenuScene
     static void StorePanels(MenuSceneParts parts)
     {
         var m = parts.Menu;
-        parts.CoinStore = ListPanel(parts, "CoinStorePanel", "COIN STORE", "Btn_Back_CoinStore", "CoinStore");
+        parts.CoinStore = ListPanel(parts, "CoinStorePanel", "COIN STORE", MenuButtons.BackCoinStore, "CoinStore");
         m.CoinStorePanel = parts.CoinStore.Root;
         parts.Back.StoreScroll = parts.CoinStore.List!.VerticalScrollbar;
         var purchase = parts.CoinStore.Root.AddComponent<CoinPurchase>();
         // the store's corner close goes back without a sound of its own
-        var close = MenuIconButton(parts.CoinStore.Root.Transform, "In_AppBack", UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-20, -20), 64f);
+        var close = MenuIconButton(parts.CoinStore.Root.Transform, MenuButtons.InAppBack, UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-20, -20), 64f);
         close.GetComponent<Image>()!.Color = UiTheme.PanelRaised;
 
         var buttons = SceneObject.Create("FreeCoinsButtons", active: false).AddComponent<WatchVideoManager>();
@@ -125,13 +125,12 @@ public static partial class MainMenuScene
     /// </summary>
     static SceneObject VideoErrorNotice(Transform dialogs)
     {
-        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, width: 376f, lines: 2);
+        var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, out var title, out var text, width: 376f, lines: 2);
         var reason = go.AddComponent<VideoErrorReason>();
-        reason.title = go.Transform.Find("Title")!.SceneObject.GetComponent<Label>();
-        reason.text = go.Transform.Find("Text")!.SceneObject.GetComponent<Label>();
+        (reason.title, reason.text) = (title, text);
         // names of their own, so a script can read which reason it gives
-        reason.title!.SceneObject.Name = "VideoErrorTitle";
-        reason.text!.SceneObject.Name = "VideoErrorText";
+        title!.SceneObject.Name = "VideoErrorTitle";
+        text.SceneObject.Name = "VideoErrorText";
         return go;
     }
 }

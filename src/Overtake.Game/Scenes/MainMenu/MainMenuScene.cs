@@ -45,6 +45,7 @@ public static partial class MainMenuScene
         // the controls panel opens the loading screen, so it is built first
         LoadingPanels(parts);
         RunPanels(parts, showroom);
+        WorkshopPanelBuilder.Build(parts, showroom);
         StorePanels(parts);
         SettingsPanels(parts);
         QuitDialog(parts);
@@ -77,14 +78,17 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A menu button: a tap or Enter/A tells the menus its name.</summary>
-    static Button MenuButton(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Primary)
+    internal static Button MenuButton(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Primary)
+        => MenuButton(parent, name, text, anchor, position, size, out _, style);
+
+    internal static Button MenuButton(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, out Label label, ButtonStyle style = ButtonStyle.Primary)
     {
-        var b = UiFactory.Button(parent, name, text, anchor, position, size, style);
+        var b = UiFactory.Button(parent, name, text, anchor, position, size, out label, style);
         MakeMenuControl(b.SceneObject);
         return b;
     }
 
-    static Button MenuIconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size = 88f)
+    internal static Button MenuIconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size = 88f)
     {
         var b = UiFactory.IconButton(parent, name, icon, anchor, position, size);
         MakeMenuControl(b.SceneObject);
@@ -98,10 +102,14 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A panel with a title and the area for its content.</summary>
-    static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size)
+        => TitledPanel(parent, name, title, anchor, position, size, out _);
+
+    internal static (Image panel, RectTransform body) TitledPanel(Transform parent, string name, string title, Vector2 anchor, Vector2 position, Vector2 size, out Label heading)
     {
         var panel = UiFactory.Panel(parent, name, anchor, position, size);
-        UiFactory.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
+        panel.Color = UiTheme.MenuPanel;
+        heading = UiFactory.Label(panel.Transform, "Title", title, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(size.X - 60, 64), UiTheme.HeadingSize);
         var body = new SceneObject("Body", panel.Transform).AddComponent<RectTransform>().Stretch(32, 32 + UiTheme.ButtonHeight + 16, 32, 100);
         return (panel, body);
     }
@@ -130,7 +138,7 @@ public static partial class MainMenuScene
     /// The panel slides in from <paramref name="from"/> (canvas units, relative to its place) whenever it is shown,
     /// and its entry in the tween holder replays the slide under <paramref name="menuName"/>.
     /// </summary>
-    static void SlideIn(MenuSceneParts parts, string menuName, RectTransform rect, Vector2 from)
+    internal static void SlideIn(MenuSceneParts parts, string menuName, RectTransform rect, Vector2 from)
     {
         var go = rect.SceneObject;
         bool wasActive = go.ActiveSelf;
@@ -163,7 +171,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
-    static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
+    internal static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
 
     /// <summary>Hides a panel built shown, before anything on it has run.</summary>
     static T Hidden<T>(T c) where T : Component

@@ -9,6 +9,8 @@ public sealed class MenuPanel
     public required SceneObject Root { get; init; }
     /// <summary>Where the panel's content goes, below its title and above its buttons.</summary>
     public required RectTransform Body { get; init; }
+    /// <summary>The panel's back button, bottom left.</summary>
+    public required Button BackButton { get; init; }
     /// <summary>The panel's list, when it has one (its scroll bar is reset on the way back).</summary>
     public ScrollView? List { get; init; }
     /// <summary>The list's rows go here.</summary>

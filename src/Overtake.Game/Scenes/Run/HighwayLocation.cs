@@ -29,7 +29,21 @@ public sealed class HighwayLocation
     public Color SunColour { get; init; } = Color.White;
     public float SunIntensity { get; init; } = 1.1f;
 
+    /// <summary>The glow round the sun (or the moon) in the sky, the disc's size in degrees, and how bright the stars show (0 by day).</summary>
+    public Color SkyGlow { get; init; } = new(1f, 0.93f, 0.75f);
+    public float SkyDiscSize { get; init; } = 4f;
+    public float Stars { get; init; }
+    /// <summary>The far skyline all round (hills, peaks, mesas, towers), its colour at the foot and at the tops; null leaves the horizon bare.</summary>
+    public Func<float[]>? Horizon { get; init; }
+    public Color HorizonBase { get; init; } = new(0.4f, 0.5f, 0.45f);
+    public Color HorizonTop { get; init; } = new(0.5f, 0.58f, 0.55f);
+    /// <summary>How much of the sky drifting clouds cover (0..1) and their colour; a weather run clouds over further.</summary>
+    public float Clouds { get; init; } = 0.6f;
+    public Color CloudColour { get; init; } = new(1f, 1f, 1f, 0.75f);
+
     public required RoadPalette Road { get; init; }
+    /// <summary>What the verges are made of: their texture, in the palette's verge colour.</summary>
+    public Content.Surfaces.GroundKind Ground { get; init; } = Content.Surfaces.GroundKind.Grass;
     /// <summary>Scenery down both sides of every patch.</summary>
     public RoadsideRow[] Roadside { get; init; } = Array.Empty<RoadsideRow>();
     /// <summary>The larger pieces of the open patches (buildings, dunes, hills), down both sides.</summary>
@@ -48,8 +62,8 @@ public sealed class HighwayLocation
     public required (TrafficCarKind kind, int count)[] TwoWaySameWay { get; init; }
     public required (TrafficCarKind kind, int count)[] TwoWayOncoming { get; init; }
 
-    /// <summary>What the weather run brings here; which scene shows it is the run controller's rule.</summary>
-    public WeatherKind Weather { get; init; } = WeatherKind.Rain;
+    /// <summary>What falls here on a weather run (every second run); none by default.</summary>
+    public WeatherKind? Weather { get; init; }
     /// <summary>Where the weather hangs over the road (x, y) and how far ahead of the car it keeps (z).</summary>
     public Vector3 WeatherPlace { get; init; } = new(0f, 12f, 18f);
 

@@ -41,7 +41,7 @@ public static partial class RunScene
         seat.Enabled = true;
         seat.FarClipPlane = 600f;
         seat.ClearColor = location.Sky;
-        seat.SceneObject.Tag = "MainCamera";
+        seat.SceneObject.Tag = GameTags.MainCamera;
         var eye = seat.Transform.Parent!;
         var rig = controller.CameraRig!;
         rig.SceneObject.AddComponent<AudioSource>().PlayOnAwake = false;
@@ -71,6 +71,12 @@ public static partial class RunScene
         handler.coinsPickup_Particle_Go = Effect(car.Transform, "CoinPickup", new Vector3(0, data.BeltHeight, front + 1.2f), ParticlePresets.CoinBurst, false);
         handler.coinsPickup_Particle_Go.FollowEmitter = true;
         handler.HitEffect = Effect(car.Transform, "HitEffect", new Vector3(0, data.BeltHeight, front + 0.5f), ParticlePresets.Explosion, false);
+        var effects = car.AddComponent<CarEffects>();
+        effects.sparks = Effect(car.Transform, "CrashSparks", new Vector3(0, data.BeltHeight, front), ParticlePresets.Sparks, false);
+        effects.sparks.MaxParticles = 80;
+        effects.sparks.StartSpeed = 8f;
+        effects.smoke = Effect(car.Transform, "CrashSmoke", new Vector3(0, data.BeltHeight, front), ParticlePresets.Smoke, false);
+        effects.debris = Effect(car.Transform, "CrashDebris", new Vector3(0, data.BeltHeight, front), ParticlePresets.Debris, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
 
@@ -290,13 +296,13 @@ public static partial class RunScene
             .ToArray();
 
     /// <summary>The on-screen driving controls in the run's own canvas, above the road and below the run's dialogs.</summary>
-    static void DrivingControls(RunSceneParts parts)
+    static CarControls DrivingControls(GamePlayManager gm)
     {
         var canvas = UiFactory.Canvas("ControlsCanvas");
         // the controls find the run's car themselves: it is created when the run starts
         var controls = CarControls.Create(canvas.Transform);
-        parts.Manager.gameControllerGO = controls.SceneObject;
-        parts.Manager.Steeringbtn = controls.SteeringWheel?.SceneObject;
-        parts.DrivingControls = controls;
+        gm.gameControllerGO = controls.SceneObject;
+        gm.Steeringbtn = controls.SteeringWheel?.SceneObject;
+        return controls;
     }
 }

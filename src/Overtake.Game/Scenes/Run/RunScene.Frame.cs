@@ -5,6 +5,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes.Run;
@@ -15,22 +16,21 @@ public static partial class RunScene
     /// The run's frame: timer, pause and camera buttons, pause menu, revive offer, error dialogs, end screens,
     /// countdowns and the rating dialog.
     /// </summary>
-    static void Frame(RunSceneParts parts)
+    static FrameParts Frame(HighwayLocation location, GamePlayManager gm, HudParts hud)
     {
-        var gm = parts.Manager;
         var music = gm.SceneObject.AddComponent<AudioSource>();
-        music.Clip = SoundBank.Clip(parts.Location.Music);
+        music.Clip = SoundBank.Clip(location.Music);
         music.Loop = true;
         music.Volume = 0.5f;
         // the start sequence switches it on when music is on
         music.Enabled = false;
 
-        var root = parts.Hud.Transform;
-        parts.HudHandler = new SceneObject("HudHandler").AddComponent<TCS_MenuHandlerGameplay>();
-        parts.HudHandler.gameplayCanvas = parts.Hud.SceneObject;
+        var root = hud.Canvas.Transform;
+        var hudHandler = new SceneObject("HudHandler").AddComponent<TCS_MenuHandlerGameplay>();
+        hudHandler.gameplayCanvas = hud.Canvas.SceneObject;
 
-        foreach (var shown in new[] { parts.CoinsPanel, parts.SpeedPanel, gm.cameraBtn! }) shown.AddComponent<ScreenViewOnly>();
-        ScoreFlashAnimation(parts.ScoreFlash, parts.ScoreFlashText);
+        foreach (var shown in new[] { hud.CoinsPanel, hud.SpeedPanel, gm.cameraBtn! }) shown.AddComponent<ScreenViewOnly>();
+        ScoreFlashAnimation(hud.ScoreFlash, hud.ScoreFlashText);
 
         var timer = UiFactory.Panel(root, "TimerPanel", Top, new Vector2(0, -20), new Vector2(210, 76));
         timer.SceneObject.AddComponent<ScreenViewOnly>();
@@ -43,11 +43,11 @@ public static partial class RunScene
         pauseKey.whilePaused = true;
 
         HeadsetHud(root, gm);
-        parts.ControlsHint = HudControlsHint(root);
+        var hint = HudControlsHint(root);
 
         // dialogs draw over the HUD and catch every press meant for it
-        parts.Dialogs = UiFactory.Canvas("DialogCanvas", 10);
-        var dialogs = parts.Dialogs.Transform;
+        var dialogCanvas = UiFactory.Canvas("DialogCanvas", 10);
+        var dialogs = dialogCanvas.Transform;
         PauseMenu(dialogs, gm);
         ReviveOffer(dialogs, gm);
         // each hides before the 2 s after which the offer is declined: the end screen stops game time
@@ -55,14 +55,19 @@ public static partial class RunScene
         gm.RewardErrorDialouge = Dialogs.Notice(dialogs, "NoVideoDialog", "NO VIDEO", "No video is available right now.", 1.5f);
         EndScreen(dialogs, gm);
         HeadsetEndScreen(dialogs, gm);
-        parts.Rating = Dialogs.RateUs(dialogs);
-        gm.RateUsDialouge = parts.Rating.SceneObject;
+        var rating = Dialogs.RateUs(dialogs);
+        gm.RateUsDialouge = rating.SceneObject;
         gm.menuLoading = RunLoading.Build();
-        Countdowns(root, parts);
-        var hide = parts.Speed.SceneObject.AddComponent<HideUnderDialogs>();
-        hide.target = parts.SpeedPanel;
+        var (countdown, resume) = Countdowns(root, gm);
+        var hide = hud.Speed.SceneObject.AddComponent<HideUnderDialogs>();
+        hide.target = hud.SpeedPanel;
         hide.dialogs = new[] { gm.pauseMenu, gm.RevieDialouge, gm.endDialog, gm.endDialog_VR, gm.RateUsDialouge };
+        return new FrameParts(hudHandler, hint, dialogCanvas, rating, countdown, resume);
     }
+
+    /// <summary>What <see cref="Frame"/> hands on to the scene's parts.</summary>
+    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
+        CountdownGraphical Countdown, LoadingCounter ResumeCountdown);
 
     static void PauseMenu(Transform parent, GamePlayManager gm)
     {
@@ -145,6 +150,10 @@ public static partial class RunScene
         UiFactory.Icon(panel, "BalanceCoin", UiSprites.Get(Icon.Coin), new Vector2(1, 1), new Vector2(-230, -194), 48f);
         gm.score1Text = UiFactory.Label(panel, "BalanceText", "0", new Vector2(1, 1), new Vector2(-60, -190), new Vector2(160, 56), UiTheme.HeadingSize, TextAlign.MiddleRight);
         gm.score1Text.Color = UiTheme.Accent;
+        var record = UiFactory.Label(panel, "NewRecord", Frontend.WorkshopTexts.NewRecord, Top, new Vector2(0, -250), new Vector2(400, 44), UiTheme.BodySize);
+        record.Color = UiTheme.Success;
+        record.SceneObject.SetActive(false);
+        gm.newRecord = record.SceneObject;
 
         var finish = new SceneObject("FinishMenu", panel);
         finish.AddComponent<RectTransform>().Stretch();

@@ -33,25 +33,24 @@ public static partial class RunScene
 
     internal static void ResetStatics() => runsSinceLaunch = 0;
 
+    /// <summary>What <see cref="Hud"/> hands on to the frame and the scene's parts.</summary>
+    sealed record HudParts(Canvas Canvas, SceneObject CoinsPanel, SceneObject SpeedPanel, SpeedReadout Speed, SceneObject ScoreFlash, Label ScoreFlashText);
+
     /// <summary>The HUD under the dialogs: the run's coins, the speed, the view button and the points flash.</summary>
-    static void Hud(RunSceneParts parts)
+    static HudParts Hud(GamePlayManager gm)
     {
-        var gm = parts.Manager;
         var canvas = UiFactory.Canvas("HudCanvas");
-        parts.Hud = canvas;
         var root = canvas.Transform;
         var coinsPanel = UiFactory.Panel(root, "CoinsPanel", new Vector2(0, 1), new Vector2(20, -20), new Vector2(230, 76)).Transform;
         UiFactory.Icon(coinsPanel, "CoinIcon", UiSprites.Get(Icon.Coin), new Vector2(0, 0.5f), new Vector2(12, 0), 52f);
         gm.score3Text = UiFactory.HudLabel(coinsPanel, "CoinsText", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(150, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
-        parts.CoinsPanel = coinsPanel.SceneObject;
         // bottom centre: the corners belong to the driving controls
         // narrow enough to sit between the arrows and the pedals on a 4:3 screen
         var speedPanel = UiFactory.Panel(root, "SpeedPanel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(184, 76)).Transform;
         var speed = UiFactory.HudLabel(speedPanel, "SpeedText", "0", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(100, 60), UiTheme.HeadingSize, TextAlign.MiddleRight);
         UiFactory.Label(speedPanel, "SpeedUnit", "km/h", new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(60, 40), UiTheme.SmallSize, TextAlign.MiddleLeft).Color = UiTheme.TextMuted;
-        parts.SpeedPanel = speedPanel.SceneObject;
-        parts.Speed = new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>();
-        parts.Speed.label = speed;
+        var readout = new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>();
+        readout.label = speed;
 
         var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
         camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
@@ -60,13 +59,13 @@ public static partial class RunScene
 
         var flash = new SceneObject("ScoreFlash", root);
         flash.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(300, 90));
-        parts.ScoreFlashText = UiFactory.HudLabel(flash.Transform, "ScoreFlashText", " ", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90), UiTheme.TitleSize);
+        var flashText = UiFactory.HudLabel(flash.Transform, "ScoreFlashText", " ", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90), UiTheme.TitleSize);
         flash.AddComponent<TCS_Viewport>();
-        parts.ScoreFlash = flash;
         // the headset view's copies stand beside the flash, not under it: the flash takes its text from its children
         var eyes = flash.AddComponent<ScoreFlashEyes>();
-        eyes.source = parts.ScoreFlashText;
+        eyes.source = flashText;
         eyes.eyes = new SceneObject?[] { ScoreFlashEye(root, "ScoreFlashLeftEye", 0.25f), ScoreFlashEye(root, "ScoreFlashRightEye", 0.75f) };
+        return new HudParts(canvas, coinsPanel.SceneObject, speedPanel.SceneObject, readout, flash, flashText);
     }
 
     /// <summary>
@@ -163,22 +162,23 @@ public static partial class RunScene
         return panel.SceneObject;
     }
 
-    static void Countdowns(Transform root, RunSceneParts parts)
+    static (CountdownGraphical start, LoadingCounter resume) Countdowns(Transform root, GamePlayManager gm)
     {
         var start = new SceneObject("StartCountdown", root);
         // below the controls hint of the first runs
         start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         label.Color = UiTheme.Accent;
-        parts.Countdown = start.AddComponent<CountdownGraphical>();
-        parts.Countdown.countdown = label;
+        var startCount = start.AddComponent<CountdownGraphical>();
+        startCount.countdown = label;
 
         var resume = new SceneObject("ResumeCountdown", root);
         resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         resume.SetActive(false);
         var count = UiFactory.HudLabel(resume.Transform, "ResumeCountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
-        parts.ResumeCountdown = resume.AddComponent<LoadingCounter>();
-        parts.ResumeCountdown.countdown = count;
-        parts.Manager.loadingAdsGo = resume;
+        var resumeCount = resume.AddComponent<LoadingCounter>();
+        resumeCount.countdown = count;
+        gm.loadingAdsGo = resume;
+        return (startCount, resumeCount);
     }
 }

@@ -4,6 +4,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Road;
 using Overtake.Game.Content.Scenery;
+using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Highway;
 using static Overtake.Game.Scenes.Run.HighwayRoad;
 
@@ -102,7 +103,7 @@ public static partial class RunScene
     /// <summary>The location's road pool: its open patches and its tunnel patches, each as often as the location says.</summary>
     static RoadPatch[] RoadPatches(HighwayLocation l)
     {
-        var paints = new RoadPaints(l.Road);
+        var paints = new RoadPaints(l.Road, l.Ground);
         if (l.TunnelPatches > 0 && l.Tunnel == null) SceneryPieces.TunnelMeshes(TunnelEnd - TunnelStart);
         var list = new List<RoadPatch> { new() { roadObject_Patch = OpenPatch(l, paints), patch_Repeat_Quantity = Math.Max(1, l.OpenPatches) } };
         if (l.TunnelPatches > 0) list.Add(new RoadPatch { roadObject_Patch = TunnelPatch(l, paints), patch_Repeat_Quantity = l.TunnelPatches });
@@ -110,11 +111,19 @@ public static partial class RunScene
     }
 
     /// <summary>The road's materials, made once per scene from the location's palette.</summary>
-    sealed class RoadPaints(RoadPalette p)
+    sealed class RoadPaints(RoadPalette p, GroundKind ground)
     {
-        public readonly Material Asphalt = Paint(p.Asphalt), Lines = Paint(p.Lines), Centre = Paint(p.Centre), Verge = Paint(p.Verge),
+        public readonly Material
+            Asphalt = SurfaceTextures.Textured(SurfaceTextures.Asphalt(p.Asphalt, RoadWidth, Lanes), new Vector2(1f, PatchLength / SurfaceTextures.AsphaltRepeat), "Asphalt"),
+            Verge = SurfaceTextures.Textured(SurfaceTextures.Ground(ground, p.Verge), new Vector2(VergeWidth / SurfaceTextures.GroundRepeat, PatchLength / SurfaceTextures.GroundRepeat), "Verge"),
+            // the long lines stretch their picture along the patch, the dashes show it once each
+            Lines = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), new Vector2(1f, PatchLength / 2f), "Edge Line"),
+            Dashes = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), Vector2.One, "Lane Dash"),
+            Centre = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Centre), new Vector2(1f, PatchLength / 2f), "Centre Line"),
             Rail = Paint(p.Rail), Posts = Paint(p.Posts);
     }
+
+    const float RoadWidth = 2 * BarrierX + 0.6f, VergeWidth = 124f;
 
     /// <summary>What every patch has: asphalt, markings, rails, verges, the location's roadside rows and its recycling trigger.</summary>
     static SceneObject PatchBase(string name, HighwayLocation l, RoadPaints paint, out TriggerEnterCar trigger)
@@ -126,17 +135,25 @@ public static partial class RunScene
 
         // the patch-long faces take no point lights: a light near one end would have them lit per pixel over their
         // whole length; the headlights' pool on the road stands in for it
-        var asphalt = Solid(t, "Asphalt", "Road", new Vector3(0, -0.5f, mid), new Vector3(2 * BarrierX + 0.6f, 1f, PatchLength), paint.Asphalt);
+        var asphalt = Solid(t, "Asphalt", GameTags.Road, new Vector3(0, -0.5f, mid), new Vector3(RoadWidth, 1f, PatchLength), paint.Asphalt);
         asphalt.Layer = HighwayLayers.Asphalt;
         Unlamped(asphalt);
         foreach (float side in new[] { -1f, 1f })
         {
             // the verge is ground too, a metre thick, level with the asphalt's shoulder
-            Unlamped(Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(124f, 1f, PatchLength), paint.Verge));
+            Unlamped(Solid(t, "Verge", "Untagged", new Vector3(side * 70f, -0.51f, mid), new Vector3(VergeWidth, 1f, PatchLength), paint.Verge));
             Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
             Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
-            string rail = side > 0 ? "RightBarrier" : "LeftBarrier";
-            Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength)).ReceivePointLights = false;
+            string rail = side > 0 ? GameTags.RightBarrier : GameTags.LeftBarrier;
+            var railPart = Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            railPart.ReceivePointLights = false;
+            // the rail and its posts lay one soft strip on the verge
+            var railShadow = railPart.SceneObject.AddComponent<BlobShadow>();
+            railShadow.Size = new Vector2(1.1f, PatchLength);
+            railShadow.Offset = new Vector3(0f, -0.55f, 0f);
+            railShadow.Height = 0.8f;
+            railShadow.Strength = 0.45f;
+            railShadow.Lengthwise = true;
             // the rail holds as a wall far taller and thicker than it looks: a car at top speed glances off, never
             // climbs it or passes through it in one physics step
             Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
@@ -146,7 +163,7 @@ public static partial class RunScene
         }
         foreach (float x in new[] { -3.75f, 3.75f })
             for (float z = 1f; z < PatchLength; z += 10f)
-                Part(t, "LaneDash", Box, paint.Lines, new Vector3(x, 0.01f, z + 2f), new Vector3(0.14f, 0.02f, 4f));
+                Part(t, "LaneDash", Box, paint.Dashes, new Vector3(x, 0.01f, z + 2f), new Vector3(0.14f, 0.02f, 4f));
         Rows(t, l.Roadside);
 
         // the trigger's own object hears the car entering it
@@ -202,7 +219,7 @@ public static partial class RunScene
         for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[3], RoadPieces.CoinHeight, 8f + i * 4f)));
         for (int i = 0; i < 5; i++) coins.Add(RoadPieces.Coin(t, new Vector3(Lanes[1], RoadPieces.CoinHeight, 14f + i * 4f)));
 
-        var magnet = new SceneObject("MagnetPickup", t) { Tag = "Magnet" };
+        var magnet = new SceneObject("MagnetPickup", t) { Tag = GameTags.Magnet };
         magnet.Transform.LocalPosition = new Vector3(Lanes[2], 1f, 30f);
         var zone = magnet.AddComponent<SphereCollider>();
         zone.Radius = 0.9f;
@@ -212,8 +229,8 @@ public static partial class RunScene
         var mouth = new Vector3(0f, 0f, TunnelStart);
         if (l.Tunnel != null) l.Tunnel(t, mouth, 0f, 0);
         else SceneryPieces.Tunnel(t, mouth, TunnelEnd - TunnelStart);
-        Zone(t, "TunnelStart", "TunnelStart", new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
-        Zone(t, "TunnelEnd", "TunnelEnd", new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
+        Zone(t, "TunnelStart", GameTags.TunnelStart, new Vector3(0, 2f, TunnelStart), new Vector3(2 * BarrierX, 4f, 1f));
+        Zone(t, "TunnelEnd", GameTags.TunnelEnd, new Vector3(0, 2f, TunnelEnd), new Vector3(2 * BarrierX, 4f, 1f));
         trigger.coinMove = coins.ToArray();
         return patch;
     }

@@ -24,8 +24,7 @@ public static partial class RunScene
     /// <summary>Builds the scene for <paramref name="location"/> and hands back what it made.</summary>
     public static RunSceneParts Build(HighwayLocation location)
     {
-        var parts = new RunSceneParts { Location = location };
-        Atmosphere(parts);
+        var sun = Atmosphere(location);
 
         var road = SceneObject.Create("RoadPool", active: false);
         var pool = road.AddComponent<TCS_RoadPooling>();
@@ -36,31 +35,29 @@ public static partial class RunScene
         pool.asphaltLayer = 1 << HighwayLayers.Asphalt;
         pool.roadAmountInPool = Math.Max(2, RoadPoolSize / slots);
         road.SetActive(true);
-        parts.Road = pool;
         var net = new SceneObject("RoadSafetyNet").AddComponent<RoadSafetyNet>();
         net.playableHalfWidth = HighwayRoad.BarrierX + 0.6f;
         net.fallDepth = HighwayRoad.FallDepth;
         net.returnHalfWidth = HighwayRoad.Lanes[3];
-        parts.SafetyNet = net;
 
         var lanes = HighwayRoad.Lanes;
         var oneWay = SceneObject.Create("OneWayTrafficPool", active: false);
-        parts.OneWay = oneWay.AddComponent<TCS_TrafficPooling>();
-        parts.OneWay.lines = LaneMarkers(oneWay.Transform, lanes);
-        parts.OneWay.trafficCars = Traffic(false, location.OneWayTraffic);
+        var oneWayPool = oneWay.AddComponent<TCS_TrafficPooling>();
+        oneWayPool.lines = LaneMarkers(oneWay.Transform, lanes);
+        oneWayPool.trafficCars = Traffic(false, location.OneWayTraffic);
 
         var twoWay = SceneObject.Create("TwoWayTrafficPool", active: false);
-        parts.TwoWaySameWay = twoWay.AddComponent<TCS_TrafficPooling>();
-        parts.TwoWaySameWay.lines = LaneMarkers(twoWay.Transform, new[] { lanes[2], lanes[3] });
-        parts.TwoWaySameWay.trafficCars = Traffic(false, location.TwoWaySameWay);
-        parts.TwoWayOncoming = twoWay.AddComponent<TCS_Pool>();
-        parts.TwoWayOncoming.lines = LaneMarkers(twoWay.Transform, new[] { lanes[0], lanes[1] });
-        parts.TwoWayOncoming.trafficCars = Traffic(true, location.TwoWayOncoming);
+        var sameWayPool = twoWay.AddComponent<TCS_TrafficPooling>();
+        sameWayPool.lines = LaneMarkers(twoWay.Transform, new[] { lanes[2], lanes[3] });
+        sameWayPool.trafficCars = Traffic(false, location.TwoWaySameWay);
+        var oncomingPool = twoWay.AddComponent<TCS_Pool>();
+        oncomingPool.lines = LaneMarkers(twoWay.Transform, new[] { lanes[0], lanes[1] });
+        oncomingPool.trafficCars = Traffic(true, location.TwoWayOncoming);
 
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = HighwayRoad.PlayerStart;
 
-        var chase = new SceneObject("ThirdPersonCamera") { Tag = "MainCamera" };
+        var chase = new SceneObject("ThirdPersonCamera") { Tag = GameTags.MainCamera };
         chase.Transform.Position = HighwayRoad.PlayerStart + new Vector3(0f, 3.1f, -8.2f);
         var chaseCam = chase.AddComponent<Camera>();
         chaseCam.FieldOfView = 62f;
@@ -75,7 +72,6 @@ public static partial class RunScene
         chaseFail.Enabled = false;
         chase.AddComponent<AudioSource>().PlayOnAwake = false;
         chase.SetActive(false);
-        parts.ChaseCamera = follow;
 
         var gameplay = SceneObject.Create("GameplayHandler", active: false);
         var rain = gameplay.AddComponent<AudioSource>();
@@ -89,29 +85,64 @@ public static partial class RunScene
         handler.TwoWayTrafficPool = twoWay;
         handler.spawnPoint = spawn.Transform;
         // where no needle anchor applies the weather keeps level with the chase camera, which follows the car
-        handler.rainGo = Weather("Rain", ParticlePresets.Rain, parts, chase.Transform);
-        handler.snowGo = Weather("Snow", ParticlePresets.Snow, parts, chase.Transform);
-        parts.Handler = handler;
-        parts.PlayerCars = handler.playerCarsObj;
+        handler.rainGo = Weather("Rain", ParticlePresets.Rain, location, sun, chase.Transform);
+        handler.snowGo = Weather("Snow", ParticlePresets.Snow, location, sun, chase.Transform);
 
         var manager = SceneObject.Create("GamePlayManager", active: false);
         var gm = manager.AddComponent<GamePlayManager>();
         gm.thirdPersonCamera = follow;
-        parts.Manager = gm;
-        parts.Mode = new SceneObject("ModeManager").AddComponent<ModeManager>();
+        var mode = new SceneObject("ModeManager").AddComponent<ModeManager>();
+        // the vehicle controller's dashboard, drawn by the HUD's own read-out: what the zombies read the car by
+        var dashboard = new SceneObject("CarDashboard").AddComponent<CarDashboard>();
 
-        Hud(parts);
-        DrivingControls(parts);
+        var hud = Hud(gm);
+        var controls = DrivingControls(gm);
         manager.SetActive(true);
         gameplay.SetActive(true);
-        Frame(parts);
-        return parts;
+        var frame = Frame(location, gm, hud);
+        return new RunSceneParts
+        {
+            Location = location,
+            Sun = sun,
+            Road = pool,
+            SafetyNet = net,
+            OneWay = oneWayPool,
+            TwoWaySameWay = sameWayPool,
+            TwoWayOncoming = oncomingPool,
+            Handler = handler,
+            PlayerCars = handler.playerCarsObj,
+            Manager = gm,
+            Mode = mode,
+            ChaseCamera = follow,
+            Dashboard = dashboard,
+            Hud = hud.Canvas,
+            CoinsPanel = hud.CoinsPanel,
+            SpeedPanel = hud.SpeedPanel,
+            Speed = hud.Speed,
+            ScoreFlash = hud.ScoreFlash,
+            ScoreFlashText = hud.ScoreFlashText,
+            ControlsHint = frame.ControlsHint,
+            DrivingControls = controls,
+            Dialogs = frame.Dialogs,
+            Countdown = frame.Countdown,
+            ResumeCountdown = frame.ResumeCountdown,
+            Rating = frame.Rating,
+            HudHandler = frame.HudHandler,
+        };
     }
 
-    static void Atmosphere(RunSceneParts parts)
+    static Light Atmosphere(HighwayLocation l)
     {
-        var l = parts.Location;
-        parts.Sun = SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
+        var sun = SceneLighting.Set(l.Ambient, l.Haze ?? l.Sky, l.FogStart, l.FogEnd, l.SunAngles, l.SunColour, l.SunIntensity);
+        RenderSettings.SkyGlow = l.SkyGlow;
+        RenderSettings.SkyDiscSize = l.SkyDiscSize;
+        RenderSettings.Stars = l.Stars;
+        RenderSettings.Horizon = l.Horizon?.Invoke();
+        RenderSettings.HorizonBase = l.HorizonBase;
+        RenderSettings.HorizonTop = l.HorizonTop;
+        RenderSettings.Clouds = l.Clouds;
+        RenderSettings.CloudColor = l.CloudColour;
+        return sun;
     }
 
     static Transform[] LaneMarkers(Transform parent, float[] xs)
@@ -131,9 +162,8 @@ public static partial class RunScene
     /// <paramref name="target"/> down the road, or with the car's needle anchor in the scenes that name one; the sky
     /// clouds over when it comes.
     /// </summary>
-    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset, RunSceneParts parts, Transform target)
+    static SceneObject Weather(string name, Func<ParticleSystem, Vector3, ParticleSystem> preset, HighwayLocation l, Light sun, Transform target)
     {
-        var l = parts.Location;
         var w = SceneObject.CreateTemplate(name);
         w.Transform.Position = l.WeatherPlace with { Z = 0f };
         var ps = preset(w.AddComponent<ParticleSystem>(), new Vector3(40f, 0f, 60f));
@@ -158,7 +188,7 @@ public static partial class RunScene
         if (l.WeatherSky is { } sky)
         {
             var clouds = w.AddComponent<WeatherSky>();
-            clouds.sun = parts.Sun;
+            clouds.sun = sun;
             clouds.clearSky = l.Sky;
             clouds.sky = sky;
             clouds.ambient = l.WeatherAmbient ?? l.Ambient;

@@ -8,34 +8,35 @@ using Overtake.Game.Utilities;
 
 namespace Overtake.Game.Scenes.Run;
 
-/// <summary>What <see cref="RunScene.Build"/> made, so the frame, tests and tools reach each part directly.</summary>
+/// <summary>What <see cref="RunScene.Build"/> made, so the frame, tests and tools reach each part directly; every part is there once it is built.</summary>
 public sealed class RunSceneParts
 {
     public required HighwayLocation Location { get; init; }
-    public Light Sun { get; internal set; } = null!;
-    public TCS_RoadPooling Road { get; internal set; } = null!;
-    public RoadSafetyNet SafetyNet { get; internal set; } = null!;
-    public TCS_TrafficPooling OneWay { get; internal set; } = null!;
-    public TCS_TrafficPooling TwoWaySameWay { get; internal set; } = null!;
-    public TCS_Pool TwoWayOncoming { get; internal set; } = null!;
-    public TCS_GameplayHandler Handler { get; internal set; } = null!;
+    public required Light Sun { get; init; }
+    public required TCS_RoadPooling Road { get; init; }
+    public required RoadSafetyNet SafetyNet { get; init; }
+    public required TCS_TrafficPooling OneWay { get; init; }
+    public required TCS_TrafficPooling TwoWaySameWay { get; init; }
+    public required TCS_Pool TwoWayOncoming { get; init; }
+    public required TCS_GameplayHandler Handler { get; init; }
     /// <summary>The player car templates, in the garage's order.</summary>
-    public SceneObject[] PlayerCars { get; internal set; } = Array.Empty<SceneObject>();
-    public GamePlayManager Manager { get; internal set; } = null!;
-    public ModeManager Mode { get; internal set; } = null!;
-    public CarCamera ChaseCamera { get; internal set; } = null!;
+    public required SceneObject[] PlayerCars { get; init; }
+    public required GamePlayManager Manager { get; init; }
+    public required ModeManager Mode { get; init; }
+    public required CarCamera ChaseCamera { get; init; }
+    public required CarDashboard Dashboard { get; init; }
 
-    public Canvas Hud { get; internal set; } = null!;
-    public SceneObject CoinsPanel { get; internal set; } = null!;
-    public SceneObject SpeedPanel { get; internal set; } = null!;
-    public SpeedReadout Speed { get; internal set; } = null!;
-    public SceneObject ScoreFlash { get; internal set; } = null!;
-    public Label ScoreFlashText { get; internal set; } = null!;
-    public SceneObject ControlsHint { get; internal set; } = null!;
-    public CarControls DrivingControls { get; internal set; } = null!;
-    public Canvas Dialogs { get; internal set; } = null!;
-    public CountdownGraphical Countdown { get; internal set; } = null!;
-    public LoadingCounter ResumeCountdown { get; internal set; } = null!;
-    public RateUsManager Rating { get; internal set; } = null!;
-    public TCS_MenuHandlerGameplay HudHandler { get; internal set; } = null!;
+    public required Canvas Hud { get; init; }
+    public required SceneObject CoinsPanel { get; init; }
+    public required SceneObject SpeedPanel { get; init; }
+    public required SpeedReadout Speed { get; init; }
+    public required SceneObject ScoreFlash { get; init; }
+    public required Label ScoreFlashText { get; init; }
+    public required SceneObject ControlsHint { get; init; }
+    public required CarControls DrivingControls { get; init; }
+    public required Canvas Dialogs { get; init; }
+    public required CountdownGraphical Countdown { get; init; }
+    public required LoadingCounter ResumeCountdown { get; init; }
+    public required RateUsManager Rating { get; init; }
+    public required TCS_MenuHandlerGameplay HudHandler { get; init; }
 }

@@ -20,6 +20,11 @@ public sealed class WeatherSky : Behaviour
         RenderSettings.FogColor = sky;
         RenderSettings.AmbientLight = ambient;
         if (sun.IsAlive()) sun!.Intensity = sunIntensity;
+        // the cloud hides the sun's disc and the stars; only a dim patch of glow shows where the sun is
+        RenderSettings.SkyGlow = RenderSettings.SkyGlow * new Color(1f, 1f, 1f, 0.3f);
+        RenderSettings.Stars = 0f;
+        RenderSettings.Clouds = 1f;
+        RenderSettings.CloudColor = new Color(sky.R * 0.85f, sky.G * 0.85f, sky.B * 0.88f, 0.9f);
         foreach (var camera in SceneObject.FindObjectsOfType<Camera>(true))
             if (camera.ClearColor == clearSky) camera.ClearColor = sky;
     }

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Overtake.Engine;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Game.Content.Surfaces;
+
+/// <summary>
+/// Pictures for the big surfaces, made in code in the surface's own colours: the materials that take them are
+/// white. Each is made once per colour and kept; the window renderer tiles them with mipmaps, so a far road does not
+/// shimmer. Noise comes from a hash of the pixel, so a picture is the same on every launch.
+/// </summary>
+public static class SurfaceTextures
+{
+    static readonly Dictionary<string, Sprite> made = new();
+
+    static Sprite Made(string key, int w, int h, Func<int, int, Color> pixel)
+    {
+        lock (made)
+        {
+            if (made.TryGetValue(key, out var s)) return s;
+            s = new Sprite(w, h, key);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) s.SetPixel(x, y, pixel(x, y));
+            made[key] = s;
+            return s;
+        }
+    }
+
+    static string Key(string kind, Color c) => $"{kind} {c.R8} {c.G8} {c.B8}";
+
+    /// <summary>A value 0..1 from a pixel and a seed.</summary>
+    public static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    /// <summary>Smooth noise with cells <paramref name="cell"/> pixels wide, wrapping at <paramref name="wrapX"/> by <paramref name="wrapY"/>.</summary>
+    public static float Smooth(int x, int y, int cell, int wrapX, int wrapY, int seed)
+    {
+        int cx = wrapX / cell, cy = wrapY / cell;
+        float fx = (float)x / cell, fy = (float)y / cell;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        tx = tx * tx * (3 - 2 * tx); ty = ty * ty * (3 - 2 * ty);
+        float H(int i, int j) => Hash(((i % cx) + cx) % cx, ((j % cy) + cy) % cy, seed);
+        float a = H(x0, y0), b = H(x0 + 1, y0), c = H(x0, y0 + 1), d = H(x0 + 1, y0 + 1);
+        return a + (b - a) * tx + (c - a) * ty + (a - b - c + d) * tx * ty;
+    }
+
+    static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f));
+
+    public const int AsphaltWidth = 256, AsphaltLength = 256;
+    /// <summary>Metres of road one asphalt picture covers along the road.</summary>
+    public const float AsphaltRepeat = 16f;
+
+    /// <summary>
+    /// The road surface across its whole width (<paramref name="roadWidth"/> m, centred) and
+    /// <see cref="AsphaltRepeat"/> m along: grain, darker polished wheel tracks in each lane at <paramref name="lanes"/>,
+    /// and a patched trench with a tar seam.
+    /// </summary>
+    public static Sprite Asphalt(Color tone, float roadWidth, float[] lanes)
+    {
+        const int w = AsphaltWidth, h = AsphaltLength;
+        float perX = w / roadWidth;
+        return Made(Key("Asphalt", tone) + " " + roadWidth, w, h, (x, y) =>
+        {
+            float metres = (x + 0.5f) / perX - roadWidth * 0.5f;
+            float grain = 0.86f + 0.28f * Hash(x, y, 1);
+            float blotch = 0.93f + 0.14f * Smooth(x, y, 32, w, h, 2);
+            float k = grain * blotch;
+            // the tyres polish two darker bands in each lane
+            foreach (float lane in lanes)
+                foreach (float track in new[] { lane - 0.85f, lane + 0.85f })
+                {
+                    float d = MathF.Abs(metres - track);
+                    if (d < 0.35f) k *= 0.86f + 0.14f * (d / 0.35f) * (d / 0.35f);
+                }
+            // a patched trench across two lanes, a shade lighter, with its tar seam
+            if (y >= 150 && y < 190 && metres > lanes[1] - 1.6f && metres < lanes[2] + 1.6f)
+            {
+                bool seam = y < 152 || y >= 188 || MathF.Abs(metres - (lanes[1] - 1.6f)) < 0.12f || MathF.Abs(metres - (lanes[2] + 1.6f)) < 0.12f;
+                k = seam ? 0.62f : k * 1.1f;
+            }
+            // a sealed crack along the road, wandering
+            float crackX = lanes[3] - 1.9f + 0.25f * MathF.Sin(y * 0.07f);
+            if (MathF.Abs(metres - crackX) < 0.05f && y % 97 < 70) k = 0.6f;
+            return Shade(tone, k);
+        });
+    }
+
+    /// <summary>Painted road lines, a little worn: flecks of the asphalt show through.</summary>
+    public static Sprite Paint(Color tone) => Made(Key("Line", tone), 16, 64, (x, y) =>
+    {
+        float wear = Hash(x, y, 7);
+        float k = wear < 0.12f ? 0.55f : 0.9f + 0.1f * Hash(x, y, 8);
+        return Shade(tone, k);
+    });
+
+    /// <summary>Metres of ground one verge picture covers each way.</summary>
+    public const float GroundRepeat = 6f;
+
+    /// <summary>The ground beside the road: grass with tufts, snow with drifts, sand with ripples, paving slabs or dirt.</summary>
+    public static Sprite Ground(GroundKind kind, Color tone)
+    {
+        const int n = 128;
+        return Made(Key("Ground " + kind, tone), n, n, (x, y) =>
+        {
+            float noise = Hash(x, y, 11);
+            float big = Smooth(x, y, 32, n, n, 12);
+            float mid = Smooth(x, y, 8, n, n, 13);
+            switch (kind)
+            {
+                case GroundKind.Grass:
+                {
+                    // blades: short vertical runs of darker and lighter green
+                    float blade = Hash(x, y / 3, 14);
+                    float k = 0.8f + 0.3f * big + (blade < 0.2f ? -0.18f : blade > 0.85f ? 0.16f : 0f) + 0.08f * (noise - 0.5f);
+                    var c = Shade(tone, k);
+                    // patches of drier grass
+                    return Color.Lerp(c, Shade(new Color(0.55f, 0.55f, 0.25f), k), Math.Clamp((mid - 0.72f) * 2.5f, 0f, 0.5f));
+                }
+                case GroundKind.Snow:
+                {
+                    float k = 0.93f + 0.07f * big + 0.03f * (noise - 0.5f);
+                    var c = Shade(tone, k);
+                    // bluish hollows between drifts
+                    return Color.Lerp(c, Shade(new Color(0.72f, 0.8f, 0.94f), k), Math.Clamp((0.4f - mid) * 1.6f, 0f, 0.45f));
+                }
+                case GroundKind.Sand:
+                {
+                    float ripple = 0.5f + 0.5f * MathF.Sin((y + 6f * MathF.Sin(x * 0.1f)) * MathF.Tau / 16f);
+                    float k = 0.86f + 0.1f * ripple + 0.1f * big + 0.06f * (noise - 0.5f);
+                    return Shade(tone, k);
+                }
+                case GroundKind.Pavement:
+                {
+                    // slabs 32 pixels square with a dark joint, each a touch different
+                    bool joint = x % 32 < 2 || y % 32 < 2;
+                    float slab = 0.88f + 0.16f * Hash(x / 32, y / 32, 15);
+                    float k = joint ? 0.62f : slab * (0.94f + 0.12f * noise);
+                    return Shade(tone, k);
+                }
+                default:
+                {
+                    float k = 0.78f + 0.3f * big + 0.16f * (noise - 0.5f) + (Hash(x / 2, y / 2, 16) > 0.93f ? 0.25f : 0f);
+                    return Shade(tone, k);
+                }
+            }
+        });
+    }
+
+    /// <summary>A farm field: crop rows running along the road, in <paramref name="tone"/>, with bare soil between.</summary>
+    public static Sprite Field(Color tone, Color soil) => Made(Key("Field", tone) + " " + Key("", soil), 64, 64, (x, y) =>
+    {
+        // eight rows across the picture, each a plant band and a furrow
+        float row = (x % 8) / 8f;
+        float plant = row < 0.62f ? 1f : 0f;
+        float k = 0.85f + 0.25f * Hash(x, y, 21) * (0.6f + 0.4f * Smooth(x, y, 16, 64, 64, 22));
+        return plant > 0f ? Shade(tone, k) : Shade(soil, 0.9f + 0.15f * Hash(x, y, 23));
+    });
+
+    /// <summary>A white material showing <paramref name="picture"/> repeated <paramref name="repeat"/> times over each face.</summary>
+    public static Material Textured(Sprite picture, Vector2 repeat, string name)
+    {
+        return new Material(Color.White, name) { MainTexture = picture, TextureScale = repeat };
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Globalization;
+using Overtake.Engine;
+using Overtake.Engine.UI;
+
+namespace Overtake.Game.Highway;
+
+/// <summary>
+/// A 3-2-1 label that holds the driver back before control is handed over, in the screen view only. The start
+/// (<see cref="CountdownGraphical"/>) and the resume (<see cref="LoadingCounter"/>) each keep their own running flag
+/// and say what ends the count.
+/// </summary>
+public abstract class ControlCountdown : Behaviour
+{
+    public int countdownTimerDelay = 3;
+    public Label? countdown;
+
+    /// <summary>Sets the countdown's own static running flag.</summary>
+    protected abstract void SetPlaying(bool playing);
+
+    /// <summary>The label's text for the last second, or null to leave the 1 standing.</summary>
+    protected virtual string? LastWord => null;
+
+    /// <summary>A diagnostic line at each step; none by default.</summary>
+    protected virtual void Note(string line) { }
+
+    public void HideGameplayTopItems()
+    {
+        if (RunModes.HeadsetView)
+        {
+            Note("FALSE");
+            if (countdown != null) countdown.Enabled = false;
+            return;
+        }
+        GamePlayManager.Instance?.gameControllerGO?.SetActive(false);
+        Note("1");
+        CountDownFunCall();
+    }
+
+    public void CountDownFunCall()
+    {
+        Note("Countdown Timer Call");
+        StartCoroutine(Countdown(countdownTimerDelay));
+        SetPlaying(true);
+    }
+
+    public IEnumerator Countdown(int seconds)
+    {
+        for (int n = seconds; n > 0; n--)
+        {
+            if (countdown != null) countdown.Text = n.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSeconds(1f);
+        }
+        if (LastWord is { } word && countdown != null) countdown.Text = word;
+        Invoke(nameof(StartGame), 1f);
+    }
+
+    /// <summary>The count is over: control goes back to the driver.</summary>
+    public abstract void StartGame();
+}
