@@ -100,6 +100,11 @@ public class ReplayDeterminismTests : IDisposable
         {
             AWarmUpRun(g, scene, mode);
             if (pad) g.Host.State.Joysticks = new[] { "Xbox Wireless Controller" };
+            // a tuned, painted car: the replay's fresh game has none of it but the run's stored settings
+            int car = StoredKeys.CurrentCar.Get();
+            CarUpgrades.UpgradeKey(car, UpgradeKind.Engine).Set(5);
+            CarUpgrades.UpgradeKey(car, UpgradeKind.Grip).Set(3);
+            CarUpgrades.PaintKey(car).Set(2);
             ThroughTheMenuTo(g, scene, mode);
             g.Seconds(4.5f);
             g.Host.Press(Key.Up);
