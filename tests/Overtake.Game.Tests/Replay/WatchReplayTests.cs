@@ -4,6 +4,7 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Replay;
 using Overtake.Game.Scenes;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Tests.Replay;
 
@@ -108,6 +109,29 @@ public class WatchReplayTests : IDisposable
         Key1(g, Key.C);
         Key1(g, Key.C);
         Assert.Equal(ReplayView.Orbit, playing.Viewer!.View);
+
+        // a mouse drag over the road turns the orbit camera; so does the right stick
+        var viewer = playing.Viewer!;
+        float yaw = viewer.Yaw;
+        g.Host.PointerAt(new System.Numerics.Vector2(640, 300), true);
+        g.Frames(2);
+        g.Host.PointerAt(new System.Numerics.Vector2(740, 300), true);
+        g.Frames(2);
+        g.Host.PointerAt(new System.Numerics.Vector2(740, 300), false);
+        g.Frames(1);
+        Assert.Equal(yaw + 30f, viewer.Yaw, 2);
+        g.Host.State.RightStick = new System.Numerics.Vector2(-1, 0);
+        g.Frames(30);
+        g.Host.State.RightStick = default;
+        Assert.True(viewer.Yaw < yaw + 30f - 40f, $"{viewer.Yaw}");
+
+        // a click a quarter along the bar goes a quarter into the run
+        var bar = SceneObject.Find("ReplayProgress")!.GetComponent<RectTransform>()!.ScreenRect;
+        g.Host.PointerAt(new System.Numerics.Vector2(bar.X + bar.Width / 4, bar.Center.Y), true);
+        g.Frames(1);
+        g.Host.PointerAt(new System.Numerics.Vector2(bar.X + bar.Width / 4, bar.Center.Y), false);
+        g.Frames(12);
+        Assert.InRange(viewer.At / viewer.Length, 0.2, 0.35);
 
         Key1(g, Key.Escape);
         Assert.True(g.Until(() => ReplaySystem.Playing == null, 5));
