@@ -26,7 +26,7 @@ public sealed class ReplayWindowTests : IDisposable
     }
 
     static string Line(string output, string prefix) =>
-        Assert.Single(output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith(prefix + ": ", StringComparison.Ordinal)));
+        Assert.Single(output.Split('\n').Select(l => l.TrimEnd('\r')), l => l.StartsWith(prefix + ": ", StringComparison.Ordinal));
 
     [WindowFact]
     public void A_car_park_run_recorded_headless_plays_in_a_window_to_the_same_line()
