@@ -93,6 +93,16 @@ public class TotalCurrency : Behaviour
         AddCurrency(coins);
     }
 
+    /// <summary>Spends <paramref name="coins"/> from the stored balance and counts the label down from the old balance to the new.</summary>
+    public void CountDownBy(int coins)
+    {
+        lerp = 0f;
+        score = StoredKeys.TotalCurrency.Get();
+        scoretemp = score - coins;
+        cashCounterBool = true;
+        SubtractCurrency(coins);
+    }
+
     public void AddCurrency(int AddingCurrency)
     {
         if (AddingCurrency != 0) ZibEvents.Raise(ZibEvents.PlaySingleShotSound, CoinSound);

@@ -187,11 +187,7 @@ public class Workshop : Zib
             return false;
         }
         HideNotice();
-        TotalCurrency.lerp = 0f;
-        wallet.score = balance;
-        wallet.scoretemp = balance - price;
-        TotalCurrency.cashCounterBool = true;
-        wallet.SubtractCurrency(price);
+        wallet.CountDownBy(price);
         return true;
     }
 
@@ -251,7 +247,7 @@ public class Workshop : Zib
         {
             UpgradeKind.Engine when car < sprints.Length => UpgradeTable.Sprint(sprints[car], level).ToString("0.0", CultureInfo.InvariantCulture) + " s",
             UpgradeKind.Speed when car < topSpeeds.Length => (topSpeeds[car] * (1f + share)).ToString("0", CultureInfo.InvariantCulture) + " km/h",
-            _ => "+" + (share * 100f).ToString("0", CultureInfo.InvariantCulture) + " %",
+            _ => string.Format(CultureInfo.InvariantCulture, WorkshopTexts.Share, (share * 100f).ToString("0", CultureInfo.InvariantCulture)),
         };
     }
 }

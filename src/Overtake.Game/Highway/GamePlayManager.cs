@@ -49,6 +49,8 @@ public partial class GamePlayManager : Behaviour
     public SceneObject? endDialog;
     /// <summary>On the end screen: shown when the run set its mode's record.</summary>
     public SceneObject? newRecord;
+    /// <summary>The same, in each eye of the headset's end screen.</summary>
+    public SceneObject?[] newRecordVR = Array.Empty<SceneObject?>();
     public SceneObject? endDialog_VR;
     public SceneObject? RevieDialouge;
     public SceneObject? DoubleCoin;
@@ -135,7 +137,8 @@ public partial class GamePlayManager : Behaviour
             isFinished = true;
             AudioListener.Volume = 0f;
             StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), totalCoins));
-            ModeRecords.Submit(StoredKeys.GameMode.Get(), totalCoins);
+            bool eyesRecord = ModeRecords.Submit(StoredKeys.GameMode.Get(), totalCoins);
+            foreach (var eye in newRecordVR) eye?.SetActive(eyesRecord);
             endDialog_VR?.SetActive(true);
             Invoke(nameof(Retry), 2f);
             return;

@@ -30,13 +30,15 @@ public class ModeRecordAndPaintRunTests : FrameTest
     }
 
     [Fact]
-    public void The_headset_runs_end_keeps_the_record_too()
+    public void The_headset_runs_end_keeps_the_record_too_and_both_eyes_say_so()
     {
         StartLevel(headset: true, mode: 2);
         Seconds(0.5f);
         GamePlayManager.totalCoins = 40;
         Gm.MissionEnd();
         Assert.Equal(40, ModeRecords.Best(2));
+        // both eyes say so
+        Assert.Equal(2, Gm.newRecordVR.Count(r => r is { ActiveInHierarchy: true }));
     }
 
     [Fact]

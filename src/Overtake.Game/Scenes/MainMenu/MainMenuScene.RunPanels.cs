@@ -132,15 +132,18 @@ public static partial class MainMenuScene
         var entries = new GameModes[Modes.Length];
         var rows = new Selectable[Modes.Length];
         var records = plain.Root.AddComponent<ModeRecordList>();
-        records.details = new Label?[Modes.Length];
-        records.kinds = new string[Modes.Length];
+        records.records = new Label?[Modes.Length];
         Button? first = null;
         for (int i = 0; i < Modes.Length; i++)
         {
             string kind = i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY";
             var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _);
-            records.kinds[i] = kind;
-            records.details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
+            // the record on the detail line's right, in the mode's own words
+            var record = UiFactory.Label(row.Transform, "Record", "", new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleRight);
+            record.RectTransform.Stretch(300, 6, 20, 84 * 0.55f);
+            record.Color = UiTheme.Accent;
+            record.RaycastTarget = false;
+            records.records[i] = record;
             UiFactory.Icon(row.Transform, "Icon", UiSprites.Get(Modes[i].Icon), new Vector2(0, 0.5f), new Vector2(18, 0), 52f).RaycastTarget = false;
             row.OnClick.AddPersistentListener(select, nameof(GameModeSelection.SelectMode), i);
             entries[i] = new GameModes { GameModeName = Modes[i].Name, SelecterImage = Highlight(row.Transform) };

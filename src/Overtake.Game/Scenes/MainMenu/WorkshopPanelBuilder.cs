@@ -26,7 +26,7 @@ internal static class WorkshopPanelBuilder
 
     public static void Build(MenuSceneParts parts, ShowroomCar showroom)
     {
-        var plain = MainMenuScene.PlainPanel(parts, WorkshopPanel, WorkshopTexts.Title, Btn_Back_Workshop, Tween, PanelSize, new Vector2(0, 0.5f), new Vector2(28, -10));
+        var plain = MainMenuScene.PlainPanel(parts, WorkshopPanel, WorkshopTexts.Workshop, Btn_Back_Workshop, Tween, PanelSize, new Vector2(0, 0.5f), new Vector2(28, -10));
         var root = plain.Root;
         parts.Menu.WorkshopPanel = root;
         var panel = root.Transform;
@@ -91,16 +91,18 @@ internal static class WorkshopPanelBuilder
         var b = MainMenuScene.MenuButton(panel, WorkshopNames.UpgradeButtons[k], WorkshopTexts.UpgradeNames[k], new Vector2(0.5f, 1), new Vector2(0, RowsTop - k * RowStep), new Vector2(PanelSize.X - 2 * Inset, RowHeight), ButtonStyle.Secondary);
         var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Alignment = TextAlign.MiddleLeft;
-        label.BestFit = false;
+        // longer names (other languages) shrink rather than run into the pips
+        label.BestFit = true;
         label.FontSize = UiTheme.BodySize;
-        label.RectTransform.Stretch(18, 24, 290, 2);
+        label.RectTransform.Stretch(18, 24, NameInset, 2);
         var about = UiFactory.Label(b.Transform, "About", WorkshopTexts.UpgradeAbouts[k], new Vector2(0, 0), Vector2.Zero, Vector2.Zero, 20f, TextAlign.MiddleLeft);
-        about.RectTransform.Stretch(18, 4, 290, 36);
+        about.BestFit = true;
+        about.RectTransform.Stretch(18, 4, NameInset, 36);
         about.Color = UiTheme.TextMuted;
         about.RaycastTarget = false;
         for (int i = 0; i < UpgradeTable.MaxLevel; i++)
         {
-            var pip = UiFactory.Icon(b.Transform, "Pip" + i.ToString(CultureInfo.InvariantCulture), UiSprites.Circle, new Vector2(1, 0.5f), new Vector2(-172 - (UpgradeTable.MaxLevel - 1 - i) * 24, 0), 18f);
+            var pip = UiFactory.Icon(b.Transform, "Pip" + i.ToString(CultureInfo.InvariantCulture), UiSprites.Circle, new Vector2(1, 0.5f), new Vector2(-160 - (UpgradeTable.MaxLevel - 1 - i) * 20, 0), 16f);
             shop.pips[k * UpgradeTable.MaxLevel + i] = pip;
         }
         var coin = UiFactory.Icon(b.Transform, "PriceCoin", UiSprites.Get(Icon.Coin), new Vector2(1, 0.5f), new Vector2(-118, 0), 30f);
@@ -124,26 +126,32 @@ internal static class WorkshopPanelBuilder
         shop.paintTicks[i] = tick.SceneObject;
     }
 
+    /// <summary>The room right of an upgrade's name: its pips, coin and price.</summary>
+    const float NameInset = 256f;
+    const float NowX = 184f, NextX = 304f, ValueWidth = 112f, HeadSize = 20f;
+
     /// <summary>Under the showroom's car: each upgrade's figure now and after its next level.</summary>
     static void StatsCard(Transform panel, Workshop shop)
     {
         // level with the panel's foot
         var card = UiFactory.Panel(panel, "WorkshopStats", new Vector2(1, 0), new Vector2(-28, FootY), new Vector2(440, 250));
         var c = card.Transform;
-        var now = UiFactory.Label(c, "NowCaption", WorkshopTexts.Now, TopLeft, new Vector2(206, -14), new Vector2(100, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
+        // the column heads in a smaller size, so "NEXT LEVEL" and its translations keep to their column
+        var now = UiFactory.Label(c, "NowCaption", WorkshopTexts.Now, TopLeft, new Vector2(NowX, -14), new Vector2(ValueWidth, 36), HeadSize, TextAlign.MiddleRight);
         now.Color = UiTheme.TextMuted;
-        var next = UiFactory.Label(c, "NextCaption", WorkshopTexts.Next, TopLeft, new Vector2(316, -14), new Vector2(100, 36), UiTheme.SmallSize, TextAlign.MiddleRight);
+        var next = UiFactory.Label(c, "NextCaption", WorkshopTexts.Next, TopLeft, new Vector2(NextX - 14, -14), new Vector2(ValueWidth + 14, 36), HeadSize, TextAlign.MiddleRight);
         next.Color = UiTheme.Accent;
+        next.BestFit = true;
         int kinds = WorkshopTexts.StatCaptions.Length;
         shop.statNow = new Label?[kinds];
         shop.statNext = new Label?[kinds];
         for (int k = 0; k < kinds; k++)
         {
             float y = -56 - k * 46;
-            var caption = UiFactory.Label(c, "StatCaption" + k.ToString(CultureInfo.InvariantCulture), WorkshopTexts.StatCaptions[k], TopLeft, new Vector2(24, y), new Vector2(180, 42), UiTheme.SmallSize, TextAlign.MiddleLeft);
+            var caption = UiFactory.Label(c, "StatCaption" + k.ToString(CultureInfo.InvariantCulture), WorkshopTexts.StatCaptions[k], TopLeft, new Vector2(24, y), new Vector2(NowX - 30, 42), UiTheme.SmallSize, TextAlign.MiddleLeft);
             caption.Color = UiTheme.TextMuted;
-            shop.statNow[k] = UiFactory.Label(c, "StatNow" + k.ToString(CultureInfo.InvariantCulture), "", TopLeft, new Vector2(206, y), new Vector2(100, 42), UiTheme.SmallSize, TextAlign.MiddleRight);
-            var n = UiFactory.Label(c, "StatNext" + k.ToString(CultureInfo.InvariantCulture), "", TopLeft, new Vector2(316, y), new Vector2(100, 42), UiTheme.SmallSize, TextAlign.MiddleRight);
+            shop.statNow[k] = UiFactory.Label(c, "StatNow" + k.ToString(CultureInfo.InvariantCulture), "", TopLeft, new Vector2(NowX, y), new Vector2(ValueWidth, 42), UiTheme.SmallSize, TextAlign.MiddleRight);
+            var n = UiFactory.Label(c, "StatNext" + k.ToString(CultureInfo.InvariantCulture), "", TopLeft, new Vector2(NextX, y), new Vector2(ValueWidth, 42), UiTheme.SmallSize, TextAlign.MiddleRight);
             n.Color = UiTheme.Accent;
             shop.statNext[k] = n;
         }

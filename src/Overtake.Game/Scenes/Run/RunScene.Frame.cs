@@ -173,9 +173,10 @@ public static partial class RunScene
         UiFactory.Backdrop(end.Transform);
         var run = new Label?[2];
         var total = new Label?[2];
+        var records = new SceneObject?[2];
         for (int i = 0; i < 2; i++)
         {
-            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 230));
+            var eye = UiFactory.Panel(end.Transform, i == 0 ? "LeftEyeEnd" : "RightEyeEnd", new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(420, 270));
             eye.RectTransform.Pivot = Middle;
             UiFactory.Label(eye.Transform, "Title", "RUN OVER", Top, new Vector2(0, -16), new Vector2(380, 56), UiTheme.HeadingSize);
             UiFactory.Label(eye.Transform, "RunCaption", "This run", new Vector2(0, 1), new Vector2(30, -80), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
@@ -183,6 +184,10 @@ public static partial class RunScene
             UiFactory.Label(eye.Transform, "BalanceCaption", "Balance", new Vector2(0, 1), new Vector2(30, -128), new Vector2(180, 44), UiTheme.BodySize, TextAlign.MiddleLeft);
             total[i] = UiFactory.Label(eye.Transform, "BalanceText", "0", new Vector2(1, 1), new Vector2(-30, -128), new Vector2(160, 44), UiTheme.BodySize, TextAlign.MiddleRight);
             total[i]!.Color = UiTheme.Accent;
+            var eyeRecord = UiFactory.Label(eye.Transform, "NewRecord", Frontend.WorkshopTexts.NewRecord, Top, new Vector2(0, -176), new Vector2(380, 40), UiTheme.BodySize);
+            eyeRecord.Color = UiTheme.Success;
+            eyeRecord.SceneObject.SetActive(false);
+            records[i] = eyeRecord.SceneObject;
             var again = UiFactory.Label(eye.Transform, "Text", "Next run starts now", Bottom, new Vector2(0, 14), new Vector2(380, 40), UiTheme.SmallSize);
             again.Color = UiTheme.TextMuted;
         }
@@ -191,5 +196,6 @@ public static partial class RunScene
         score.balance = total;
         end.SetActive(false);
         gm.endDialog_VR = end;
+        gm.newRecordVR = records;
     }
 }
