@@ -2,7 +2,8 @@
 # Builds the downloads: bash release/build.sh [RID...]  (default: linux-x64 win-x64 osx-x64 osx-arm64)
 # Each is self-contained (no .NET install needed), precompiled (ReadyToRun) and carries raylib's native library, the
 # font, the icon and the licences; it lands in dist/ as overtake-<version>-<rid>.tar.gz (Linux) or .zip.
-# OVERTAKE_TRIM=1 trims unused framework code (see the README before shipping that).
+# The framework's unused code is trimmed away (the game's own assemblies stay whole: its scripts, messages by name,
+# button calls and copier reach their members by reflection); OVERTAKE_TRIM=0 ships the whole framework.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -25,7 +26,9 @@ packages=$(dotnet nuget locals global-packages -l | sed 's|^global-packages: *||
 mkdir -p dist
 stage=$root/dist/.stage
 trim=()
-[ "${OVERTAKE_TRIM:-0}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true)
+# partial: only assemblies that declare themselves trimmable (the framework's) lose code; the analysis warnings are
+# about the game's reflection, which that mode leaves alone
+[ "${OVERTAKE_TRIM:-1}" = 1 ] && trim=(-p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true)
 
 for rid in "${rids[@]}"; do
   name=overtake-$version-$rid
@@ -36,7 +39,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in win-*) extra=(-p:OvertakeWindowsApp=true);; esac
   # the build's own precompilation is for the building machine; publish precompiles for the target
   dotnet publish src/Overtake -c Release -r "$rid" --self-contained -nologo -v quiet \
-    -p:PublishReadyToRun=true -p:OvertakeReadyToRun=false -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -p:PublishReadyToRun=true -p:OvertakeReadyToRun=false \
     "${extra[@]}" "${trim[@]}" -o "$app" || fail "publish for $rid failed"
 
   case "$rid" in
@@ -45,6 +48,8 @@ for rid in "${rids[@]}"; do
     *) exe=Overtake; native=libraylib.so;;
   esac
   [ -f "$app/$exe" ] || fail "$rid: no $exe in the publish output"
+  # symbols help no player (built with them all the same, so the test build that follows reuses the libraries)
+  rm -f "$app"/*.pdb
   [ -f "$app/$native" ] || fail "$rid: raylib's native library $native is missing"
   mkdir -p "$app/fonts"
   cp "$font" "$app/fonts/DejaVuSans.ttf"

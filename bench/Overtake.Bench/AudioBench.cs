@@ -41,6 +41,24 @@ public sealed class AudioBench : IBenchmark
         Measure("zombie", dir, () => { StoredKeys.GameMode.Set(5); GameModeSelection.zombieBool = true; }, "ZombieMode", drive: true);
     }
 
+    /// <summary>A driver who weaves: a car close ahead in the lane is passed a lane over (a near miss, as in play).</summary>
+    static void SwerveTraffic()
+    {
+        var car = CarController.Static;
+        if (car == null) return;
+        var p = car.Transform.Position;
+        foreach (var t in SceneObject.FindObjectsOfType<TCS_TrafficCarController>())
+        {
+            var q = t.Transform.Position;
+            if (q.Z - p.Z is > 0f and < 25f && MathF.Abs(q.X - p.X) < 2.2f && t.rigid != null)
+            {
+                var aside = q with { X = q.X + (q.X > p.X ? 2.8f : -2.8f) };
+                t.Transform.Position = aside;
+                t.rigid.Position = aside;
+            }
+        }
+    }
+
     static void Measure(string label, string? dir, Action setUp, string scene, bool drive)
     {
         GameStatics.ResetAll(7);
@@ -62,6 +80,7 @@ public sealed class AudioBench : IBenchmark
         {
             // the drive goes on through any knock: the measure is of driving, not of the end screen
             TCS_PlayerHandler.OneTimeCollision = true;
+            if (drive) SwerveTraffic();
             host.Step(1);
             lowestGain = MathF.Min(lowestGain, AudioWorld.Existing?.LimiterGain ?? 1f);
         }

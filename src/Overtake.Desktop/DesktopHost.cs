@@ -49,6 +49,17 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Whether the window draws through a renderer that rasterises on the processor.</summary>
     public bool SoftwareRenderer => software;
 
+    /// <summary>
+    /// The open window's icon (square RGBA pixels) for its title bar and the task bar; GLFW copies them. macOS shows the
+    /// bundle's icon instead, and a system without window icons ignores it.
+    /// </summary>
+    public unsafe void SetIcon(byte[] rgba, int size)
+    {
+        if (!windowOpen || rgba.Length != size * size * 4) return;
+        fixed (byte* pixels = rgba)
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     /// <summary>Opens the window, the renderer and the sound device; false with a one-line reason when no window can open.</summary>
     public bool Open(out string? error)
     {

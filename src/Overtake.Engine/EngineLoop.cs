@@ -50,8 +50,15 @@ public static class EngineLoop
 
         // fixed steps catch up with game time
         float fdt = Time.FixedDeltaTime;
+        int steps = 0;
         while (Time.fixedTime + fdt <= Time.gameTime + 1e-7)
         {
+            if (++steps > Time.MaxFixedStepsPerFrame)
+            {
+                // the clock ran further ahead than a frame can follow: the steps left are dropped, not owed
+                Time.fixedTime = Time.gameTime;
+                break;
+            }
             Time.fixedTime += fdt;
             Time.inFixedStep = true;
             try

@@ -5,6 +5,14 @@ public static class Time
 {
     /// <summary>The longest a single frame may advance the clocks, so a stall never bursts physics.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
+    /// <summary>The fastest the game clock may run: beyond it a frame's fixed steps could never catch up.</summary>
+    public const float MaxTimeScale = 100f;
+    /// <summary>The fixed step's range: a thousand steps a second down to ten.</summary>
+    public const float MinFixedDeltaTime = 0.001f, MaxFixedDeltaTime = 0.1f;
+    /// <summary>The most fixed steps one frame runs; a clock further ahead drops the rest rather than spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 50;
+
+    static float fixedDelta = 0.02f;
 
     static float timeScale = 1f;
     internal static float frameDelta;
@@ -20,14 +28,26 @@ public static class Time
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
     public static float UnscaledDeltaTime => unscaledFrameDelta;
     public static float SmoothDeltaTime => smoothDelta;
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Seconds of one fixed step, <see cref="MinFixedDeltaTime"/> to <see cref="MaxFixedDeltaTime"/>; any other value is refused with an ArgumentException.</summary>
+    public static float FixedDeltaTime
+    {
+        get => fixedDelta;
+        set
+        {
+            if (!(value >= MinFixedDeltaTime && value <= MaxFixedDeltaTime))
+                throw new ArgumentException($"Time.FixedDeltaTime takes {MinFixedDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {MaxFixedDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept {fixedDelta.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            fixedDelta = value;
+        }
+    }
 
+    /// <summary>0 (stopped) to <see cref="MaxTimeScale"/>; any other value is refused with an ArgumentException.</summary>
     public static float TimeScale
     {
         get => timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f) { Log.Warn($"Time.TimeScale {value} refused; kept {timeScale}"); return; }
+            if (!(value >= 0f && value <= MaxTimeScale))
+                throw new ArgumentException($"Time.TimeScale takes 0 to {MaxTimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept {timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             timeScale = value;
         }
     }
@@ -90,7 +110,7 @@ public static class Time
         inFixedStep = false;
         gameTime = realTime = sceneLoadTime = fixedTime = 0;
         smoothDelta = 1f / 60f;
-        FixedDeltaTime = 0.02f;
+        fixedDelta = 0.02f;
         FrameCount = 0;
         hostTime = 0;
     }

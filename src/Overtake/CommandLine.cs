@@ -54,6 +54,10 @@ public static class CommandLine
 
     public static HostOptions Parse(string[] args) => Parse(args, out _);
 
+    // the names are the catalog's, so a misspelt scene is refused before anything starts or is written
+    static IReadOnlyList<string> SceneNames => sceneNames ??= Overtake.Game.Scenes.GameScenes.Build().Names.ToArray();
+    static IReadOnlyList<string>? sceneNames;
+
     public static HostOptions Parse(string[] args, out GameOptions game)
     {
         var o = new HostOptions();
@@ -81,8 +85,14 @@ public static class CommandLine
                     break;
                 }
                 case "--script": o.ScriptPath = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
-                case "--scene": o.SceneName = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageError("--data-dir needs a folder, not an empty name");
+                    break;
+                case "--scene":
+                    o.SceneName = Value();
+                    if (!SceneNames.Contains(o.SceneName)) throw new UsageError($"--scene: no scene \"{o.SceneName}\" (known: {string.Join(", ", SceneNames)})");
+                    break;
                 case "--audio-capture": o.AudioCapturePath = Value(); break;
                 case "--seed":
                 {

@@ -112,6 +112,7 @@ public static class Launcher
             Log.Error(error ?? "Cannot open a window.");
             return 2;
         }
+        host.SetIcon(Overtake.Game.Content.Icon.AppIcon.Paint(64), 64);
         return RunGame(options, host, script, () => new ScriptRunner(script!, host.ScriptInput, headless: false) { HandOverFrom = GameScenes.StartupScene });
     }
 
@@ -142,6 +143,7 @@ public static class Launcher
             runner.Attach();
         }
         HostLoop.Run(host, StartupMilestones());
+        runner?.GameEnded();
         ReplaySystem.Shutdown();
         EngineLoop.Shutdown();
         capture?.Dispose();

@@ -78,24 +78,66 @@ public class BadInputTests : ScriptLaunchTest
         Assert.Single(err.Split('\n'), l => l.Contains("could not be written"));
     }
 
+    /// <summary>Plays <paramref name="script"/> with its data in <paramref name="dataDir"/>: the exit code, standard error, and every warning or error logged.</summary>
+    (int code, string err, List<string> problems) LaunchIn(string dataDir, string script)
+    {
+        var path = Path.Combine(dir, "script.txt");
+        File.WriteAllText(path, script);
+        var err = new StringWriter();
+        var old = Console.Error;
+        var problems = new List<string>();
+        void Count(Engine.LogLevel level, string line) { if (level != Engine.LogLevel.Info) problems.Add(line); }
+        Console.SetError(err);
+        Engine.Log.MessageLogged += Count;
+        int code;
+        try { code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = path, DataDir = dataDir, Seed = 1 }); }
+        finally
+        {
+            Engine.Log.MessageLogged -= Count;
+            Console.SetError(old);
+        }
+        return (code, err.ToString(), problems);
+    }
+
     [Theory]
     [InlineData("a-file")]
     [InlineData("a-file/below")]
     public void A_data_folder_that_cannot_be_used_is_one_message_and_the_game_runs_with_settings_in_memory(string dataDir)
     {
         File.WriteAllText(Path.Combine(dir, "a-file"), "");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllText(script, "set-pref TotalCurrency int 5\n" + PlayAFewSeconds + "expect-pref TotalCurrency 5\n");
-        var err = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(err);
-        int code;
-        try { code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = script, DataDir = Path.Combine(dir, dataDir), Seed = 1 }); }
-        finally { Console.SetError(old); }
-        Assert.True(code == 0, err.ToString());
-        var said = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("cannot be used", said);
-        Assert.Contains("settings are kept in memory", said);
+        var (code, err, problems) = LaunchIn(Path.Combine(dir, dataDir), "set-pref TotalCurrency int 5\n" + PlayAFewSeconds + "expect-pref TotalCurrency 5\n");
+        Assert.True(code == 0, err);
+        var said = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("cannot be written", said);
+        Assert.Contains("changes are kept in memory", said);
+        // the analytics and the consent file say nothing more about the same folder
+        Assert.True(problems.Count == 1, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_data_folder_that_can_be_read_but_not_written_gives_its_settings_and_keeps_changes_in_memory()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        var stored = """{"TotalCurrency": {"int": 620}, "FirstTime": {"int": 1}, "FirsTime": {"int": 1}, "VrMode": {"int": 0}}""";
+        File.WriteAllText(Path.Combine(data, "prefs.json"), stored);
+        // a player's folder made read-only; root writes anywhere, so there the start-up's write test meets a folder
+        bool root = Environment.UserName == "root" || OperatingSystem.IsWindows();
+        if (root) Directory.CreateDirectory(Path.Combine(data, ".write-test-" + Environment.ProcessId));
+        else File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var (code, err, problems) = LaunchIn(data, "wait-scene MainMenu 5\nexpect-pref TotalCurrency 620\nexpect-pref VrMode 0\nset-pref TotalCurrency int 700\nwait 1\nexpect-pref TotalCurrency 700\n");
+            Assert.True(code == 0, err);
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot be written"));
+            Assert.True(problems.Count == 1, string.Join("\n", problems));
+            Assert.Equal(stored, File.ReadAllText(Path.Combine(data, "prefs.json")));
+            Assert.False(File.Exists(Path.Combine(data, "player.log")));
+        }
+        finally
+        {
+            if (!root) File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     static IEnumerable<string> StoredKeyNames() => typeof(StoredKeys).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -67,6 +67,30 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.False(launched);
     }
 
+    public static TheoryData<string[], string> BadNames => new()
+    {
+        { new[] { "--headless", "--data-dir", "" }, "--data-dir needs a folder" },
+        { new[] { "--data-dir", "   " }, "--data-dir needs a folder" },
+        { new[] { "--headless", "--scene", "Nowhere" }, "--scene: no scene \"Nowhere\"" },
+        { new[] { "--scene", "level1" }, "--scene: no scene \"level1\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNames))]
+    public void An_empty_data_folder_or_an_unknown_scene_is_a_usage_error_before_anything_starts(string[] args, string message)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        bool launched = false;
+        int code = CommandLine.Start(args, output, error, _ => { launched = true; return 0; });
+        Assert.Equal(2, code);
+        Assert.False(launched, "nothing starts, so nothing is written to player.log");
+        var lines = error.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal(CommandLine.UsageHint, lines[1].TrimEnd());
+    }
+
     [Fact]
     public void Good_options_go_to_the_launch_and_its_code_is_the_exit_code()
     {
@@ -112,6 +136,27 @@ public class CommandLineTests : ScriptLaunchTest
     }
 
     [Fact]
+    public void A_headless_run_with_an_audio_capture_writes_the_menus_mix_as_44_1_kHz_stereo()
+    {
+        Assert.Equal("mix.wav", CommandLine.Parse(new[] { "--audio-capture", "mix.wav" }).AudioCapturePath);
+        var wav = Path.Combine(dir, "sound", "mix.wav");
+        var script = Path.Combine(dir, "listen.txt");
+        File.WriteAllText(script, "wait-scene MainMenu 3\nwait 2\n");
+        int code = Launcher.Run(new HostOptions { Headless = true, ScriptPath = script, DataDir = dir, Seed = 1, AudioCapturePath = wav });
+        Assert.Equal(0, code);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal((ushort)2, BitConverter.ToUInt16(bytes, 22));
+        Assert.Equal(44100u, BitConverter.ToUInt32(bytes, 24));
+        double seconds = BitConverter.ToUInt32(bytes, 40) / 4.0 / 44100;
+        Assert.InRange(seconds, 2.0, 5.5);
+        // the menu music plays in the last two seconds
+        int loud = 0;
+        for (int i = bytes.Length - 4 * 44100 * 2; i < bytes.Length; i += 2) if (Math.Abs((int)BitConverter.ToInt16(bytes, i)) > 1000) loud++;
+        Assert.True(loud > 10000, $"{loud} loud samples");
+    }
+
+    [Fact]
     public void A_headless_script_that_holds_exits_0_and_flushes_prefs()
     {
         var (code, err) = Launch("set-pref TotalCurrency int 620\nexpect-scene Startup\nwait-scene MainMenu 2\nexpect-pref TotalCurrency 620\n");
@@ -137,6 +182,44 @@ public class CommandLineTests : ScriptLaunchTest
         Assert.Equal(1, code);
         Assert.Contains("line 2", err);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
+    }
+
+    /// <summary>A first launch into the menu, past the privacy notice and the welcome: six lines.</summary>
+    const string IntoTheMenu = """
+        wait-scene MainMenu 5
+        wait-until GDPRNotice active 2
+        wait 0.5
+        tap GDPR_Yes
+        tap FirtTime_VRMode
+        wait 0.5
+
+        """;
+
+    [Fact]
+    public void A_script_ended_by_the_quit_dialog_s_yes_with_lines_left_exits_1_naming_the_first_line_not_run()
+    {
+        var (code, err) = Launch(IntoTheMenu + """
+            tap Btn_Exit
+            wait-until QuitPanel_Normal active 3
+            wait 0.5
+            tap Btn_Yes_QuitPanel
+            wait 1
+            expect-scene MainMenu
+            """);
+        Assert.Equal(1, code);
+        Assert.Contains("line 11: wait: not run, the game quit first", err);
+    }
+
+    [Fact]
+    public void A_quoted_name_reaches_the_object_with_spaces_in_its_name()
+    {
+        var (code, err) = Launch(IntoTheMenu + """
+            wait-until "Btn_VR Mode" active 3
+            tap "Btn_VR Mode"
+            expect-active "Btn_VR Mode"
+            quit
+            """);
+        Assert.True(code == 0, err);
     }
 
     [Fact]

@@ -40,6 +40,20 @@ public sealed class LauncherWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_without_a_sound_device_still_captures_its_mix()
+    {
+        var wav = Path.Combine(dir, "window.wav");
+        var (code, _, err) = Run("wait-scene MainMenu 20\nwait 2\nquit\n", Environment.GetEnvironmentVariable("DISPLAY"), "--window", "400x300", "--audio-capture", wav);
+        Assert.True(code == 0, err);
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal(44100u, BitConverter.ToUInt32(bytes, 24));
+        Assert.Equal((ushort)2, BitConverter.ToUInt16(bytes, 22));
+        // real time: at least the two seconds waited, and the menu's music in them
+        Assert.True(BitConverter.ToUInt32(bytes, 40) / 4 >= 2 * 44100 - 4410);
+        Assert.Contains(bytes.Skip(bytes.Length - 4 * 44100).Chunk(2), b => Math.Abs((int)BitConverter.ToInt16(b)) > 1000);
+    }
+
+    [WindowFact]
     public void A_failing_line_in_a_window_exits_1_with_its_number()
     {
         var (code, _, err) = Run("frames 1\nexpect-scene Nowhere\n", Environment.GetEnvironmentVariable("DISPLAY"), "--window", "320x240");

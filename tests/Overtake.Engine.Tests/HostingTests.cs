@@ -14,8 +14,6 @@ public sealed class HostingTests : EngineTest
     sealed class Speaker : IAudioBackend
     {
         public void Write(ReadOnlySpan<float> stereo) { }
-
-
     }
 
     sealed class Painter : EngineSystem

@@ -22,7 +22,8 @@ public class PrefsTests : EngineTest
         Prefs.SetInt("TotalCurrency", 620);
         Prefs.SetFloat("Volume", 0.25f);
         Prefs.SetString("Name", "Zoë \"quoted\"");
-        Host.Step(1); // flushed at the end of the frame
+        Host.Step(1); // saved from the end of the frame, beside the next ones
+        Prefs.WaitForSave();
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(FilePath)))
             Assert.Equal(620, doc.RootElement.GetProperty("TotalCurrency").GetProperty("int").GetInt32());
@@ -70,6 +71,28 @@ public class PrefsTests : EngineTest
         Assert.False(Prefs.HasKey("Missing"));
     }
 
+    [Theory]
+    [InlineData("{\"TotalCurrency\": {\"float\": 620.5}, \"Good\": {\"int\": 7}}")]
+    [InlineData("{\"TotalCurrency\": {\"string\": \"620\"}, \"Good\": {\"int\": 7}}")]
+    public void A_value_of_another_kind_than_the_game_reads_is_kept_aside_and_said_once_before_a_save_replaces_it(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        Prefs.Open(dir);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Equal(0, Prefs.GetInt("TotalCurrency"));
+        Assert.Equal(0, Prefs.GetInt("TotalCurrency"));
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json holds \"TotalCurrency\""));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
+        Prefs.SetInt("TotalCurrency", 5);
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.Equal(5, Prefs.GetInt("TotalCurrency"));
+        Assert.Equal(7, Prefs.GetInt("Good"));
+        // the value the game wrote itself is its own kind: nothing more is said
+        Assert.Single(Log.Lines, l => l.Contains("prefs.json holds"));
+    }
+
     [Fact]
     public void DeleteAll_empties_the_store_and_the_file()
     {
@@ -107,6 +130,7 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetString("Big", new string('x', 100_000));
         Host.Step(1);
+        Prefs.WaitForSave();
         var before = File.ReadAllText(FilePath);
         // a reader of the old file: a write into that file would show through its handle, a renamed-in one does not
         using var oldFile = new StreamReader(new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
@@ -114,6 +138,7 @@ public class PrefsTests : EngineTest
         File.WriteAllText(FilePath + ".tmp", "{ garbage");
         Prefs.SetInt("Other", 2);
         Host.Step(1);
+        Prefs.WaitForSave();
         Assert.Equal(before, oldFile.ReadToEnd());
         Assert.False(File.Exists(FilePath + ".tmp"));
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
@@ -127,10 +152,12 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetInt("A", 1);
         Host.Step(1);
+        Prefs.WaitForSave();
         var stamp = File.GetLastWriteTimeUtc(FilePath);
         File.SetLastWriteTimeUtc(FilePath, stamp.AddHours(-1));
         Prefs.SetInt("A", 1); // same value
         Host.Step(3);
+        Prefs.WaitForSave();
         Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(FilePath));
     }
 
@@ -174,6 +201,7 @@ public class PrefsTests : EngineTest
         Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be read"));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Host.Step(1);
+        Prefs.WaitForSave();
         Assert.Equal(JsonValueKind.Object, JsonDocument.Parse(File.ReadAllBytes(FilePath)).RootElement.ValueKind);
     }
 
@@ -231,6 +259,8 @@ public class PrefsTests : EngineTest
             Prefs.SetInt("Frame", i);
             Host.Step(1);
         }
+        // the saves run beside the frames: the last one's answer too
+        Prefs.WaitForSave();
         Assert.Single(Log.Lines, l => l.Contains("prefs.json could not be written"));
         Assert.Equal(299, Prefs.GetInt("Frame"));
         Directory.Delete(FilePath + ".tmp");

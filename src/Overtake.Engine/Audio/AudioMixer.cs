@@ -9,7 +9,10 @@ namespace Overtake.Engine.Audio;
 public sealed class AudioMixer
 {
     public const int Rate = 44100;
-    /// <summary>Voices of one clip heard at once: the loudest; the rest keep time in silence.</summary>
+    /// <summary>
+    /// Voices of one clip heard at once. A further one-shot takes the place of the oldest (which fades out but, for
+    /// its source, plays on in silence); of looping voices the loudest are heard and the rest keep time in silence.
+    /// </summary>
     public const int VoicesPerClip = 3;
     /// <summary>The mix's level before the limiter: room for a busy scene without the limiter working all the time.</summary>
     public const float MasterGain = 0.8f;
@@ -21,7 +24,7 @@ public sealed class AudioMixer
         public double Cursor;
         public double Step;
         public float GainL, GainR, TargetL, TargetR, Volume;
-        public bool Loop, Paused, Releasing, Fresh;
+        public bool Loop, Paused, Releasing, Fresh, OneShot, Replaced;
     }
 
     /// <summary>For before-and-after measures only: the mix goes out unlimited (and may clip).</summary>
@@ -29,7 +32,7 @@ public sealed class AudioMixer
 
     readonly List<Channel> channels = new();
     readonly Stack<Channel> spare = new();
-    readonly MasterLimiter limiter = new(Rate);
+    MasterLimiter limiter = new(Rate);
     float[] block = new float[2 * 2048];
     double owed;
 
@@ -47,14 +50,15 @@ public sealed class AudioMixer
             c = spare.Count > 0 ? spare.Pop() : new Channel();
             c.Clip = v.Clip;
             c.Cursor = v.Time * (double)v.Clip.Frequency;
-            c.Releasing = false;
+            c.Releasing = c.Replaced = false;
             c.Fresh = true;
+            c.OneShot = v.OneShot;
             channels.Add(c);
             v.Channel = c;
         }
         float pan = Math.Clamp(v.Pan, -1f, 1f);
         // a balance law that keeps a centred sound at full level in both ears
-        c.Volume = paused ? 0f : v.Volume * MasterGain;
+        c.Volume = paused || c.Replaced ? 0f : v.Volume * MasterGain;
         c.TargetL = c.Volume * MathF.Min(1f, 1f - pan);
         c.TargetR = c.Volume * MathF.Min(1f, 1f + pan);
         c.Step = v.Pitch * (double)v.Clip.Frequency / Rate;
@@ -80,6 +84,8 @@ public sealed class AudioMixer
         foreach (var c in channels) spare.Push(c);
         channels.Clear();
         owed = 0;
+        // nothing of the last mix (its look-ahead, its held-down gain) carries into the next
+        limiter = new MasterLimiter(Rate);
     }
 
     /// <summary>Mixes <paramref name="seconds"/> of sound (whole samples; the fraction is carried to the next call).</summary>
@@ -109,21 +115,24 @@ public sealed class AudioMixer
         return outp;
     }
 
-    /// <summary>More than <see cref="VoicesPerClip"/> voices of a clip: all but the loudest glide to silence.</summary>
+    /// <summary>More than <see cref="VoicesPerClip"/> voices of a clip: the oldest one-shots go, all but the loudest loops glide to silence.</summary>
     void HushCrowds()
     {
         for (int i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
             if (c.Releasing || c.Volume <= 0f) continue;
-            int louder = 0;
-            for (int j = 0; j < channels.Count && louder < VoicesPerClip; j++)
+            int ahead = 0;
+            for (int j = 0; j < channels.Count && ahead < VoicesPerClip; j++)
             {
                 var o = channels[j];
-                if (j == i || o.Releasing || o.Clip != c.Clip) continue;
-                if (o.Volume > c.Volume || (o.Volume == c.Volume && j < i)) louder++;
+                if (j == i || o.Releasing || o.Replaced || o.Clip != c.Clip || o.OneShot != c.OneShot) continue;
+                // channels are in start order: a one-shot gives way to newer ones, a loop to louder ones
+                if (c.OneShot ? j > i : o.Volume > c.Volume || (o.Volume == c.Volume && j < i)) ahead++;
             }
-            if (louder >= VoicesPerClip) c.TargetL = c.TargetR = 0f;
+            if (ahead < VoicesPerClip) continue;
+            c.TargetL = c.TargetR = 0f;
+            if (c.OneShot) c.Replaced = true;
         }
     }
 

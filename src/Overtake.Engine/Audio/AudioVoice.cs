@@ -15,6 +15,8 @@ public sealed class AudioVoice
     public bool Paused { get; internal set; }
     internal bool OneShot;
     internal float Scale = 1f;
+    // distance to the listener last frame (negative: not yet known) and the smoothed pitch shift it gave
+    internal float LastDistance = -1f, Doppler = 1f;
     /// <summary>The mixer's read head for this voice, while something listens.</summary>
     internal AudioMixer.Channel? Channel;
 }

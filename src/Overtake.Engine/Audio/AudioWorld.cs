@@ -21,8 +21,6 @@ internal sealed class AudioWorld : EngineSystem
     readonly List<AudioListener> listeners = new();
     readonly Stack<AudioVoice> pool = new();
     readonly AudioMixer mixer = new();
-    /// <summary>One-shots of one clip that may sound together; a further one takes the place of the oldest.</summary>
-    internal const int OneShotsPerClip = AudioMixer.VoicesPerClip;
     // sources that play on activation, started before the next Update
     internal readonly List<AudioSource> autoplay = new();
 
@@ -48,12 +46,12 @@ internal sealed class AudioWorld : EngineSystem
 
     public AudioVoice StartVoice(AudioSource source, AudioClip clip, bool loop, float scale, bool oneShot)
     {
-        if (oneShot) MakeRoomFor(clip);
         var v = pool.Count > 0 ? pool.Pop() : new AudioVoice();
         v.Clip = clip; v.Time = 0f; v.Loop = loop; v.Scale = scale; v.OneShot = oneShot; v.Paused = false; v.Channel = null;
+        v.LastDistance = -1f; v.Doppler = 1f;
         voices.Add(v);
         owners[v] = source;
-        Mix(v, source, ListenerTransform());
+        Mix(v, source, ListenerTransform(), 0f);
         return v;
     }
 
@@ -70,19 +68,6 @@ internal sealed class AudioWorld : EngineSystem
             if (owners.TryGetValue(voices[i], out var o) && o == s) Remove(i);
         s.main = null;
         s.oneShots = 0;
-    }
-
-    // a burst of the same one-shot (a magnet's coins) stacks no higher than a few copies
-    void MakeRoomFor(AudioClip clip)
-    {
-        int count = 0, oldest = -1;
-        for (int i = 0; i < voices.Count; i++)
-        {
-            if (!voices[i].OneShot || voices[i].Clip != clip) continue;
-            if (oldest < 0) oldest = i;
-            count++;
-        }
-        if (count >= OneShotsPerClip) Remove(oldest);
     }
 
     void Remove(int i)
@@ -121,21 +106,36 @@ internal sealed class AudioWorld : EngineSystem
     // a source right beside the ear still leaks into the other one, as real ears hear it
     const float PanWidth = 0.8f;
 
-    static void Mix(AudioVoice v, AudioSource s, Transform? ear)
+    const float SpeedOfSound = 343f;
+    // faster than any car closes on another: a source that jumped was put there (a pooled car, a camera switch)
+    const float MaxClosing = 100f;
+
+    /// <summary>
+    /// The pitch shift of a source closing on (or drawing away from) the listener at <paramref name="closing"/> m/s:
+    /// a passing car's note drops as it goes by. Kept within a fifth either way.
+    /// </summary>
+    internal static float Doppler(float closing) => Math.Clamp(SpeedOfSound / (SpeedOfSound - closing), 0.67f, 1.5f);
+
+    static void Mix(AudioVoice v, AudioSource s, Transform? ear, float dt)
     {
         float vol = s.Mute ? 0f : Math.Clamp(s.Volume, 0f, 1f) * v.Scale * AudioListener.Volume;
         float pan = 0f;
+        float shift = 1f;
         if (s.SpatialBlend > 0f && ear != null)
         {
             var d = s.Transform.Position - ear.Position;
             float dist = d.Length();
+            if (dt > 0f && v.LastDistance >= 0f && MathF.Abs(dist - v.LastDistance) < MaxClosing * dt)
+                v.Doppler += (Doppler((v.LastDistance - dist) / dt) - v.Doppler) * 0.5f;
+            v.LastDistance = dist;
+            shift = 1f + (v.Doppler - 1f) * Math.Clamp(s.SpatialBlend, 0f, 1f);
             float att = Rolloff(dist, s.MinDistance, s.MaxDistance);
             vol *= 1f + (att - 1f) * Math.Clamp(s.SpatialBlend, 0f, 1f);
             if (dist > 1e-4f) pan = Vector3.Dot(d / dist, ear.Right) * s.SpatialBlend * PanWidth;
         }
         v.Volume = vol;
         v.Pan = Math.Clamp(pan, -1f, 1f);
-        v.Pitch = Math.Clamp(s.Pitch, 0.05f, 8f);
+        v.Pitch = Math.Clamp(s.Pitch * shift, 0.05f, 8f);
         v.Loop = v.OneShot ? false : s.Loop;
     }
 
@@ -161,9 +161,10 @@ internal sealed class AudioWorld : EngineSystem
         {
             var v = voices[i];
             if (!owners.TryGetValue(v, out var s)) { Remove(i); continue; }
-            Mix(v, s, ear);
-            if (heard) mixer.Follow(v, paused || v.Paused);
+            Mix(v, s, ear, dt);
         }
+        // in start order, so the mixer knows which of a clip's one-shots is oldest
+        if (heard) foreach (var v in voices) mixer.Follow(v, paused || v.Paused);
         // the frame's sound is mixed before the clocks move on, so a one-shot's last stretch is heard before it ends
         if (heard)
         {

@@ -20,7 +20,7 @@ public static class ScriptParser
         ["axis"] = (2, 2), ["tilt"] = (1, 1), ["joysticks"] = (0, -1),
         ["set-pref"] = (3, -1), ["expect-pref"] = (2, -1),
         ["expect-scene"] = (1, 1), ["wait-scene"] = (2, 2),
-        ["expect-active"] = (1, 1), ["expect-inactive"] = (1, 1),
+        ["expect-active"] = (1, 1), ["expect-inactive"] = (1, 1), ["wait-until"] = (3, 3),
         ["expect-text"] = (1, -1),
         ["expect-static"] = (2, -1), ["set-static"] = (2, -1),
         ["call"] = (1, -1),
@@ -42,7 +42,7 @@ public static class ScriptParser
             int sp = line.IndexOfAny(new[] { ' ', '\t' });
             string name = sp < 0 ? line : line[..sp];
             string rest = sp < 0 ? "" : line[(sp + 1)..].Trim();
-            var args = rest.Length == 0 ? Array.Empty<string>() : rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+            var args = Arguments(lineNo, rest);
             if (!arity.TryGetValue(name, out var a)) throw new ScriptError(lineNo, $"unknown command \"{name}\"");
             if (args.Length < a.Min || (a.Max >= 0 && args.Length > a.Max))
                 throw new ScriptError(lineNo, $"\"{name}\" takes {Describe(a)}, got {args.Length}");
@@ -51,6 +51,27 @@ public static class ScriptParser
             list.Add(cmd);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The words of a line; the first may be written in double quotes to hold spaces (an object named "Btn_VR Mode"),
+    /// the rest is split at spaces.
+    /// </summary>
+    static string[] Arguments(int lineNo, string rest)
+    {
+        if (rest.Length == 0) return Array.Empty<string>();
+        var words = new List<string>();
+        if (rest[0] == '"')
+        {
+            int close = rest.IndexOf('"', 1);
+            if (close < 0) throw new ScriptError(lineNo, "a quoted name has no closing quote");
+            if (close == 1) throw new ScriptError(lineNo, "a quoted name is empty");
+            words.Add(rest[1..close]);
+            rest = rest[(close + 1)..];
+            if (rest.Length > 0 && rest[0] is not (' ' or '\t')) throw new ScriptError(lineNo, "a quoted name must be followed by a space");
+        }
+        words.AddRange(rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries));
+        return words.ToArray();
     }
 
     static string Describe((int Min, int Max) a) => a.Max < 0 ? $"at least {a.Min} argument(s)" : a.Min == a.Max ? $"{a.Min} argument(s)" : $"{a.Min} to {a.Max} arguments";
@@ -98,6 +119,10 @@ public static class ScriptParser
                 break;
             case "tilt": Number(c, 0); break;
             case "wait-scene": Duration(c, 1); break;
+            case "wait-until":
+                if (c.Args[1] is not ("active" or "inactive")) throw new ScriptError(c.Line, $"wait-until waits for active or inactive, not \"{c.Args[1]}\"");
+                Duration(c, 2);
+                break;
             case "set-pref":
             {
                 string kind = c.Args[1];
@@ -120,6 +145,12 @@ public static class ScriptParser
     public static string RestAfter(ScriptCommand c, int skip)
     {
         string rest = c.Rest;
+        // a quoted first word is one word, spaces and all
+        if (skip > 0 && rest.StartsWith('"') && rest.IndexOf('"', 1) is var close and > 0)
+        {
+            rest = rest[(close + 1)..];
+            skip--;
+        }
         for (int i = 0; i < skip; i++)
         {
             rest = rest.TrimStart();

@@ -20,6 +20,10 @@ public sealed class ScriptRunner
     Action? afterWait;
     string? waitScene;
     double waitSceneDeadline;
+    // wait-until: the object, whether it is to be active, and until when
+    string? waitObject;
+    bool waitObjectActive;
+    double waitObjectDeadline;
     string? loadAfterStartup;
     double handOverDeadline;
 
@@ -61,6 +65,17 @@ public sealed class ScriptRunner
             else if (Time.HostTimeAsDouble >= waitSceneDeadline) { Fail(commands[pc - 1], $"scene is \"{SceneManager.ActiveScene.Name}\", not \"{waitScene}\", after the wait"); return; }
             else return;
         }
+        if (waitObject != null)
+        {
+            if ((SceneObject.Find(waitObject) != null) == waitObjectActive) waitObject = null;
+            else if (Time.RealTimeAsDouble >= waitObjectDeadline)
+            {
+                var c = commands[pc - 1];
+                Fail(c, $"\"{waitObject}\" is still {(waitObjectActive ? "not active" : "active")} after {c.Args[2]} s");
+                return;
+            }
+            else return;
+        }
         if (loadAfterStartup != null)
         {
             if (SceneManager.ActiveScene.Name == HandOverFrom)
@@ -97,6 +112,21 @@ public sealed class ScriptRunner
     {
         Finished = true;
         EngineLoop.RequestQuit();
+    }
+
+    /// <summary>
+    /// The game ended the run (its own quit, a closed window) before the script did: the first line that did not
+    /// run, or the wait it was still in, fails.
+    /// </summary>
+    public void GameEnded()
+    {
+        if (Finished) return;
+        Finished = true;
+        bool waitingOnLine = waitScene != null || waitObject != null || loadAfterStartup != null;
+        if (waitingOnLine) Failure = $"line {commands[pc - 1].Line}: {commands[pc - 1].Name}: the game quit before it held";
+        else if (pc < commands.Count) Failure = $"line {commands[pc].Line}: {commands[pc].Name}: not run, the game quit first";
+        else return;
+        Log.Error("Script failed at " + Failure);
     }
 
     void Fail(ScriptCommand c, string reason)
@@ -193,6 +223,15 @@ public sealed class ScriptRunner
             case "expect-inactive":
                 if (SceneObject.Find(c.Args[0]) != null) throw new InvalidOperationException($"\"{c.Args[0]}\" is active");
                 return false;
+            case "wait-until":
+            {
+                bool active = c.Args[1] == "active";
+                if ((SceneObject.Find(c.Args[0]) != null) == active) return false;
+                waitObject = c.Args[0];
+                waitObjectActive = active;
+                waitObjectDeadline = Time.RealTimeAsDouble + Float(c.Args[2]);
+                return true;
+            }
             case "expect-text":
             {
                 var ui = AutomationHooks.Ui ?? UI.UiAutomation.Instance;

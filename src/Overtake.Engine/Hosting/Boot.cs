@@ -6,20 +6,25 @@ public static class Boot
     /// <summary>Where this run's files live (prefs, analytics, log, screenshots).</summary>
     public static string DataDir { get; private set; } = "";
 
+    /// <summary>False when the data folder cannot be written this run: the one message said so, nothing else tries.</summary>
+    public static bool DataDirWritable { get; private set; } = true;
+
     /// <summary>Prepares the engine; false (after a logged error) when the first scene is unknown.</summary>
     public static bool Start(HostOptions options, SceneCatalog catalog)
     {
         DataDir = options.ResolvedDataDir;
         App.DeveloperMode = options.Developer;
+        DataDirWritable = true;
         if (DataFolderProblem(DataDir) is { } problem)
         {
-            // the game still runs: settings live in memory and the log stays on the console
-            string line = $"The data folder {DataDir} cannot be used ({problem}); settings are kept in memory for this run and player.log is not written.";
+            // the game still runs: what the folder holds is read, changes live in memory and the log stays on the console
+            DataDirWritable = false;
+            string line = $"The data folder {DataDir} cannot be written ({problem}); the settings it holds are read, changes are kept in memory for this run, and player.log, analytics and consent are not written.";
             bool toConsole = Log.ToConsole;
             Console.Error.WriteLine("[error] " + line);
             Log.ToConsole = false;
             try { Log.Error(line); } finally { Log.ToConsole = toConsole; }
-            Prefs.OpenInMemory();
+            Prefs.OpenReadOnly(DataDir);
         }
         else
         {
@@ -71,7 +76,11 @@ public static class Boot
         yield return "renderer: " + SystemInfo.GraphicsDeviceName;
     }
 
-    internal static void Reset() => DataDir = "";
+    internal static void Reset()
+    {
+        DataDir = "";
+        DataDirWritable = true;
+    }
 
     /// <summary>Resolves a file name given by a script or the game against the data folder.</summary>
     public static string InDataDir(string file) => Path.IsPathRooted(file) ? file : Path.Combine(DataDir.Length > 0 ? DataDir : Directory.GetCurrentDirectory(), file);

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Overtake.Engine;
+using Overtake.Engine.Audio;
 using Overtake.Engine.UI;
+using Overtake.Game.Platform.Vehicle;
 
 namespace Overtake.Game.Highway;
 
@@ -14,6 +16,13 @@ public abstract class ControlCountdown : Behaviour
 {
     public int countdownTimerDelay = 3;
     public Label? countdown;
+    /// <summary>Heard with each number and with the last word, when sounds are on.</summary>
+    public AudioClip? beepSound, goSound;
+
+    void Beep(AudioClip? clip)
+    {
+        if (GamePlayManager.soundBool && clip != null) CarAudio.PlayOneShot(SceneObject, clip, 0.7f);
+    }
 
     /// <summary>Sets the countdown's own static running flag.</summary>
     protected abstract void SetPlaying(bool playing);
@@ -49,9 +58,14 @@ public abstract class ControlCountdown : Behaviour
         for (int n = seconds; n > 0; n--)
         {
             if (countdown != null) countdown.Text = n.ToString(CultureInfo.InvariantCulture);
+            Beep(beepSound);
             yield return new WaitForSeconds(1f);
         }
-        if (LastWord is { } word && countdown != null) countdown.Text = word;
+        if (LastWord is { } word && countdown != null)
+        {
+            countdown.Text = word;
+            Beep(goSound);
+        }
         Invoke(nameof(StartGame), 1f);
     }
 

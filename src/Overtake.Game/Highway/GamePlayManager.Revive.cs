@@ -1,5 +1,6 @@
 using System.Collections;
 using Overtake.Engine;
+using Overtake.Engine.Audio;
 using Overtake.Game.Core;
 using Overtake.Engine.UI;
 using Overtake.Game.Platform.Device;
@@ -13,6 +14,13 @@ public partial class GamePlayManager
 {
     /// <summary>The offer's draining image.</summary>
     public Image? LifeChance;
+    /// <summary>Ticks each second of the offer's countdown.</summary>
+    public AudioClip? reviveTickSound;
+
+    void ReviveTick()
+    {
+        if (soundBool && reviveTickSound != null) CarAudio.PlayOneShot(SceneObject, reviveTickSound, 0.6f);
+    }
 
     /// <summary>Drains the offer; when the time is up the offer lapses and the run ends.</summary>
     IEnumerator FillTimer()
@@ -24,7 +32,9 @@ public partial class GamePlayManager
             if (IsRevive) yield break;
             if (ChanceTime > 0f)
             {
+                float before = ChanceTime;
                 ChanceTime -= tempfilltime;
+                if (ChanceTime > 0f && MathF.Ceiling(ChanceTime) < MathF.Ceiling(before)) ReviveTick();
                 fillvalue -= tempfill;
                 if (LifeChance != null) LifeChance.FillAmount = fillvalue;
             }

@@ -126,6 +126,7 @@ public partial class GamePlayManager : Behaviour
         isFinished = true;
         StopCoroutine(nameof(FillTimer));
         StartCoroutine(nameof(FillTimer));
+        ReviveTick();
     }
 
     /// <summary>Ends the run: the run's coins go to the balance and the end screen shows.</summary>

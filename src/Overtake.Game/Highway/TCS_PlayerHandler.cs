@@ -43,6 +43,8 @@ public class TCS_PlayerHandler : Behaviour
     public SceneObject? sparkEffectLeft;
     public SceneObject? magnetGo;
     public SceneObject? magnetGoThirdPerson;
+    /// <summary>Heard when the magnet is picked up.</summary>
+    public AudioClip? magnetSound;
 
     public SceneObject? firstPersonCam;
     public SceneObject? firstPersonView;
@@ -97,7 +99,7 @@ public class TCS_PlayerHandler : Behaviour
     {
         var props = TCS_Properties.Instance;
         if (CarController.Static == null || CarController.Static.Speed <= props.minimumSpeedForOverSpeed) return;
-        PlayOneShot(props.nearMissAudioClip);
+        PlayOneShot(props.nearMissAudioClip, NearMissVolume);
         GetComponent<Scenes.Run.CarEffects>()?.NearMiss();
         if (!RunModes.HeadsetView) TCS_Viewport.Instance?.ShowPoints(100);
         GamePlayManager.totalCoins += 100;
@@ -111,13 +113,14 @@ public class TCS_PlayerHandler : Behaviour
         {
             go.SetActive(false);
             GamePlayManager.totalCoins += 5;
-            PlayOneShot(TCS_Properties.Instance.earnedCoin);
+            PlayOneShot(TCS_Properties.Instance.earnedCoin, OneShotVolume);
             GamePlayManager.Instance?.scoreUpdate();
             coinsPickup_Particle_Go?.Play();
         }
         else if (go.CompareTag(GameTags.Magnet))
         {
             go.SetActive(false);
+            PlayOneShot(magnetSound, MagnetVolume);
             if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
             Invoke(nameof(DisableIt), 10f);
@@ -193,7 +196,7 @@ public class TCS_PlayerHandler : Behaviour
             body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         }
         HitEffect?.Play();
-        PlayOneShot(TCS_Properties.Instance.CrashSound);
+        PlayOneShot(TCS_Properties.Instance.CrashSound, OneShotVolume);
         if (hitCounter == 0f)
         {
             FatalCrash(collision);
@@ -236,13 +239,16 @@ public class TCS_PlayerHandler : Behaviour
         Transform.Position = new Vector3(p.X, ground.Point.Y + d + wheel.Radius + wheel.SuspensionDistance * 0.5f, p.Z);
     }
 
+    // the car's one-shots play at a quarter; the near miss, the run's reward, stands over the engine at full
+    const float OneShotVolume = 0.25f, NearMissVolume = 1f, MagnetVolume = 0.5f;
+
     /// <summary>One-shot effect sound on the car, when sounds are on.</summary>
-    void PlayOneShot(AudioClip? clip)
+    void PlayOneShot(AudioClip? clip, float volume)
     {
         if (!GamePlayManager.soundBool || clip == null) return;
         oneShots ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         oneShots.PlayOnAwake = false;
-        oneShots.PlayOneShot(clip, 0.25f);
+        oneShots.PlayOneShot(clip, volume);
     }
 
     internal static void Reset()

@@ -55,6 +55,8 @@ internal static class TrafficCarParts
         source.MaxDistance = 5f;
         source.Volume = 1f;
         source.Pitch = 1.5f;
+        // heard only near the car: it rises as it comes, passes and fades behind
+        source.SpatialBlend = 1f;
         source.Play();
         return source;
     }

@@ -32,7 +32,8 @@ public static class ReplayStore
     public static void Save(RunReplay replay)
     {
         string folder = Folder;
-        if (folder.Length == 0) return;
+        // the start-up already said the data folder cannot be written
+        if (folder.Length == 0 || !Boot.DataDirWritable) return;
         lock (gate)
         {
             pending++;

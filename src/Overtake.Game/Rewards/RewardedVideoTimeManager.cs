@@ -51,7 +51,8 @@ public class RewardedVideoTimeManager : Behaviour
             rem_time = 0f;
             return;
         }
-        rem_time = delayTime - (float)ts.TotalSeconds;
+        // a stamp in the future (a clock set back, a hand-edited file) never makes the wait longer than one cool-down
+        rem_time = (float)Math.Min(delayTime, delayTime - ts.TotalSeconds);
         Timerstop = false;
         AdManager.CanWatchedReward = false;
         StartCoroutine(nameof(DealyTimer));

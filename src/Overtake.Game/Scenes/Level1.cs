@@ -1,3 +1,4 @@
+using Overtake.Game.Content.Sounds;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -26,6 +27,7 @@ public static class Level1
     {
         SceneName = SceneName,
         DisplayName = "GREEN VALLEY",
+        Music = SoundBank.MusicValley,
         About = "Four lanes through fields and woods, a tunnel and road works. Rain on some runs.",
         Sky = new Color(0.55f, 0.72f, 0.9f),
         Ambient = new Color(0.45f, 0.47f, 0.52f),

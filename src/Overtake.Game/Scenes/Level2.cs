@@ -1,3 +1,4 @@
+using Overtake.Game.Content.Sounds;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -23,6 +24,7 @@ public static class Level2
     {
         SceneName = SceneName,
         DisplayName = "SNOWY PASS",
+        Music = SoundBank.MusicSnow,
         About = "A winter highway between snow banks and pines. Snow on some runs.",
         Sky = new Color(0.74f, 0.79f, 0.86f),
         FogStart = 50f,

@@ -1,3 +1,4 @@
+using Overtake.Game.Content.Sounds;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -24,6 +25,7 @@ public static class Level3
     {
         SceneName = SceneName,
         DisplayName = "DESERT ROAD",
+        Music = SoundBank.MusicDesert,
         About = "Cacti, red mesas and a low sun ahead: the desert at sunset.",
         Sky = new Color(0.96f, 0.62f, 0.4f),
         Haze = new Color(0.93f, 0.6f, 0.45f),

@@ -1,3 +1,4 @@
+using Overtake.Game.Content.Sounds;
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
@@ -23,6 +24,7 @@ public static class Level4
     {
         SceneName = SceneName,
         DisplayName = "CITY NIGHTS",
+        Music = SoundBank.MusicCity,
         About = "Downtown after dark under the street lights.",
         Sky = new Color(0.04f, 0.05f, 0.1f),
         Haze = new Color(0.09f, 0.09f, 0.15f),

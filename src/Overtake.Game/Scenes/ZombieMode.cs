@@ -59,6 +59,7 @@ public static class ZombieMode
     {
         SceneName = SceneName,
         DisplayName = "Dead Town",
+        Music = SoundBank.MusicZombie,
         Sky = new Color(0.62f, 0.4f, 0.38f),
         Haze = new Color(0.5f, 0.36f, 0.38f),
         FogStart = 45f,

@@ -81,10 +81,8 @@ public class MenuScriptTests : ScriptLaunchTest
         expect-static Menus.currentMenu MainMenu
         tap Btn_Exit
         wait 0.5
+        # yes ends the run: the script's last line, or the lines after it would fail as never run
         tap Btn_Yes_QuitPanel
-        wait 1
-        # yes ends the run before this line
-        expect-scene Nowhere
         """;
 
     [Fact]

@@ -62,6 +62,42 @@ public sealed class DownloadLaunchTests : IClassFixture<UnpackedDownloads>, IDis
         Assert.StartsWith($"Overtake {App.Version}", File.ReadAllLines(Path.Combine(expected, "player.log"))[0][25..]);
     }
 
+    /// <summary>
+    /// The download's framework is trimmed: every scene is played for a while from the shipped build, so code the game
+    /// reaches only by reflection (messages and invokes by name, button calls, the copier, scripts) is shown to be
+    /// there. A missing method is an error line in player.log, not a crash.
+    /// </summary>
+    [DownloadTheory]
+    [InlineData("linux-x64")]
+    public void Every_scene_of_the_Linux_download_plays_without_an_error(string rid)
+    {
+        File.WriteAllText(Path.Combine(work, "sweep.txt"), """
+            wait 2
+            hold Up 5
+            key C
+            hold Left 2
+            hold Right 2
+            key Escape
+            wait 1
+            key Escape
+            hold Up 8
+            key Space
+            hold Down 2
+            expect-static Boot.DataDir != none
+            quit
+            """);
+        var problems = new List<string>();
+        foreach (var scene in Overtake.Game.Scenes.GameScenes.Build().Names)
+        {
+            string home = Path.Combine(work, "sweep-" + scene);
+            var (code, _, stderr) = UnpackedDownloads.Run(Linux(home, "--headless", "--seed", "3", "--scene", scene, "--script", "sweep.txt"));
+            if (code != 0) problems.Add($"{scene}: exit {code}: {stderr.Trim()}");
+            var log = Path.Combine(home, ".local", "share", "overtake", "player.log");
+            problems.AddRange(File.ReadLines(log).Where(l => l.Contains("[error]") || l.Contains("Exception")).Select(l => $"{scene}: {l}"));
+        }
+        Assert.True(problems.Count == 0, $"{rid}:\n" + string.Join("\n", problems));
+    }
+
     [DownloadTheory]
     [InlineData("linux-x64")]
     public void The_Linux_download_draws_Level1_in_a_window(string rid)
@@ -89,6 +125,9 @@ public sealed class DownloadLaunchTests : IClassFixture<UnpackedDownloads>, IDis
         // no menu entries on this machine for the prefix's programs, and a crash ends the run instead of opening the
         // debugger's window (mscoree must stay: Wine's loader needs it to load .NET assemblies)
         psi.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d";
+        // Wine's double mapping of the runtime's write-xor-execute code memory lost generated reflection code now and
+        // then (an internal runtime error in a finalizer, about one windowed run in six); without it, none in ten
+        psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         if (!window) psi.Environment.Remove("DISPLAY");
         return psi;
     }

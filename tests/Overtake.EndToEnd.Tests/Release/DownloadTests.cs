@@ -97,6 +97,10 @@ public sealed class DownloadTests
         Assert.True(exe.Executable, "the bundle's executable has no executable bit, so macOS would not start it");
         Assert.Equal(kind, Executables.Kind(files[contents + "MacOS/libraylib.dylib"].Bytes));
         Assert.Equal(kind, Executables.Kind(files[contents + "MacOS/libcoreclr.dylib"].Bytes));
+        // the bundle is not signed by a developer, but on Apple processors every binary needs at least an ad-hoc signature
+        if (kind == "macho-arm64")
+            foreach (var binary in files.Keys.Where(k => k.StartsWith(contents + "MacOS/", StringComparison.Ordinal) && (k.EndsWith(".dylib", StringComparison.Ordinal) || k.EndsWith("/Overtake", StringComparison.Ordinal))))
+                Assert.True(Executables.HasCodeSignature(files[binary].Bytes), $"{binary} has no code signature");
         Assert.Equal("icns"u8.ToArray(), files[contents + "Resources/" + Value("CFBundleIconFile")].Bytes[..4]);
     }
 }

@@ -19,6 +19,18 @@ public static class Executables
         return "unknown";
     }
 
+    /// <summary>Whether a 64-bit Mach-O file carries a code signature (Apple processors start nothing without one).</summary>
+    public static bool HasCodeSignature(byte[] b)
+    {
+        int commands = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(16));
+        for (int i = 0, at = 32; i < commands; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at)) == 0x1D) return true;
+            at += BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at + 4));
+        }
+        return false;
+    }
+
     /// <summary>A PE file's subsystem (2: a windowed program, 3: a console program).</summary>
     public static int PeSubsystem(byte[] b)
     {

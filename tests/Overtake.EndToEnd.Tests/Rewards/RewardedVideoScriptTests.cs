@@ -164,6 +164,9 @@ public class RewardedVideoScriptTests : ScriptLaunchTest
         Assert.Equal("", err);
         Assert.Equal(0, code);
 
+        // a second launch, as a fresh process would start it
+        Overtake.Game.GameStatics.ResetAll();
+        Overtake.Engine.Log.ToConsole = false;
         var (code2, err2) = Launch("""
             wait 2
             expect-static AdManager.isSecondNetworkRewardedAvailable true

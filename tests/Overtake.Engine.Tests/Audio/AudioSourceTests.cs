@@ -142,4 +142,35 @@ public sealed class AudioSourceTests : EngineTest
         Assert.False(s.IsPlaying);
         Assert.Empty(device.Blocks);
     }
+
+    [Fact]
+    public void A_source_closing_on_the_listener_sounds_higher_and_one_drawing_away_lower_but_a_jump_is_no_motion()
+    {
+        var cam = new SceneObject("Cam") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.AddComponent<AudioListener>();
+        var car = Source(Tone("car", 5f), position: new Vector3(3, 0, 40));
+        car.SpatialBlend = 1f;
+        car.Loop = true;
+        car.Pitch = 1.5f;
+        car.Play();
+        float Pitch() => AudioWorld.Instance.Voices.Single(v => v.Clip == car.Clip).Pitch;
+        void Drive(float metresPerSecond, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                car.Transform.Position += new Vector3(0, 0, metresPerSecond / 60f);
+                Host.Step(1);
+            }
+        }
+        Drive(-30f, 20);
+        Assert.Equal(1.5f * 343f / (343f - 30f), Pitch(), 2);
+        Drive(-30f, 120); // past the listener and away
+        Assert.Equal(1.5f * 343f / (343f + 30f), Pitch(), 2);
+        car.Transform.Position = new Vector3(3, 0, 200); // taken away and put back far off, as a pool does
+        Host.Step(1);
+        Assert.Equal(1.5f * 343f / (343f + 30f), Pitch(), 2);
+        Host.Step(10);
+        Assert.Equal(1.5f, Pitch(), 2);
+    }
 }

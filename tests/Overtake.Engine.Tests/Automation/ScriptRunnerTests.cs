@@ -73,6 +73,12 @@ public class ScriptRunnerTests : EngineTest
     [InlineData("tilt Infinity", 1, "not a number")]
     [InlineData("set-pref A float 1e39", 1, "not a finite float")]
     [InlineData("set-pref A int 99999999999", 1, "not an int")]
+    [InlineData("wait-until Car maybe 1", 1, "active or inactive, not \"maybe\"")]
+    [InlineData("wait-until Car active 1e9", 1, "more than one simulated day")]
+    [InlineData("wait-until Car active", 1, "takes 3")]
+    [InlineData("tap \"Btn_VR Mode", 1, "no closing quote")]
+    [InlineData("expect-active \"\"", 1, "quoted name is empty")]
+    [InlineData("tap \"Btn_VR Mode\"x", 1, "followed by a space")]
     public void A_bad_line_fails_with_its_number_before_anything_runs(string script, int line, string reason)
     {
         var e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.Parse(script));
@@ -143,6 +149,13 @@ public class ScriptRunnerTests : EngineTest
     [InlineData("call ScriptRunnerTests.Current.AddLives 99999999999", "line 1: call: Holder.AddLives takes no argument like \"99999999999\": 99999999999 is out of range")]
     [InlineData("call ScriptRunnerTests.Current.Throw", "line 1: call: the game broke")]
     [InlineData("call ScriptRunnerTests.Current.Kill 3", "takes no argument like")]
+    [InlineData("set-static Time.TimeScale 1e30", "line 1: set-static: Time.TimeScale takes 0 to 100, not 1E+30")]
+    [InlineData("set-static Time.TimeScale -1", "Time.TimeScale takes 0 to 100")]
+    [InlineData("set-static Time.TimeScale NaN", "not a finite number")]
+    [InlineData("set-static Time.FixedDeltaTime 0", "line 1: set-static: Time.FixedDeltaTime takes 0.001 to 0.1 s, not 0")]
+    [InlineData("set-static Time.FixedDeltaTime 5", "Time.FixedDeltaTime takes 0.001 to 0.1 s")]
+    [InlineData("frames 2\nwait-until Car active 0.5\nquit", "line 2: wait-until: \"Car\" is still not active after 0.5 s")]
+    [InlineData("wait-until \"Btn_VR Mode\" active 0.25", "line 1: wait-until: \"Btn_VR Mode\" is still not active after 0.25 s")]
     public void A_failing_line_stops_the_run_with_its_number_and_reason(string script, string failure)
     {
         var r = Run(script);
@@ -183,5 +196,73 @@ public class ScriptRunnerTests : EngineTest
         Assert.Equal(new[] { "Pad One", "Wheel" }, Input.GetJoystickNames());
         Run("joysticks");
         Assert.Empty(Input.GetJoystickNames());
+    }
+
+    /// <summary>Switches its object off after a number of frames.</summary>
+    sealed class OffAfter : Behaviour
+    {
+        public int Frames;
+        protected internal override void Update() { if (--Frames <= 0) SceneObject.SetActive(false); }
+    }
+
+    [Fact]
+    public void A_name_in_quotes_holds_its_spaces_and_wait_until_waits_for_the_object_only_as_long_as_it_takes()
+    {
+        var dialog = new SceneObject("Btn_VR Mode");
+        dialog.AddComponent<OffAfter>().Frames = 30;
+        new SceneObject("Btn_VR");
+        var r = Run("""
+            expect-active "Btn_VR Mode"
+            expect-active Btn_VR
+            wait-until "Btn_VR Mode" inactive 2
+            expect-inactive "Btn_VR Mode"
+            expect-static Time.FrameCount < 40
+            wait-until Btn_VR active 1
+            """);
+        Assert.True(r.Failure == null, r.Failure);
+    }
+
+    [Fact]
+    public void Time_kept_in_its_bounds_never_spirals_and_a_frame_runs_at_most_its_cap_of_fixed_steps()
+    {
+        var r = Run("set-static Time.TimeScale 100\nset-static Time.FixedDeltaTime 0.001\nframes 3\nexpect-static Time.TimeScale 100");
+        Assert.True(r.Failure == null, r.Failure);
+        // a frame of 1/60 s at 100 times is 1.67 s of game time, 1667 steps of 1 ms: the frame runs its cap, and the
+        // fixed clock does not fall behind by the rest
+        EngineLoop.QuitRequested = false;
+        var counter = new SceneObject("steps").AddComponent<FixedCounter>();
+        Host.Step(1);
+        counter.Steps = 0;
+        Host.Step(1);
+        Assert.Equal(Time.MaxFixedStepsPerFrame, counter.Steps);
+        counter.Steps = 0;
+        Host.Step(1);
+        Assert.Equal(Time.MaxFixedStepsPerFrame, counter.Steps);
+    }
+
+    sealed class FixedCounter : Behaviour
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void A_script_the_game_ends_with_lines_left_fails_naming_the_first_line_not_run()
+    {
+        var quitter = new SceneObject("QuitDialog").AddComponent<OffAfter>();
+        quitter.Frames = 1_000_000;
+        EngineLoop.QuitRequested = false;
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 0.5\n# the player says YES here\nwait 1\nexpect-scene Menu"), Host.State, headless: true, Host.FrameDelta);
+        runner.Attach();
+        Host.RunUntil(maxFrames: 40);
+        runner.Detach();
+        // the game's own quit: the host's loop ends with the script mid-way
+        runner.GameEnded();
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Equal("line 4: expect-scene: not run, the game quit first", runner.Failure);
+        // a script that ran to its end is not failed by the quit that follows
+        var done = Run("wait 0.1");
+        done.GameEnded();
+        Assert.Equal(0, done.ExitCode);
     }
 }

@@ -16,6 +16,25 @@ public class SoundBankTests
     [InlineData("CoinPickup", false)]
     [InlineData("Death", false)]
     [InlineData("Rain", true)]
+    [InlineData("MagnetPickup", false)]
+    [InlineData("ZombieHit", false)]
+    [InlineData("CountdownBeep", false)]
+    [InlineData("CountdownGo", false)]
+    [InlineData("ReviveTick", false)]
+    [InlineData("EngineLow", true)]
+    [InlineData("EngineHigh", true)]
+    [InlineData("EngineLowOff", true)]
+    [InlineData("EngineHighOff", true)]
+    [InlineData("TyreRoll", true)]
+    [InlineData("Wind", true)]
+    [InlineData("Skid", true)]
+    [InlineData("Shift", false)]
+    [InlineData("Boost", false)]
+    [InlineData("MusicValley", true)]
+    [InlineData("MusicSnow", true)]
+    [InlineData("MusicDesert", true)]
+    [InlineData("MusicCity", true)]
+    [InlineData("MusicZombie", true)]
     public void Every_sound_is_audible_finite_and_never_clips(string name, bool loop)
     {
         var s = SoundBank.Get(name);
@@ -34,6 +53,18 @@ public class SoundBankTests
     [InlineData("MainMenuMusic")]
     [InlineData("Engine")]
     [InlineData("Rain")]
+    [InlineData("EngineLow")]
+    [InlineData("EngineHigh")]
+    [InlineData("EngineLowOff")]
+    [InlineData("EngineHighOff")]
+    [InlineData("TyreRoll")]
+    [InlineData("Wind")]
+    [InlineData("Skid")]
+    [InlineData("MusicValley")]
+    [InlineData("MusicSnow")]
+    [InlineData("MusicDesert")]
+    [InlineData("MusicCity")]
+    [InlineData("MusicZombie")]
     public void A_loop_runs_across_its_seam_no_harder_than_within_itself(string name)
     {
         var x = SoundBank.Get(name).Samples;
@@ -56,6 +87,60 @@ public class SoundBankTests
         double e2 = Power(m, bar + 0.3f, 2 * bar - 0.3f, 329.63), b2 = Power(m, bar + 0.3f, 2 * bar - 0.3f, 246.94);
         Assert.True(e1 > 4 * b1, $"bar 1: E {e1} vs B {b1}");
         Assert.True(b2 > 4 * e2, $"bar 2: B {b2} vs E {e2}");
+    }
+
+    static readonly string[] RunTracks = { "MusicValley", "MusicSnow", "MusicDesert", "MusicCity", "MusicZombie" };
+
+    /// <summary>The strongest note (MIDI 64-95, the lead's range) in each eighth of a beat-long grid over a stretch.</summary>
+    static int[] TopLine(SynthSound s, float from, float to, float step)
+    {
+        var notes = new List<int>();
+        for (float t = from; t + step <= to; t += step)
+        {
+            int best = 0;
+            double bestPower = 0;
+            for (int n = 64; n <= 95; n++)
+            {
+                double p = Power(s, t, t + step, 440.0 * Math.Pow(2, (n - 69) / 12.0));
+                if (p > bestPower) { bestPower = p; best = n; }
+            }
+            notes.Add(best);
+        }
+        return notes.ToArray();
+    }
+
+    [Fact]
+    public void Each_run_track_plays_over_a_minute_with_a_tune_of_its_own_unlike_the_menu_loop()
+    {
+        var lines = new Dictionary<string, int[]>();
+        foreach (var name in RunTracks.Append("MainMenuMusic"))
+        {
+            var track = SoundBank.Get(name);
+            if (name != "MainMenuMusic") Assert.True(track.Duration >= 60f, $"{name} repeats after {track.Duration:F1} s");
+            lines[name] = TopLine(track, 5f, 15f, 0.25f);
+        }
+        foreach (var name in RunTracks)
+        {
+            var line = lines[name];
+            int changes = 0;
+            for (int i = 1; i < line.Length; i++) if (line[i] != line[i - 1]) changes++;
+            Assert.True(line.Distinct().Count() >= 5 && changes >= 12, $"{name}: a melody moves ({line.Distinct().Count()} notes, {changes} changes)");
+            foreach (var other in lines.Keys.Where(k => k != name))
+            {
+                int same = line.Zip(lines[other], (a, b) => a == b ? 1 : 0).Sum();
+                Assert.True(same < line.Length / 3, $"{name} and {other} share {same} of {line.Length} top notes");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_zombie_hit_rings_up_like_a_reward_where_the_old_death_sound_fell_away()
+    {
+        Assert.Equal("ZombieHit", Overtake.Game.Highway.TCS_Properties.Instance.deathSound?.Name);
+        var hit = SoundBank.Get("ZombieHit");
+        double low = Power(hit, 0.1f, 0.25f, 784), high = Power(hit, 0.25f, 0.6f, 1174.7);
+        Assert.True(high > low, "the chime's second note, a fifth up, rings on");
+        Assert.True(Power(hit, 0.25f, 0.6f, 1174.7) > 10 * Power(hit, 0.25f, 0.6f, 392), "it rings high, not low");
     }
 
     [Fact]

@@ -142,6 +142,46 @@ public class ConsentTests : MenuTest
         Assert.Equal(ConsentStatus.NotRequired, again.ConsentStatus);
     }
 
+    [Theory]
+    // a status of the wrong kind: the file is kept aside, the player is still asked
+    [InlineData("""{"required": true, "status": 3}""", ConsentStatus.Required, true)]
+    // a status nobody knows is no consent
+    [InlineData("""{"required": true, "status": "3"}""", ConsentStatus.Required, false)]
+    [InlineData("""{"required": false, "status": "3"}""", ConsentStatus.NotRequired, false)]
+    // a key twice: kept aside, and of two answers the one that asks wins
+    [InlineData("""{"required": true, "required": false}""", ConsentStatus.Required, true)]
+    [InlineData("""{"status": "obtained", "status": "obtained", "required": true}""", ConsentStatus.Obtained, true)]
+    // a file of the wrong shape says nothing of the player
+    [InlineData("""{"required": "yes"}""", ConsentStatus.Unknown, true)]
+    [InlineData(null, ConsentStatus.Unknown, true)]
+    public void A_consent_file_with_faults_is_kept_aside_and_what_it_says_of_the_player_still_holds(string? content, ConsentStatus expected, bool keptAside)
+    {
+        // null: a folder in the file's place
+        if (content == null) Directory.CreateDirectory(ConsentFile); else File.WriteAllText(ConsentFile, content);
+        var service = new DesktopConsentService(ConsentFile);
+        string? error = "unset";
+        service.RequestConsentInfoUpdate(e => error = e);
+        Assert.Null(error);
+        Assert.Equal(expected, service.ConsentStatus);
+        Assert.Equal(expected is ConsentStatus.Required or ConsentStatus.Obtained, service.IsConsentFormAvailable);
+        var aside = Directory.GetFileSystemEntries(Dir, "consent.json.corrupt-*");
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        if (keptAside && content != null) Assert.Equal(content, File.ReadAllText(aside[0]));
+        // the next start reads the same from the file written meanwhile
+        var again = new DesktopConsentService(ConsentFile);
+        again.RequestConsentInfoUpdate(_ => { });
+        Assert.Equal(expected == ConsentStatus.Unknown ? ConsentStatus.NotRequired : expected, again.ConsentStatus);
+    }
+
+    [Fact]
+    public void A_consent_file_with_a_key_twice_still_asks_in_the_menu()
+    {
+        File.WriteAllText(ConsentFile, """{"required": true, "required": true}""");
+        OpenMenu();
+        Assert.True(Shown(SceneObject.Find("ConsentForm")));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Analytics_appends_one_json_line_per_event()
     {

@@ -123,6 +123,17 @@ public abstract class HighwayTest : IDisposable
 
     protected static Vector3 Kmh(float kmh) => new(0, 0, kmh / 3.6f);
 
+    /// <summary>A trigger the car picks up (a coin, a magnet) by its tag.</summary>
+    protected static SceneObject Pickup(string name, string tag, Vector3 at)
+    {
+        var go = new SceneObject(name) { Tag = tag };
+        go.Transform.Position = at;
+        var zone = go.AddComponent<SphereCollider>();
+        zone.Radius = 0.7f;
+        zone.IsTrigger = true;
+        return go;
+    }
+
     /// <summary>A plain solid on the traffic layer (no traffic behaviour), as the rays and crash rules see traffic.</summary>
     protected static SceneObject TrafficBlock(string name, Vector3 at, Vector3 size, string tag = "Traffic", bool body = false)
     {

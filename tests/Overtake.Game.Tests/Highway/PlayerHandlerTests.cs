@@ -194,16 +194,6 @@ public class PlayerHandlerTests : HighwayTest
         Assert.Equal(1, Car.maxPlayerReviveChance);
     }
 
-    static SceneObject Pickup(string name, string tag, Vector3 at)
-    {
-        var go = new SceneObject(name) { Tag = tag };
-        go.Transform.Position = at;
-        var zone = go.AddComponent<SphereCollider>();
-        zone.Radius = 0.7f;
-        zone.IsTrigger = true;
-        return go;
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -71,6 +71,9 @@ public class WatchReplayTests : IDisposable
         var carEnd = CarController.Static!.Transform.Position;
         int balance = StoredKeys.TotalCurrency.Get();
         Assert.Equal(1000 + run.Summary.Coins, balance);
+        // the store and the run files are written beside the frames: everything so far on disk
+        Prefs.Flush();
+        ReplayStore.WaitUntilWritten();
         string prefsBefore = File.ReadAllText(Path.Combine(dir, "prefs.json"));
         Assert.True(ReplayStore.WaitUntilWritten());
         int runFiles = Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName), "run-*").Length;
@@ -141,6 +144,8 @@ public class WatchReplayTests : IDisposable
         Assert.Equal(carEnd, CarController.Static!.Transform.Position);
         // watching paid nothing, counted nothing and wrote nothing
         Assert.Equal(balance, StoredKeys.TotalCurrency.Get());
+        Prefs.Flush();
+        ReplayStore.WaitUntilWritten();
         Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(dir, "prefs.json")));
         Assert.Equal(runFiles, Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName), "run-*").Length);
         Assert.Equal(run.Summary.Coins.ToString(), SceneObject.Find("RunCoinsText")!.GetComponent<Engine.UI.Label>()!.Text);

@@ -290,7 +290,7 @@ public class AdManagerTests : AdsTest
     }
 
     [Fact]
-    public void Free_coins_are_on_disk_at_the_end_of_the_frame_of_the_reward_even_with_no_wallet_on_screen()
+    public void Free_coins_are_on_disk_by_the_frames_after_the_reward_even_with_no_wallet_on_screen()
     {
         var dir = Path.Combine(Path.GetTempPath(), "overtake-ads-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -301,8 +301,14 @@ public class AdManagerTests : AdsTest
             StartAds();
             Ads.RewardedAdShowMultiple(AdManager.FreeCoins);
             WatchToTheEnd();
-            var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-            Assert.Equal(507, stored.RootElement.GetProperty("TotalCurrency").GetProperty("int").GetInt32());
+            // saves run beside the frames, one at a time: the next frame's end starts this one if the last still ran
+            int OnDisk()
+            {
+                Prefs.WaitForSave();
+                using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+                return stored.RootElement.GetProperty("TotalCurrency").GetProperty("int").GetInt32();
+            }
+            Assert.True(Host.RunUntil(() => OnDisk() == 507, 3) < 3, "on disk within the next frames");
         }
         finally { Directory.Delete(dir, true); }
     }

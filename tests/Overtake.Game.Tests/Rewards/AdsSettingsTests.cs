@@ -57,4 +57,15 @@ public class AdsSettingsTests : IDisposable
         Assert.Equal(AdsSettings.Default, AdsSettings.Resolve(dir));
         Assert.True(Log.Contains("ads.json ignored"));
     }
+
+    [Fact]
+    public void An_ads_json_that_is_a_folder_is_named_in_one_message_and_the_defaults_stand()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "ads.json"));
+        int before = Log.Lines.Count;
+        Assert.Equal(AdsSettings.Default, AdsSettings.Resolve(dir));
+        var said = Assert.Single(Log.Lines.Skip(before));
+        Assert.Contains("ads.json ignored", said);
+        Assert.Contains(Path.Combine(dir, "ads.json") + " is a folder", said);
+    }
 }

@@ -16,17 +16,24 @@ public class CoolDownTests : AdsTest
     [Theory]
     // a restart 30 s into the cool-down resumes it
     [InlineData(-30.0, 90f, true)]
-    // a clock set back 60 s: the cool-down is longer than the delay by that much
-    [InlineData(60.0, 180f, true)]
+    // a stamp in the future (a clock set back 60 s, a hand-edited file, year 9999): one whole cool-down, no more
+    [InlineData(60.0, 120f, true)]
+    [InlineData(3.0 * 86400, 120f, true)]
+    [InlineData(double.NaN, 120f, true)]
     [InlineData(-121.0, 0f, false)]
     public void The_first_frame_resumes_a_cool_down_from_the_stored_stamp(double stampOffset, float left, bool resumed)
     {
-        StoredKeys.Time.Set(Device.Time.AddSeconds(stampOffset).ToString("G", Device.CultureInUse));
+        var stamp = double.IsNaN(stampOffset) ? new DateTime(9999, 12, 31, 23, 59, 0) : Device.Time.AddSeconds(stampOffset);
+        StoredKeys.Time.Set(stamp.ToString("G", Device.CultureInUse));
         Timer();
         Assert.Equal(resumed, !RewardedVideoTimeManager.Timerstop);
         Assert.Equal(!resumed, AdManager.CanWatchedReward);
         // the stamp keeps whole seconds; the device clock stands at a quarter second past
         Assert.InRange(RewardedVideoTimeManager.rem_time, left - 0.26f - 0.02f, left + 0.02f);
+        // and it ends when that time is up
+        Seconds(left + 0.5f);
+        Assert.True(RewardedVideoTimeManager.Timerstop);
+        Assert.True(AdManager.CanWatchedReward);
     }
 
     [Fact]

@@ -176,7 +176,17 @@ public static class PlayerCars
         ctl.RearLeftWheel = wheelColliders[2]; ctl.RearRightWheel = wheelColliders[3];
         ctl.FrontLeftMesh = meshes[0]; ctl.FrontRightMesh = meshes[1];
         ctl.RearLeftMesh = meshes[2]; ctl.RearRightMesh = meshes[3];
-        ctl.EngineSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Engine);
+        ctl.EngineSound = Sounds.SoundBank.Clip(Sounds.SoundBank.EngineLow);
+        ctl.EngineSoundHigh = Sounds.SoundBank.Clip(Sounds.SoundBank.EngineHigh);
+        ctl.EngineSoundLowOff = Sounds.SoundBank.Clip(Sounds.SoundBank.EngineLowOff);
+        ctl.EngineSoundHighOff = Sounds.SoundBank.Clip(Sounds.SoundBank.EngineHighOff);
+        ctl.EngineSoundLowRpm = Sounds.SoundBank.EngineLowRpm;
+        ctl.EngineSoundHighRpm = Sounds.SoundBank.EngineHighRpm;
+        ctl.TyreSound = Sounds.SoundBank.Clip(Sounds.SoundBank.TyreRoll);
+        ctl.WindSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Wind);
+        ctl.SkidSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Skid);
+        ctl.ShiftSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Shift);
+        ctl.BoostSound = Sounds.SoundBank.Clip(Sounds.SoundBank.Boost);
         ctl.EngineStartSound = StarterSound.Clip;
 
         CarBodyBuilder.Exterior(s, clearance, root, ctl);

@@ -131,6 +131,34 @@ internal sealed class Synth
         for (int i = 0; i < Length; i++) { y += a * (Buffer[i] - y); Buffer[i] = (float)y; }
     }
 
+    /// <summary>
+    /// Makes the noise written so far loop without a seam: the buffer is blended with itself turned half way round,
+    /// each at a weight that is zero where the other's seam lies (sine and cosine, so noise keeps its power). Tones
+    /// would swell through the blend, so they are added after.
+    /// </summary>
+    public void Seamless()
+    {
+        var copy = (float[])Buffer.Clone();
+        int n = Length, half = n / 2;
+        for (int i = 0; i < n; i++)
+        {
+            double a = Math.PI * i / n;
+            Buffer[i] = (float)(copy[i] * Math.Sin(a) + copy[(i + half) % n] * Math.Abs(Math.Cos(a)));
+        }
+    }
+
+    /// <summary>Scales to a loudness (RMS) rather than a peak, so layers that crossfade match; never past <paramref name="maxPeak"/>.</summary>
+    public float[] NormalizedRms(float rms, float maxPeak)
+    {
+        double sum = 0, peak = 0;
+        foreach (var v in Buffer) { sum += (double)v * v; peak = Math.Max(peak, Math.Abs(v)); }
+        double now = Math.Sqrt(sum / Math.Max(1, Length));
+        if (now <= 0) return Buffer;
+        double k = Math.Min(rms / now, maxPeak / peak);
+        for (int i = 0; i < Length; i++) Buffer[i] = (float)(Buffer[i] * k);
+        return Buffer;
+    }
+
     /// <summary>Scales so the loudest sample sits at <paramref name="peak"/>.</summary>
     public float[] Normalized(float peak)
     {

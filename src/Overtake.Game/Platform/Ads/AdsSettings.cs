@@ -61,6 +61,11 @@ public sealed record AdsSettings(AdFill First, AdFill Second, float Length, floa
     /// <summary>ads.json's keys as a SPEC; a bad file is logged and left out, never fatal.</summary>
     public static AdsSettings FromFile(string path, AdsSettings basis)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Error($"{FileName} ignored: {path} is a folder, not a file.");
+            return basis;
+        }
         if (!File.Exists(path)) return basis;
         try
         {

@@ -29,6 +29,8 @@ public sealed class JsonlAnalytics : IAnalyticsService
     {
         string line = "{\"time\": " + Quoted(utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture))
             + ", \"event\": " + Quoted(eventName) + "}\n";
+        // the start-up already said the data folder cannot be written
+        if (path == null && !Boot.DataDirWritable) return;
         try { File.AppendAllText(FilePath, line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -27,17 +27,14 @@ public sealed class DesktopConsentService : IConsentService
 
     public void RequestConsentInfoUpdate(Action<string?> onComplete)
     {
-        if (!TryRead(out required, out var stored))
-        {
-            // an unreadable file says nothing about the player: unknown until a readable one says otherwise
-            required = false;
-            ConsentStatus = ConsentStatus.Unknown;
-            Write();
-            onComplete(null);
-            return;
-        }
-        ConsentStatus = stored == ConsentStatus.Obtained ? ConsentStatus.Obtained : required ? ConsentStatus.Required : ConsentStatus.NotRequired;
-        Write();
+        var read = Read();
+        required = read.Required ?? false;
+        // a player who must be asked is asked, whatever else the file got wrong; an unreadable file without that
+        // says nothing about the player: unknown until a readable one says otherwise
+        ConsentStatus = read.Status == ConsentStatus.Obtained ? ConsentStatus.Obtained
+            : required ? ConsentStatus.Required
+            : read.Whole ? ConsentStatus.NotRequired : ConsentStatus.Unknown;
+        if (read.MayRewrite) Write();
         onComplete(null);
     }
 
@@ -53,38 +50,92 @@ public sealed class DesktopConsentService : IConsentService
         Write();
     }
 
-    /// <summary>False when the file exists but is not a consent record; a missing file reads as the defaults.</summary>
-    bool TryRead(out bool isRequired, out ConsentStatus status)
+    /// <summary>
+    /// What the file says. <c>Whole</c>: it could be read entirely (a missing file reads as the defaults);
+    /// <c>Required</c> and <c>Status</c>: what could be read of it; <c>MayRewrite</c>: false when an unreadable file
+    /// could not be kept aside, so writing would lose it.
+    /// </summary>
+    readonly record struct Stored(bool Whole, bool? Required, ConsentStatus? Status, bool MayRewrite);
+
+    Stored Read()
     {
-        isRequired = false;
-        status = ConsentStatus.Unknown;
-        string text;
+        byte[] data;
         try
         {
-            if (!File.Exists(FilePath)) return true;
-            text = File.ReadAllText(FilePath);
+            if (Directory.Exists(FilePath)) return Unreadable("it is a folder", null, null);
+            if (!File.Exists(FilePath)) return new Stored(true, false, null, true);
+            data = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Consent file \"{FilePath}\" cannot be read ({e.Message}); consent counts as unknown and the file is rewritten.");
-            return false;
+            return Unreadable(e.Message, null, null);
         }
+        bool? isRequired = null;
+        ConsentStatus? status = null;
+        string? problem = null;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject o) throw new JsonException("not an object");
-            if (o["required"] is JsonValue r) isRequired = r.GetValue<bool>();
-            if (o["status"] is JsonValue s && Enum.TryParse(s.GetValue<string>(), true, out ConsentStatus parsed)) status = parsed;
-            return true;
+            using var doc = JsonDocument.Parse(data);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Unreadable("it is not a JSON object", null, null);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) problem ??= $"\"{p.Name}\" stands twice";
+                switch (p.Name)
+                {
+                    case "required":
+                        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                            // of two answers the one that asks wins
+                            isRequired = (isRequired ?? false) || p.Value.GetBoolean();
+                        else problem ??= "\"required\" is not true or false";
+                        break;
+                    case "status":
+                        if (p.Value.ValueKind == JsonValueKind.String) status = ParseStatus(p.Value.GetString()!);
+                        else problem ??= "\"status\" is not a text";
+                        break;
+                }
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
-            Log.Warn($"Consent file \"{FilePath}\" is not a consent record ({e.Message}); consent counts as unknown and the file is rewritten.");
-            return false;
+            return Unreadable(e.Message, null, null);
         }
+        return problem == null ? new Stored(true, isRequired ?? false, status, true) : Unreadable(problem, isRequired, status);
+    }
+
+    /// <summary>Only the four names count; any other status (a number, a typo) is unknown, never a consent.</summary>
+    static ConsentStatus ParseStatus(string text)
+    {
+        foreach (var s in Enum.GetValues<ConsentStatus>())
+            if (string.Equals(text, JsonNamingPolicy.CamelCase.ConvertName(s.ToString()), StringComparison.OrdinalIgnoreCase)) return s;
+        return ConsentStatus.Unknown;
+    }
+
+    /// <summary>The file is kept aside, as prefs.json is, and said once; what could be read of it still counts.</summary>
+    Stored Unreadable(string why, bool? isRequired, ConsentStatus? status)
+    {
+        string aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", System.Globalization.CultureInfo.InvariantCulture);
+        string kept;
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside); else File.Move(FilePath, aside);
+            kept = "kept aside as " + Path.GetFileName(aside);
+            moved = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"left where it is ({e.Message})";
+        }
+        string counts = isRequired == true ? "consent is asked for" : "consent counts as unknown";
+        Log.Warn($"Consent file \"{FilePath}\" cannot be read ({why}); {kept}, {counts}{(moved ? " and a new file is written" : "")}.");
+        return new Stored(false, isRequired, status, moved);
     }
 
     void Write()
     {
+        // the start-up already said the data folder cannot be written
+        if (path == null && !Boot.DataDirWritable) return;
         var o = new JsonObject { ["required"] = required, ["status"] = JsonNamingPolicy.CamelCase.ConvertName(ConsentStatus.ToString()) };
         string tmp = FilePath + ".tmp";
         try

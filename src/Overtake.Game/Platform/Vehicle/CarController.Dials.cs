@@ -6,19 +6,10 @@ using Overtake.Engine.Rendering;
 
 namespace Overtake.Game.Platform.Vehicle;
 
-/// <summary>The cabin's moving parts and the engine's sound: steering wheel, needles, the start sequence and the engine loop.</summary>
+/// <summary>The cabin's moving parts and the engine's start: steering wheel, needles and the start sequence (the sound is beside it).</summary>
 public partial class CarController
 {
     const float StartTime = 0.9f;
-
-    void SetUpEngineSound()
-    {
-        if (EngineSource == null && EngineSound != null)
-        {
-            EngineSource = CarAudio.NewSource(SceneObject, "Engine Sound", 3f, 60f, 0.6f, EngineSound, loop: true, playNow: false);
-        }
-        if (EngineSource != null && EngineRunning && EngineSource.Clip != null && !EngineSource.IsPlaying) EngineSource.Play();
-    }
 
     /// <summary>Starts the engine (a short start sequence with its sound).</summary>
     public void StartEngine()
@@ -33,7 +24,7 @@ public partial class CarController
     {
         EngineRunning = false;
         EngineStarting = false;
-        EngineSource?.Stop();
+        StopEngineSound();
     }
 
     void UpdateEngineStart()
@@ -46,17 +37,7 @@ public partial class CarController
         EngineStarting = false;
         EngineRunning = true;
         EngineRpm = IdleRpm;
-        if (EngineSource != null && EngineSource.Clip != null && !EngineSource.IsPlaying) EngineSource.Play();
-    }
-
-    void UpdateEngineSound()
-    {
-        var s = EngineSource;
-        if (s == null) return;
-        // the stored "Sounds" switch: 0 is on
-        s.Mute = Prefs.GetInt("Sounds", 0) != 0;
-        s.Pitch = 0.6f + 1.4f * Mathf.Clamp01(EngineRpm / MaxEngineRpm);
-        s.Volume = 0.35f + 0.45f * ThrottleInput;
+        PlayEngineSound();
     }
 
     void UpdateDials()

@@ -4,10 +4,10 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Frontend;
+using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
 using Overtake.Game.Highway;
-using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Content.Surfaces;
 
 namespace Overtake.Game.Scenes;
@@ -124,6 +124,8 @@ public static partial class MainMenuScene
         var parts = car.GetComponent<CarController>();
         var insides = new[] { parts?.Dashboard, parts?.SteeringColumn, parts?.CameraRig };
         // gone before the model is ever shown, so none of it wakes up
+        // the controller may still wake before it goes: a car on show makes no sound
+        car.GetComponent<CarController>()?.Silence();
         foreach (var c in car.GetComponentsInChildren<Component>(true))
             if (c is not (Transform or MeshRenderer or BlobShadow)) EngineObject.Destroy(c);
         foreach (var inside in insides) inside?.SceneObject.SetActive(false);

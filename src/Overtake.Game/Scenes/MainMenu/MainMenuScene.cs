@@ -72,7 +72,8 @@ public static partial class MainMenuScene
         var music = new SceneObject(LoopSounds.MainMenuMusic, go.Transform).AddComponent<AudioSource>();
         music.Clip = SoundBank.Clip(SoundBank.MainMenuMusic);
         music.Loop = true;
-        music.Volume = 0.45f;
+        // the menu has only its music (the car on show is silent): it may stand nearer a run's loudness
+        music.Volume = 0.9f;
         music.PlayOnAwake = false;
         go.SetActive(true);
     }

@@ -79,6 +79,7 @@ public static partial class RunScene
         effects.debris = Effect(car.Transform, "CrashDebris", new Vector3(0, data.BeltHeight, front), ParticlePresets.Debris, false);
         handler.magnetGo = MagnetObject(car.Transform, "MagnetFirstPerson", false);
         handler.magnetGoThirdPerson = MagnetObject(car.Transform, "MagnetThirdPerson", true);
+        handler.magnetSound = SoundBank.Clip(SoundBank.MagnetPickup);
 
         DressForTheFrame(car, controller, location);
         if (location.CarLamps)

@@ -21,7 +21,7 @@ public static partial class RunScene
         var music = gm.SceneObject.AddComponent<AudioSource>();
         music.Clip = SoundBank.Clip(location.Music);
         music.Loop = true;
-        music.Volume = 0.5f;
+        music.Volume = 0.55f;
         // the start sequence switches it on when music is on
         music.Enabled = false;
 
@@ -134,6 +134,7 @@ public static partial class RunScene
         sub.Color = UiTheme.TextMuted;
         UiFactory.Icon(panel, "ReviveIcon", UiSprites.Get(Icon.Play), Middle, new Vector2(0, 40), 96f).Color = UiTheme.Accent;
         // the bar drains as the offer's time runs out
+        gm.reviveTickSound = SoundBank.Clip(SoundBank.ReviveTick);
         gm.LifeChance = UiFactory.ProgressBar(panel, "LifeChance", Middle, new Vector2(0, -50), new Vector2(440, 28), 1f);
         var video = UiFactory.Button(panel, "Btn_ReviveVideo", "WATCH VIDEO", Bottom, new Vector2(0, 28), new Vector2(340, UiTheme.ButtonHeight));
         video.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.LifeRewardVideoCall));

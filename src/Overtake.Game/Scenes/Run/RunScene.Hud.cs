@@ -171,6 +171,8 @@ public static partial class RunScene
         label.Color = UiTheme.Accent;
         var startCount = start.AddComponent<CountdownGraphical>();
         startCount.countdown = label;
+        startCount.beepSound = Content.Sounds.SoundBank.Clip(Content.Sounds.SoundBank.CountdownBeep);
+        startCount.goSound = Content.Sounds.SoundBank.Clip(Content.Sounds.SoundBank.CountdownGo);
 
         var resume = new SceneObject("ResumeCountdown", root);
         resume.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);

@@ -77,6 +77,8 @@ public static partial class RunScene
         var rain = gameplay.AddComponent<AudioSource>();
         rain.Clip = SoundBank.Clip(SoundBank.Rain);
         rain.Loop = true;
+        // the rain sits under the music
+        rain.Volume = 0.3f;
         rain.PlayOnAwake = false;
         var handler = gameplay.AddComponent<TCS_GameplayHandler>();
         handler._gameType = GameType.highwayMode;

@@ -9,7 +9,8 @@ public sealed class DownloadTheoryAttribute : TheoryAttribute
     public DownloadTheoryAttribute()
     {
         if (Environment.GetEnvironmentVariable("OVERTAKE_REQUIRE_DOWNLOADS") == "1") return;
-        if (!Directory.Exists(Downloads.Folder) || !Directory.EnumerateFiles(Downloads.Folder, "overtake-*").Any())
-            Skip = "No downloads in dist/: run bash release/build.sh first.";
+        // archives of an older version do not count: the checks read this version's
+        if (!Directory.Exists(Downloads.Folder) || !Directory.EnumerateFiles(Downloads.Folder, $"overtake-{Overtake.Engine.App.Version}-*").Any())
+            Skip = $"No downloads of version {Overtake.Engine.App.Version} in dist/: run bash release/build.sh first.";
     }
 }
