@@ -41,6 +41,7 @@ public class PrefsTests : EngineTest
         Prefs.Open(dir);
         Prefs.SetInt("TotalCurrency", 620);
         Host.Step(1);
+        Prefs.WaitForSave();
         string written = File.ReadAllText(FilePath);
         string copy = Prefs.ExportJson();
 
@@ -50,6 +51,7 @@ public class PrefsTests : EngineTest
         Prefs.SetString("Extra", "x");
         Host.Step(1);
         Prefs.Flush();
+        Prefs.WaitForSave();
         Assert.Equal(written, File.ReadAllText(FilePath));
         Prefs.EndSandbox();
 
@@ -58,6 +60,7 @@ public class PrefsTests : EngineTest
         Assert.False(Prefs.Sandboxed);
         Prefs.SetInt("TotalCurrency", 621);
         Host.Step(1);
+        Prefs.WaitForSave();
         Assert.Contains("621", File.ReadAllText(FilePath));
     }
 
