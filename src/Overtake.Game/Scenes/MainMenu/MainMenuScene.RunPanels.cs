@@ -23,8 +23,8 @@ public static partial class MainMenuScene
         ("FREE DRIVE", "One-way traffic and no hurry: cruise, learn the car, pick up what the road gives you.", Icon.SteeringWheel),
         ("COIN RUSH", "One-way traffic with coins down every lane: keep your line and fill the meter.", Icon.Coin),
         ("SHIELD RUN", "Your shield throws traffic aside; only every third hit on a truck or a bus ends the run. Seen from behind the car.", Icon.Star),
-        ("ZOMBIE HIGHWAY", "The dead walk onto the road. Run them down for 100 coins each.", Icon.Close),
-        ("PARKING JAM", "Squeeze your car out of a packed car park.", Icon.Lock),
+        ("ZOMBIE HIGHWAY", "The dead walk onto a dusk road. Run them down for 100 coins each and steer clear of the wrecks.", Icon.Close),
+        ("PARKING JAM", "Park in the lit bay of a packed car park, straight and still, without a scratch. Five bays, each tighter.", Icon.Brake),
     };
 
 

@@ -52,8 +52,7 @@ public static partial class MainMenuScene
         RunUnavailableDialog(parts);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
-        foreach (var control in SceneObject.FindObjectsOfType<Selectable>(true))
-            if (control is Button or Dropdown) FocusRingOn(control);
+        FocusRings.AttachAll();
     }
 
     static Transform MenuCanvas(string name, int sort)
@@ -156,23 +155,8 @@ public static partial class MainMenuScene
         go.SetActive(wasActive);
     }
 
-    static void FocusRingOn(Selectable control)
-    {
-        var go = new SceneObject("FocusRing", control.Transform);
-        go.AddComponent<RectTransform>().Stretch(-8, -8, -8, -8);
-        var ring = go.AddComponent<Image>();
-        ring.Sprite = MenuArt.FocusRing;
-        ring.Type = ImageType.Sliced;
-        ring.Color = UiTheme.Text;
-        ring.RaycastTarget = false;
-        ring.Enabled = false;
-        var focus = control.SceneObject.AddComponent<FocusRing>();
-        focus.control = control;
-        focus.ring = ring;
-    }
-
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
-    internal static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
+    internal static void Focus(SceneObject panel, Selectable first) => FocusRings.Focus(panel, first);
 
     /// <summary>Hides a panel built shown, before anything on it has run.</summary>
     static T Hidden<T>(T c) where T : Component
@@ -181,11 +165,12 @@ public static partial class MainMenuScene
         return c;
     }
 
-    static void Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    static Label Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var l = UiFactory.Label(parent, name, text, anchor, position, size, UiTheme.SmallSize);
         l.Wrap = true;
         l.Color = UiTheme.TextMuted;
+        return l;
     }
 
     static Material Paint(Color c) => new(c, "Showroom");
