@@ -49,7 +49,6 @@ public static partial class MainMenuScene
         language.OnValueChanged.AddPersistentListenerWithoutValue(s, nameof(SettingDialog.LanguageChange));
         s.dropDownLanguage = language;
         s.flagList = MenuArt.Flags;
-        Replay.GhostSetting.Build(body, left, new Vector2(200, -334), new Vector2(300, 68));
 
         // our other games, rotating
         var card = UiFactory.Button(body, "Btn_SettingsPromo", "", new Vector2(1, 1), new Vector2(0, 0), new Vector2(200, 330), ButtonStyle.Secondary);
@@ -70,6 +69,8 @@ public static partial class MainMenuScene
         card.OnClick.AddPersistentListener(promo, nameof(CrossPromotion.OpenMenuUTMLink));
 
         MenuButton(p, MenuButtons.BackSettingPanel, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        // between BACK and PRIVACY
+        Replay.GhostSetting.Build(p, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(300, UiTheme.ButtonHeight));
         MenuButton(p, MenuButtons.Privacy, "PRIVACY", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         SlideIn(parts, "SettingPanel", panel.RectTransform, new Vector2(0, -800));
         Focus(go, sound);
