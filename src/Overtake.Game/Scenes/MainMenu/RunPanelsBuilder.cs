@@ -12,11 +12,7 @@ using Overtake.Game.Scenes.Run;
 using Overtake.Game.Highway;
 using static Overtake.Game.Scenes.MainMenuScene;
 using static Overtake.Game.Scenes.MainPanelBuilder;
-using static Overtake.Game.Scenes.MenuDialogsBuilder;
-using static Overtake.Game.Scenes.LoadingPanelsBuilder;
 using static Overtake.Game.Scenes.SettingsPanelBuilder;
-using static Overtake.Game.Scenes.ShowroomBuilder;
-using static Overtake.Game.Scenes.StorePanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 

@@ -5,12 +5,6 @@ using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
 using static Overtake.Game.Scenes.MainMenuScene;
-using static Overtake.Game.Scenes.MainPanelBuilder;
-using static Overtake.Game.Scenes.MenuDialogsBuilder;
-using static Overtake.Game.Scenes.LoadingPanelsBuilder;
-using static Overtake.Game.Scenes.RunPanelsBuilder;
-using static Overtake.Game.Scenes.ShowroomBuilder;
-using static Overtake.Game.Scenes.StorePanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 

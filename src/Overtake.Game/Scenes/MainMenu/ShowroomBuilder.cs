@@ -10,12 +10,7 @@ using Overtake.Game.Content;
 using Overtake.Game.Highway;
 using Overtake.Game.Content.Surfaces;
 using static Overtake.Game.Scenes.MainMenuScene;
-using static Overtake.Game.Scenes.MainPanelBuilder;
-using static Overtake.Game.Scenes.MenuDialogsBuilder;
-using static Overtake.Game.Scenes.LoadingPanelsBuilder;
 using static Overtake.Game.Scenes.RunPanelsBuilder;
-using static Overtake.Game.Scenes.SettingsPanelBuilder;
-using static Overtake.Game.Scenes.StorePanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 

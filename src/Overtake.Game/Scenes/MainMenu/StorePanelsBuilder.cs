@@ -7,12 +7,7 @@ using Overtake.Game.Frontend;
 using Overtake.Game.Rewards;
 using Overtake.Game.Scenes.Rewards;
 using static Overtake.Game.Scenes.MainMenuScene;
-using static Overtake.Game.Scenes.MainPanelBuilder;
-using static Overtake.Game.Scenes.MenuDialogsBuilder;
-using static Overtake.Game.Scenes.LoadingPanelsBuilder;
 using static Overtake.Game.Scenes.RunPanelsBuilder;
-using static Overtake.Game.Scenes.SettingsPanelBuilder;
-using static Overtake.Game.Scenes.ShowroomBuilder;
 
 namespace Overtake.Game.Scenes;
 
