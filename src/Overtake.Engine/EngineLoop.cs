@@ -37,10 +37,13 @@ public static class EngineLoop
 
     public static void Frame(float rawDelta) => Frame(rawDelta, render: true);
 
-    /// <summary>One frame; without <paramref name="render"/> it is simulated but not drawn (a replay catching up).</summary>
+    /// <summary>
+    /// One frame; without <paramref name="render"/> it is simulated but not drawn (a replay catching up), and the
+    /// automation script gets no turn in it: it acts on frames that can be seen.
+    /// </summary>
     public static void Frame(float rawDelta, bool render)
     {
-        BeforeFrame?.Invoke();
+        if (render) BeforeFrame?.Invoke();
         Input.Poll();
         Time.Advance(rawDelta);
         var sys = ordered;

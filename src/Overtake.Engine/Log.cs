@@ -36,6 +36,9 @@ public static class Log
     /// <summary>Whether lines also go to standard output (tests turn this off).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>Whether informational lines reach the console too; warnings and errors always do. player.log has them all.</summary>
+    public static bool InfoToConsole { get; set; } = true;
+
     public static IReadOnlyList<string> Lines { get { lock (gate) return lines.ToArray(); } }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -83,7 +86,7 @@ public static class Log
             lines.Add(line);
             WriteToFile(line);
         }
-        if (ToConsole)
+        if (ToConsole && (level != LogLevel.Info || InfoToConsole))
         {
             if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
         }

@@ -23,6 +23,7 @@ public static class Time
     internal static double sceneLoadTime;
     internal static double fixedTime;
     internal static float smoothDelta = 1f / 60f;
+    internal static double hostTime;
 
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
     public static float UnscaledDeltaTime => unscaledFrameDelta;
@@ -60,6 +61,18 @@ public static class Time
     /// <summary>Scaled seconds since the active scene loaded.</summary>
     public static float SinceSceneLoad => (float)(gameTime - sceneLoadTime);
     public static int FrameCount { get; internal set; }
+
+    /// <summary>
+    /// Unscaled seconds the host has run, counted per frame of the host: it goes on through frames that advance
+    /// nothing (a paused replay) and is never set back by one, so a script's waits in a window keep the wall's pace.
+    /// </summary>
+    public static double HostTimeAsDouble => hostTime;
+
+    internal static void AdvanceHost(float rawDelta)
+    {
+        if (float.IsNaN(rawDelta) || rawDelta < 0f) return;
+        hostTime += MathF.Min(rawDelta, MaximumDeltaTime);
+    }
 
     internal static void Advance(float rawDelta)
     {
@@ -99,5 +112,6 @@ public static class Time
         smoothDelta = 1f / 60f;
         fixedDelta = 0.02f;
         FrameCount = 0;
+        hostTime = 0;
     }
 }

@@ -9,7 +9,7 @@ namespace Overtake;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--replay FILE] [--version]";
+        "usage: Overtake [--headless] [--script FILE] [--data-dir DIR] [--scene NAME] [--seed N] [--window WxH] [--fullscreen] [--dev] [--ads SPEC] [--offline] [--render-scale F] [--show-fps] [--audio-capture FILE.wav] [--replay FILE] [--version] [--verbose]";
 
     public const string UsageHint = "run with --help to see the options";
 
@@ -113,6 +113,7 @@ public static class CommandLine
                     break;
                 }
                 case "--offline": g.Offline = true; break;
+                case "--verbose": g.Verbose = true; break;
                 case "--replay": g.ReplayPath = Value(); break;
                 case "--ads":
                 {

@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>--offline: the device reports no internet.</summary>
     public bool Offline { get; set; }
 
+    /// <summary>--verbose: the game's informational log lines on the console as well as in player.log.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>--replay FILE: play that recorded run and exit.</summary>
     public string? ReplayPath { get; set; }
 }

@@ -19,6 +19,8 @@ public static class Launcher
         // the sounds take longest of the start-up's work and need nothing else: they are made while the window opens
         Overtake.Game.Content.Sounds.SoundBank.Warm();
         game ??= new GameOptions();
+        // the console keeps to warnings and errors; player.log has every line
+        Log.InfoToConsole = game.Verbose;
         // scripts name the game's types (and the window's and launcher's) as well as the engine's
         MemberPath.RegisterAssembly(typeof(GameScenes).Assembly);
         MemberPath.RegisterAssembly(typeof(DesktopHost).Assembly);

@@ -125,6 +125,15 @@ public class CommandLineTests : ScriptLaunchTest
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--headless", "--verbose" }, true)]
+    public void Verbose_asks_for_the_informational_lines_on_the_console(string[] args, bool verbose)
+    {
+        CommandLine.Parse(args, out var game);
+        Assert.Equal(verbose, game.Verbose);
+    }
+
+    [Theory]
     [InlineData("0.25", 0.25f)]
     [InlineData("0.5", 0.5f)]
     [InlineData("1", 1f)]

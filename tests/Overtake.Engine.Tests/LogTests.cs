@@ -32,6 +32,39 @@ public class LogTests : EngineTest
         Assert.Contains("(repeated 1799 more time(s) in 30 s)", lines[3]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Informational_lines_reach_the_console_only_when_asked_but_player_log_always(bool infoToConsole)
+    {
+        var (toConsole, info) = (Log.ToConsole, Log.InfoToConsole);
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        try
+        {
+            Log.OpenFile(dir);
+            Log.ToConsole = true;
+            Log.InfoToConsole = infoToConsole;
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            Log.Info("Countdown Timer Call");
+            Log.Warn("a warning here");
+            Log.Error("an error here");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+            (Log.ToConsole, Log.InfoToConsole) = (toConsole, info);
+        }
+        Assert.Equal(infoToConsole, stdout.ToString().Contains("Countdown Timer Call"));
+        Assert.Contains("[warn] a warning here", stdout.ToString());
+        Assert.Contains("[error] an error here", stderr.ToString());
+        EngineLoop.Shutdown();
+        Assert.Contains("Countdown Timer Call", File.ReadAllText(Path.Combine(dir, "player.log")));
+    }
+
     [Fact]
     public void Different_objects_and_different_places_are_each_written()
     {

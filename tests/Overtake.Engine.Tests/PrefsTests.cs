@@ -36,6 +36,35 @@ public class PrefsTests : EngineTest
     }
 
     [Fact]
+    public void A_sandbox_plays_on_a_copy_that_is_never_written_and_the_real_store_comes_back_untouched()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("TotalCurrency", 620);
+        Host.Step(1);
+        Prefs.WaitForSave();
+        string written = File.ReadAllText(FilePath);
+        string copy = Prefs.ExportJson();
+
+        Prefs.BeginSandbox(copy);
+        Assert.Equal(620, Prefs.GetInt("TotalCurrency"));
+        Prefs.SetInt("TotalCurrency", 9999);
+        Prefs.SetString("Extra", "x");
+        Host.Step(1);
+        Prefs.Flush();
+        Prefs.WaitForSave();
+        Assert.Equal(written, File.ReadAllText(FilePath));
+        Prefs.EndSandbox();
+
+        Assert.Equal(620, Prefs.GetInt("TotalCurrency"));
+        Assert.False(Prefs.HasKey("Extra"));
+        Assert.False(Prefs.Sandboxed);
+        Prefs.SetInt("TotalCurrency", 621);
+        Host.Step(1);
+        Prefs.WaitForSave();
+        Assert.Contains("621", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void A_read_under_another_type_or_of_a_missing_key_gives_the_default()
     {
         Prefs.SetInt("Coins", 5);

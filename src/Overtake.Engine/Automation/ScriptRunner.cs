@@ -62,7 +62,7 @@ public sealed class ScriptRunner
         if (waitScene != null)
         {
             if (SceneManager.ActiveScene.Name == waitScene) waitScene = null;
-            else if (Time.RealTimeAsDouble >= waitSceneDeadline) { Fail(commands[pc - 1], $"scene is \"{SceneManager.ActiveScene.Name}\", not \"{waitScene}\", after the wait"); return; }
+            else if (Time.HostTimeAsDouble >= waitSceneDeadline) { Fail(commands[pc - 1], $"scene is \"{SceneManager.ActiveScene.Name}\", not \"{waitScene}\", after the wait"); return; }
             else return;
         }
         if (waitObject != null)
@@ -80,7 +80,7 @@ public sealed class ScriptRunner
         {
             if (SceneManager.ActiveScene.Name == HandOverFrom)
             {
-                if (Time.RealTimeAsDouble < handOverDeadline) return;
+                if (Time.HostTimeAsDouble < handOverDeadline) return;
                 Fail(commands[pc - 1], $"the start-up scene did not hand over within {HandOverSeconds:0} s, so \"{loadAfterStartup}\" was not loaded");
                 return;
             }
@@ -88,7 +88,7 @@ public sealed class ScriptRunner
             loadAfterStartup = null;
         }
         if (waitFrames > 0) { waitFrames--; if (waitFrames > 0) return; }
-        if (!double.IsNaN(waitUntil)) { if (Time.RealTimeAsDouble < waitUntil - 1e-9) return; waitUntil = double.NaN; }
+        if (!double.IsNaN(waitUntil)) { if (Time.HostTimeAsDouble < waitUntil - 1e-9) return; waitUntil = double.NaN; }
         if (afterWait != null) { var a = afterWait; afterWait = null; a(); }
         while (pc < commands.Count && !Finished)
         {
@@ -208,7 +208,7 @@ public sealed class ScriptRunner
             case "wait-scene":
                 if (SceneManager.ActiveScene.Name == c.Args[0]) return false;
                 waitScene = c.Args[0];
-                waitSceneDeadline = Time.RealTimeAsDouble + Float(c.Args[1]);
+                waitSceneDeadline = Time.HostTimeAsDouble + Float(c.Args[1]);
                 return true;
             case "expect-active":
             {
@@ -263,7 +263,7 @@ public sealed class ScriptRunner
                 if (HandOverFrom != null && SceneManager.ActiveScene.Name == HandOverFrom && c.Args[0] != HandOverFrom)
                 {
                     loadAfterStartup = c.Args[0];
-                    handOverDeadline = Time.RealTimeAsDouble + HandOverSeconds;
+                    handOverDeadline = Time.HostTimeAsDouble + HandOverSeconds;
                     return true;
                 }
                 SceneManager.LoadScene(c.Args[0]);
@@ -287,7 +287,7 @@ public sealed class ScriptRunner
     void WaitSeconds(float s)
     {
         if (headless) waitFrames = Math.Max(0, (int)MathF.Round(s / frameDelta));
-        else waitUntil = Time.RealTimeAsDouble + s;
+        else waitUntil = Time.HostTimeAsDouble + s;
         if (headless && waitFrames == 0) waitFrames = 0;
     }
 

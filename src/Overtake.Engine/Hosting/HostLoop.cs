@@ -10,6 +10,7 @@ public static class HostLoop
         while (!EngineLoop.QuitRequested && n < maxFrames && !(done?.Invoke() ?? false))
         {
             if (!host.BeginFrame(out var dt)) break;
+            Time.AdvanceHost(dt);
             if (EngineLoop.Driver is { } drive) drive(dt); else EngineLoop.Frame(dt);
             host.EndFrame();
             n++;

@@ -50,6 +50,8 @@ public sealed class WheelCollider : Collider
     public bool IsGrounded => grounded;
     /// <summary>Wheel speed in revolutions per minute.</summary>
     public float Rpm => angularVelocity * 60f / (2f * MathF.PI);
+    /// <summary>Wheel spin in radians per second; settable so a car held still can be given its spin back.</summary>
+    public float AngularVelocity { get => angularVelocity; set { if (float.IsFinite(value)) angularVelocity = value; else Warn("AngularVelocity"); } }
     /// <summary>How far the suspension is compressed, 0 (hanging free) .. 1 (bottomed out).</summary>
     public float Compression => suspensionDistance > 0f && extension >= 0f ? 1f - extension / suspensionDistance : 0f;
     /// <summary>The load the wheel carried in the last step, in newtons.</summary>

@@ -3,10 +3,15 @@ using Overtake.Game.Core;
 
 namespace Overtake.Game.Frontend;
 
-/// <summary>The privacy notice, shown at every start (nothing writes "FirsTime"), with its links.</summary>
+/// <summary>
+/// The privacy notice, shown at every start of the game (nothing writes "FirsTime"), with its links. A start is a
+/// launch: the menu scene loading again after a run does not bring the notice back.
+/// </summary>
 public class GDPRManager : Behaviour
 {
     public static GDPRManager? Static;
+    /// <summary>The notice has shown since the game was launched.</summary>
+    static bool shownThisLaunch;
 
     public SceneObject? gdprDialog;
     public string privacyUrl = "https://overtake.example/privacy";
@@ -17,7 +22,10 @@ public class GDPRManager : Behaviour
         Static = this;
         switch (StoredKeys.FirsTime.Get())
         {
-            case 0: gdprDialog?.SetActive(true); break;
+            case 0:
+                gdprDialog?.SetActive(!shownThisLaunch);
+                shownThisLaunch = true;
+                break;
             case 1: gdprDialog?.SetActive(false); break;
         }
     }
@@ -36,5 +44,9 @@ public class GDPRManager : Behaviour
 
     public void OpenPromoAdsLink() => App.OpenUrl(promolink1);
 
-    internal static void Reset() => Static = null;
+    internal static void Reset()
+    {
+        Static = null;
+        shownThisLaunch = false;
+    }
 }

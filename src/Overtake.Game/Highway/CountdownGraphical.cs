@@ -68,6 +68,7 @@ public class CountdownGraphical : ControlCountdown
         car.CanControl = true;
         CarController.speedStop = false;
         car.Rigid.Constraints = RigidbodyConstraints.None;
+        car.RestoreMotion();
     }
 
     internal static void Reset()

@@ -108,7 +108,10 @@ public partial class GamePlayManager
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Pause();
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        // the back key over the leave question is "stay"
+        if (leaveRunDialog != null && leaveRunDialog.ActiveSelf) StayInRun();
+        else Pause();
     }
 
     protected override void OnDisable() => StopCoroutine(nameof(FillTimer));
@@ -121,7 +124,11 @@ public partial class GamePlayManager
         var car = CarController.Static;
         if (isPaused)
         {
-            if (!Parking && car != null) car.CanControl = false;
+            if (!Parking && car != null)
+            {
+                car.CanControl = false;
+                car.HoldMotion();
+            }
             pauseMenu?.SetActive(true);
             CarController.speedStop = true;
             if (musicImg != null) musicImg.Sprite = StoredKeys.BG.Get() != 0 ? musicOffSprite : musicOnSprite;
@@ -144,6 +151,7 @@ public partial class GamePlayManager
             if (RunModes.SteeringWheelInUse) Steeringbtn?.SetActive(false);
         }
         SetMusic(StoredKeys.BG.Get() == 0);
+        leaveRunDialog?.SetActive(false);
         pauseMenu?.SetActive(false);
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
@@ -152,6 +160,7 @@ public partial class GamePlayManager
             car.CanControl = true;
             CarController.speedStop = false;
             car.Rigid.Constraints = Engine.Physics.RigidbodyConstraints.None;
+            car.RestoreMotion();
         }
         if (!RunModes.HeadsetView) loadingAdsGo?.SetActive(true);
     }
@@ -237,6 +246,19 @@ public partial class GamePlayManager
 
     /// <summary>The run's loading screen for the way back to the menu; without one the menu loads behind the end screen.</summary>
     public Loading? menuLoading;
+
+    /// <summary>Asks before the pause menu's MENU leaves a running run, whose coins are not kept.</summary>
+    public SceneObject? leaveRunDialog;
+
+    /// <summary>The pause menu's MENU: the question first; LEAVE goes on to <see cref="MenuMethod"/>.</summary>
+    public void AskToLeave()
+    {
+        if (leaveRunDialog == null) { MenuMethod(); return; }
+        leaveRunDialog.SetActive(true);
+    }
+
+    /// <summary>STAY: back to the pause menu.</summary>
+    public void StayInRun() => leaveRunDialog?.SetActive(false);
 
     public void MenuMethod()
     {

@@ -38,13 +38,17 @@ public partial class GamePlayManager
                 fillvalue -= tempfill;
                 if (LifeChance != null) LifeChance.FillAmount = fillvalue;
             }
-            else
-            {
-                RevieDialouge?.SetActive(false);
-                IsRevive = true;
-                MissionEnd();
-            }
+            else DeclineRevive();
         }
+    }
+
+    /// <summary>The offer lapses: its time ran out, or the player said no thanks; the run ends once.</summary>
+    public void DeclineRevive()
+    {
+        if (IsRevive || RevieDialouge == null || !RevieDialouge.ActiveSelf) return;
+        RevieDialouge.SetActive(false);
+        IsRevive = true;
+        MissionEnd();
     }
 
     /// <summary>The offer's video button.</summary>

@@ -16,6 +16,14 @@ public class ParkingBay : Behaviour
     /// <summary>Coins for parking here, and the seconds within which the time bonus is earned.</summary>
     public int coins = 100;
     public float parTime = 30f;
+    /// <summary>
+    /// Where the lit stop line crosses the bay, metres along its axis from its middle (toward the end a car drives
+    /// in to); the nose at it is the moment to brake. 0: no stop line.
+    /// </summary>
+    public float stopLine;
+
+    /// <summary>The stop line's middle in the world, when the bay has one.</summary>
+    public Vector3 StopLinePoint => Transform.TransformPoint(new Vector3(0f, 0f, stopLine));
 
     /// <summary>Below this speed (km/h) the car counts as stopped.</summary>
     public const float StillSpeed = 1f;

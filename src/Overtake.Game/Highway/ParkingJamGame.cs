@@ -61,7 +61,8 @@ public class ParkingJamGame : Behaviour
 
     protected override void Start()
     {
-        if (marker != null) markerRenderers = marker.GetComponentsInChildren<MeshRenderer>(true);
+        // the stop line keeps its own white; the rest takes the colour of the car's fit
+        if (marker != null) markerRenderers = marker.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Transform.Parent?.Name != "StopLine").ToArray();
         bayTexts = new string[bays.Length];
         for (int i = 0; i < bays.Length; i++)
             bayTexts[i] = "BAY " + (i + 1).ToString(CultureInfo.InvariantCulture) + " OF " + bays.Length.ToString(CultureInfo.InvariantCulture);
@@ -156,6 +157,11 @@ public class ParkingJamGame : Behaviour
         {
             marker.Transform.SetPositionAndRotation(bay.Transform.Position, bay.Transform.Rotation);
             marker.Transform.LocalScale = new Vector3(bay.size.X, 1f, bay.size.Y);
+            if (marker.Transform.Find("StopLine") is { } stop)
+            {
+                stop.SceneObject.SetActive(bay.stopLine != 0f);
+                stop.LocalPosition = new Vector3(0f, stop.LocalPosition.Y, bay.stopLine / bay.size.Y);
+            }
             marker.SetActive(true);
         }
         if (bayText != null) bayText.Text = bayTexts[current];

@@ -120,14 +120,26 @@ public class TCS_PlayerHandler : Behaviour
         else if (go.CompareTag(GameTags.Magnet))
         {
             go.SetActive(false);
+            // the first pick-up's end stands: a second one while on does not lengthen it
+            if (!MagnetOn) magnetEnds = Time.GameTime + MagnetTime;
             PlayOneShot(magnetSound, MagnetVolume);
             if (StoredKeys.CameraStatus.Get() != 0) magnetGoThirdPerson?.SetActive(true);
             else magnetGo?.SetActive(true);
-            Invoke(nameof(DisableIt), 10f);
+            Invoke(nameof(DisableIt), MagnetTime);
         }
         else if (go.CompareTag(GameTags.TunnelStart)) tunnelStart = true;
         else if (go.CompareTag(GameTags.TunnelEnd)) tunnelStart = false;
     }
+
+    /// <summary>Seconds a magnet lasts.</summary>
+    public const float MagnetTime = 10f;
+    [NonSerialized] float magnetEnds;
+
+    /// <summary>The coin magnet is on.</summary>
+    public bool MagnetOn => magnetGo is { ActiveSelf: true } || magnetGoThirdPerson is { ActiveSelf: true };
+
+    /// <summary>Seconds of game time the magnet has left, 0 when off.</summary>
+    public float MagnetLeft => MagnetOn ? MathF.Max(0f, magnetEnds - Time.GameTime) : 0f;
 
     public void DisableIt()
     {

@@ -22,7 +22,7 @@ public sealed class GhostCar : Behaviour
     public const string LabelName = "GhostText";
     /// <summary>"Ghost" in the stored settings: 0 shows the ghost (the default), 1 hides it.</summary>
     public static readonly IntKey Setting = new("Ghost");
-    static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.35f);
+    static readonly Color Tint = new(0.6f, 0.92f, 1f, 0.5f);
 
     public List<TrackPoint> track = new();
     public bool visible;
@@ -43,7 +43,8 @@ public sealed class GhostCar : Behaviour
         }
         var canvas = UiFactory.Canvas("GhostCanvas", 5);
         canvas.Transform.SetParent(ghost.Transform, false);
-        ghost.label = UiFactory.HudLabel(canvas.Transform, LabelName, "", new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(420, 40), UiTheme.SmallSize);
+        // under the coin counter, clear of the timer and of the controls shown at the first runs' start
+        ghost.label = UiFactory.HudLabel(canvas.Transform, LabelName, "", new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(420, 40), UiTheme.SmallSize, TextAlign.MiddleLeft);
         ghost.label.RaycastTarget = false;
         return ghost;
     }
@@ -95,7 +96,8 @@ public sealed class GhostCar : Behaviour
     SceneObject Model(CarController car)
     {
         var root = new SceneObject("GhostBody", Transform);
-        var material = new Material(Tint, "Ghost") { Unlit = true };
+        // lit from within, so the car's own dark colours read as one glassy blue
+        var material = new Material(Tint, "Ghost") { Unlit = true, EmissionColor = new Color(0.25f, 0.55f, 0.7f) };
         var ct = car.Transform;
         var inverse = Quaternion.Inverse(ct.Rotation);
         foreach (var r in car.SceneObject.GetComponentsInChildren<MeshRenderer>(false))

@@ -111,14 +111,16 @@ public static class ReplayFormat
         w.Write(s.DeviceNow.Ticks);
 
         w.Write(r.Frames.Count);
+        // the frame times as a column of their own: nearly all are a byte, and alike bytes pack well
+        foreach (var f in r.Frames) WriteDelta(w, f.Delta);
         var prev = s.Input;
         int same = 0;
         foreach (var f in r.Frames)
         {
-            if (Changes(prev, f) == 0) { same++; continue; }
+            if (Changes(prev, f, withDelta: false) == 0) { same++; continue; }
             w.Write7BitEncodedInt(same);
             same = 0;
-            WriteChanges(w, prev, f);
+            WriteChanges(w, prev, f, withDelta: false);
             prev = f;
         }
         w.Write7BitEncodedInt(same);
@@ -173,19 +175,28 @@ public static class ReplayFormat
         s.DeviceNow = new DateTime(Checked(rd.ReadInt64(), 0, DateTime.MaxValue.Ticks));
 
         int frames = Count(rd.ReadInt32());
+        var deltas = new float[frames];
+        for (int i = 0; i < frames; i++) deltas[i] = ReadDelta(rd);
         r.Frames = new List<InputFrame>(frames);
         var prev = s.Input;
+        void Add(InputFrame input)
+        {
+            // frames share their input until it changes; each has its own time
+            var f = input.Clone();
+            f.Delta = deltas[r.Frames.Count];
+            r.Frames.Add(f);
+        }
         while (true)
         {
             int same = rd.Read7BitEncodedInt();
             if (same < 0 || r.Frames.Count + same > frames) throw new InvalidDataException("more frames than the file says");
-            for (int i = 0; i < same; i++) r.Frames.Add(prev);
+            for (int i = 0; i < same; i++) Add(prev);
             int changes = rd.Read7BitEncodedInt();
             if (changes == 0) break;
             if (r.Frames.Count >= frames) throw new InvalidDataException("more frames than the file says");
             var f = prev.Clone();
             ReadChanges(rd, f, changes);
-            r.Frames.Add(f);
+            Add(f);
             prev = f;
         }
         if (r.Frames.Count != frames) throw new InvalidDataException($"{r.Frames.Count} frames where the file says {frames}");
@@ -210,11 +221,11 @@ public static class ReplayFormat
 
     static int Buttons(InputState s) => (s.PointerPressed ? 1 : 0) | (s.SecondaryPressed ? 2 : 0) | (s.GyroSupported ? 4 : 0);
 
-    static int Changes(InputFrame a, InputFrame b)
+    static int Changes(InputFrame a, InputFrame b, bool withDelta = true)
     {
         var x = a.State; var y = b.State;
         int m = 0;
-        if (BitConverter.SingleToInt32Bits(a.Delta) != BitConverter.SingleToInt32Bits(b.Delta)) m |= DeltaBit;
+        if (withDelta && BitConverter.SingleToInt32Bits(a.Delta) != BitConverter.SingleToInt32Bits(b.Delta)) m |= DeltaBit;
         if (!x.Keys.AsSpan().SequenceEqual(y.Keys)) m |= KeysBit;
         if (x.PointerPosition != y.PointerPosition) m |= PointerBit;
         if (Buttons(x) != Buttons(y)) m |= ButtonsBit;
@@ -233,9 +244,9 @@ public static class ReplayFormat
 
     static bool SameNames(string[] a, string[] b) => ReferenceEquals(a, b) || a.AsSpan().SequenceEqual(b);
 
-    static void WriteChanges(BinaryWriter w, InputFrame prev, InputFrame f)
+    static void WriteChanges(BinaryWriter w, InputFrame prev, InputFrame f, bool withDelta = true)
     {
-        int m = Changes(prev, f);
+        int m = Changes(prev, f, withDelta);
         var s = f.State;
         w.Write7BitEncodedInt(m);
         if ((m & DeltaBit) != 0) WriteDelta(w, f.Delta);

@@ -14,6 +14,8 @@ public sealed class ReplayPlayback : IInputBackend
 {
     /// <summary>The most frames run for one frame of the host (a fast replay, or a seek catching up).</summary>
     public const int MaxFramesPerHostFrame = 16;
+    /// <summary>The most frames a seek or BACK runs unseen in one frame of the host (about a fifth of a second's work).</summary>
+    public const int MaxCatchUpPerHostFrame = 1200;
 
     readonly RunReplay replay;
     RunTracker tracker = new();
@@ -137,7 +139,7 @@ public sealed class ReplayPlayback : IInputBackend
             return;
         }
         int n = 0;
-        if (CatchUpTo > Frame) n = Math.Min(CatchUpTo - Frame, 240);
+        if (CatchUpTo > Frame) n = Math.Min(CatchUpTo - Frame, MaxCatchUpPerHostFrame);
         else if (!Paused && !Done)
         {
             budget = Math.Min(budget + hostDelta * Speed, 0.5);
@@ -177,6 +179,7 @@ public sealed class ReplayPlayback : IInputBackend
         if (!applied || polled == null || AllPlayed) return;
         Frame++;
         if (!Done && (tracker.Sample() || Frame >= replay.EndFrame)) Finish();
+        Viewer?.EnsureBuilt();
         if (drawing) Viewer?.BeforeDraw();
     }
 

@@ -83,7 +83,12 @@ public sealed class ReplaySystem : EngineSystem
 
     public override int Order => -100;
 
-    public override void PreUpdate() => recorder?.CaptureFrame();
+    public override void PreUpdate()
+    {
+        if (recorder == null) return;
+        recorder.CaptureFrame();
+        if (recorder.TooLongAfterEnd && ReferenceEquals(LastRun, recorder.Replay)) LastRun = null;
+    }
 
     public override void LateUpdate()
     {

@@ -25,7 +25,7 @@ public sealed class ReplayViewer
     readonly InputState now = new(), before = new();
     SceneObject? root;
     Camera? camera;
-    Label? timeText, viewText, stateText, pauseText;
+    Label? timeText, viewText, stateText, pauseText, hint;
     readonly List<MeshRenderer> hidden = new();
     Image? barFill;
     RectTransform? bar;
@@ -185,7 +185,7 @@ public sealed class ReplayViewer
     {
         if (Closed) return;
         if (backWhenDone && playback.AllPlayed) { Close(); return; }
-        if (!root.IsAlive()) Build();
+        EnsureBuilt();
         PlaceCamera();
         double at = At;
         barFill!.FillAmount = Length <= 0 ? 1f : (float)(at / Length);
@@ -193,7 +193,15 @@ public sealed class ReplayViewer
         pauseText!.Text = playback.Paused ? "PLAY" : "PAUSE";
         foreach (var (label, speed) in speedLabels) label.Color = playback.Speed == speed ? UiTheme.Accent : UiTheme.Text;
         viewText!.Text = View switch { ReplayView.Driver => "DRIVER'S SEAT", ReplayView.Orbit => "ORBIT", _ => "CHASE" };
+        // at the end the run's own end screen needs the room
+        hint!.SceneObject.SetActive(!playback.Done);
         stateText!.Text = backWhenDone || playback.CatchUpTo >= 0 ? "..." : playback.Done ? "END OF RUN" : playback.Paused ? "PAUSED" : "";
+    }
+
+    /// <summary>The viewer's objects, made again after the run's scene was built again (a seek back).</summary>
+    public void EnsureBuilt()
+    {
+        if (!Closed && !root.IsAlive()) Build();
     }
 
     static string Clock(double s) => string.Create(CultureInfo.InvariantCulture, $"{(int)(s / 60)}:{s % 60:00.0}");
@@ -253,7 +261,7 @@ public sealed class ReplayViewer
         var badge = UiFactory.Panel(c, "ReplayBadge", new Vector2(0, 1), new Vector2(20, -108), new Vector2(300, 96));
         UiFactory.Label(badge.Transform, "ReplayTitle", "REPLAY", new Vector2(0, 1), new Vector2(20, -8), new Vector2(260, 48), UiTheme.HeadingSize, TextAlign.MiddleLeft).Color = UiTheme.Accent;
         stateText = UiFactory.Label(badge.Transform, "ReplayState", "", new Vector2(0, 1), new Vector2(20, -52), new Vector2(260, 36), UiTheme.SmallSize, TextAlign.MiddleLeft);
-        var hint = UiFactory.Label(c, "ReplayHint", "Space pause   1-4 speed   \u2190 \u2192 seek   C camera   drag to orbit   Esc back",
+        hint = UiFactory.Label(c, "ReplayHint", "Space pause   1-4 speed   \u2190 \u2192 seek   C camera   drag to orbit   Esc back",
             Bottom, new Vector2(0, 136), new Vector2(1200, 30), UiTheme.SmallSize);
         hint.Color = UiTheme.TextMuted;
 

@@ -53,8 +53,18 @@ public sealed class RunRecorder
         return new RunRecorder(replay, device);
     }
 
+    /// <summary>The most frames kept after the run's end (ten minutes on its end screen); past them it cannot be watched.</summary>
+    public const int MaxFramesAfterEnd = 10 * 60 * 60;
+
     /// <summary>Each frame, once input is polled; after the run's end too, until its scene is left.</summary>
-    public void CaptureFrame() => replay.Frames.Add(InputFrame.Capture());
+    public void CaptureFrame()
+    {
+        if (TooLongAfterEnd) return;
+        replay.Frames.Add(InputFrame.Capture());
+    }
+
+    /// <summary>The end screen stood so long that its frames are no longer kept, so the run is not offered to watch.</summary>
+    public bool TooLongAfterEnd => finished && replay.Frames.Count - replay.RunFrames >= MaxFramesAfterEnd;
 
     public bool Finished => finished;
 

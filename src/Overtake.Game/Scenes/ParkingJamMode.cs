@@ -33,15 +33,29 @@ public static class ParkingJamMode
     /// <summary>The car park's ground, kerbed all round: x from -HalfWidth to HalfWidth, z from Near to Far.</summary>
     public const float HalfWidth = 30f, Near = -24f, Far = 30f;
     /// <summary>Where the car starts: in the first aisle, facing the first row.</summary>
-    public static readonly Vector3 Start = new(0f, 0f, -16f);
+    public static readonly Vector3 Start = new(0f, 0f, -14.5f);
     /// <summary>The parallel bay along the far side and the two cars it lies between.</summary>
     public static readonly Vector3 ParallelBay = new(10f, 0f, 23f);
     public const float ParallelGap = 14.8f;
+
+    /// <summary>The engine's drag in the car park against first gear's on the road: a released car rolls on into a bay.</summary>
+    public const float CoastDrag = 4f;
+
+    /// <summary>Let go, the car park's car rolls on at this crawl, km/h, into the bay; the brake then stops it for good.</summary>
+    public const float CreepSpeed = 3f;
 
     /// <summary>The car park's speeds: a walking pace in first, a little more in second.</summary>
     public const float TopSpeed = 28f;
 
     /// <summary>The bays in the order they are played: (row, slot) in a row, or the parallel bay; each harder than the last.</summary>
+    /// <summary>The stop line's inset from a bay's far end: the nose there leaves room to stop inside.</summary>
+    public const float StopInset = 0.5f;
+
+    /// <summary>
+    /// The bays in the order they are played: (row, slot) in a row, or the parallel bay; each harder than the last.
+    /// The rows' bays are driven into from their aisle: row B's from +z, the others' from -z; the parallel bay has
+    /// no stop line.
+    /// </summary>
     public static readonly (int row, int slot, Vector2 size, float tolerance, float par, int coins)[] Targets =
     {
         (0, 6, new Vector2(2.8f, 5.5f), 12f, 20f, 100),
@@ -58,6 +72,7 @@ public static class ParkingJamMode
     static readonly Material Hedge = Paint(new Color(0.16f, 0.36f, 0.16f));
     static readonly Material MarkerIdle = Paint(new Color(0.2f, 0.85f, 1f, 0.55f), 0.9f);
     static readonly Material MarkerClose = Paint(new Color(1f, 0.78f, 0.15f, 0.6f), 0.9f);
+    static readonly Material StopBar = Paint(Color.White, 1f);
     static readonly Material MarkerParked = Paint(new Color(0.25f, 1f, 0.35f, 0.65f), 1f);
 
     /// <summary>The place to park: no road, no traffic; the run's colours for the light.</summary>
@@ -88,7 +103,8 @@ public static class ParkingJamMode
         var chase = parts.ChaseCamera;
         chase.Distance = 6.5f;
         chase.Height = 7.5f;
-        chase.LookAhead = 1f;
+        // looking well ahead of the car: the lit bay stands mid-screen, clear of the hints at the top
+        chase.LookAhead = 2.5f;
         chase.MaxFieldOfView = chase.MinFieldOfView;
 
         var lot = new SceneObject("CarPark").Transform;
@@ -109,8 +125,7 @@ public static class ParkingJamMode
 
         // the highway parts the run's frame switches off in the car park
         var gm = parts.Manager;
-        var timer = parts.Hud.Transform.Find("TimerPanel")?.SceneObject;
-        gm.objectNeedToDisable = new[] { parts.Road.SceneObject, parts.Road.roads.FirstOrDefault()?.Transform.Parent?.SceneObject, parts.SafetyNet.SceneObject, timer }
+        gm.objectNeedToDisable = new[] { parts.Road.SceneObject, parts.Road.roads.FirstOrDefault()?.Transform.Parent?.SceneObject, parts.SafetyNet.SceneObject, parts.TimerPanel }
             .OfType<SceneObject>().ToArray();
         if (gm.VrControlMessage?.GetComponent<Label>() is { } note) note.Text = "The car park keeps the steering you drive with.";
         return parts;
@@ -122,8 +137,12 @@ public static class ParkingJamMode
         car.Transform.Position = Start;
         car.Transform.Rotation = Quaternion.Identity;
         var c = car.GetComponent<CarController>()!;
+        float roadLowGear = c.GearRatio(1);
         c.TopSpeed = TopSpeed;
         c.GearCount = 2;
+        c.CreepSpeed = CreepSpeed;
+        // the short gearing would make the engine's drag a brake; it slows the car as first gear does on the road
+        c.EngineBrakeTorque *= CoastDrag * roadLowGear / c.GearRatio(1);
         c.EngineTorque *= 0.55f;
         c.BoostTorque = 0f;
         c.BoostTopSpeed = 0f;
@@ -246,6 +265,7 @@ public static class ParkingJamMode
             bay.angleTolerance = t.tolerance;
             bay.parTime = t.par;
             bay.coins = t.coins;
+            if (!parallel) bay.stopLine = (t.size.Y * 0.5f - StopInset) * (t.row == 1 ? -1f : 1f);
             targets.Add(bay);
         }
         return targets.ToArray();
@@ -301,6 +321,10 @@ public static class ParkingJamMode
             Part(m.Transform, "Side", Box, MarkerIdle, new Vector3(side, 0.05f, 0f), new Vector3(0.05f, 0.06f, 1f));
             Part(m.Transform, "End", Box, MarkerIdle, new Vector3(0f, 0.05f, side), new Vector3(1f, 0.06f, 0.03f));
         }
+        // where to brake: a bright bar across the bay near its far end
+        var stop = new SceneObject("StopLine", m.Transform);
+        stop.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.4f);
+        Part(stop.Transform, "Bar", Box, StopBar, Vector3.Zero, new Vector3(0.92f, 0.03f, 0.06f));
         m.SetActive(false);
         return m;
     }
@@ -314,6 +338,16 @@ public static class ParkingJamMode
         game.stateText.Color = UiTheme.Accent;
         // no countdown here: the keys' card gives the car park back to the player as soon as they drive
         parts.ControlsHint.GetComponent<ControlsHint>()!.fadeOnceDriving = true;
-        ModeHint.Create(root, "PARK IN THE LIT BAY, STRAIGHT, AND HOLD STILL A SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
+        ModeHint.Create(root, "ROLL INTO THE LIT BAY, BRAKE AT ITS WHITE LINE AND HOLD STILL A SECOND. DON'T TOUCH CARS OR CONES.", parts.ControlsHint, 12f);
+
+        // the way to a bay out of sight
+        var pointer = new SceneObject("BayPointer", root);
+        pointer.AddComponent<RectTransform>().Stretch();
+        var arrow = UiFactory.Icon(pointer.Transform, "BayArrow", UiSprites.Get(Icon.ArrowRight), new Vector2(0.5f), Vector2.Zero, 72f);
+        arrow.RectTransform.Pivot = new Vector2(0.5f);
+        arrow.Color = UiTheme.Accent;
+        arrow.RaycastTarget = false;
+        arrow.Enabled = false;
+        pointer.AddComponent<BayPointer>().arrow = arrow;
     }
 }

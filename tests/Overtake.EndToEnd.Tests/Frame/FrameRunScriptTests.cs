@@ -42,7 +42,8 @@ public class FrameRunScriptTests : ScriptLaunchTest
         wait 0.2
         expect-active ReviveDialog
         expect-static GamePlayManager.isFinished true
-        key Escape
+        # the pause button's key is refused on the offer (the back key there declines it)
+        key GamepadStart
         expect-static GamePlayManager.isPaused false
         # the fill drains for about 3 s
         wait 2.5

@@ -67,6 +67,7 @@ public class MenuScriptTests : ScriptLaunchTest
         tap Btn_Pause
         expect-active PauseMenu
         tap Btn_PauseMenu
+        tap Btn_LeaveRun
         wait-scene MainMenu 2
         wait 0.3
         expect-static MainMenu.isLevelLoading false
@@ -75,9 +76,8 @@ public class MenuScriptTests : ScriptLaunchTest
         expect-inactive FirstTime_VR_Mode
         expect-text TotalCoins 500
         expect-pref BG 1
-        # the notice comes with every start of the menu scene
-        expect-active GDPRNotice
-        tap GDPR_Yes
+        # the notice comes once a launch, not again when the menu scene loads after a run
+        expect-inactive GDPRNotice
         expect-static Menus.currentMenu MainMenu
         tap Btn_Exit
         wait 0.5

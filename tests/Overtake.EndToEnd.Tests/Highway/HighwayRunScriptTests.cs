@@ -29,7 +29,7 @@ public class HighwayRunScriptTests : ScriptLaunchTest
         # the keys drive from "GO!", when the on-screen controls show
         wait 1.2
         expect-active CarControls
-        hold Up 4
+        hold Up 5
         expect-static CarController.Static.Speed > 70
         expect-static CarController.oneWayBool false
         expect-active Sedan(Clone)

@@ -17,7 +17,7 @@ public class LocationScriptTests : ScriptLaunchTest
         wait 3.7
         expect-static CountdownGraphical.isCountdownPlay false
         expect-active CarControls
-        hold Up 4
+        hold Up 5
         expect-static CarController.Static.Speed > 70
         expect-static CarController.oneWayBool false
         expect-active Sedan(Clone)

@@ -64,6 +64,7 @@ public class ModeScriptTests : ScriptLaunchTest
         tap Btn_Pause
         expect-active PauseMenu
         tap Btn_PauseMenu
+        tap Btn_LeaveRun
         wait-scene MainMenu 3
         wait 0.5
         expect-active MainMenu_Panel
@@ -109,10 +110,11 @@ public class ModeScriptTests : ScriptLaunchTest
         expect-text BayText BAY 1 OF 5
         expect-active BayMarker
         expect-static CarController.Static.CanControl true
-        # up to a crawl, coast, the handbrake on over the bay's middle; a second there scores it
+        # up to a crawl and let go: the car creeps on; the brake as the nose reaches the stop line; a second there scores it
         hold Up 1.3
-        wait 0.5
-        hold Space 2.5
+        wait 1.75
+        hold Down 0.4
+        wait 0.3
         expect-static ParkingJamGame.Instance.fit Parked
         wait 1.2
         expect-static ParkingJamGame.Instance.current 1
@@ -135,6 +137,7 @@ public class ModeScriptTests : ScriptLaunchTest
         tap Btn_Pause
         expect-active PauseMenu
         tap Btn_PauseMenu
+        tap Btn_LeaveRun
         wait-scene MainMenu 3
         wait 0.5
         expect-active MainMenu_Panel

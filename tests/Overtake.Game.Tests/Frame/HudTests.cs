@@ -10,6 +10,37 @@ namespace Overtake.Game.Tests.Frame;
 
 public class HudTests : FrameTest
 {
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_magnet_shows_its_icon_and_seconds_left_on_the_hud_and_a_field_around_the_car_from_behind(int camera)
+    {
+        StartLevel(camera: camera);
+        Seconds(4.1f, Kmh(40f));
+        Assert.False(Active("MagnetPanel"));
+        var pickup = new SceneObject("MagnetPickupTest") { Tag = "Magnet" };
+        pickup.Transform.Position = Car.Transform.Position + new System.Numerics.Vector3(0, 0.9f, 6f);
+        var zone = pickup.AddComponent<Engine.Physics.SphereCollider>();
+        zone.Radius = 1f;
+        zone.IsTrigger = true;
+        Seconds(1f, Kmh(40f));
+        Assert.False(pickup.ActiveSelf, "picked up");
+        Assert.True(Active("MagnetPanel"));
+        Assert.Equal("10 s", Text("MagnetText"));
+        Seconds(3f, Kmh(40f));
+        Assert.Equal("7 s", Text("MagnetText"));
+        if (camera == 1)
+        {
+            // rings about the car, not a flat disc under it
+            var rings = Player.magnetGoThirdPerson!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.Name.StartsWith("Ring")).ToArray();
+            Assert.Equal(3, rings.Length);
+            Assert.True(rings.Max(r => r.Transform.Position.Y) - rings.Min(r => r.Transform.Position.Y) > 0.8f);
+            Assert.All(rings, r => Assert.True(r.Bounds.Size.X > 3.5f, $"a ring {r.Bounds.Size} wider than the car"));
+        }
+        Seconds(6.5f, Kmh(40f));
+        Assert.False(Active("MagnetPanel"));
+    }
+
     [Fact]
     public void The_score_flash_shows_the_points_and_restarts_its_animation_for_the_next_ones()
     {

@@ -78,6 +78,62 @@ public class PauseTests : FrameTest
         Assert.False(Car.CanControl);
     }
 
+    /// <summary>Level1 at 95 km/h in the given view, then the pause; returns the speed as the pause began.</summary>
+    float PauseAt95(bool headset)
+    {
+        StartLevel(headset: headset);
+        Seconds(headset ? 2f : 4.1f, Kmh(95f));
+        // a frame left to the car itself, so what is kept is its own motion
+        Frames(1);
+        float before = Car.Speed;
+        Assert.True(before >= 90f, $"the car runs at {before:0.0} km/h");
+        Press(Key.Escape);
+        Assert.True(GamePlayManager.isPaused);
+        return before;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Resuming_gives_the_car_back_the_speed_it_was_paused_at(bool headset)
+    {
+        float before = PauseAt95(headset);
+        float spinBefore = Car.Wheels[2].Rpm;
+        Seconds(3f);
+        Press(Key.Escape);
+        if (!headset)
+        {
+            // the count holds the car still; control and speed come back together
+            Assert.InRange(Car.Speed, 0f, 1f);
+            SecondsUntil(() => Car.CanControl, 5f);
+        }
+        Assert.True(Car.CanControl);
+        Host.Step(1);
+        Assert.InRange(Car.Speed, before - 3f, before + 3f);
+        Assert.InRange(Car.Wheels[2].Rpm, spinBefore * 0.9f, spinBefore * 1.1f);
+        Seconds(1f);
+        Assert.True(Car.Speed > before - 10f, $"a second later the car runs at {Car.Speed:0.0} km/h, paused at {before:0.0}");
+    }
+
+    [Fact]
+    public void A_second_pause_during_the_resume_count_still_gives_back_the_first_pause_s_speed()
+    {
+        float before = PauseAt95(headset: false);
+        Press(Key.Escape);
+        Seconds(1.5f);
+        Press(Key.Escape);
+        Press(Key.Escape);
+        SecondsUntil(() => Car.CanControl, 6f);
+        Host.Step(1);
+        Assert.InRange(Car.Speed, before - 3f, before + 3f);
+    }
+
+    void SecondsUntil(Func<bool> done, float limit)
+    {
+        for (int i = 0; i < Host.FramesFor(limit) && !done(); i++) Host.Step(1);
+        Assert.True(done(), $"not within {limit} s");
+    }
+
     [Fact]
     public void A_pause_during_the_resume_count_holds_it_and_the_next_resume_carries_on()
     {
@@ -238,6 +294,7 @@ public class PauseTests : FrameTest
         Drive();
         Press(Key.Escape);
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
         Seconds(2f);
@@ -251,6 +308,7 @@ public class PauseTests : FrameTest
         Drive();
         Press(Key.Escape);
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         var loading = SceneObject.FindFirstObjectOfType<Overtake.Game.Frontend.Loading>()!;
         Assert.True(Active(RunLoading.Name));
         var load = loading.async!;

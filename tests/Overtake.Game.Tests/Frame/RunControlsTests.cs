@@ -27,6 +27,22 @@ public class RunControlsTests : FrameTest
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_speed_readout_sits_off_the_steering_wheel_in_the_driver_s_seat_and_at_the_bottom_behind_the_car()
+    {
+        Drive();
+        Assert.True(Car.InDriverSeat);
+        var seat = HudLayout.ScreenRectOf("SpeedPanel");
+        var coins = HudLayout.ScreenRectOf("CoinsPanel");
+        Assert.True(seat.YMax < Screen.Height * 0.3f, $"in the seat at {seat}");
+        Assert.False(seat.Overlaps(coins));
+        Press(Key.C);
+        Host.Step(1);
+        Assert.False(Car.InDriverSeat);
+        var behind = HudLayout.ScreenRectOf("SpeedPanel");
+        Assert.True(behind.Y > Screen.Height * 0.8f, $"behind the car at {behind}");
+    }
+
     [Theory]
     [InlineData(Key.C)]
     [InlineData(Key.GamepadNorth)]
@@ -98,6 +114,61 @@ public class RunControlsTests : FrameTest
         Seconds(4.5f, Kmh(40f));
         Press(Key.Escape);
         Assert.False(Active("ControlsHint"));
+    }
+
+    [Theory]
+    [InlineData(40f, 5f, 6.2f)]
+    [InlineData(65f, 0f, 1.2f)]
+    public void The_hint_fades_by_6_s_or_as_soon_as_the_car_passes_60_km_h(float kmh, float stillAfter, float goneBy)
+    {
+        StartLevel();
+        Seconds(Math.Max(stillAfter, 0.1f), Kmh(kmh));
+        Assert.True(Active("ControlsHint"));
+        Seconds(goneBy - stillAfter, Kmh(kmh));
+        Assert.False(Active("ControlsHint"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_hint_sits_in_the_upper_corner_off_the_road_ahead(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartLevel();
+        Host.Step(2);
+        var hint = HudLayout.ScreenRectOf("ControlsHint");
+        Assert.True(hint.X > width * 0.55f && hint.YMax < height * 0.45f, $"the hint at {hint}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_on_screen_controls_fade_while_keys_or_a_gamepad_drive_and_come_back_at_once_for_the_mouse(bool gamepad)
+    {
+        Drive();
+        var group = SceneObject.Find("CarControls")!.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal(1f, group.Alpha);
+        if (gamepad) Input.SetAxisOverride("Race", 1f); else Host.Press(Key.W);
+        Seconds(1f);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(Active("CarControls"), "the controls stay where they are, only unseen");
+        Assert.True(Active("Btn_Accelerator"));
+        if (gamepad) Input.SetAxisOverride("Race", null); else Host.Release(Key.W);
+        Seconds(1f);
+        Assert.Equal(0f, group.Alpha);
+
+        // a move of the mouse brings them back at once, and a press on a pedal drives
+        Host.PointerAt(new System.Numerics.Vector2(300, 300), false);
+        Host.Step(1);
+        Host.PointerAt(new System.Numerics.Vector2(340, 320), false);
+        Host.Step(1);
+        Assert.Equal(1f, group.Alpha);
+        Host.Press(Key.W);
+        Seconds(1f);
+        Host.Release(Key.W);
+        Tap("Btn_Accelerator");
+        Assert.Equal(1f, group.Alpha);
     }
 
     public static TheoryData<string> Dialogs() => new() { "PauseMenu", "ReviveDialog", "EndScreen", "RateUsDialog" };

@@ -78,6 +78,23 @@ public class DialogTests : MenuTest
         Assert.False(StoredKeys.FirsTime.Get() != 0, "the notice records no answer");
     }
 
+    [Fact]
+    public void The_notice_shows_once_a_launch_not_again_when_the_menu_loads_after_a_run()
+    {
+        StoredKeys.FirstTime.Mark();
+        SceneManager.LoadImmediately(1);
+        Host.Step(2);
+        Assert.True(Shown(GDPRManager.Static!.gdprDialog));
+        Seconds(0.5f);
+        Tap("GDPR_Yes");
+        // a run, then back to the menu scene
+        SceneManager.LoadImmediately(2);
+        Host.Step(2);
+        SceneManager.LoadImmediately(1);
+        Host.Step(2);
+        Assert.False(Shown(GDPRManager.Static!.gdprDialog), "the notice came back after a run");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -147,6 +147,34 @@ public class LoadingTests : MenuTest
         Assert.Equal(0, StoredKeys.CameraStatus.Get());
     }
 
+    [Theory]
+    [InlineData(false, false, "near miss")]
+    [InlineData(true, false, "zombies")]
+    [InlineData(false, true, "bay's white line")]
+    public void The_loading_tip_fits_the_mode_about_to_load(bool zombie, bool parking, string about)
+    {
+        OpenMenu();
+        GameModeSelection.zombieBool = zombie;
+        GameModeSelection.ParkingJam = parking;
+        Menu.NonVRLoading!.SetActive(true);
+        Assert.Contains(about, Obj("LoadingTip").GetComponent<Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_mode_list_says_what_the_car_park_asks_and_shows_no_lock_on_a_mode_that_is_open()
+    {
+        OpenMenu();
+        var details = SceneObject.FindObjectsOfType<ModeDetails>(true).Single();
+        Assert.Contains("Park in the lit bay", details.abouts[GameModeSelection.ParkingEntry]);
+        Assert.DoesNotContain("out of", details.abouts[GameModeSelection.ParkingEntry]);
+        var lockIcon = Overtake.Game.Content.Ui.UiSprites.Get(Overtake.Game.Content.Ui.Icon.Lock);
+        for (int i = 0; i <= GameModeSelection.ParkingEntry; i++)
+        {
+            var row = SceneObject.FindObjectsOfType<Engine.UI.Button>(true).Single(b => b.Name == "Btn_Mode" + i).SceneObject;
+            Assert.DoesNotContain(row.GetComponentsInChildren<Engine.UI.Image>(true), im => im.Sprite == lockIcon);
+        }
+    }
+
     [Fact]
     public void The_back_key_does_nothing_while_a_run_loads_and_the_next_main_menu_clears_the_flag()
     {

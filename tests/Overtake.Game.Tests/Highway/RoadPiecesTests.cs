@@ -50,7 +50,9 @@ public class RoadPiecesTests : HighwayTest
             .Where(c => MathF.Abs(c.Transform.Position.X - StartX) < 0.1f && c.Transform.Position.Z < nose - RoadPieces.CoinReach).ToList();
         Assert.NotEmpty(lane);
         Assert.All(lane, c => Assert.False(c.SceneObject.ActiveSelf, $"coin at {c.Transform.Position} left on the road"));
-        Assert.Equal(5 * lane.Count, GamePlayManager.totalCoins);
+        // each coin taken pays 5, those just ahead of the nose as well
+        int taken = SceneObject.FindObjectsOfType<CoinsMovment>(true).Count(c => MathF.Abs(c.Transform.Position.X - StartX) < 0.1f && !c.SceneObject.ActiveSelf);
+        Assert.Equal(5 * taken, GamePlayManager.totalCoins);
     }
 
     [Fact]

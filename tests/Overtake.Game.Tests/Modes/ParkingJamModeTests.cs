@@ -158,11 +158,13 @@ public class ParkingJamModeTests : FrameTest
         StartParking();
         Seconds(1.6f);
         var first = Game.bays[0];
-        // up to a crawl, coast in, the handbrake on at the bay's middle
+        // up to 10 km/h, let go: the car slows to its crawl; the handbrake on as the nose reaches the stop line
         Host.Press(Key.Up);
         Assert.True(Host.RunUntil(() => Car.Speed > 10f, 600) < 600);
         Host.Release(Key.Up);
-        Assert.True(Host.RunUntil(() => Car.Transform.TransformPoint(Car.GetComponent<BoxCollider>()!.Center).Z > first.Transform.Position.Z - 1.5f, 600) < 600);
+        var body = Car.GetComponent<BoxCollider>()!;
+        Assert.True(Host.RunUntil(() => Car.Transform.TransformPoint(body.Center).Z + body.Size.Z * 0.5f > first.StopLinePoint.Z, 600) < 600);
+        Assert.InRange(Car.Speed, ParkingJamMode.CreepSpeed - 0.5f, ParkingJamMode.CreepSpeed + 0.5f);
         Host.Press(Key.Space);
         Assert.True(Host.RunUntil(() => Car.Speed < 0.5f, 300) < 300);
         Host.Release(Key.Space);
@@ -266,6 +268,7 @@ public class ParkingJamModeTests : FrameTest
         Seconds(1.6f);
         Tap("Btn_Pause");
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 120) < 120);
     }
 

@@ -299,6 +299,7 @@ public class ZombieModeTests : FrameTest
         Seconds(4.2f);
         Tap("Btn_Pause");
         Tap("Btn_PauseMenu");
+        Tap("Btn_LeaveRun");
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 120) < 120);
     }
 

@@ -51,6 +51,8 @@ public sealed class RecordedGame : IDisposable
         using var game = new RecordedGame(dataDir, replay);
         game.Host.RunUntil(maxFrames: replay.Frames.Count + 5);
         Assert.True(game.Playback!.Done, "the replay ran to its end");
+        // a static put back without what it stands for (a cache flag without its cache) would show up here
+        Assert.Empty(Log.Lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)));
         return game.Playback;
     }
 

@@ -43,14 +43,20 @@ public class ReplayDeterminismTests : IDisposable
     }
 
     /// <summary>Drives on, weaving, until the revive offer or the end screen shows.</summary>
-    static bool DriveToACrash(RecordedGame g, float seconds)
+    static bool DriveToACrash(RecordedGame g, float seconds, bool pad = false)
     {
-        g.Host.Press(Key.Up);
+        if (pad) g.Host.State.RightTrigger = 1f; else g.Host.Press(Key.Up);
         bool left = true;
         for (float t = 0; t < seconds; t += 2f)
         {
             if (RecordedGame.Active("ReviveDialog") || RecordedGame.Active("EndScreen")) return true;
-            g.Hold(left ? Key.Left : Key.Right, 0.25f);
+            if (pad)
+            {
+                g.Host.State.LeftStick = new System.Numerics.Vector2(left ? -0.7f : 0.7f, 0);
+                g.Seconds(0.25f);
+                g.Host.State.LeftStick = default;
+            }
+            else g.Hold(left ? Key.Left : Key.Right, 0.25f);
             left = !left;
             if (g.Until(() => RecordedGame.Active("ReviveDialog") || RecordedGame.Active("EndScreen"), 1.75f)) return true;
         }
@@ -81,22 +87,38 @@ public class ReplayDeterminismTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Level1", 0, false)]
-    [InlineData("Level1", 0, true)]
-    [InlineData("ZombieMode", 5, false)]
-    [InlineData("ParkingJamMode", 6, true)]
-    public void A_run_paused_crashed_and_ended_replays_to_the_same_line_and_the_same_car_position(string scene, int mode, bool jitter)
+    [InlineData("Level1", 0, false, false)]
+    [InlineData("Level1", 0, true, false)]
+    [InlineData("Level1", 0, true, true)]
+    [InlineData("ZombieMode", 5, false, false)]
+    [InlineData("ZombieMode", 5, true, true)]
+    [InlineData("ParkingJamMode", 6, true, false)]
+    public void A_run_paused_crashed_and_ended_replays_to_the_same_line_and_the_same_car_position(string scene, int mode, bool jitter, bool pad)
     {
         RunReplay run;
         using (var g = new RecordedGame(dir, seed: 21, scene: null, jitterSeed: jitter ? 5 : null))
         {
             AWarmUpRun(g, scene, mode);
+            if (pad) g.Host.State.Joysticks = new[] { "Xbox Wireless Controller" };
+            // a tuned, painted car: the replay's fresh game has none of it but the run's stored settings
+            int car = StoredKeys.CurrentCar.Get();
+            CarUpgrades.UpgradeKey(car, UpgradeKind.Engine).Set(5);
+            CarUpgrades.UpgradeKey(car, UpgradeKind.Grip).Set(3);
+            CarUpgrades.PaintKey(car).Set(2);
             ThroughTheMenuTo(g, scene, mode);
             g.Seconds(4.5f);
             g.Host.Press(Key.Up);
             g.Seconds(2f);
             PauseAndResume(g);
-            Assert.True(DriveToACrash(g, 120), "the run crashed");
+            if (pad)
+            {
+                // a script's axis override goes through the same boundary
+                g.Host.Release(Key.Up);
+                Input.SetAxisOverride("Race", 1f);
+                g.Seconds(1.5f);
+                Input.SetAxisOverride("Race", null);
+            }
+            Assert.True(DriveToACrash(g, 120, pad), "the run crashed");
             Assert.True(g.Until(() => RecordedGame.Active("EndScreen"), 10));
             g.Seconds(0.5f);
             run = g.Quit();

@@ -4,6 +4,7 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Replay;
 using Overtake.Game.Scenes;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Tests.Replay;
 
@@ -27,7 +28,7 @@ public class WatchReplayTests : IDisposable
     }
 
     /// <summary>A Level1 run to its end screen, seed fixed.</summary>
-    static RecordedGame ToTheEndScreen(string dir)
+    static RecordedGame ToTheEndScreen(string dir, string scene, int mode)
     {
         var g = new RecordedGame(dir, seed: 21, scene: null);
         Assert.True(g.Until(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 10));
@@ -35,10 +36,10 @@ public class WatchReplayTests : IDisposable
         g.Seconds(0.3f);
         StoredKeys.CameraStatus.Set(1);
         StoredKeys.VrMode.Set(0);
-        StoredKeys.GameMode.Set(0);
+        StoredKeys.GameMode.Set(mode);
         StoredKeys.TotalCurrency.Set(1000);
-        SceneManager.LoadScene("Level1");
-        Assert.True(g.Until(() => SceneManager.ActiveScene.Name == "Level1", 2));
+        SceneManager.LoadScene(scene);
+        Assert.True(g.Until(() => SceneManager.ActiveScene.Name == scene, 2));
         g.Seconds(4.5f);
         g.Host.Press(Key.Up);
         bool left = true;
@@ -58,10 +59,13 @@ public class WatchReplayTests : IDisposable
         return g;
     }
 
-    [Fact]
-    public void The_run_plays_again_pauses_speeds_up_seeks_and_goes_back_to_its_end_screen_changing_nothing()
+    [Theory]
+    [InlineData("Level1", 0)]
+    [InlineData("ZombieMode", 5)]
+    [InlineData("ParkingJamMode", 6)]
+    public void The_run_plays_again_pauses_speeds_up_seeks_and_goes_back_to_its_end_screen_changing_nothing(string scene, int mode)
     {
-        using var g = ToTheEndScreen(dir);
+        using var g = ToTheEndScreen(dir, scene, mode);
         var run = ReplaySystem.LastRun!;
         Assert.NotNull(run);
         var carEnd = CarController.Static!.Transform.Position;
@@ -71,6 +75,7 @@ public class WatchReplayTests : IDisposable
         Prefs.Flush();
         ReplayStore.WaitUntilWritten();
         string prefsBefore = File.ReadAllText(Path.Combine(dir, "prefs.json"));
+        Assert.True(ReplayStore.WaitUntilWritten());
         int runFiles = Directory.GetFiles(Path.Combine(dir, ReplayStore.FolderName), "run-*").Length;
 
         g.Tap(WatchReplayButton.ObjectName);
@@ -107,6 +112,29 @@ public class WatchReplayTests : IDisposable
         Key1(g, Key.C);
         Key1(g, Key.C);
         Assert.Equal(ReplayView.Orbit, playing.Viewer!.View);
+
+        // a mouse drag over the road turns the orbit camera; so does the right stick
+        var viewer = playing.Viewer!;
+        float yaw = viewer.Yaw;
+        g.Host.PointerAt(new System.Numerics.Vector2(640, 300), true);
+        g.Frames(2);
+        g.Host.PointerAt(new System.Numerics.Vector2(740, 300), true);
+        g.Frames(2);
+        g.Host.PointerAt(new System.Numerics.Vector2(740, 300), false);
+        g.Frames(1);
+        Assert.Equal(yaw + 30f, viewer.Yaw, 2);
+        g.Host.State.RightStick = new System.Numerics.Vector2(-1, 0);
+        g.Frames(30);
+        g.Host.State.RightStick = default;
+        Assert.True(viewer.Yaw < yaw + 30f - 40f, $"{viewer.Yaw}");
+
+        // a click a quarter along the bar goes a quarter into the run
+        var bar = SceneObject.Find("ReplayProgress")!.GetComponent<RectTransform>()!.ScreenRect;
+        g.Host.PointerAt(new System.Numerics.Vector2(bar.X + bar.Width / 4, bar.Center.Y), true);
+        g.Frames(1);
+        g.Host.PointerAt(new System.Numerics.Vector2(bar.X + bar.Width / 4, bar.Center.Y), false);
+        g.Frames(12);
+        Assert.InRange(viewer.At / viewer.Length, 0.2, 0.35);
 
         Key1(g, Key.Escape);
         Assert.True(g.Until(() => ReplaySystem.Playing == null, 5));

@@ -68,7 +68,7 @@ public class ControllerTests : DrivingTest
         Seconds(6f);
         Assert.True(car.Reversing);
         Assert.True(car.ForwardSpeed < -10f, $"reverse {car.ForwardSpeed}");
-        Assert.True(car.ForwardSpeed > -27f, $"reverse is not a race: {car.ForwardSpeed}");
+        Assert.True(car.ForwardSpeed > -13f, $"reverse is not a race: {car.ForwardSpeed}");
         Assert.True(car.BrakeLightsOn == false, "backing up is not braking");
         Host.Release(Key.S);
         Host.Press(Key.W);
@@ -195,10 +195,10 @@ public class ControllerTests : DrivingTest
         Assert.True(Vector3.Distance(poseLocal, meshLocal) < 1e-3f, $"{poseLocal} against {meshLocal}");
         Assert.True(MathF.Abs(Quaternion.Dot(sim * r, drawn * car.FrontLeftMesh.Rotation)) > 0.9999f);
         Assert.True(MathF.Abs(Quaternion.Dot(before, car.FrontLeftMesh.Rotation)) < 0.9999f, "the wheel turned since the last frame");
-        // the front wheel is steered left: its forward leans toward -x against the body's
-        var wheelForward = Vector3.Transform(Vector3.UnitZ, car.FrontLeftMesh.Rotation);
-        var rearForward = Vector3.Transform(Vector3.UnitZ, car.RearLeftMesh!.Rotation);
-        Assert.True(Vector3.Dot(Vector3.Cross(rearForward, wheelForward), car.Transform.Up) < -0.1f);
+        // the front wheel is steered left: its axle turns against the rear one's (the axle, as the spin turns the rest)
+        var wheelAxle = Vector3.Transform(Vector3.UnitX, car.FrontLeftMesh.Rotation);
+        var rearAxle = Vector3.Transform(Vector3.UnitX, car.RearLeftMesh!.Rotation);
+        Assert.True(Vector3.Dot(Vector3.Cross(rearAxle, wheelAxle), car.Transform.Up) < -0.1f, $"steered {car.SteerAngle:0.0}°");
     }
 
     [Fact]

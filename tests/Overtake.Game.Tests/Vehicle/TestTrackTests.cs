@@ -9,23 +9,8 @@ using Overtake.Game.Scenes;
 namespace Overtake.Game.Tests.Vehicle;
 
 /// <summary>The test-drive scene, loaded from the game's build order and driven with keys.</summary>
-public class TestTrackTests : IDisposable
+public class TestTrackTests : TestTrackTest
 {
-    readonly HeadlessHost host;
-
-    public TestTrackTests()
-    {
-        GameStatics.ResetAll(seed: 3);
-        Log.ToConsole = false;
-        host = new HeadlessHost();
-        SceneManager.Use(GameScenes.Build());
-        SceneManager.LoadScene(TestTrack.SceneName);
-        host.Step(2);
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
-
-    static CarController Car => SceneObject.FindFirstObjectOfType<CarController>()!;
     static Camera Chase => SceneObject.Find("Main Camera")!.GetComponent<Camera>()!;
     static Camera Seat => Car.CameraRig!.SceneObject.GetComponentInChildren<Camera>(true)!;
 

@@ -27,4 +27,6 @@ public sealed class PlayerCarData
     public int Gears = 5;
     public float GearSpread = 3.3f;
     public float DragArea = 0.65f;
+    /// <summary>The engine's drag at the crank with the throttle shut, newton metres: what slows the car in gear.</summary>
+    public float EngineBraking = 60f;
 }

@@ -22,7 +22,7 @@ public static class PlayerCars
             Length = 3.85f, Width = 1.72f, BeltHeight = 0.92f, RoofHeight = 1.48f, CabinLength = 2.1f, CabinOffset = -0.45f,
             WheelBase = 2.45f, Track = 1.48f, WheelRadius = 0.3f, WheelWidth = 0.19f,
             Mass = 1050f, Drive = DriveWheels.Front, EngineTorque = 122f, MaxRpm = 6300f, TopSpeed = 160f, Acceleration0To100 = 11.5f,
-            Gears = 5, GearSpread = 3.4f, DragArea = 0.62f,
+            Gears = 5, GearSpread = 3.4f, DragArea = 0.62f, EngineBraking = 40f,
         },
         new()
         {
@@ -30,7 +30,7 @@ public static class PlayerCars
             Length = 4.6f, Width = 1.8f, BeltHeight = 0.95f, RoofHeight = 1.45f, CabinLength = 2.3f, CabinOffset = -0.15f,
             WheelBase = 2.75f, Track = 1.56f, WheelRadius = 0.32f, WheelWidth = 0.21f,
             Mass = 1380f, Drive = DriveWheels.Front, EngineTorque = 200f, MaxRpm = 6200f, TopSpeed = 195f, Acceleration0To100 = 9.4f,
-            Gears = 6, GearSpread = 3.8f, DragArea = 0.6f,
+            Gears = 6, GearSpread = 3.8f, DragArea = 0.6f, EngineBraking = 60f,
         },
         new()
         {
@@ -38,7 +38,7 @@ public static class PlayerCars
             Length = 4.4f, Width = 1.82f, BeltHeight = 0.88f, RoofHeight = 1.3f, CabinLength = 1.85f, CabinOffset = -0.35f,
             WheelBase = 2.6f, Track = 1.58f, WheelRadius = 0.33f, WheelWidth = 0.24f,
             Mass = 1320f, Drive = DriveWheels.Rear, EngineTorque = 375f, MaxRpm = 7000f, TopSpeed = 225f, Acceleration0To100 = 6.8f,
-            Gears = 6, GearSpread = 3.6f, DragArea = 0.58f,
+            Gears = 6, GearSpread = 3.6f, DragArea = 0.58f, EngineBraking = 65f,
         },
         new()
         {
@@ -46,7 +46,7 @@ public static class PlayerCars
             Length = 4.8f, Width = 1.9f, BeltHeight = 0.98f, RoofHeight = 1.36f, CabinLength = 1.9f, CabinOffset = -0.45f,
             WheelBase = 2.8f, Track = 1.62f, WheelRadius = 0.35f, WheelWidth = 0.27f,
             Mass = 1650f, Drive = DriveWheels.Rear, EngineTorque = 560f, MaxRpm = 6200f, TopSpeed = 240f, Acceleration0To100 = 6.5f,
-            Gears = 6, GearSpread = 3.4f, DragArea = 0.68f,
+            Gears = 6, GearSpread = 3.4f, DragArea = 0.68f, EngineBraking = 105f,
         },
         new()
         {
@@ -54,7 +54,7 @@ public static class PlayerCars
             Length = 4.7f, Width = 1.92f, BeltHeight = 1.15f, RoofHeight = 1.78f, CabinLength = 2.7f, CabinOffset = -0.3f,
             WheelBase = 2.85f, Track = 1.64f, WheelRadius = 0.38f, WheelWidth = 0.25f,
             Mass = 2000f, Drive = DriveWheels.All, EngineTorque = 335f, MaxRpm = 6000f, TopSpeed = 200f, Acceleration0To100 = 8.2f,
-            Gears = 6, GearSpread = 3.8f, DragArea = 0.85f,
+            Gears = 6, GearSpread = 3.8f, DragArea = 0.85f, EngineBraking = 90f,
         },
         new()
         {
@@ -62,7 +62,7 @@ public static class PlayerCars
             Length = 4.55f, Width = 1.98f, BeltHeight = 0.78f, RoofHeight = 1.14f, CabinLength = 1.7f, CabinOffset = 0.1f,
             WheelBase = 2.7f, Track = 1.68f, WheelRadius = 0.34f, WheelWidth = 0.28f,
             Mass = 1450f, Drive = DriveWheels.All, EngineTorque = 640f, MaxRpm = 8200f, TopSpeed = 260f, Acceleration0To100 = 3.6f,
-            Gears = 7, GearSpread = 3.6f, DragArea = 0.56f,
+            Gears = 7, GearSpread = 3.6f, DragArea = 0.56f, EngineBraking = 70f,
         },
     };
 
@@ -99,7 +99,8 @@ public static class PlayerCars
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = s.Mass;
-        rb.Drag = 0.005f;
+        // a little air and bearing loss; the tyres' rolling resistance is the controller's
+        rb.Drag = 0.002f;
         rb.AngularDrag = 0.05f;
         // drawn between physics steps, so the car glides at any frame rate
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -167,6 +168,7 @@ public static class PlayerCars
         ctl.GearCount = s.Gears;
         ctl.GearSpread = s.GearSpread;
         ctl.DragArea = s.DragArea;
+        ctl.EngineBrakeTorque = s.EngineBraking;
         ctl.BrakeTorque = s.Mass * 9.81f * s.WheelRadius * 0.45f;
         ctl.HandbrakeTorque = ctl.BrakeTorque * 1.6f;
         ctl.MaxSteerAngle = s.Shape == CarShape.Suv ? 32f : 35f;

@@ -7,4 +7,6 @@ public enum Icon
     SoundOn, SoundOff, MusicOn, MusicOff, Coin, Star, Tick, Lock, Gamepad, Headset,
     /// <summary>Two arrows circling an eye: change the view (driver's seat or behind the car).</summary>
     SwitchView,
+    /// <summary>A horseshoe magnet, open at the top.</summary>
+    Magnet,
 }

@@ -148,6 +148,12 @@ public static class UiSprites
             case Icon.Tick:
                 p.Fill(q => Math.Min(Sdf.Segment(q, new(0.2f, 0.52f), new(0.42f, 0.74f), 0.15f), Sdf.Segment(q, new(0.42f, 0.74f), new(0.82f, 0.28f), 0.15f)), W);
                 break;
+            case Icon.Magnet:
+                p.Fill(q => Math.Min(Sdf.Arc(q, new(0.5f, 0.52f), 0.24f, 0.15f, 0f, 180f),
+                    Math.Min(Sdf.Segment(q, new(0.26f, 0.52f), new(0.26f, 0.16f), 0.15f), Sdf.Segment(q, new(0.74f, 0.52f), new(0.74f, 0.16f), 0.15f))), W);
+                // the poles' tips
+                p.Erase(q => Sdf.Segment(q, new(0.1f, 0.29f), new(0.9f, 0.29f), 0.05f));
+                break;
             case Icon.Lock:
                 p.Fill(q => Math.Min(Sdf.Arc(q, new(0.5f, 0.38f), 0.17f, 0.09f, 180f, 360f),
                     Math.Min(Sdf.Segment(q, new(0.33f, 0.38f), new(0.33f, 0.5f), 0.09f), Sdf.Segment(q, new(0.67f, 0.38f), new(0.67f, 0.5f), 0.09f))), W);

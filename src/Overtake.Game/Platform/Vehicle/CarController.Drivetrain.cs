@@ -22,10 +22,8 @@ public partial class CarController
         float vLong = Vector3.Dot(velocity, fwd);
         float speed = velocity.Length();
 
-        // pedals: below walking pace the brake pedal becomes reverse, the throttle goes forward again
         float throttle = ThrottleInput, brake = BrakeInput;
-        if (Reversing && throttle > 0.05f && vLong > -1f) Reversing = false;
-        else if (!Reversing && brake > 0.05f && throttle < 0.05f && vLong < 0.8f) Reversing = true;
+        UpdateReverse(throttle, brake, vLong, dt);
         float drivePedal = Reversing ? brake : throttle;
         float brakePedal = Reversing ? throttle : brake;
         if (Reversing && vLong > 0.8f) brakePedal = MathF.Max(brakePedal, drivePedal);
@@ -33,10 +31,68 @@ public partial class CarController
         UpdateGear(vLong, dt);
         float driveTorque = EngineTorqueAt(vLong, drivePedal, speed);
         ApplyWheels(driveTorque, brakePedal, HandbrakeInput);
+        ApplyCoastDrag(rb, vLong, fwd, drivePedal, brakePedal, dt);
         Steer(rb, speed, vLong, fwd, up, dt);
         ApplyAero(rb, velocity, speed, up);
         if (StabilityControl) Stabilise(rb, velocity, speed, fwd, up);
         braking = brakePedal > 0.05f && vLong * (Reversing ? -1f : 1f) > 0.3f;
+    }
+
+    /// <summary>The most the idling engine pulls a creeping car with, m/s².</summary>
+    const float CreepPull = 1.5f;
+
+    /// <summary>Below this speed, m/s, the car counts as standing still.</summary>
+    const float Standstill = 0.3f;
+
+    /// <summary>
+    /// The brake pedal brings the car to rest and holds it; it becomes reverse once the car has stood still on it
+    /// for <see cref="ReverseDelay"/>, or at once when pressed afresh at a standstill. The throttle goes forward again.
+    /// </summary>
+    void UpdateReverse(float throttle, float brake, float vLong, float dt)
+    {
+        bool held = brake > 0.05f, fresh = held && !brakeWasHeld;
+        brakeWasHeld = held;
+        if (Reversing)
+        {
+            if (throttle > 0.05f && vLong > -1f) Reversing = false;
+            stoodOnBrake = 0f;
+            return;
+        }
+        if (!held || throttle >= 0.05f || MathF.Abs(vLong) >= Standstill) { stoodOnBrake = 0f; return; }
+        stoodOnBrake += dt;
+        if (fresh || stoodOnBrake >= ReverseDelay) Reversing = true;
+    }
+
+    /// <summary>
+    /// With the pedal up the engine holds the car back through the gears (harder in a low gear and at high revs), and
+    /// the tyres always roll against the road; together they slow the car to rest and never push it backwards.
+    /// </summary>
+    void ApplyCoastDrag(Rigidbody rb, float vLong, Vector3 fwd, float drivePedal, float brakePedal, float dt)
+    {
+        if (MathF.Abs(vLong) < 1e-3f || rb.IsKinematic) return;
+        int grounded = 0;
+        for (int i = 0; i < wheels.Length; i++) if (wheels[i].IsGrounded) grounded++;
+        if (grounded == 0) return;
+        float creep = CreepSpeed / 3.6f;
+        bool creeping = creep > 0f && !Reversing && EngineRunning && drivePedal < 0.05f && brakePedal < 0.05f && vLong > Standstill;
+        if (creeping && vLong < creep)
+        {
+            // idling in gear: the engine keeps a rolling car at its crawl
+            rb.AddForce(fwd * (rb.Mass * MathF.Min(CreepPull, (creep - vLong) / dt)));
+            return;
+        }
+        float force = RollingResistance * rb.Mass * 9.81f * grounded / wheels.Length;
+        float engine = 1f - Mathf.Clamp01(drivePedal / 0.1f);
+        // at a crawl the idling engine no longer holds the car back
+        if (creeping) engine *= Mathf.Clamp01((vLong - creep) / 0.5f);
+        if (EngineRunning && shiftTimer <= 0f && engine > 0f)
+        {
+            float revs = Mathf.Clamp01(RpmAtSpeed(vLong, Gear) / MaxEngineRpm);
+            force += engine * EngineBrakeTorque * (0.4f + 0.6f * revs) * GearRatio(Gear) * 0.9f / WheelRadius;
+        }
+        // no more than stops the car in this step, or takes a creeping one down to its crawl
+        force = MathF.Min(force, (creeping ? vLong - creep : MathF.Abs(vLong)) * rb.Mass / dt);
+        rb.AddForce(fwd * (-MathF.Sign(vLong) * force));
     }
 
     float WheelRadius => FrontLeftWheel?.Radius ?? RearLeftWheel?.Radius ?? 0.34f;
@@ -81,7 +137,7 @@ public partial class CarController
         if (!EngineRunning || pedal <= 0f || shiftTimer > 0f) return 0f;
         bool boosting = BoostInput > 0.05f;
         float limit = TopSpeed / 3.6f * (boosting ? 1f + BoostTopSpeed : 1f);
-        if (Reversing) limit = 25f / 3.6f;
+        if (Reversing) limit = ReverseTopSpeed / 3.6f;
         // the rev limiter, softened over the last few per cent so the car settles on its top speed
         float governor = Mathf.Clamp01((limit - speed) / (limit * 0.015f));
         if (wheelRpm > MaxEngineRpm * (boosting ? 1f + BoostTopSpeed : 1f) && Gear == GearCount) governor = 0f;

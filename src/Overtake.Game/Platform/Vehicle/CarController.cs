@@ -55,6 +55,22 @@ public partial class CarController : Behaviour
     public Vector3 RoadHeading;
     /// <summary>How fast a released car turns back to <see cref="RoadHeading"/>: yaw rate per radian off it.</summary>
     public float HeadingReturn = 1.6f;
+    /// <summary>
+    /// The engine's drag at the crank with the throttle shut, newton metres at the rev limit (40 % of it at idle).
+    /// Through the gears it slows a coasting car, harder in a low gear.
+    /// </summary>
+    public float EngineBrakeTorque = 60f;
+    /// <summary>The tyres' rolling resistance: the resisting force over the car's weight.</summary>
+    public float RollingResistance = 0.012f;
+    /// <summary>
+    /// A rolling car let go settles at this speed, km/h, as an automatic creeps in drive; it never starts one from
+    /// rest. 0: none, the engine's drag takes the car to rest.
+    /// </summary>
+    public float CreepSpeed;
+    /// <summary>Top speed in reverse, km/h.</summary>
+    public float ReverseTopSpeed = 12f;
+    /// <summary>Seconds the car stands still with the brake held before the brake pedal becomes reverse.</summary>
+    public float ReverseDelay = 0.4f;
     /// <summary>Drag coefficient times frontal area, square metres.</summary>
     public float DragArea = 0.65f;
     /// <summary>Downforce in newtons per (m/s)², holds the car down at speed.</summary>
@@ -118,6 +134,8 @@ public partial class CarController : Behaviour
     [NonSerialized] float wheelbase = 2.6f;
     [NonSerialized] bool yawHeld;
     [NonSerialized] float shiftTimer, startTimer;
+    [NonSerialized] float stoodOnBrake;
+    [NonSerialized] bool brakeWasHeld;
 
     /// <summary>The car's rigid body.</summary>
     public Rigidbody Rigid => rigid ??= GetComponent<Rigidbody>()!;

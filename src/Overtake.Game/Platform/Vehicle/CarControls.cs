@@ -112,6 +112,7 @@ public partial class CarControls : Behaviour
         root.AddComponent<RectTransform>().Stretch();
         var c = root.AddComponent<CarControls>();
         c.Car = car;
+        root.AddComponent<CarControlsFade>();
 
         var arrows = new SceneObject("Arrows", root.Transform);
         arrows.AddComponent<RectTransform>().Stretch();

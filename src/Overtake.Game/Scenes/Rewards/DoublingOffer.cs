@@ -44,6 +44,7 @@ public static class DoublingOffer
         watch.OnClick.AddPersistentListener(offer, nameof(TovrakDoubleCoin.WatchVideoDoublCoin));
         var decline = UiFactory.Button(panel, "Btn_NoThanks", "NO THANKS", Bottom, new Vector2(-175, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         decline.OnClick.AddPersistentListener(offer, nameof(TovrakDoubleCoin.CancelDialougeonly));
+        FocusRings.Focus(offerGo, watch);
 
         offer.DoubleCoinDialouge = offerGo;
         offer.finishMenu = finishMenu;

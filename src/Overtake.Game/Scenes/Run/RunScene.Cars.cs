@@ -110,10 +110,40 @@ public static partial class RunScene
         zone.Radius = 9f;
         zone.IsTrigger = true;
         go.AddComponent<Magnet>().targetGo = car;
-        if (ring) Part(go.Transform, "Halo", WheelMesh, Paint(new Color(0.3f, 0.7f, 1f, 0.35f), 0.6f), new Vector3(0, -0.8f, 0), new Vector3(5f, 0.02f, 6.5f));
+        if (ring) MagnetField(go.Transform);
         go.SetActive(false);
         return go;
     }
+
+    /// <summary>The magnet's field seen from behind: glowing rings about the car that turn and breathe.</summary>
+    static void MagnetField(Transform magnet)
+    {
+        var field = new SceneObject("MagnetField", magnet);
+        // longer than wide, like the car inside it
+        field.Transform.LocalScale = new Vector3(1f, 1f, 1.35f);
+        var look = Paint(MagnetGlow with { A = 0.7f }, 1.6f);
+        var ring = magnetRing ??= new Content.MeshParts().Ring(Vector3.Zero, 2.3f, 0.09f, Color.White, 28).Build("MagnetRing");
+        float[] heights = { -0.55f, 0f, 0.55f };
+        for (int i = 0; i < heights.Length; i++)
+        {
+            var band = new SceneObject("Ring" + i, field.Transform);
+            band.Transform.LocalPosition = new Vector3(0f, heights[i], 0f);
+            band.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            band.AddComponent<MeshRenderer>().Mesh = ring;
+            band.GetComponent<MeshRenderer>()!.Material = look;
+            var spin = band.AddComponent<Utilities.ObjectRotate>();
+            spin.speedVector = new Vector3(0f, 0f, i % 2 == 0 ? 40f : -55f);
+        }
+        var breathe = field.AddComponent<Utilities.TrignometricScale>();
+        breathe.startingScale = field.Transform.LocalScale;
+        breathe.Speed = new Vector3(0.06f, 0.04f, 0.06f);
+        breathe.Frequency = new Vector3(4f, 4f, 4f);
+    }
+
+    static Mesh? magnetRing;
+
+    /// <summary>The magnet's colour, on the car's field and the HUD's icon.</summary>
+    static readonly Color MagnetGlow = new(0.3f, 0.85f, 1f);
 
     /// <summary>
     /// What the run's frame needs on a player car: its outside model grouped so it can blink (the wheels blink as

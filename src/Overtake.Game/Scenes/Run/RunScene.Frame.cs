@@ -55,18 +55,21 @@ public static partial class RunScene
         gm.RewardErrorDialouge = Dialogs.Notice(dialogs, "NoVideoDialog", "NO VIDEO", "No video is available right now.", 1.5f);
         EndScreen(dialogs, gm);
         HeadsetEndScreen(dialogs, gm);
-        var rating = Dialogs.RateUs(dialogs);
+        var rating = Dialogs.RateUs(dialogs, out var closeRating);
         gm.RateUsDialouge = rating.SceneObject;
+        LeaveRunDialog(dialogs, gm);
+        FocusRings.Focus(rating.SceneObject, closeRating);
         gm.menuLoading = RunLoading.Build();
         var (countdown, resume) = Countdowns(root, gm);
         var hide = hud.Speed.SceneObject.AddComponent<HideUnderDialogs>();
         hide.target = hud.SpeedPanel;
         hide.dialogs = new[] { gm.pauseMenu, gm.RevieDialouge, gm.endDialog, gm.endDialog_VR, gm.RateUsDialouge };
-        return new FrameParts(hudHandler, hint, dialogCanvas, rating, countdown, resume);
+        FocusRings.AttachAll(dialogs);
+        return new FrameParts(hudHandler, timer.SceneObject, hint, dialogCanvas, rating, countdown, resume);
     }
 
     /// <summary>What <see cref="Frame"/> hands on to the scene's parts.</summary>
-    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
+    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject TimerPanel, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
         CountdownGraphical Countdown, LoadingCounter ResumeCountdown);
 
     static void PauseMenu(Transform parent, GamePlayManager gm)
@@ -102,11 +105,12 @@ public static partial class RunScene
         ControlsGrid(panel, "PauseControls", Top, new Vector2(0, -284), .., 20f, new Vector2(190, 210), 130);
 
         var menuBtn = UiFactory.Button(panel, "Btn_PauseMenu", "MENU", Bottom, new Vector2(-240, 28), new Vector2(210, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        menuBtn.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
+        menuBtn.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.AskToLeave));
         var retry = UiFactory.Button(panel, "Btn_PauseRetry", "RETRY", Bottom, new Vector2(0, 28), new Vector2(210, UiTheme.ButtonHeight), ButtonStyle.Secondary);
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
         var resume = UiFactory.Button(panel, "Btn_Resume", "RESUME", Bottom, new Vector2(240, 28), new Vector2(210, UiTheme.ButtonHeight));
         resume.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Pause));
+        FocusRings.Focus(menu, resume);
     }
 
     /// <summary>The picture on an icon button: its one image below the button's own.</summary>
@@ -136,8 +140,37 @@ public static partial class RunScene
         // the bar drains as the offer's time runs out
         gm.reviveTickSound = SoundBank.Clip(SoundBank.ReviveTick);
         gm.LifeChance = UiFactory.ProgressBar(panel, "LifeChance", Middle, new Vector2(0, -50), new Vector2(440, 28), 1f);
-        var video = UiFactory.Button(panel, "Btn_ReviveVideo", "WATCH VIDEO", Bottom, new Vector2(0, 28), new Vector2(340, UiTheme.ButtonHeight));
+        var video = UiFactory.Button(panel, "Btn_ReviveVideo", "WATCH VIDEO", Bottom, new Vector2(130, 28), new Vector2(300, UiTheme.ButtonHeight));
         video.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.LifeRewardVideoCall));
+        var decline = UiFactory.Button(panel, "Btn_ReviveNoThanks", "NO THANKS", Bottom, new Vector2(-165, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        decline.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.DeclineRevive));
+        BackKey(decline);
+        FocusRings.Focus(offer, video);
+    }
+
+    /// <summary>Escape and the gamepad's B press <paramref name="button"/> while its dialog shows.</summary>
+    internal static void BackKey(Button button)
+    {
+        var key = button.SceneObject.AddComponent<KeyClick>();
+        key.keys = new[] { Key.Escape, Key.GamepadEast };
+        key.whileFinished = true;
+    }
+
+    /// <summary>The pause menu's MENU asks first: a run left now keeps none of its coins.</summary>
+    static void LeaveRunDialog(Transform parent, GamePlayManager gm)
+    {
+        var panel = Dialogs.Modal(parent, "LeaveRunDialog", new Vector2(620, 330), "LEAVE THE RUN?", out var dialog);
+        // opaque: it stands over the pause menu, whose controls must not show through
+        if (panel.GetComponent<Image>() is { } face) face.Color = UiTheme.Panel with { A = 1f };
+        var text = UiFactory.Label(panel, "LeaveRunText", "Leave the run? This run's coins are lost.", Top, new Vector2(0, -100), new Vector2(560, 80), UiTheme.BodySize);
+        text.Wrap = true;
+        text.Color = UiTheme.TextMuted;
+        var leave = UiFactory.Button(panel, "Btn_LeaveRun", "LEAVE", Bottom, new Vector2(-140, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        leave.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
+        var stay = UiFactory.Button(panel, "Btn_StayInRun", "STAY", Bottom, new Vector2(140, 28), new Vector2(240, UiTheme.ButtonHeight));
+        stay.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.StayInRun));
+        FocusRings.Focus(dialog, stay);
+        gm.leaveRunDialog = dialog;
     }
 
     static void EndScreen(Transform parent, GamePlayManager gm)
@@ -162,6 +195,7 @@ public static partial class RunScene
         menu.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.MenuMethod));
         var retry = UiFactory.Button(finish.Transform, "Btn_Retry", "RETRY", Bottom, new Vector2(150, 28), new Vector2(260, UiTheme.ButtonHeight));
         retry.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.Retry));
+        FocusRings.Focus(end, retry);
         Replay.WatchReplayButton.Build(finish.Transform);
 
         Rewards.DoublingOffer.Build(parent, panel, finish, gm);

@@ -51,6 +51,17 @@ public static partial class RunScene
         UiFactory.Label(speedPanel, "SpeedUnit", "km/h", new Vector2(1, 0.5f), new Vector2(-12, -6), new Vector2(60, 40), UiTheme.SmallSize, TextAlign.MiddleLeft).Color = UiTheme.TextMuted;
         var readout = new SceneObject("SpeedReadout", root).AddComponent<SpeedReadout>();
         readout.label = speed;
+        readout.panel = speedPanel.GetComponent<RectTransform>();
+
+        // the magnet while it lasts: under the coins (and the driver's-seat speed)
+        var magnetPanel = UiFactory.Panel(root, "MagnetPanel", new Vector2(0, 1), new Vector2(20, -192), new Vector2(150, 64)).Transform;
+        UiFactory.Icon(magnetPanel, "MagnetIcon", UiSprites.Get(Icon.Magnet), new Vector2(0, 0.5f), new Vector2(10, 0), 48f).Color = MagnetGlow;
+        var magnetLeft = UiFactory.HudLabel(magnetPanel, "MagnetText", "10 s", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80, 52), UiTheme.BodySize, TextAlign.MiddleRight);
+        magnetPanel.SceneObject.AddComponent<ScreenViewOnly>();
+        magnetPanel.SceneObject.SetActive(false);
+        var magnet = new SceneObject("MagnetReadout", root).AddComponent<MagnetReadout>();
+        magnet.panel = magnetPanel.SceneObject;
+        magnet.label = magnetLeft;
 
         var camera = UiFactory.IconButton(root, "Btn_Camera", UiSprites.Get(Icon.SwitchView), new Vector2(1, 1), new Vector2(-20, -20));
         camera.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.ChangeCameraValue));
@@ -150,13 +161,16 @@ public static partial class RunScene
         return rect;
     }
 
-    /// <summary>The hint under the timer at the top of the screen on the first runs.</summary>
+    /// <summary>
+    /// The hint of the first runs, in the top right corner under the pause and view buttons: over the sky and the
+    /// roadside, off the road ahead (the bottom's gap between the pedals and the arrows is too narrow on a 4:3 screen).
+    /// </summary>
     static SceneObject HudControlsHint(Transform root)
     {
-        const float font = 20f;
-        var size = new Vector2(560, font * 1.3f * (ControlsTable.Length + 1) + 24);
-        var panel = UiFactory.Panel(root, "ControlsHint", Top, new Vector2(0, -118), size);
-        ControlsGrid(panel.Transform, "ControlsGrid", Middle, Vector2.Zero, .., font, new Vector2(190, 210), 130);
+        const float font = 16f;
+        var size = new Vector2(470, font * 1.3f * (ControlsTable.Length + 1) + 20);
+        var panel = UiFactory.Panel(root, "ControlsHint", new Vector2(1, 1), new Vector2(-20, -120), size);
+        ControlsGrid(panel.Transform, "ControlsGrid", Middle, Vector2.Zero, .., font, new Vector2(160, 170), 110);
         panel.SceneObject.AddComponent<CanvasGroup>();
         panel.SceneObject.AddComponent<ControlsHint>();
         return panel.SceneObject;
@@ -165,7 +179,6 @@ public static partial class RunScene
     static (CountdownGraphical start, LoadingCounter resume) Countdowns(Transform root, GamePlayManager gm)
     {
         var start = new SceneObject("StartCountdown", root);
-        // below the controls hint of the first runs
         start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);
         var label = UiFactory.HudLabel(start.Transform, "CountdownText", "3", Middle, Vector2.Zero, new Vector2(250, 160), 150f);
         label.Color = UiTheme.Accent;

@@ -95,6 +95,41 @@ public partial class CarController
         }
     }
 
+    // the motion the car had when a pause froze it, given back when control returns
+    [NonSerialized] bool motionHeld;
+    [NonSerialized] Vector3 heldVelocity, heldAngularVelocity;
+    [NonSerialized] float[] heldWheelSpin = Array.Empty<float>();
+
+    /// <summary>Whether a pause holds motion to give back.</summary>
+    public bool HoldsMotion => motionHeld;
+
+    /// <summary>The speed in km/h the car will carry on at: the one kept by a pause while it holds one.</summary>
+    public float RunningSpeed => motionHeld ? heldVelocity.Length() * 3.6f : Speed;
+
+    /// <summary>
+    /// Keeps the car's velocity and wheel spin as the pause begins. A pause met during the resume count keeps what
+    /// the first one kept, since the car has stood frozen since.
+    /// </summary>
+    public void HoldMotion()
+    {
+        if (motionHeld) return;
+        motionHeld = true;
+        heldVelocity = Rigid.Velocity;
+        heldAngularVelocity = Rigid.AngularVelocity;
+        if (heldWheelSpin.Length != wheels.Length) heldWheelSpin = new float[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++) heldWheelSpin[i] = wheels[i].AngularVelocity;
+    }
+
+    /// <summary>Gives back what <see cref="HoldMotion"/> kept, so the run carries on at the speed it was paused at.</summary>
+    public void RestoreMotion()
+    {
+        if (!motionHeld) return;
+        motionHeld = false;
+        Rigid.Velocity = heldVelocity;
+        Rigid.AngularVelocity = heldAngularVelocity;
+        for (int i = 0; i < wheels.Length && i < heldWheelSpin.Length; i++) wheels[i].AngularVelocity = heldWheelSpin[i];
+    }
+
     /// <summary>The car may be driven again; sent 1.5 s after the car is created.</summary>
     public void EnableController()
     {

@@ -3,13 +3,15 @@ using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
+using static Overtake.Game.Scenes.MainMenuScene;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The menu scene's loading screens for the screen and the headset view.</summary>
+internal static class LoadingPanelsBuilder
 {
     /// <summary>The loading screens: a bar that follows the run's load in the screen view, one message per eye in the headset view.</summary>
-    static void LoadingPanels(MenuSceneParts parts)
+    internal static void LoadingPanels(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var screen = UiFactory.Backdrop(parts.Loading, "NonVRLoading");
@@ -18,7 +20,11 @@ public static partial class MainMenuScene
         go.SetActive(false);
         var t = go.Transform;
         UiFactory.HudLabel(t, "LoadingTitle", "GET READY", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(900, 100), UiTheme.TitleSize);
-        Note(t, "LoadingTip", "Pass close to traffic above 70 km/h for 100 coins a near miss.", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 40));
+        var tip = go.AddComponent<ModeTip>();
+        tip.label = Note(t, "LoadingTip", "Pass close to traffic above 70 km/h for 100 coins a near miss.", new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(900, 40));
+        tip.highway = tip.label.Text;
+        tip.zombie = "Run the zombies down for 100 coins each, and steer clear of the wrecks.";
+        tip.parking = "Let go and the car creeps on: brake as its nose reaches the bay's white line.";
         var bar = UiFactory.Slider(t, "NonVRLoadingBar", new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(720, 48), 0f, 1f, 0f);
         bar.Navigation = NavigationMode.None;
         bar.Interactable = false;
