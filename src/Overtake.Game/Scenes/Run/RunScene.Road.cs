@@ -114,7 +114,7 @@ public static partial class RunScene
     sealed class RoadPaints(RoadPalette p, GroundKind ground)
     {
         public readonly Material
-            Asphalt = SurfaceTextures.Textured(SurfaceTextures.Asphalt(p.Asphalt, RoadWidth, Lanes), new Vector2(1f, PatchLength / SurfaceTextures.AsphaltRepeat), "Asphalt"),
+            Asphalt = SurfaceTextures.Textured(SurfaceTextures.Asphalt(p.Asphalt, RoadWidth, Lanes), new Vector2(1f, PatchLength / SurfaceTextures.AsphaltRepeat), WeatherSky.RoadSurface),
             Verge = SurfaceTextures.Textured(SurfaceTextures.Ground(ground, p.Verge), new Vector2(VergeWidth / SurfaceTextures.GroundRepeat, PatchLength / SurfaceTextures.GroundRepeat), "Verge"),
             // the long lines stretch their picture along the patch, the dashes show it once each
             Lines = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), new Vector2(1f, PatchLength / 2f), "Edge Line"),
