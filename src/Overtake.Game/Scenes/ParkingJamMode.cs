@@ -13,6 +13,8 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
 
 namespace Overtake.Game.Scenes;
 

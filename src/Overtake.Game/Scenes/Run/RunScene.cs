@@ -8,16 +8,41 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
+using static Overtake.Game.Scenes.Run.RunHudBuilder;
+using static Overtake.Game.Scenes.Run.RunDialogsBuilder;
 
 namespace Overtake.Game.Scenes.Run;
 
 /// <summary>
 /// Builds a highway run scene from a location: the endless road with its coins, tunnels and hurdles, traffic for the
 /// one-way and two-way modes, the garage's cars ready to drive, the weather of weather runs, and the run's frame
-/// (HUD, driving controls, countdowns, pause menu, revive offer, end screens, rating dialog, fail cameras).
+/// (HUD, driving controls, countdowns, pause menu, revive offer, end screens, rating dialog, fail cameras). The road, the
+/// cars, the HUD and the dialogs each have their own builder beside it.
 /// </summary>
-public static partial class RunScene
+public static class RunScene
 {
+    /// <summary>What each key and gamepad button does in the run: the HUD's hint, the pause menu and the README say the same.</summary>
+    public static readonly (string action, string keys, string gamepad)[] ControlsTable =
+    {
+        ("Drive", "W / Up", "RT"),
+        ("Brake, reverse", "S / Down", "LT"),
+        ("Steer", "A D / Left Right", "Left stick"),
+        ("Handbrake", "Space", "A"),
+        ("Boost", "Left Shift", "RB"),
+        ("Switch view", "C", "Y"),
+        ("Pause", "Esc", "Start"),
+    };
+
+    /// <summary>How many runs since launch show the controls hint as the run starts.</summary>
+    public const int HintRuns = 3;
+
+    /// <summary>Runs started since launch; counts the first runs that get the controls hint.</summary>
+    public static int runsSinceLaunch;
+
+    internal static void ResetStatics() => runsSinceLaunch = 0;
+
     /// <summary>About how many road patches a scene's pool holds.</summary>
     public const int RoadPoolSize = 12;
 
