@@ -24,7 +24,7 @@ public static class StoredKeys
     /// <summary>Index of the chosen mode, 0 to 6.</summary>
     public static readonly IntKey GameMode = new("GameMode");
     public static readonly IntKey CurrentCar = new("CurrentCar");
-    /// <summary>Index of the location; its run scene is "Level" + (index + 1).</summary>
+    /// <summary>Index of the location in <c>HighwayLocations.All</c>, which names its run scene.</summary>
     public static readonly IntKey CurrentLocation = new("CurrentLocation");
     /// <summary>Sound effects: 0 on, 1 off.</summary>
     public static readonly IntKey Sounds = new("Sounds");

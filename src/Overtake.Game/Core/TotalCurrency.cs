@@ -6,7 +6,8 @@ namespace Overtake.Game.Core;
 
 /// <summary>
 /// The menu scene's coin wallet: changes the stored balance, shows it, and counts the label to a new
-/// balance instead of jumping: <see cref="CountUpBy"/> adds coins and counts the label up to them.
+/// balance instead of jumping: <see cref="CountUpBy"/> and <see cref="CountDownBy"/> change the balance and count the
+/// label to it.
 /// </summary>
 public class TotalCurrency : Behaviour
 {
@@ -86,21 +87,24 @@ public class TotalCurrency : Behaviour
     /// <summary>Adds <paramref name="coins"/> to the stored balance and counts the label up from the old balance to the new.</summary>
     public void CountUpBy(int coins)
     {
-        lerp = 0f;
-        score = StoredKeys.TotalCurrency.Get();
-        scoretemp = Plus(score, coins);
-        cashCounterBool = true;
+        CountTo(Plus(StoredKeys.TotalCurrency.Get(), coins));
         AddCurrency(coins);
     }
 
-    /// <summary>Spends <paramref name="coins"/> from the stored balance and counts the label down from the old balance to the new.</summary>
+    /// <summary>Spends <paramref name="coins"/> from the stored balance and counts the label down to what is left.</summary>
     public void CountDownBy(int coins)
+    {
+        CountTo(StoredKeys.TotalCurrency.Get() - coins);
+        SubtractCurrency(coins);
+    }
+
+    /// <summary>Starts the label's count from the stored balance to <paramref name="target"/>.</summary>
+    void CountTo(int target)
     {
         lerp = 0f;
         score = StoredKeys.TotalCurrency.Get();
-        scoretemp = score - coins;
+        scoretemp = target;
         cashCounterBool = true;
-        SubtractCurrency(coins);
     }
 
     public void AddCurrency(int AddingCurrency)

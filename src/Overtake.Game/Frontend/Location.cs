@@ -1,6 +1,6 @@
 namespace Overtake.Game.Frontend;
 
-/// <summary>One location of the garage, set in the scene; location i plays in the scene "Level" + (i + 1).</summary>
+/// <summary>One location of the garage, set in the scene; location i plays in the run scene <c>HighwayLocations.All[i]</c> names.</summary>
 public sealed class Location
 {
     public string LocationName = "";

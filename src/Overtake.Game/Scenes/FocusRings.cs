@@ -32,5 +32,10 @@ public static class FocusRings
     }
 
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
-    public static void Focus(SceneObject panel, Selectable first) => panel.AddComponent<DefaultSelection>().first = first;
+    public static DefaultSelection Focus(SceneObject panel, Selectable first)
+    {
+        var focus = panel.AddComponent<DefaultSelection>();
+        focus.first = first;
+        return focus;
+    }
 }

@@ -124,8 +124,7 @@ public static class ParkingJamMode
 
         // the highway parts the run's frame switches off in the car park
         var gm = parts.Manager;
-        var timer = parts.Hud.Transform.Find("TimerPanel")?.SceneObject;
-        gm.objectNeedToDisable = new[] { parts.Road.SceneObject, parts.Road.roads.FirstOrDefault()?.Transform.Parent?.SceneObject, parts.SafetyNet.SceneObject, timer }
+        gm.objectNeedToDisable = new[] { parts.Road.SceneObject, parts.Road.roads.FirstOrDefault()?.Transform.Parent?.SceneObject, parts.SafetyNet.SceneObject, parts.TimerPanel }
             .OfType<SceneObject>().ToArray();
         if (gm.VrControlMessage?.GetComponent<Label>() is { } note) note.Text = "The car park keeps the steering you drive with.";
         return parts;

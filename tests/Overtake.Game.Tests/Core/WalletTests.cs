@@ -77,7 +77,7 @@ public class WalletTests : CoreTest
         StoredKeys.TotalCurrency.Set(1500);
         var w = Wallet();
 
-        w.CountUpBy(-1000);
+        w.CountDownBy(1000);
         Assert.Equal(500, StoredKeys.TotalCurrency.Get());
         Seconds(0.5f);
         int midway = w.score;

@@ -31,6 +31,20 @@ public class MainMenuTests : MenuTest
         Assert.Empty(App.OpenedUrls); // the rating link is the phone's only
     }
 
+    public static IEnumerable<object[]> AnsweredNames =>
+        typeof(MenuButtons).GetFields().Where(f => f.IsLiteral).Select(f => new object[] { (string)f.GetRawConstantValue()! });
+
+    [Theory]
+    [MemberData(nameof(AnsweredNames))]
+    public void Every_name_the_menus_answer_is_a_control_of_the_menu_scene_that_tells_them_its_name(string name)
+    {
+        OpenMenu();
+        var built = SceneObject.FindObjectsOfType<Transform>(true).Where(t => t.Name == name).Select(t => t.SceneObject).ToList();
+        Assert.NotEmpty(built);
+        // the balance is a label the main menu hears of but does nothing with; every other name is a pressable button
+        if (name != MenuButtons.TotalCoins) Assert.All(built, b => Assert.NotNull(b.GetComponent<ZibButton>()));
+    }
+
     [Fact]
     public void The_view_button_raises_the_view_change_which_the_main_menu_only_logs()
     {

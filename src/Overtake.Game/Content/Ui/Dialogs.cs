@@ -53,7 +53,10 @@ public static class Dialogs
     }
 
     /// <summary>The hidden rating dialog: five stars to tap, a status line, and the rate and feedback buttons the rating shows.</summary>
-    public static RateUsManager RateUs(Transform parent, string name = "RateUsDialog")
+    public static RateUsManager RateUs(Transform parent, string name = "RateUsDialog") => RateUs(parent, out _, name);
+
+    /// <summary>The rating dialog and its <paramref name="close"/> button, which takes the focus when it opens.</summary>
+    public static RateUsManager RateUs(Transform parent, out Button close, string name = "RateUsDialog")
     {
         var panel = Modal(parent, name, new Vector2(700, 500), "ENJOYING OVERTAKE?", out var dialog);
         var rate = dialog.AddComponent<RateUsManager>();
@@ -85,7 +88,7 @@ public static class Dialogs
         rate.statusText.Wrap = true;
         rate.rateUsBtn = PulsingButton(panel, "Btn_RateNow", "RATE US", rate, nameof(RateUsManager.rateNowBtnClick));
         rate.feedBackBtn = PulsingButton(panel, "Btn_Feedback", "FEEDBACK", rate, nameof(RateUsManager.SendEmail));
-        var close = UiFactory.IconButton(panel, "Btn_RateClose", UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-14, -14), 64f);
+        close = UiFactory.IconButton(panel, "Btn_RateClose", UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-14, -14), 64f);
         close.OnClick.AddPersistentListener(rate, nameof(RateUsManager.rateUsCloseBtnClick));
         return rate;
     }

@@ -7,18 +7,26 @@ using Overtake.Game.Content.Ui;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Engine.Audio;
+using static Overtake.Game.Scenes.MainPanelBuilder;
+using static Overtake.Game.Scenes.MenuDialogsBuilder;
+using static Overtake.Game.Scenes.LoadingPanelsBuilder;
+using static Overtake.Game.Scenes.RunPanelsBuilder;
+using static Overtake.Game.Scenes.SettingsPanelBuilder;
+using static Overtake.Game.Scenes.ShowroomBuilder;
+using static Overtake.Game.Scenes.StorePanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 
 /// <summary>
 /// The menu scene: a showroom behind one set of canvases holding every front-end panel, the menus that switch
-/// between them, the wallet, the sound manager and the panel tweens. Each panel group has a builder file of its own.
+/// between them, the wallet, the sound manager and the panel tweens. Each panel group has a builder type of its own
+/// (MainPanelBuilder, RunPanelsBuilder, ...); the helpers they share are here.
 /// </summary>
 public static partial class MainMenuScene
 {
     public const string SceneName = "MainMenu";
 
-    static readonly Vector2 Centre = new(0.5f);
+    internal static readonly Vector2 Centre = new(0.5f);
 
     public static void Build()
     {
@@ -57,7 +65,7 @@ public static partial class MainMenuScene
         FocusRings.AttachAll();
     }
 
-    static Transform MenuCanvas(string name, int sort)
+    internal static Transform MenuCanvas(string name, int sort)
     {
         var c = UiFactory.Canvas(name, sort);
         // the panels are laid out for 16:9; narrower windows shrink them rather than cut them
@@ -65,7 +73,7 @@ public static partial class MainMenuScene
         return c.Transform;
     }
 
-    static void Sounds()
+    internal static void Sounds()
     {
         var go = SceneObject.Create("SoundController", active: false);
         var sounds = go.AddComponent<SoundController>();
@@ -97,7 +105,7 @@ public static partial class MainMenuScene
         return b;
     }
 
-    static void MakeMenuControl(SceneObject go)
+    internal static void MakeMenuControl(SceneObject go)
     {
         go.AddComponent<ZibButton>();
         go.AddComponent<MenuButtonSubmit>();
@@ -117,7 +125,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A dialog over a dimmed screen; the dimmer is the returned object, shown and hidden as one.</summary>
-    static (SceneObject root, Transform panel) Dialog(Transform parent, string name, string title, Vector2 size, string text)
+    internal static (SceneObject root, Transform panel) Dialog(Transform parent, string name, string title, Vector2 size, string text)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
@@ -158,16 +166,16 @@ public static partial class MainMenuScene
     }
 
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> whenever the panel shows.</summary>
-    internal static void Focus(SceneObject panel, Selectable first) => FocusRings.Focus(panel, first);
+    internal static DefaultSelection Focus(SceneObject panel, Selectable first) => FocusRings.Focus(panel, first);
 
     /// <summary>Hides a panel built shown, before anything on it has run.</summary>
-    static T Hidden<T>(T c) where T : Component
+    internal static T Hidden<T>(T c) where T : Component
     {
         c.SceneObject.SetActive(false);
         return c;
     }
 
-    static Label Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static Label Note(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var l = UiFactory.Label(parent, name, text, anchor, position, size, UiTheme.SmallSize);
         l.Wrap = true;
@@ -175,5 +183,68 @@ public static partial class MainMenuScene
         return l;
     }
 
-    static Material Paint(Color c) => new(c, "Showroom");
+    internal static Material Paint(Color c) => new(c, "Showroom");
+
+    internal static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
+    {
+        var s = size ?? RunPanelSize;
+        var (panel, body) = TitledPanel(parts.Panels, name, title, anchor ?? Centre, place ?? RunPanelPlace, s);
+        if (anchor is { } a) panel.RectTransform.Pivot = a;
+        var backButton = MenuButton(panel.Transform, back, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
+        SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
+        var focus = Focus(panel.SceneObject, backButton);
+        panel.SceneObject.SetActive(false);
+        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton, Focus = focus };
+    }
+
+    /// <summary>A panel whose body is one scroll list.</summary>
+    internal static ListMenuPanel ListPanel(MenuSceneParts parts, string name, string title, string back, string tween)
+        => WithList(PlainPanel(parts, name, title, back, tween), RunPanelSize.X - 64);
+
+    /// <summary>A scroll list in the left part of a panel's body, <paramref name="width"/> wide.</summary>
+    internal static ListMenuPanel WithList(MenuPanel plain, float width)
+    {
+        var list = UiFactory.ScrollView(plain.Body.Transform, "List", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 100), out var content);
+        var rect = list.GetComponent<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        rect.Pivot = new Vector2(0, 0.5f);
+        rect.SizeDelta = new Vector2(width, 0);
+        // the bar runs the list's full height, so its handle says how much of the list shows
+        var bar = list.VerticalScrollbar!.GetComponent<RectTransform>()!;
+        bar.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
+        bar.Pivot = new Vector2(1, 0.5f);
+        bar.AnchoredPosition = new Vector2(-8, 0);
+        bar.SizeDelta = new Vector2(18, -16);
+        // the list follows the focus, so the arrows go from the rows straight to the controls beside them
+        list.VerticalScrollbar.Navigation = NavigationMode.None;
+        return new ListMenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, Focus = plain.Focus, List = list, ListContent = content };
+    }
+
+    /// <summary>A row of a list: a full-width button whose label sits right of its picture.</summary>
+    internal static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face)
+        => ListRow(content, name, index, height, title, detail, out face, out _, out _);
+
+    /// <summary>A list row with its <paramref name="label"/> (the title) and its <paramref name="about"/> line, for rows laid out otherwise.</summary>
+    internal static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face, out Label label, out Label about)
+    {
+        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), out label, ButtonStyle.Secondary);
+        var rect = row.RectTransform;
+        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(-28, height);
+        rect.AnchoredPosition = new Vector2(4, -4 - index * (height + 10));
+        face = row.GetComponent<Image>()!;
+        label.Text = title;
+        label.Alignment = TextAlign.MiddleLeft;
+        label.FontSize = UiTheme.BodySize;
+        label.BestFit = false;
+        label.RectTransform.Stretch(height + 24, height * 0.42f, 16, 6);
+        about = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
+        about.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
+        about.Color = UiTheme.TextMuted;
+        about.Wrap = true;
+        about.RaycastTarget = false;
+        content.SizeDelta = new Vector2(0, (index + 1) * (height + 10) + 8);
+        return row;
+    }
 }

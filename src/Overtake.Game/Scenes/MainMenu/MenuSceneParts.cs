@@ -27,5 +27,6 @@ public sealed class MenuSceneParts
     /// <summary>The main menu's free-coins button and its "no video" twin in the same place.</summary>
     public SceneObject? MenuFreeCoins, MenuNoFreeCoins;
 
-    public MenuPanel? ModeList, Garage, Locations, ViewMode, GamePad, CoinStore;
+    public ListMenuPanel? ModeList, Garage, Locations, CoinStore;
+    public MenuPanel? ViewMode, GamePad;
 }

@@ -7,6 +7,7 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
+using Overtake.Game.Highway;
 using static Overtake.Game.Frontend.WorkshopNames;
 
 namespace Overtake.Game.Scenes;
@@ -32,7 +33,7 @@ internal static class WorkshopPanelBuilder
         var panel = root.Transform;
         var shop = Hidden(root).AddComponent<Workshop>();
         shop.showroom = showroom;
-        shop.view = SceneObject.FindWithTag("MainCamera")?.Transform;
+        shop.view = SceneObject.FindWithTag(GameTags.MainCamera)?.Transform;
         if (shop.view != null) shop.viewShift = -shop.view.Right * 2.4f;
         var cars = PlayerCars.List;
         shop.names = Array.ConvertAll(cars, c => c.Name.ToUpperInvariant());
@@ -88,8 +89,7 @@ internal static class WorkshopPanelBuilder
     /// <summary>An upgrade's button: its name and what it improves, five level pips, and the next level's price.</summary>
     static Button UpgradeRow(Transform panel, Workshop shop, int k)
     {
-        var b = MainMenuScene.MenuButton(panel, WorkshopNames.UpgradeButtons[k], WorkshopTexts.UpgradeNames[k], new Vector2(0.5f, 1), new Vector2(0, RowsTop - k * RowStep), new Vector2(PanelSize.X - 2 * Inset, RowHeight), ButtonStyle.Secondary);
-        var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
+        var b = MainMenuScene.MenuButton(panel, WorkshopNames.UpgradeButtons[k], WorkshopTexts.UpgradeNames[k], new Vector2(0.5f, 1), new Vector2(0, RowsTop - k * RowStep), new Vector2(PanelSize.X - 2 * Inset, RowHeight), out var label, ButtonStyle.Secondary);
         label.Alignment = TextAlign.MiddleLeft;
         // longer names (other languages) shrink rather than run into the pips
         label.BestFit = true;

@@ -72,7 +72,7 @@ public sealed class CarEffects : Behaviour
     {
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
         float speed = collision.RelativeVelocity.Length();
-        if (speed < CrashSpeed || !(other.Layer == HighwayLayers.TrafficCar || other.CompareTag("Hardle"))) return;
+        if (speed < CrashSpeed || !(other.Layer == HighwayLayers.TrafficCar || other.CompareTag(GameTags.Hurdle))) return;
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position + Transform.Forward * 2f;
         Impact?.Invoke(at, speed);
         // nothing of the look runs without a window

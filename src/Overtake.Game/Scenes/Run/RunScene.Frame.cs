@@ -55,21 +55,21 @@ public static partial class RunScene
         gm.RewardErrorDialouge = Dialogs.Notice(dialogs, "NoVideoDialog", "NO VIDEO", "No video is available right now.", 1.5f);
         EndScreen(dialogs, gm);
         HeadsetEndScreen(dialogs, gm);
-        var rating = Dialogs.RateUs(dialogs);
+        var rating = Dialogs.RateUs(dialogs, out var closeRating);
         gm.RateUsDialouge = rating.SceneObject;
         LeaveRunDialog(dialogs, gm);
-        FocusRings.Focus(gm.RateUsDialouge, gm.RateUsDialouge.Transform.Find("Panel/Btn_RateClose")!.GetComponent<Button>()!);
+        FocusRings.Focus(rating.SceneObject, closeRating);
         gm.menuLoading = RunLoading.Build();
         var (countdown, resume) = Countdowns(root, gm);
         var hide = hud.Speed.SceneObject.AddComponent<HideUnderDialogs>();
         hide.target = hud.SpeedPanel;
         hide.dialogs = new[] { gm.pauseMenu, gm.RevieDialouge, gm.endDialog, gm.endDialog_VR, gm.RateUsDialouge };
         FocusRings.AttachAll(dialogs);
-        return new FrameParts(hudHandler, hint, dialogCanvas, rating, countdown, resume);
+        return new FrameParts(hudHandler, timer.SceneObject, hint, dialogCanvas, rating, countdown, resume);
     }
 
     /// <summary>What <see cref="Frame"/> hands on to the scene's parts.</summary>
-    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
+    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject TimerPanel, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
         CountdownGraphical Countdown, LoadingCounter ResumeCountdown);
 
     static void PauseMenu(Transform parent, GamePlayManager gm)

@@ -123,6 +123,7 @@ public static partial class RunScene
             Speed = hud.Speed,
             ScoreFlash = hud.ScoreFlash,
             ScoreFlashText = hud.ScoreFlashText,
+            TimerPanel = frame.TimerPanel,
             ControlsHint = frame.ControlsHint,
             DrivingControls = controls,
             Dialogs = frame.Dialogs,

@@ -32,6 +32,8 @@ public sealed class RunSceneParts
     public required SpeedReadout Speed { get; init; }
     public required SceneObject ScoreFlash { get; init; }
     public required Label ScoreFlashText { get; init; }
+    /// <summary>The run's clock, top centre.</summary>
+    public required SceneObject TimerPanel { get; init; }
     public required SceneObject ControlsHint { get; init; }
     public required CarControls DrivingControls { get; init; }
     public required Canvas Dialogs { get; init; }

@@ -9,15 +9,18 @@ using Overtake.Game.Utilities;
 using Overtake.Game.Content;
 using Overtake.Game.Highway;
 using Overtake.Game.Content.Surfaces;
+using static Overtake.Game.Scenes.MainMenuScene;
+using static Overtake.Game.Scenes.RunPanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The showroom behind the menu: the stand, its lights, the camera and a display model of every car.</summary>
+internal static class ShowroomBuilder
 {
-    static readonly Color ShowroomSky = new(0.07f, 0.09f, 0.13f);
+    internal static readonly Color ShowroomSky = new(0.07f, 0.09f, 0.13f);
 
     /// <summary>Behind the panels: a car turning slowly on a lit stand in a dark showroom, to the right of the menu.</summary>
-    static ShowroomCar Showroom()
+    internal static ShowroomCar Showroom()
     {
         SceneLighting.Set(new Color(0.38f, 0.4f, 0.46f), ShowroomSky, 14f, 40f, new Vector3(50f, -35f, 0f), Color.White, 1.15f, "ShowroomLight");
 
@@ -67,7 +70,7 @@ public static partial class MainMenuScene
     /// The studio round the stand: a backdrop wall with a glowing skirting line, side walls, a lighting truss with
     /// three spots whose beams fall on the car and pool on the floor, and a soft glow round the stand.
     /// </summary>
-    static void Studio()
+    internal static void Studio()
     {
         var wall = new Material(new Color(0.13f, 0.15f, 0.19f), "Studio Wall");
         Block("Backdrop", new Vector3(0f, 6f, 12.2f), new Vector3(60f, 12f, 0.4f), wall);
@@ -99,11 +102,11 @@ public static partial class MainMenuScene
         }
     }
 
-    static Mesh? beamMesh;
+    internal static Mesh? beamMesh;
     /// <summary>A cone one metre tall, open at both ends, with its narrow end up.</summary>
-    static Mesh BeamMesh => beamMesh ??= new MeshParts().Cone(new Vector3(0f, -0.5f, 0f), 1.6f, 1f, Color.White, top: 0.12f, sides: 12).Build("Spot Beam");
+    internal static Mesh BeamMesh => beamMesh ??= new MeshParts().Cone(new Vector3(0f, -0.5f, 0f), 1.6f, 1f, Color.White, top: 0.12f, sides: 12).Build("Spot Beam");
 
-    static void Block(string name, Vector3 at, Vector3 size, Material material, Transform? parent = null)
+    internal static void Block(string name, Vector3 at, Vector3 size, Material material, Transform? parent = null)
     {
         var r = new SceneObject(name, parent).AddComponent<MeshRenderer>();
         r.Transform.Position = at;
@@ -112,11 +115,11 @@ public static partial class MainMenuScene
         r.Material = material;
     }
 
-    static Mesh? unitBox;
-    static Mesh UnitBox => unitBox ??= Mesh.Box(1f, 1f, 1f);
+    internal static Mesh? unitBox;
+    internal static Mesh UnitBox => unitBox ??= Mesh.Box(1f, 1f, 1f);
 
     /// <summary>A garage car to look at: its body, wheels and lamps, without physics, sound, cameras or the cabin's insides.</summary>
-    static SceneObject DisplayModel(SceneObject template, Transform stand)
+    internal static SceneObject DisplayModel(SceneObject template, Transform stand)
     {
         var holder = SceneObject.Create("ShowroomHolder", active: false);
         var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);

@@ -6,13 +6,15 @@ using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
+using static Overtake.Game.Scenes.MainMenuScene;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The main panel, the balance bar and the welcome dialogs of the menu scene.</summary>
+internal static class MainPanelBuilder
 {
     /// <summary>The main menu: the title and the big buttons on the left, offers and the view on the right.</summary>
-    static void MainPanel(MenuSceneParts parts)
+    internal static void MainPanel(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var main = new SceneObject("MainMenu_Panel", parts.Panels);
@@ -88,7 +90,7 @@ public static partial class MainMenuScene
         SlideIn(parts, "MainMenu", sideRect, new Vector2(520, 0));
     }
 
-    static Button FreeCoinsButton(Transform parent, string name, ButtonStyle style, out Label label, bool menu = true)
+    internal static Button FreeCoinsButton(Transform parent, string name, ButtonStyle style, out Label label, bool menu = true)
     {
         var place = new Vector2(0, -136);
         var size = new Vector2(360, 80);
@@ -99,7 +101,7 @@ public static partial class MainMenuScene
         return b;
     }
 
-    static SceneObject Tick(Transform parent, string name)
+    internal static SceneObject Tick(Transform parent, string name)
     {
         var tick = UiFactory.Icon(parent, name, UiSprites.Get(Icon.Tick), new Vector2(1, 0), new Vector2(6, -6), 36f);
         tick.Color = UiTheme.Success;
@@ -107,7 +109,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The balance, on every panel: tap it or the plus for the coin store.</summary>
-    static void TopBar(MenuSceneParts parts)
+    internal static void TopBar(MenuSceneParts parts)
     {
         var pill = MenuButton(parts.TopBar, MenuButtons.CoinBg, "", new Vector2(1, 1), new Vector2(-24, -18), new Vector2(320, 76), ButtonStyle.Secondary);
         pill.GetComponent<Image>()!.Color = UiTheme.Panel;
@@ -124,7 +126,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The first launch's welcome: one panel for the headset view, one for the screen view, each paying the bonus.</summary>
-    static void Welcome(MenuSceneParts parts)
+    internal static void Welcome(MenuSceneParts parts)
     {
         var m = parts.Menu;
         string coins = m.Download_Bouns_Coins.ToString(CultureInfo.InvariantCulture);
@@ -134,7 +136,7 @@ public static partial class MainMenuScene
             "Thanks for downloading Overtake. Here are " + coins + " coins to get going.", coins);
     }
 
-    static SceneObject WelcomePanel(MenuSceneParts parts, string name, string button, Icon icon, string text, string coins)
+    internal static SceneObject WelcomePanel(MenuSceneParts parts, string name, string button, Icon icon, string text, string coins)
     {
         var (root, panel) = Dialog(parts.Dialogs, name, "WELCOME, DRIVER!", new Vector2(760, 520), text);
         UiFactory.Icon(panel, "WelcomeIcon", UiSprites.Get(icon), new Vector2(0.5f, 0), new Vector2(0, 130), 84f);

@@ -10,13 +10,17 @@ using Overtake.Game.Frontend;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes.Run;
 using Overtake.Game.Highway;
+using static Overtake.Game.Scenes.MainMenuScene;
+using static Overtake.Game.Scenes.MainPanelBuilder;
+using static Overtake.Game.Scenes.SettingsPanelBuilder;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The panels that choose a run: mode, traffic, car, location, view, gamepad and controls.</summary>
+internal static class RunPanelsBuilder
 {
     /// <summary>The mode list in list order: 0 to 4 are highway runs, 5 the zombie mode, 6 the parking mode.</summary>
-    static readonly (string Name, string About, Icon Icon)[] Modes =
+    internal static readonly (string Name, string About, Icon Icon)[] Modes =
     {
         ("ONE-WAY HIGHWAY", "Every lane runs your way. Weave through the traffic and pass close for near-miss coins.", Icon.ArrowRight),
         ("TWO-WAY HIGHWAY", "Oncoming traffic fills the far lanes. Overtake on the wrong side for the big coins.", Icon.SwitchView),
@@ -28,14 +32,14 @@ public static partial class MainMenuScene
     };
 
 
-    static readonly Vector2 RunPanelSize = new(1180, 590);
-    static readonly Vector2 RunPanelPlace = new(0, -50);
+    internal static readonly Vector2 RunPanelSize = new(1180, 590);
+    internal static readonly Vector2 RunPanelPlace = new(0, -50);
 
     /// <summary>
     /// Choosing a run: the mode list, the garage (the showroom's turntable shows the car under the pointer or the
     /// focus), the locations, the view and the gamepad dialog, and the controls and tutorial panels.
     /// </summary>
-    static void RunPanels(MenuSceneParts parts, ShowroomCar showroom)
+    internal static void RunPanels(MenuSceneParts parts, ShowroomCar showroom)
     {
         var locations = LocationPanel(parts);
         ViewPanels(parts, locations);
@@ -44,70 +48,7 @@ public static partial class MainMenuScene
         ControlPanels(parts);
     }
 
-    internal static MenuPanel PlainPanel(MenuSceneParts parts, string name, string title, string back, string tween, Vector2? size = null, Vector2? anchor = null, Vector2? place = null)
-    {
-        var s = size ?? RunPanelSize;
-        var (panel, body) = TitledPanel(parts.Panels, name, title, anchor ?? Centre, place ?? RunPanelPlace, s);
-        if (anchor is { } a) panel.RectTransform.Pivot = a;
-        var backButton = MenuButton(panel.Transform, back, "BACK", new Vector2(0, 0), new Vector2(32, 28), new Vector2(240, UiTheme.ButtonHeight), ButtonStyle.Secondary);
-        SlideIn(parts, tween, panel.RectTransform, new Vector2(1400, 0));
-        Focus(panel.SceneObject, backButton);
-        panel.SceneObject.SetActive(false);
-        return new MenuPanel { Root = panel.SceneObject, Body = body, BackButton = backButton };
-    }
-
-    /// <summary>A panel whose body is one scroll list.</summary>
-    static MenuPanel ListPanel(MenuSceneParts parts, string name, string title, string back, string tween)
-        => WithList(PlainPanel(parts, name, title, back, tween), RunPanelSize.X - 64);
-
-    /// <summary>A scroll list in the left part of a panel's body, <paramref name="width"/> wide.</summary>
-    static MenuPanel WithList(MenuPanel plain, float width)
-    {
-        var list = UiFactory.ScrollView(plain.Body.Transform, "List", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 100), out var content);
-        var rect = list.GetComponent<RectTransform>()!;
-        rect.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
-        rect.Pivot = new Vector2(0, 0.5f);
-        rect.SizeDelta = new Vector2(width, 0);
-        // the bar runs the list's full height, so its handle says how much of the list shows
-        var bar = list.VerticalScrollbar!.GetComponent<RectTransform>()!;
-        bar.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
-        bar.Pivot = new Vector2(1, 0.5f);
-        bar.AnchoredPosition = new Vector2(-8, 0);
-        bar.SizeDelta = new Vector2(18, -16);
-        // the list follows the focus, so the arrows go from the rows straight to the controls beside them
-        list.VerticalScrollbar.Navigation = NavigationMode.None;
-        return new MenuPanel { Root = plain.Root, Body = plain.Body, BackButton = plain.BackButton, List = list, ListContent = content };
-    }
-
-    /// <summary>A row of a list: a full-width button whose label sits right of its picture.</summary>
-    static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face)
-        => ListRow(content, name, index, height, title, detail, out face, out _, out _);
-
-    /// <summary>A list row with its <paramref name="label"/> (the title) and its <paramref name="about"/> line, for rows laid out otherwise.</summary>
-    static Button ListRow(RectTransform content, string name, int index, float height, string title, string detail, out Image face, out Label label, out Label about)
-    {
-        var row = UiFactory.Button(content.Transform, name, "", new Vector2(0, 1), new Vector2(0, -index * (height + 10)), new Vector2(100, height), out label, ButtonStyle.Secondary);
-        var rect = row.RectTransform;
-        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        rect.Pivot = new Vector2(0, 1);
-        rect.SizeDelta = new Vector2(-28, height);
-        rect.AnchoredPosition = new Vector2(4, -4 - index * (height + 10));
-        face = row.GetComponent<Image>()!;
-        label.Text = title;
-        label.Alignment = TextAlign.MiddleLeft;
-        label.FontSize = UiTheme.BodySize;
-        label.BestFit = false;
-        label.RectTransform.Stretch(height + 24, height * 0.42f, 16, 6);
-        about = UiFactory.Label(row.Transform, "Detail", detail, new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleLeft);
-        about.RectTransform.Stretch(height + 24, 6, 16, height * 0.55f);
-        about.Color = UiTheme.TextMuted;
-        about.Wrap = true;
-        about.RaycastTarget = false;
-        content.SizeDelta = new Vector2(0, (index + 1) * (height + 10) + 8);
-        return row;
-    }
-
-    static SceneObject Highlight(Transform row)
+    internal static SceneObject Highlight(Transform row)
     {
         var go = new SceneObject("Selected", row);
         go.AddComponent<RectTransform>().Stretch(-4, -4, -4, -4);
@@ -119,16 +60,16 @@ public static partial class MainMenuScene
         return go;
     }
 
-    static void ModePanel(MenuSceneParts parts, LevelSelection locations)
+    internal static void ModePanel(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
         var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", MenuButtons.BackModeSelection, "ModeSelectionPanel");
         parts.ModeList = WithList(plain, 640);
         m.GameModeSelectionPanel = plain.Root;
-        parts.Back.GameModeScroll = parts.ModeList.List!.VerticalScrollbar;
+        parts.Back.GameModeScroll = parts.ModeList.List.VerticalScrollbar;
         var select = plain.Root.AddComponent<GameModeSelection>();
         select.lvlSel = locations;
-        var content = parts.ModeList.ListContent!;
+        var content = parts.ModeList.ListContent;
         var entries = new GameModes[Modes.Length];
         var rows = new Selectable[Modes.Length];
         var records = plain.Root.AddComponent<ModeRecordList>();
@@ -151,7 +92,7 @@ public static partial class MainMenuScene
             first ??= row;
         }
         select.AllGameModes = entries;
-        plain.Root.GetComponent<DefaultSelection>()!.first = first;
+        plain.Focus.first = first;
 
         // right of the list: the highlighted mode, the traffic choice and next
         var side = new SceneObject("ModeDetails", plain.Body.Transform);
@@ -182,14 +123,14 @@ public static partial class MainMenuScene
         details.entries = rows;
     }
 
-    static void GaragePanel(MenuSceneParts parts, ShowroomCar showroom)
+    internal static void GaragePanel(MenuSceneParts parts, ShowroomCar showroom)
     {
         var m = parts.Menu;
         // the panel keeps to the left, so the turntable shows the car
         var plain = PlainPanel(parts, "CarSelectionPanel", "GARAGE", MenuButtons.BackCarGarage, "CarGaragePanel", new Vector2(560, 590), new Vector2(0, 0.5f), new Vector2(28, -50));
         parts.Garage = WithList(plain, 496);
         m.CarSelectionPanel = plain.Root;
-        parts.Back.CarSelectionScroll = parts.Garage.List!.VerticalScrollbar;
+        parts.Back.CarSelectionScroll = parts.Garage.List.VerticalScrollbar;
         var garage = plain.Root.AddComponent<CarSelection>();
         var cars = PlayerCars.List;
         garage.AllPlayers = Array.ConvertAll(cars, c => new players { Name = c.Name });
@@ -199,16 +140,16 @@ public static partial class MainMenuScene
         for (int i = 0; i < cars.Length; i++)
         {
             var c = cars[i];
-            var row = ListRow(parts.Garage.ListContent!, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _);
+            var row = ListRow(parts.Garage.ListContent, "Btn_Car" + i.ToString(CultureInfo.InvariantCulture), i, 84, c.Name.ToUpperInvariant(), TopSpeed(c) + "   " + Sprint(c), out _, out _, out var detail);
             var swatch = UiFactory.Icon(row.Transform, "Paint", UiSprites.Circle, new Vector2(0, 0.5f), new Vector2(20, 0), 48f);
             swatch.Color = c.Paint;
             swatch.RaycastTarget = false;
             swatches[i] = swatch;
-            details[i] = row.Transform.Find("Detail")!.SceneObject.GetComponent<Label>();
+            details[i] = detail;
             row.OnClick.AddPersistentListener(garage, nameof(CarSelection.SelectCar), i);
             buttons[i] = row;
         }
-        plain.Root.GetComponent<DefaultSelection>()!.first = buttons[0];
+        plain.Focus.first = buttons[0];
 
         // the car under the pointer or the focus, on the turntable and in figures
         var (card, cardBody) = TitledPanel(plain.Root.Transform, "CarInfo", "", new Vector2(0, 0), new Vector2(0, 0), new Vector2(430, 236), out var carName);
@@ -237,11 +178,11 @@ public static partial class MainMenuScene
         preview.sprintFigures = Array.ConvertAll(cars, c => c.Acceleration0To100);
     }
 
-    static string TopSpeed(PlayerCarData c) => c.TopSpeed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+    internal static string TopSpeed(PlayerCarData c) => c.TopSpeed.ToString("0", CultureInfo.InvariantCulture) + " km/h";
 
-    static string Sprint(PlayerCarData c) => c.Acceleration0To100.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+    internal static string Sprint(PlayerCarData c) => c.Acceleration0To100.ToString("0.0", CultureInfo.InvariantCulture) + " s";
 
-    static Label Figure(Transform body, string name, string caption, int row)
+    internal static Label Figure(Transform body, string name, string caption, int row)
     {
         var rect = body.SceneObject.GetComponent<RectTransform>()!;
         rect.Stretch(28, 18, 28, 84);
@@ -250,13 +191,13 @@ public static partial class MainMenuScene
         return UiFactory.Label(body, name, "", new Vector2(1, 1), new Vector2(0, y), new Vector2(180, 42), UiTheme.BodySize, TextAlign.MiddleRight);
     }
 
-    static LevelSelection LocationPanel(MenuSceneParts parts)
+    internal static LevelSelection LocationPanel(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var plain = PlainPanel(parts, "LocationSelectionPanel", "CHOOSE A LOCATION", MenuButtons.BackLocationSelection, "LocationSelectionPanel");
         parts.Locations = WithList(plain, RunPanelSize.X - 64);
         m.LocationSelectionPanel = plain.Root;
-        parts.Back.LevelTypeScroll = parts.Locations.List!.VerticalScrollbar;
+        parts.Back.LevelTypeScroll = parts.Locations.List.VerticalScrollbar;
         var level = plain.Root.AddComponent<LevelSelection>();
         var locations = RunLocations();
         level.LocationTypes = new Location[locations.Count];
@@ -265,7 +206,7 @@ public static partial class MainMenuScene
         {
             var l = locations[i];
             level.LocationTypes[i] = new Location { LocationName = l.DisplayName };
-            var row = ListRow(parts.Locations.ListContent!, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
+            var row = ListRow(parts.Locations.ListContent, "Btn_Location" + i.ToString(CultureInfo.InvariantCulture), i, 150, l.DisplayName, l.About, out _, out var label, out var about);
             var picture = UiFactory.Icon(row.Transform, "Thumbnail", LocationPictures.For(l.SceneName), new Vector2(0, 0.5f), new Vector2(12, 0), 100f);
             picture.RectTransform.SizeDelta = new Vector2(224, 126);
             picture.RaycastTarget = false;
@@ -274,15 +215,15 @@ public static partial class MainMenuScene
             row.OnClick.AddPersistentListener(level, nameof(LevelSelection.SelectLocation), i);
             first ??= row;
         }
-        if (first != null) plain.Root.GetComponent<DefaultSelection>()!.first = first;
+        if (first != null) plain.Focus.first = first;
         return level;
     }
 
     /// <summary>The highway locations whose run scenes the build order holds, in the garage's order up to the first missing one.</summary>
-    static List<HighwayLocation> RunLocations() =>
+    internal static List<HighwayLocation> RunLocations() =>
         HighwayLocations.All.TakeWhile(l => SceneManager.Catalog.IndexOf(l.SceneName) >= 0).ToList();
 
-    static void ViewPanels(MenuSceneParts parts, LevelSelection locations)
+    internal static void ViewPanels(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
         var view = PlainPanel(parts, "GameModePanel", "CHOOSE YOUR VIEW", MenuButtons.BackGameMode, "GameModePanel", new Vector2(1040, 560));
@@ -312,7 +253,7 @@ public static partial class MainMenuScene
         (select.nonVrBtn, select.nonVrTickBtn) = (screen.face, screen.tick);
         var next = UiFactory.Button(view.Root.Transform, "Btn_ViewNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         next.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick));
-        view.Root.GetComponent<DefaultSelection>()!.first = vr.button;
+        view.Focus.first = vr.button;
         Across(view, next);
 
         var head = ChoiceCard(pad.Body.Transform, "Btn_HeadTilt", "HEAD TILT", "Full throttle all the way; tilt your head to steer.", UiSprites.Get(Icon.Headset), -1);
@@ -330,12 +271,12 @@ public static partial class MainMenuScene
         notice.SceneObject.SetActive(false);
         var padNext = UiFactory.Button(pad.Root.Transform, "Btn_GamePadNext", "NEXT", new Vector2(1, 0), new Vector2(-32, 28), new Vector2(260, UiTheme.ButtonHeight));
         padNext.OnClick.AddPersistentListener(select, nameof(GamePlayModeSelection.nextBtnClick2));
-        pad.Root.GetComponent<DefaultSelection>()!.first = head.button;
+        pad.Focus.first = head.button;
         Across(pad, padNext);
     }
 
     /// <summary>Left and Right go straight between a panel's BACK and its <paramref name="next"/>, under the cards.</summary>
-    static void Across(MenuPanel panel, Button next)
+    internal static void Across(MenuPanel panel, Button next)
     {
         var back = panel.BackButton;
         back.SceneObject.AddComponent<SideNeighbours>().right = next;
@@ -343,7 +284,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>One of two big choices side by side (<paramref name="side"/> -1 left, 1 right), tinted when chosen, with its tick.</summary>
-    static (Button button, Image face, SceneObject tick) ChoiceCard(Transform body, string name, string title, string about, Sprite icon, int side)
+    internal static (Button button, Image face, SceneObject tick) ChoiceCard(Transform body, string name, string title, string about, Sprite icon, int side)
     {
         var b = UiFactory.Button(body, name, title, new Vector2(0.5f, 0.5f), new Vector2(side * 240, 34), new Vector2(440, 250), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
@@ -363,7 +304,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>Tilt or touch, throttle and steering, and tap-to-start: panels the scene can show; nothing leads to them yet.</summary>
-    static void ControlPanels(MenuSceneParts parts)
+    internal static void ControlPanels(MenuSceneParts parts)
     {
         var (controller, controllerBody) = TitledPanel(parts.Panels, "ControllerSelectionPanel", "CONTROLS", Centre, RunPanelPlace, new Vector2(900, 460));
         var cs = controller.SceneObject.AddComponent<ControllerSelection>();
@@ -409,7 +350,7 @@ public static partial class MainMenuScene
         parts.Menu.TutorialPanel = tutorial;
     }
 
-    static Button Choice(Transform parent, string name, string text, Vector2 position, Behaviour target, string method, int value, out SceneObject? selector)
+    internal static Button Choice(Transform parent, string name, string text, Vector2 position, Behaviour target, string method, int value, out SceneObject? selector)
     {
         var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(200, 84), ButtonStyle.Secondary);
         b.OnClick.AddPersistentListener(target, method, value);

@@ -4,13 +4,15 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
+using static Overtake.Game.Scenes.MainMenuScene;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The menu scene's dialogs: the privacy notice, the quit dialog and the run-unavailable notice.</summary>
+internal static class MenuDialogsBuilder
 {
     /// <summary>The privacy notice shown at every start, over everything but the consent form, and the consent flow.</summary>
-    static void PrivacyNotice(MenuSceneParts parts)
+    internal static void PrivacyNotice(MenuSceneParts parts)
     {
         var notice = UiFactory.Canvas("NoticeCanvas", 15);
         notice.ShrinkToFit = true;
@@ -36,7 +38,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The quit confirmation with two of our other games.</summary>
-    static void QuitDialog(MenuSceneParts parts)
+    internal static void QuitDialog(MenuSceneParts parts)
     {
         var (dialog, panel) = Dialog(parts.Dialogs, "QuitPanel_Normal", "LEAVE THE ROAD?", new Vector2(900, 560), "");
         var exit = Hidden(dialog.Transform).SceneObject.AddComponent<ExitGame>();
@@ -53,7 +55,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The notice over the mode list when the chosen run's scene would not load.</summary>
-    static void RunUnavailableDialog(MenuSceneParts parts)
+    internal static void RunUnavailableDialog(MenuSceneParts parts)
     {
         var (dialog, panel) = Dialog(parts.Dialogs, "RunUnavailable", "CAN'T START THE RUN", new Vector2(640, 360), "This run is not available.");
         var notice = dialog.AddComponent<RunUnavailableNotice>();
@@ -66,7 +68,7 @@ public static partial class MainMenuScene
         parts.Menu.RunUnavailable = dialog;
     }
 
-    static void PromoTile(Transform panel, string name, int game, Vector2 position)
+    internal static void PromoTile(Transform panel, string name, int game, Vector2 position)
     {
         var tile = MenuButton(panel, name, "", new Vector2(0.5f), position, new Vector2(380, 214), ButtonStyle.Secondary);
         var face = tile.GetComponent<Image>()!;

@@ -6,30 +6,33 @@ using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
 using Overtake.Game.Rewards;
 using Overtake.Game.Scenes.Rewards;
+using static Overtake.Game.Scenes.MainMenuScene;
+using static Overtake.Game.Scenes.RunPanelsBuilder;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The coin store, the free-coins offer and the video notices of the menu scene.</summary>
+internal static class StorePanelsBuilder
 {
     /// <summary>
     /// Coins: the store with its free-coins card, the main menu's free-coins offer, the notice shown when no
     /// video can be watched, and the manager that switches both video groups with the cool-down.
     /// </summary>
-    static void StorePanels(MenuSceneParts parts)
+    internal static void StorePanels(MenuSceneParts parts)
     {
         var m = parts.Menu;
         parts.CoinStore = ListPanel(parts, "CoinStorePanel", "COIN STORE", MenuButtons.BackCoinStore, "CoinStore");
         m.CoinStorePanel = parts.CoinStore.Root;
-        parts.Back.StoreScroll = parts.CoinStore.List!.VerticalScrollbar;
+        parts.Back.StoreScroll = parts.CoinStore.List.VerticalScrollbar;
         var purchase = parts.CoinStore.Root.AddComponent<CoinPurchase>();
         // the store's corner close goes back without a sound of its own
         var close = MenuIconButton(parts.CoinStore.Root.Transform, MenuButtons.InAppBack, UiSprites.Get(Icon.Close), new Vector2(1, 1), new Vector2(-20, -20), 64f);
         close.GetComponent<Image>()!.Color = UiTheme.PanelRaised;
 
         var buttons = SceneObject.Create("FreeCoinsButtons", active: false).AddComponent<WatchVideoManager>();
-        var card = FreeCoinsCard(parts.CoinStore.ListContent!, purchase, buttons);
-        RateCard(parts.CoinStore.ListContent!, buttons);
-        parts.CoinStore.ListContent!.SizeDelta = new Vector2(0, card.SizeDelta.Y + 2 * StoreCardInset);
+        var card = FreeCoinsCard(parts.CoinStore.ListContent, purchase, buttons);
+        RateCard(parts.CoinStore.ListContent, buttons);
+        parts.CoinStore.ListContent.SizeDelta = new Vector2(0, card.SizeDelta.Y + 2 * StoreCardInset);
 
         RewardOffer(parts);
         m.ErrorMessageWatchVideoMenu = VideoErrorNotice(parts.Dialogs);
@@ -39,11 +42,11 @@ public static partial class MainMenuScene
         buttons.SceneObject.SetActive(true);
     }
 
-    const float StoreCardInset = 12f;
-    static readonly Vector2 StoreCardSize = new(560, 290);
+    internal const float StoreCardInset = 12f;
+    internal static readonly Vector2 StoreCardSize = new(560, 290);
 
     /// <summary>The free-coins card; its three faces share one place and the manager shows one of them.</summary>
-    static RectTransform FreeCoinsCard(RectTransform list, CoinPurchase purchase, WatchVideoManager buttons)
+    internal static RectTransform FreeCoinsCard(RectTransform list, CoinPurchase purchase, WatchVideoManager buttons)
     {
         var card = UiFactory.Panel(list.Transform, "FreeCoinsCard", new Vector2(0, 1), new Vector2(StoreCardInset, -StoreCardInset), StoreCardSize);
         card.RectTransform.Pivot = new Vector2(0, 1);
@@ -78,7 +81,7 @@ public static partial class MainMenuScene
         return card.RectTransform;
     }
 
-    static void RateCard(RectTransform list, WatchVideoManager buttons)
+    internal static void RateCard(RectTransform list, WatchVideoManager buttons)
     {
         var card = UiFactory.Panel(list.Transform, "RateCard", new Vector2(0, 1), new Vector2(2 * StoreCardInset + StoreCardSize.X, -StoreCardInset), new Vector2(340, StoreCardSize.Y));
         card.RectTransform.Pivot = new Vector2(0, 1);
@@ -94,7 +97,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The main menu's free-coins question, opened by its video button.</summary>
-    static void RewardOffer(MenuSceneParts parts)
+    internal static void RewardOffer(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var dialog = new SceneObject("Reward_Offer", parts.Dialogs);
@@ -123,7 +126,7 @@ public static partial class MainMenuScene
     /// A short notice in the open space under the showroom's car, between the menu's two columns; it says
     /// whether the cool-down, the connection or the networks are the reason.
     /// </summary>
-    static SceneObject VideoErrorNotice(Transform dialogs)
+    internal static SceneObject VideoErrorNotice(Transform dialogs)
     {
         var go = RewardNotice.Build(dialogs, "ErrorMessageWatchVideoMenu", Centre, new Vector2(54, -196), "NO VIDEO", "", UiTheme.Danger, out var title, out var text, width: 376f, lines: 2);
         var reason = go.AddComponent<VideoErrorReason>();

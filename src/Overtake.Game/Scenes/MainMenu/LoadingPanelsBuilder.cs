@@ -3,13 +3,15 @@ using Overtake.Engine;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
+using static Overtake.Game.Scenes.MainMenuScene;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The menu scene's loading screens for the screen and the headset view.</summary>
+internal static class LoadingPanelsBuilder
 {
     /// <summary>The loading screens: a bar that follows the run's load in the screen view, one message per eye in the headset view.</summary>
-    static void LoadingPanels(MenuSceneParts parts)
+    internal static void LoadingPanels(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var screen = UiFactory.Backdrop(parts.Loading, "NonVRLoading");

@@ -4,13 +4,15 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
+using static Overtake.Game.Scenes.MainMenuScene;
 
 namespace Overtake.Game.Scenes;
 
-public static partial class MainMenuScene
+/// <summary>The settings panel and the privacy page.</summary>
+internal static class SettingsPanelBuilder
 {
     /// <summary>Settings (sound, music, steering, language, the privacy page and a promotion) and the privacy page.</summary>
-    static void SettingsPanels(MenuSceneParts parts)
+    internal static void SettingsPanels(MenuSceneParts parts)
     {
         var m = parts.Menu;
         var (panel, bodyRect) = TitledPanel(parts.Panels, "SettingPanel", "SETTINGS", Centre, new Vector2(0, -44), new Vector2(1040, 580));
@@ -79,10 +81,10 @@ public static partial class MainMenuScene
         PrivacyPage(parts);
     }
 
-    static void Caption(Transform parent, string name, string text, Vector2 position)
+    internal static void Caption(Transform parent, string name, string text, Vector2 position)
         => UiFactory.Label(parent, name, text, new Vector2(0, 1), position, new Vector2(190, 64), UiTheme.BodySize, TextAlign.MiddleLeft);
 
-    static (Button button, Image face) ControlChoice(Transform parent, string name, string text, Icon icon, Vector2 position, SettingDialog s, int type)
+    internal static (Button button, Image face) ControlChoice(Transform parent, string name, string text, Icon icon, Vector2 position, SettingDialog s, int type)
     {
         var b = UiFactory.Button(parent, name, text, new Vector2(0, 1), position, new Vector2(176, 92), out var label, ButtonStyle.Secondary);
         var face = b.GetComponent<Image>()!;
@@ -97,7 +99,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The privacy page, opened from settings over them.</summary>
-    static void PrivacyPage(MenuSceneParts parts)
+    internal static void PrivacyPage(MenuSceneParts parts)
     {
         var (page, panel) = Dialog(parts.Dialogs, "PrivacyPanel", "PRIVACY", new Vector2(820, 500),
             "Overtake keeps your settings and coins on this device. Rewarded videos come from our video partners; the full policy says what they may collect.");
