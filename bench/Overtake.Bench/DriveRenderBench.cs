@@ -18,7 +18,9 @@ namespace Overtake.Bench;
 /// cube, three rectangles, three text lines); the two alternate round by round so the machine's load falls on both.
 /// Level1 also runs with the renderer's older choices (every surface lit per pixel, outlines as extra text draws),
 /// with only the text outlines drawn the older way, with runs of one mesh instanced instead of small parts batched by
-/// material, and at a 3D render scale of 0.5, so each lever's gain shows in the same run. Medians; the ratio prints last.
+/// material, without what only the window adds to the look (ground shadows, the sky's sun, clouds and skyline, surface
+/// pictures), and at a 3D render scale of 0.5, so each lever's cost or gain shows in the same run. Medians, with each
+/// variant's median frame time and 99th percentile; the ratio prints last.
 /// Frame rates swing with the machine's load; the processor time per frame (all threads, the rasteriser's too) is
 /// the steadier figure. OVERTAKE_ROUNDS, OVERTAKE_FRAMES: rounds and frames per measurement; OVERTAKE_SCALE: the
 /// scale of the third variant; OVERTAKE_SHOTS=DIR: one frame drawn each way, to compare by eye;
@@ -43,6 +45,7 @@ public sealed class DriveRenderBench : IBenchmark
             new Variant("Level1, older renderer choices", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.Legacy = true; }),
             new Variant("Level1, outlines as text copies", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.OutlineCopies = true; }),
             new Variant("Level1, instanced runs", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.Instanced = true; }),
+            new Variant("Level1, without shadows, sky, pictures", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.PlainLook = true; }),
             new Variant("Level1, render scale 0.5", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.FixedScale = float.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_SCALE"), out var k) ? k : 0.5f; }),
             new Variant("Level1 as shipped", Level1Drive, () => RenderTuning.Reset()),
         };

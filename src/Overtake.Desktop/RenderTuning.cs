@@ -15,8 +15,12 @@ internal static class RenderTuning
     /// <summary>Runs of one mesh as instanced draws instead of small parts batched by material.</summary>
     public static bool Instanced;
 
+    /// <summary>The scene drawn without what only the window adds to it: ground shadows, marks and pools, the sky's sun, stars, clouds and skyline, and surface pictures.</summary>
+    public static bool PlainLook;
+
     public static void Reset()
     {
+        PlainLook = false;
         Legacy = false;
         OutlineCopies = false;
         FixedScale = null;

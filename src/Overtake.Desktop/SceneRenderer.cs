@@ -275,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         SetFrameUniforms(camPos);
         // only behind a cleared view: a camera drawn over another keeps what is already there
-        if (cam.ClearFlags == CameraClearFlags.SolidColor && SkyPainter.HasWork)
+        if (cam.ClearFlags == CameraClearFlags.SolidColor && SkyPainter.HasWork && !RenderTuning.PlainLook)
         {
             sky.Draw(cam, camPos, frameSunDir, cam.FarClipPlane, 2f * MathF.Tan(fov * Mathf.Deg2Rad * 0.5f) / h);
             SceneBlend();
@@ -381,7 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     LitProgram Lit(bool instancedDraw, EMaterial m, bool small, bool pointLit)
     {
-        bool textured = m.MainTexture != null;
+        bool textured = m.MainTexture != null && !RenderTuning.PlainLook;
         int points = pointLit || RenderTuning.Legacy ? framePoints : 0;
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
@@ -443,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
-        if (decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
+        if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
         SceneBlend();
         if (blendedCount > 0)
         {
@@ -553,7 +553,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    Texture2D TextureOf(EMaterial m) => m.MainTexture != null ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
+    Texture2D TextureOf(EMaterial m) => m.MainTexture != null && !RenderTuning.PlainLook ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
 
     void DrawOne(in DrawItem item)
     {

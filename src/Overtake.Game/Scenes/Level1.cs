@@ -7,6 +7,8 @@ using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
 
 namespace Overtake.Game.Scenes;
 

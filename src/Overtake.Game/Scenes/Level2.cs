@@ -6,6 +6,8 @@ using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Scenery;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
 
 namespace Overtake.Game.Scenes;
 

@@ -6,12 +6,15 @@ using Overtake.Engine.UI;
 using Overtake.Game.Content;
 using Overtake.Game.Content.Cars;
 using Overtake.Game.Content.Scenery;
+using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes.Run;
 using static Overtake.Game.Scenes.Run.RunScene;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
 
 namespace Overtake.Game.Scenes;
 
@@ -64,10 +67,10 @@ public static class ParkingJamMode
         (-1, 0, new Vector2(2.5f, 6.8f), 6f, 45f, 300),
     };
 
-    static readonly Material Asphalt = Paint(new Color(0.24f, 0.24f, 0.26f));
+    static readonly Material Asphalt = SurfaceTextures.Textured(SurfaceTextures.Tarmac(new Color(0.26f, 0.26f, 0.28f)), new Vector2(2f * HalfWidth / 6f, (Far - Near) / 6f), "Car Park Tarmac");
     static readonly Material Lines = Paint(new Color(0.92f, 0.92f, 0.88f), 0.15f);
     static readonly Material Kerb = Paint(new Color(0.7f, 0.7f, 0.68f));
-    static readonly Material Grass = Paint(new Color(0.3f, 0.5f, 0.24f));
+    static readonly Material Grass = SurfaceTextures.Textured(SurfaceTextures.Ground(GroundKind.Grass, new Color(0.3f, 0.5f, 0.24f)), new Vector2((2f * HalfWidth + 60f) / 6f, (Far - Near + 60f) / 6f), "Car Park Grass");
     static readonly Material Hedge = Paint(new Color(0.16f, 0.36f, 0.16f));
     static readonly Material MarkerIdle = Paint(new Color(0.2f, 0.85f, 1f, 0.55f), 0.9f);
     static readonly Material MarkerClose = Paint(new Color(1f, 0.78f, 0.15f, 0.6f), 0.9f);
@@ -179,6 +182,17 @@ public static class ParkingJamMode
             Solid(lot, "Island", new Vector3(side * rowEnd, 0.08f, RowZ[2]), new Vector3(1.2f, 0.16f, BayLength), Kerb);
             SceneryPieces.StreetLamp(lot, new Vector3(side * rowEnd, 0.16f, (abFrom + abTo) * 0.5f), -side);
         }
+        // trees on the grass beyond the hedges
+        for (int i = 0; i < 10; i++)
+        {
+            float z = Near + 2f + i * (Far - Near - 4f) / 9f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var foot = new Vector3(side * (HalfWidth + 5f + (i * 3 % 4)), 0f, z);
+                if ((i + (side > 0 ? 1 : 0)) % 2 == 0) SceneryPieces.Birch(lot, foot, 6f + i % 3);
+                else SceneryPieces.Fir(lot, foot, 7f + i % 2);
+            }
+        }
         // the town around it
         for (int i = 0; i < 4; i++)
             SceneryPieces.CityBuilding(lot, new Vector3(-27f + i * 18f, 0f, Far + 16f), new Vector3(14f, 9f + 4f * (i % 2), 10f), lit: 0f, variant: i, roadSide: -1f);
@@ -213,6 +227,17 @@ public static class ParkingJamMode
                 ParkedCar(lot, kinds[parked++ % kinds.Length], new Vector3(SlotX(slot) + ((slot * 37) % 5 - 2) * 0.05f, 0f, z), yaw);
             }
         }
+        // each bay's number painted at its open end, reading from the aisle
+        var numbers = new List<(string, Vector3, float)>();
+        for (int row = 0; row < RowZ.Length; row++)
+        {
+            // rows A and C open toward -z, row B toward +z
+            float open = row == 1 ? 1f : -1f;
+            for (int slot = 0; slot < BaysPerRow; slot++)
+                numbers.Add(($"{(char)('A' + row)}{slot + 1}", new Vector3(SlotX(slot), 0.014f, RowZ[row] + open * (BayLength * 0.5f - 0.75f)), open > 0 ? 180f : 0f));
+        }
+        SceneryPieces.GroundLettering(lot, "BayNumbers", numbers, 0.09f, new Color(0.92f, 0.92f, 0.88f));
+
         // the parallel bay: painted ends, a car before and after it
         var p = ParallelBay;
         foreach (float end in new[] { -1f, 1f })

@@ -12,6 +12,8 @@ using Overtake.Game.Highway;
 using Overtake.Game.Scenes.Run;
 using Overtake.Game.Zombie;
 using static Overtake.Game.Scenes.Run.RunScene;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
 
 namespace Overtake.Game.Scenes;
 

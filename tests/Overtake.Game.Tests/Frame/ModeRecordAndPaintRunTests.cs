@@ -68,13 +68,13 @@ public class ModeRecordAndPaintRunTests : FrameTest
         StartLevel();
         Seconds(0.5f);
         var car = Car;
-        var stock = RunScene.PlayerCar(Level1.Location, 1).GetComponent<Platform.Vehicle.CarController>()!;
+        var stock = RunCarsBuilder.PlayerCar(Level1.Location, 1).GetComponent<Platform.Vehicle.CarController>()!;
         Assert.Equal(UpgradeTable.Paints[4], CarPaint.Of(car.SceneObject));
         Assert.Equal(stock.TopSpeed * UpgradeTable.Tuning(0, 5, 0, 2).TopSpeed, car.TopSpeed, 3);
         Assert.Equal(stock.TurnAcceleration * UpgradeTable.Tuning(0, 5, 0, 2).TurnRate, car.TurnAcceleration, 3);
         Assert.Equal(stock.EngineTorque, car.EngineTorque, 3);
         // the bonnet in view from the driver's seat is painted alike; the run's template keeps its own
         Assert.Equal(UpgradeTable.Paints[4], car.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).Single(r => r.SceneObject.Name == CarPaint.BonnetPaint).Material!.Color);
-        Assert.Equal(PlayerCars.List[1].Paint, CarPaint.Of(RunScene.PlayerCar(Level1.Location, 1)));
+        Assert.Equal(PlayerCars.List[1].Paint, CarPaint.Of(RunCarsBuilder.PlayerCar(Level1.Location, 1)));
     }
 }

@@ -62,7 +62,7 @@ public abstract class HighwayTest : IDisposable
         Extra?.Invoke();
         var go = SceneObject.Create("GameplayHandler", active: false);
         var handler = go.AddComponent<TCS_GameplayHandler>();
-        handler.playerCarsObj = new[] { RunScene.PlayerCar(Level1.Location, 0), RunScene.PlayerCar(Level1.Location, 1) };
+        handler.playerCarsObj = new[] { RunCarsBuilder.PlayerCar(Level1.Location, 0), RunCarsBuilder.PlayerCar(Level1.Location, 1) };
         go.SetActive(true);
     }
 

@@ -51,7 +51,7 @@ public class SteadyDrivingTests : HighwayTest
             var lane = new SceneObject("Lane", go.Transform);
             lane.Transform.Position = new Vector3(HighwayRoad.Lanes[3], 0, 0);
             pool.lines = new[] { lane.Transform };
-            pool.trafficCars = new[] { new TrafficCar { trafficCar = RunScene.TrafficCar(TrafficCarKind.Sedan, 0.5f, false), frequence = 1 } };
+            pool.trafficCars = new[] { new TrafficCar { trafficCar = RunCarsBuilder.TrafficCar(TrafficCarKind.Sedan, 0.5f, false), frequence = 1 } };
         };
         StartRun();
         var pool = SceneObject.FindFirstObjectOfType<TCS_TrafficPooling>()!;

@@ -22,8 +22,8 @@ public class TrafficTests : HighwayTest
         return lane.Transform;
     }).ToArray();
 
-    static SceneObject Sedan(bool oncoming = false) => RunScene.TrafficCar(TrafficCarKind.Sedan, 10f, oncoming);
-    static SceneObject Truck() => RunScene.TrafficCar(TrafficCarKind.Truck, 10f, false);
+    static SceneObject Sedan(bool oncoming = false) => RunCarsBuilder.TrafficCar(TrafficCarKind.Sedan, 10f, oncoming);
+    static SceneObject Truck() => RunCarsBuilder.TrafficCar(TrafficCarKind.Truck, 10f, false);
 
     void SamePool(float[] lanes, params TrafficCar[] cars) => Extra = () =>
     {

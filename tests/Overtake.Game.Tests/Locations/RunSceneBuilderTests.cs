@@ -25,7 +25,7 @@ public class RunSceneBuilderTests : LocationFixture
         var tunnel = patches[1].roadObject_Patch!;
 
         var hurdles = Tagged(open, "Hardle").Select(t => (t.LocalPosition.X, t.LocalPosition.Z)).OrderBy(p => p.Z).ToArray();
-        var slots = RunScene.HurdleSlots.Take(2).Select(s => (HighwayRoad.Lanes[s.lane], s.z)).OrderBy(p => p.z).ToArray();
+        var slots = RoadBuilder.HurdleSlots.Take(2).Select(s => (HighwayRoad.Lanes[s.lane], s.z)).OrderBy(p => p.z).ToArray();
         Assert.Equal(slots, hurdles);
         Assert.Empty(Tagged(tunnel, "Hardle"));
         Assert.Single(Tagged(tunnel, "TunnelStart"));
@@ -62,7 +62,7 @@ public class RunSceneBuilderTests : LocationFixture
         SceneManager.Use(new SceneCatalog().Add("Open", () => Parts = RunScene.Build(l)));
         Load("Open");
         var only = Assert.Single(Parts.Road.road_Patches);
-        Assert.Equal(RunScene.HurdleSlots.Length, Tagged(only.roadObject_Patch!, "Hardle").Length);
+        Assert.Equal(RoadBuilder.HurdleSlots.Length, Tagged(only.roadObject_Patch!, "Hardle").Length);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class RunSceneBuilderTests : LocationFixture
         Car.ReceiveControls(1f, 0f, 0f, 0f, 0f);
         Host.Step(3);
         var lamp = Car.BrakeLights[0].Material!;
-        Assert.Equal(lamps ? RunScene.TailLightGlow : Color.Black, lamp.EmissionColor);
+        Assert.Equal(lamps ? RunCarsBuilder.TailLightGlow : Color.Black, lamp.EmissionColor);
         Car.ReceiveControls(0f, 1f, 0f, 0f, 0f);
         Host.Step(3);
         Assert.True(lamp.EmissionColor.R > 0.9f, $"braking glows full: {lamp.EmissionColor}");

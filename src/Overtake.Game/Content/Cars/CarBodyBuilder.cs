@@ -248,13 +248,8 @@ internal static class CarBodyBuilder
         var p = new MeshParts();
         const float w = 0.52f, h = 0.12f, cell = 0.014f;
         p.Box(Vector3.Zero, new Vector3(w, h, 0.015f), CarLook.PlateWhite);
-        float pitch = cell * 4f;
-        float x0 = -(text.Length * pitch - cell) * 0.5f;
-        for (int i = 0; i < text.Length; i++)
-            for (int row = 0; row < 5; row++)
-                for (int col = 0; col < 3; col++)
-                    if (PlateFont.Ink(text[i], col, row))
-                        p.Panel(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, (2 - row) * cell, -0.0085f), new Vector2(cell, cell), -Vector3.UnitZ, CarLook.PlateInk);
+        foreach (var (x, y) in PlateFont.InkedCells(text, cell))
+            p.Panel(new Vector3(x, y, -0.0085f), new Vector2(cell, cell), -Vector3.UnitZ, CarLook.PlateInk);
         return p.Build("Number Plate " + text);
     }
 

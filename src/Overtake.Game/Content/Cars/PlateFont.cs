@@ -20,4 +20,18 @@ internal static class PlateFont
     /// <summary>Whether the cell (column 0..2, row 0..4 from the top) of a character is inked.</summary>
     public static bool Ink(char c, int column, int row)
         => glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) && g[row * 3 + column] == '1';
+
+    /// <summary>
+    /// The centre of every inked cell of <paramref name="text"/> set in cells <paramref name="cell"/> wide with one
+    /// cell between characters: x across from the text's middle, y up from its middle row.
+    /// </summary>
+    public static IEnumerable<(float x, float y)> InkedCells(string text, float cell)
+    {
+        float pitch = cell * 4f;
+        float x0 = -(text.Length * pitch - cell) * 0.5f;
+        for (int i = 0; i < text.Length; i++)
+            for (int row = 0; row < 5; row++)
+                for (int col = 0; col < 3; col++)
+                    if (Ink(text[i], col, row)) yield return (x0 + i * pitch + col * cell + cell * 0.5f, (2 - row) * cell);
+    }
 }

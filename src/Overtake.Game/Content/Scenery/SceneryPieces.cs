@@ -154,13 +154,27 @@ public static class SceneryPieces
 
     static void Lettering(MeshParts p, string text, Vector3 centre, float cell, Color ink)
     {
-        float pitch = cell * 4f;
-        float x0 = centre.X - (text.Length * pitch - cell) * 0.5f;
-        for (int i = 0; i < text.Length; i++)
-            for (int row = 0; row < 5; row++)
-                for (int col = 0; col < 3; col++)
-                    if (PlateFont.Ink(text[i], col, row))
-                        p.Panel(new Vector3(x0 + i * pitch + col * cell + cell * 0.5f, centre.Y + (2 - row) * cell, centre.Z), new Vector2(cell * 1.02f, cell * 1.02f), -Vector3.UnitZ, ink);
+        foreach (var (x, y) in PlateFont.InkedCells(text, cell))
+            p.Panel(new Vector3(centre.X + x, centre.Y + y, centre.Z), new Vector2(cell * 1.02f, cell * 1.02f), -Vector3.UnitZ, ink);
+    }
+
+    /// <summary>
+    /// Painted letters lying on the ground (bay numbers), all in one mesh: each entry a text, where its middle lies and
+    /// whether it reads from +z (yaw 0) or from -z (yaw 180).
+    /// </summary>
+    public static SceneObject GroundLettering(Transform? parent, string name, IReadOnlyList<(string text, Vector3 at, float yaw)> texts, float cell, Color ink)
+    {
+        var p = new MeshParts();
+        foreach (var (text, at, yaw) in texts)
+        {
+            // drawn long, as road paint is, so it reads at a low angle
+            float s = yaw > 90f ? -1f : 1f;
+            foreach (var (x, y) in PlateFont.InkedCells(text, cell))
+                p.Panel(at + new Vector3(s * x, 0f, s * y * 1.4f), new Vector2(cell * 1.02f, cell * 1.42f), Vector3.UnitY, ink);
+        }
+        var piece = Piece(parent, name, Vector3.Zero, p.Build(name));
+        piece.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+        return piece;
     }
 
     /// <summary>A bank of ploughed snow <paramref name="length"/> m long along the road.</summary>
@@ -434,9 +448,13 @@ public static class SceneryPieces
                     // a fixed scatter, so each variant keeps its own lit windows
                     bool on = Hash(variant * 7919 + n++) < lit;
                     (on ? glowing : body).Panel(at, new Vector2(1.3f, 1.6f), normal, on ? Color.White : glass);
-                    // a pale frame round the pane and a sill under it, which catch the light
-                    body.Panel(at - normal * 0.01f, new Vector2(1.5f, 1.8f), normal, frame);
-                    body.Panel(at + normal * 0.06f - new Vector3(0, 0.92f, 0), new Vector2(1.6f, 0.14f), normal, sill);
+                    // by day a pale frame round the pane and a sill under it, which catch the light; after dark
+                    // they would not show, and a city street has thousands of windows to pay for
+                    if (lit <= 0f)
+                    {
+                        body.Panel(at - normal * 0.01f, new Vector2(1.5f, 1.8f), normal, frame);
+                        body.Panel(at + normal * 0.06f - new Vector3(0, 0.92f, 0), new Vector2(1.6f, 0.14f), normal, sill);
+                    }
                 }
         }
         // the walls after the windows in front of them: the wall behind a window is then turned away by the depth

@@ -10,10 +10,10 @@ public static class Skylines
 {
     const int Steps = 96;
 
-    static float[] Shape(Func<float, float> height)
+    static float[] Shape(Func<float, float> height, int steps = Steps)
     {
-        var h = new float[Steps];
-        for (int i = 0; i < Steps; i++) h[i] = MathF.Max(0f, height(i / (float)Steps));
+        var h = new float[steps];
+        for (int i = 0; i < steps; i++) h[i] = MathF.Max(0f, height(i / (float)steps));
         return h;
     }
 
@@ -41,8 +41,9 @@ public static class Skylines
     /// <summary>A city's towers, block by block.</summary>
     public static float[] City() => Shape(u =>
     {
+        // four samples a block: flat roofs with steep sides
         int block = (int)(u * 48f);
         float hash = SurfaceTextures.Hash(block, 0, 7);
         return hash < 0.15f ? 0.01f : 0.025f + 0.08f * hash * hash;
-    });
+    }, 192);
 }

@@ -86,7 +86,7 @@ public static class SurfaceTextures
             }
             // a sealed crack along the road, wandering
             float crackX = lanes[3] - 1.9f + 0.25f * MathF.Sin(y * 0.07f);
-            if (MathF.Abs(metres - crackX) < 0.05f && y % 97 < 70) k = 0.6f;
+            if (MathF.Abs(metres - crackX) < 0.035f && y % 97 < 70) k *= 0.78f;
             return Shade(tone, k);
         });
     }
@@ -151,6 +151,16 @@ public static class SurfaceTextures
             }
         });
     }
+
+    /// <summary>Open tarmac (a car park, a yard): grain, patches of wear and a few oil stains, with no lanes.</summary>
+    public static Sprite Tarmac(Color tone) => Made(Key("Tarmac", tone), 128, 128, (x, y) =>
+    {
+        float k = (0.86f + 0.28f * Hash(x, y, 31)) * (0.92f + 0.16f * Smooth(x, y, 32, 128, 128, 32));
+        // oil where cars stand: dark soft blots
+        float oil = Smooth(x, y, 16, 128, 128, 33);
+        if (oil > 0.78f) k *= 1f - (oil - 0.78f) * 1.6f;
+        return Shade(tone, k);
+    });
 
     /// <summary>A farm field: crop rows running along the road, in <paramref name="tone"/>, with bare soil between.</summary>
     public static Sprite Field(Color tone, Color soil) => Made(Key("Field", tone) + " " + Key("", soil), 64, 64, (x, y) =>

@@ -22,17 +22,22 @@ public static class ZombieFigures
 
     static readonly Dictionary<ZombieLook, Materials> materials = new();
 
-    sealed record Materials(Material Skin, Material Shirt, Material Trousers, Material Eyes);
+    sealed record Materials(Material Skin, Material Shirt, Material Trousers, Material Eyes, Material Dark, Material Stain);
 
     static Materials Paint(ZombieLook look)
     {
         if (materials.TryGetValue(look, out var m)) return m;
         m = new Materials(new Material(look.Skin, look.Name + " Skin"), new Material(look.Shirt, look.Name + " Shirt"),
             new Material(look.Trousers, look.Name + " Trousers"),
-            new Material(new Color(0.9f, 0.15f, 0.1f), "Zombie Eyes") { EmissionColor = new Color(0.8f, 0.1f, 0.05f) });
+            new Material(new Color(0.9f, 0.15f, 0.1f), "Zombie Eyes") { EmissionColor = new Color(0.8f, 0.1f, 0.05f) },
+            Dark, Stain);
         materials[look] = m;
         return m;
     }
+
+    // shared by every look: hair, sockets, mouth, belt and shoes; the dried blood down a shirt
+    static readonly Material Dark = new(new Color(0.1f, 0.09f, 0.08f), "Zombie Dark");
+    static readonly Material Stain = new(new Color(0.36f, 0.08f, 0.06f), "Zombie Stain");
 
     static Mesh? box, sphere;
     static Mesh Box => box ??= Mesh.Box(1f, 1f, 1f);
@@ -71,8 +76,15 @@ public static class ZombieFigures
         var head = Pivoted(torso, "Head", new Vector3(0, NeckHeight, 0)).Transform;
         float hr = HeadRadius * look.HeadSize;
         Shape(head, Sphere, m.Skin, new Vector3(0, hr, 0.02f), new Vector3(hr * 2f));
+        // a face that reads at a distance: matted hair, dark sockets round the glowing eyes, a gaping mouth
+        Shape(head, Box, m.Dark, new Vector3(0, hr * 1.75f, -0.02f), new Vector3(hr * 1.9f, hr * 0.45f, hr * 1.9f));
+        Shape(head, Box, m.Dark, new Vector3(0, hr * 0.62f, hr * 0.9f), new Vector3(hr * 0.7f, hr * 0.22f, 0.04f));
+        // the shirt torn open at the collar, stained down the front, a belt over the trousers
+        Shape(torso, Box, m.Stain, new Vector3(0, Chest.Y * 0.55f, Chest.Z * 0.5f * w + 0.005f), new Vector3(Chest.X * 0.45f * w, Chest.Y * 0.5f, 0.02f));
+        Shape(body, Box, m.Dark, new Vector3(0, Hips.Y * 0.4f, 0), Widen(Hips, w) * new Vector3(1.04f, 0.2f, 1.04f));
         foreach (float side in new[] { -1f, 1f })
         {
+            Shape(head, Box, m.Dark, new Vector3(side * hr * 0.38f, hr * 1.1f, hr * 0.9f), new Vector3(0.07f, 0.05f, 0.02f));
             Shape(head, Box, m.Eyes, new Vector3(side * hr * 0.38f, hr * 1.1f, hr * 0.92f), new Vector3(0.04f, 0.025f, 0.02f));
             string s = side < 0 ? "L" : "R";
             var arm = Pivoted(torso, "Arm" + s, new Vector3(side * ShoulderOut * w, ShoulderHeight, 0)).Transform;
@@ -85,7 +97,8 @@ public static class ZombieFigures
             Shape(leg, Box, m.Trousers, new Vector3(0, -Thigh.Y / 2f, 0), Widen(Thigh, w));
             var shin = Pivoted(leg, "Shin" + s, new Vector3(0, -Thigh.Y, 0)).Transform;
             Shape(shin, Box, m.Trousers, new Vector3(0, -Shin.Y / 2f, 0), Shin);
-            Shape(shin, Box, m.Skin, new Vector3(0, -Shin.Y - Foot.Y / 2f + 0.02f, 0.05f), Foot);
+            // one shoe lost, one kept
+            Shape(shin, Box, side < 0 ? m.Dark : m.Skin, new Vector3(0, -Shin.Y - Foot.Y / 2f + 0.02f, 0.05f), Foot);
         }
     }
 

@@ -25,9 +25,11 @@ public static class ZombieMotions
         new AnimatorMotion("Walk", Walk()),
         new AnimatorMotion("", Idle()));
 
-    /// <summary>A shuffle with the arms held out, legs stiff.</summary>
+    /// <summary>A shuffle with the arms held out, legs stiff, limping: the body rolls onto the good leg and the head lolls.</summary>
     static AnimationClip Walk() => new("Walk", AnimationWrap.Loop,
         AnimationTrack.Wave(Body, PositionY, 0.03f, 1.6f, 0f, ZombieBody.HipHeight),
+        AnimationTrack.Wave(Body, RotationZ, 7f, 0.8f, 0.25f),
+        AnimationTrack.Wave(Head, RotationX, 9f, 0.8f, 0.6f, 12f),
         AnimationTrack.Wave(Torso, RotationX, 3f, 1.6f, 0f, 15f),
         AnimationTrack.Wave(Torso, RotationY, 7f, 0.8f),
         AnimationTrack.Wave(Head, RotationZ, 12f, 0.4f),

@@ -19,6 +19,10 @@ public sealed class CarEffects : Behaviour
     public ParticleSystem? sparks, smoke, debris;
     /// <summary>The views the shake and the boost's wider angle apply to (the chase and the driver's seat cameras).</summary>
     public Camera[] views = Array.Empty<Camera>();
+    /// <summary>The streaks past the view's edges, emitting while the car boosts.</summary>
+    public ParticleSystem[] streaks = Array.Empty<ParticleSystem>();
+    /// <summary>Streaks a second from each edge at full boost.</summary>
+    public const float StreakRate = 110f;
 
     /// <summary>A crash shakes the view this far (metres) and the shake dies away over <see cref="ShakeTime"/> seconds.</summary>
     public const float CrashShake = 0.22f, NearMissShake = 0.05f, ShakeTime = 0.45f;
@@ -49,6 +53,7 @@ public sealed class CarEffects : Behaviour
     {
         car = GetComponent<CarController>();
         sparks?.Reserve(); smoke?.Reserve(); debris?.Reserve();
+        foreach (var s in streaks) s?.Reserve();
     }
 
     protected override void Start()
@@ -134,6 +139,9 @@ public sealed class CarEffects : Behaviour
         float target = car != null && car.BoostInput > 0.5f && !RunModes.HeadsetView ? BoostWidening : 0f;
         wide += (target - wide) * Math.Clamp(dt * 4f, 0f, 1f);
         if (wide < 0.01f) wide = 0f;
+        float rate = wide > BoostWidening * 0.5f ? StreakRate : 0f;
+        for (int i = 0; i < streaks.Length; i++)
+            if (streaks[i] != null) streaks[i].EmissionRate = rate;
         for (int i = 0; i < views.Length; i++)
         {
             if (views[i] == null) continue;

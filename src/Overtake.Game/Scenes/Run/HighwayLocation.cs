@@ -54,7 +54,7 @@ public sealed class HighwayLocation
     /// <summary>How often an open patch and a tunnel patch come up in the road's pool: the tunnels' share of the road.</summary>
     public int OpenPatches { get; init; } = 1;
     public int TunnelPatches { get; init; } = 1;
-    /// <summary>Road-works barriers on each open patch, 1 to <see cref="RunScene.HurdleSlots"/>.</summary>
+    /// <summary>Road-works barriers on each open patch, 1 to <see cref="RoadBuilder.HurdleSlots"/>.</summary>
     public int HurdlesPerPatch { get; init; } = 1;
 
     /// <summary>The traffic of the one-way mode, and the two-way mode's traffic in each direction: kinds and how many.</summary>

@@ -8,16 +8,41 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
 using Overtake.Game.Content;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
+using static Overtake.Game.Scenes.Run.RunHudBuilder;
+using static Overtake.Game.Scenes.Run.RunDialogsBuilder;
 
 namespace Overtake.Game.Scenes.Run;
 
 /// <summary>
 /// Builds a highway run scene from a location: the endless road with its coins, tunnels and hurdles, traffic for the
 /// one-way and two-way modes, the garage's cars ready to drive, the weather of weather runs, and the run's frame
-/// (HUD, driving controls, countdowns, pause menu, revive offer, end screens, rating dialog, fail cameras).
+/// (HUD, driving controls, countdowns, pause menu, revive offer, end screens, rating dialog, fail cameras). The road, the
+/// cars, the HUD and the dialogs each have their own builder beside it.
 /// </summary>
-public static partial class RunScene
+public static class RunScene
 {
+    /// <summary>What each key and gamepad button does in the run: the HUD's hint, the pause menu and the README say the same.</summary>
+    public static readonly (string action, string keys, string gamepad)[] ControlsTable =
+    {
+        ("Drive", "W / Up", "RT"),
+        ("Brake, reverse", "S / Down", "LT"),
+        ("Steer", "A D / Left Right", "Left stick"),
+        ("Handbrake", "Space", "A"),
+        ("Boost", "Left Shift", "RB"),
+        ("Switch view", "C", "Y"),
+        ("Pause", "Esc", "Start"),
+    };
+
+    /// <summary>How many runs since launch show the controls hint as the run starts.</summary>
+    public const int HintRuns = 3;
+
+    /// <summary>Runs started since launch; counts the first runs that get the controls hint.</summary>
+    public static int runsSinceLaunch;
+
+    internal static void ResetStatics() => runsSinceLaunch = 0;
+
     /// <summary>About how many road patches a scene's pool holds.</summary>
     public const int RoadPoolSize = 12;
 
@@ -83,6 +108,8 @@ public static partial class RunScene
         var handler = gameplay.AddComponent<TCS_GameplayHandler>();
         handler._gameType = GameType.highwayMode;
         handler.playerCarsObj = PlayerCarTemplates(location);
+        var streaks = BoostStreaks(chase.Transform);
+        foreach (var car in handler.playerCarsObj) car.GetComponent<CarEffects>()!.streaks = streaks;
         handler.OneWayTrafficPool = oneWay;
         handler.TwoWayTrafficPool = twoWay;
         handler.spawnPoint = spawn.Transform;
@@ -148,6 +175,73 @@ public static partial class RunScene
         return sun;
     }
 
+    static void GroundWeather(string name, float height, Transform weather)
+    {
+        var ground = new SceneObject(name == "Rain" ? "Splashes" : "SnowGusts", weather);
+        ground.Transform.LocalPosition = new Vector3(0f, -height + (name == "Rain" ? 0.05f : 1.2f), 0f);
+        var near = ground.AddComponent<ParticleSystem>();
+        near.Shape = ParticleShape.Box;
+        near.Looping = true;
+        if (name == "Rain")
+        {
+            near.BoxSize = new Vector3(18f, 0f, 40f);
+            near.StartSpeed = 1.6f;
+            near.Gravity = new Vector3(0f, -9f, 0f);
+            near.StartLifetime = 0.3f;
+            near.StartSize = 0.14f;
+            near.EndSizeFactor = 1.8f;
+            near.StartColor = new Color(0.85f, 0.9f, 1f, 0.55f);
+            near.EndColor = new Color(1f, 1f, 1f, 0f);
+            near.EmissionRate = 220f;
+            near.MaxParticles = 96;
+        }
+        else
+        {
+            near.BoxSize = new Vector3(30f, 2f, 40f);
+            near.StartSpeed = 0.5f;
+            near.Gravity = new Vector3(16f, -0.5f, 0f);
+            near.StartLifetime = 1.4f;
+            near.StartSize = 0.09f;
+            near.VelocityStretch = 0.04f;
+            near.StartColor = new Color(1f, 1f, 1f, 0.7f);
+            near.EndColor = new Color(1f, 1f, 1f, 0f);
+            near.EmissionRate = 90f;
+            near.MaxParticles = 160;
+        }
+    }
+
+    /// <summary>
+    /// Streaks rushing past both edges of the chase view, emitting only while the car boosts; made with the camera
+    /// and carried along with it.
+    /// </summary>
+    static ParticleSystem[] BoostStreaks(Transform camera)
+    {
+        var list = new ParticleSystem[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1f : 1f;
+            var go = new SceneObject(side < 0 ? "BoostStreaksLeft" : "BoostStreaksRight", camera);
+            go.Transform.LocalPosition = new Vector3(side * 7.5f, 0.5f, 12f);
+            // the box's up, which the particles fly along, turned to point back past the camera
+            go.Transform.LocalRotation = Quat.Euler(-90f, 0f, 0f);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Shape = ParticleShape.Box;
+            ps.BoxSize = new Vector3(2.5f, 8f, 7f);
+            ps.StartSpeed = 45f;
+            ps.StartLifetime = 0.28f;
+            ps.StartSize = 0.05f;
+            ps.VelocityStretch = 0.035f;
+            ps.StartColor = new Color(1f, 1f, 1f, 0.45f);
+            ps.EndColor = new Color(1f, 1f, 1f, 0f);
+            ps.EmissionRate = 0f;
+            ps.MaxParticles = 64;
+            ps.Looping = true;
+            ps.FollowEmitter = true;
+            list[i] = ps;
+        }
+        return list;
+    }
+
     static Transform[] LaneMarkers(Transform parent, float[] xs)
     {
         var lanes = new Transform[xs.Length];
@@ -187,6 +281,8 @@ public static partial class RunScene
             ps.StartLifetime = MathF.Min(ps.StartLifetime, 3f);
             ps.MaxParticles = Math.Max(ps.MaxParticles, (int)(ps.EmissionRate * ps.StartLifetime) + 50);
         }
+        // on the road under the weather: rain splashes round the car, snow blown across in gusts; for the eye alone
+        if (!App.IsHeadless) GroundWeather(name, l.WeatherPlace.Y, w.Transform);
         w.AddComponent<SnowFollow>().targetGo = target;
         if (l.WeatherSky is { } sky)
         {

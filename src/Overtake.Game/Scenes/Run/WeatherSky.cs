@@ -15,6 +15,9 @@ public sealed class WeatherSky : Behaviour
     public Color ambient;
     public float sunIntensity;
 
+    /// <summary>The name of the road surface's material, which the rain darkens.</summary>
+    public const string RoadSurface = "Asphalt";
+
     protected override void Start()
     {
         RenderSettings.FogColor = sky;
@@ -27,5 +30,8 @@ public sealed class WeatherSky : Behaviour
         RenderSettings.CloudColor = new Color(sky.R * 0.85f, sky.G * 0.85f, sky.B * 0.88f, 0.9f);
         foreach (var camera in SceneObject.FindObjectsOfType<Camera>(true))
             if (camera.ClearColor == clearSky) camera.ClearColor = sky;
+        // a wet road is darker, with a cold cast from the sky; the patches share the one material
+        foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>(true))
+            if (r.Material is { Name: RoadSurface } m && m.Color == Color.White) { m.Color = new Color(0.72f, 0.74f, 0.8f); break; }
     }
 }

@@ -7,16 +7,21 @@ using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
+using static Overtake.Game.Scenes.Run.RunHudBuilder;
+using static Overtake.Game.Scenes.Run.RunScene;
 
 namespace Overtake.Game.Scenes.Run;
 
-public static partial class RunScene
+/// <summary>The run's dialogs over the HUD: pause menu, revive offer, leave question, end screens and the rating dialog.</summary>
+public static class RunDialogsBuilder
 {
     /// <summary>
     /// The run's frame: timer, pause and camera buttons, pause menu, revive offer, error dialogs, end screens,
     /// countdowns and the rating dialog.
     /// </summary>
-    static FrameParts Frame(HighwayLocation location, GamePlayManager gm, HudParts hud)
+    internal static FrameParts Frame(HighwayLocation location, GamePlayManager gm, HudParts hud)
     {
         var music = gm.SceneObject.AddComponent<AudioSource>();
         music.Clip = SoundBank.Clip(location.Music);
@@ -69,10 +74,10 @@ public static partial class RunScene
     }
 
     /// <summary>What <see cref="Frame"/> hands on to the scene's parts.</summary>
-    sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject TimerPanel, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
+    internal sealed record FrameParts(TCS_MenuHandlerGameplay HudHandler, SceneObject TimerPanel, SceneObject ControlsHint, Canvas Dialogs, RateUsManager Rating,
         CountdownGraphical Countdown, LoadingCounter ResumeCountdown);
 
-    static void PauseMenu(Transform parent, GamePlayManager gm)
+    internal static void PauseMenu(Transform parent, GamePlayManager gm)
     {
         var panel = Dialogs.Modal(parent, "PauseMenu", new Vector2(780, 640), "PAUSED", out var menu);
         gm.pauseMenu = menu;
@@ -114,7 +119,7 @@ public static partial class RunScene
     }
 
     /// <summary>The picture on an icon button: its one image below the button's own.</summary>
-    static Image? IconOf(Button button)
+    internal static Image? IconOf(Button button)
     {
         var own = button.GetComponent<Image>();
         foreach (var image in button.SceneObject.GetComponentsInChildren<Image>(true))
@@ -122,7 +127,7 @@ public static partial class RunScene
         return null;
     }
 
-    static Button SchemeButton(Transform panel, GamePlayManager gm, string name, string text, float x, int scheme, out Image? lamp)
+    internal static Button SchemeButton(Transform panel, GamePlayManager gm, string name, string text, float x, int scheme, out Image? lamp)
     {
         var b = UiFactory.Button(panel, name, text, Top, new Vector2(x, -140), new Vector2(210, 88), ButtonStyle.Secondary);
         b.OnClick.AddPersistentListener(gm, nameof(GamePlayManager.PauseControllerTypeSet), scheme);
@@ -130,7 +135,7 @@ public static partial class RunScene
         return b;
     }
 
-    static void ReviveOffer(Transform parent, GamePlayManager gm)
+    internal static void ReviveOffer(Transform parent, GamePlayManager gm)
     {
         var panel = Dialogs.Modal(parent, "ReviveDialog", new Vector2(600, 470), "CRASHED!", out var offer);
         gm.RevieDialouge = offer;
@@ -157,7 +162,7 @@ public static partial class RunScene
     }
 
     /// <summary>The pause menu's MENU asks first: a run left now keeps none of its coins.</summary>
-    static void LeaveRunDialog(Transform parent, GamePlayManager gm)
+    internal static void LeaveRunDialog(Transform parent, GamePlayManager gm)
     {
         var panel = Dialogs.Modal(parent, "LeaveRunDialog", new Vector2(620, 330), "LEAVE THE RUN?", out var dialog);
         // opaque: it stands over the pause menu, whose controls must not show through
@@ -173,7 +178,7 @@ public static partial class RunScene
         gm.leaveRunDialog = dialog;
     }
 
-    static void EndScreen(Transform parent, GamePlayManager gm)
+    internal static void EndScreen(Transform parent, GamePlayManager gm)
     {
         var panel = Dialogs.Modal(parent, "EndScreen", new Vector2(680, 520), "RUN OVER", out var end);
         gm.endDialog = end;
@@ -201,7 +206,7 @@ public static partial class RunScene
         Rewards.DoublingOffer.Build(parent, panel, finish, gm);
     }
 
-    static void HeadsetEndScreen(Transform parent, GamePlayManager gm)
+    internal static void HeadsetEndScreen(Transform parent, GamePlayManager gm)
     {
         var end = new SceneObject("EndScreenVR", parent);
         end.AddComponent<RectTransform>().Stretch();

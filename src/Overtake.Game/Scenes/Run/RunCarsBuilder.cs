@@ -10,10 +10,15 @@ using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Utilities;
 using static Overtake.Game.Scenes.Run.HighwayRoad;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunHudBuilder;
+using static Overtake.Game.Scenes.Run.RunDialogsBuilder;
+using static Overtake.Game.Scenes.Run.RunScene;
 
 namespace Overtake.Game.Scenes.Run;
 
-public static partial class RunScene
+/// <summary>The run's cars: the garage's player cars dressed for the run (cameras, lamps, effects, the magnet), traffic cars, and the on-screen driving controls.</summary>
+public static class RunCarsBuilder
 {
     /// <summary>The run's player cars, one per garage car, in the garage's order.</summary>
     public static SceneObject[] PlayerCarTemplates(HighwayLocation location) =>
@@ -93,7 +98,7 @@ public static partial class RunScene
     /// <summary>The player's tail-lights after dark, under the brake lights' full glow.</summary>
     public static readonly Color TailLightGlow = new(0.4f, 0.03f, 0.02f);
 
-    static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
+    internal static ParticleSystem Effect(Transform parent, string name, Vector3 at, Func<ParticleSystem, ParticleSystem> preset, bool onShow)
     {
         var go = new SceneObject(name, parent);
         go.Transform.LocalPosition = at;
@@ -102,7 +107,7 @@ public static partial class RunScene
         return ps;
     }
 
-    static SceneObject MagnetObject(Transform car, string name, bool ring)
+    internal static SceneObject MagnetObject(Transform car, string name, bool ring)
     {
         var go = new SceneObject(name, car);
         go.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
@@ -116,7 +121,7 @@ public static partial class RunScene
     }
 
     /// <summary>The magnet's field seen from behind: glowing rings about the car that turn and breathe.</summary>
-    static void MagnetField(Transform magnet)
+    internal static void MagnetField(Transform magnet)
     {
         var field = new SceneObject("MagnetField", magnet);
         // longer than wide, like the car inside it
@@ -140,10 +145,10 @@ public static partial class RunScene
         breathe.Frequency = new Vector3(4f, 4f, 4f);
     }
 
-    static Mesh? magnetRing;
+    internal static Mesh? magnetRing;
 
     /// <summary>The magnet's colour, on the car's field and the HUD's icon.</summary>
-    static readonly Color MagnetGlow = new(0.3f, 0.85f, 1f);
+    internal static readonly Color MagnetGlow = new(0.3f, 0.85f, 1f);
 
     /// <summary>
     /// What the run's frame needs on a player car: its outside model grouped so it can blink (the wheels blink as
@@ -151,7 +156,7 @@ public static partial class RunScene
     /// on the driver's rig, the dashboard's needles with the weather anchors ahead of the car, the parts the view
     /// set-up takes from each run's copy, and the blinking car.
     /// </summary>
-    static void DressForTheFrame(SceneObject car, CarController controller, HighwayLocation location)
+    internal static void DressForTheFrame(SceneObject car, CarController controller, HighwayLocation location)
     {
         var model = new SceneObject("CarModel", car.Transform);
         // the body, its lamps and the front plate; the rear plate blinks on its own, with the handler's plate
@@ -197,14 +202,14 @@ public static partial class RunScene
         blink.Enabled = false;
     }
 
-    static Transform Anchor(Transform car, string name, float ahead)
+    internal static Transform Anchor(Transform car, string name, float ahead)
     {
         var go = new SceneObject(name, car);
         go.Transform.LocalPosition = new Vector3(0f, 0f, ahead);
         return go.Transform;
     }
 
-    static void AddLens(SceneObject eye)
+    internal static void AddLens(SceneObject eye)
     {
         var lens = eye.AddComponent<NewLensCorrection>();
         lens.LensCorrectionShader = Shader.BarrelDistortion;
@@ -215,7 +220,7 @@ public static partial class RunScene
     /// After dark the player's headlights light the road ahead: one point light, the one that matters from every seat;
     /// the tail-lights and every other car's lamps only glow, since each point light costs the whole screen.
     /// </summary>
-    static void Headlamps(SceneObject car, PlayerCarData data)
+    internal static void Headlamps(SceneObject car, PlayerCarData data)
     {
         // the lamps shine ahead, away from their own car: its body and cockpit, near enough to be reached, would
         // only be lit per pixel for nothing (from the seat they fill half the screen)
@@ -243,9 +248,9 @@ public static partial class RunScene
     /// <summary>The pool's half-width and half-length on the road, and its alpha at the centre.</summary>
     public const float PoolHalfWidth = 3.4f, PoolHalfLength = 7.5f, PoolPeak = 0.3f;
 
-    static readonly Material HeadlampPoolPaint = new(new Color(1f, 0.95f, 0.82f, 0.99f), "Headlamp Pool") { Unlit = true };
+    internal static readonly Material HeadlampPoolPaint = new(new Color(1f, 0.95f, 0.82f, 0.99f), "Headlamp Pool") { Unlit = true };
 
-    static readonly Mesh HeadlampPoolMesh = PoolMesh(PoolHalfWidth, PoolHalfLength, PoolPeak);
+    internal static readonly Mesh HeadlampPoolMesh = PoolMesh(PoolHalfWidth, PoolHalfLength, PoolPeak);
 
     /// <summary>
     /// A flat ellipse facing up, bright in the middle and fading to nothing at its rim: rings of vertices whose alpha
@@ -310,7 +315,7 @@ public static partial class RunScene
     }
 
     /// <summary>The traffic's top speed in units a second: heavy vehicles slowest, small cars quickest.</summary>
-    static float TrafficSpeed(TrafficCarKind kind) => kind switch
+    internal static float TrafficSpeed(TrafficCarKind kind) => kind switch
     {
         TrafficCarKind.Sedan => 14f,
         TrafficCarKind.Hatchback => 13f,
@@ -321,13 +326,13 @@ public static partial class RunScene
     };
 
     /// <summary>One pool entry per kind with a nonzero count.</summary>
-    static TrafficCar[] Traffic(bool oncoming, (TrafficCarKind kind, int count)[] mix) =>
+    internal static TrafficCar[] Traffic(bool oncoming, (TrafficCarKind kind, int count)[] mix) =>
         mix.Where(m => m.count > 0)
             .Select(m => new TrafficCar { trafficCar = TrafficCar(m.kind, TrafficSpeed(m.kind) - (oncoming ? 1f : 0f), oncoming), frequence = m.count })
             .ToArray();
 
     /// <summary>The on-screen driving controls in the run's own canvas, above the road and below the run's dialogs.</summary>
-    static CarControls DrivingControls(GamePlayManager gm)
+    internal static CarControls DrivingControls(GamePlayManager gm)
     {
         var canvas = UiFactory.Canvas("ControlsCanvas");
         // the controls find the run's car themselves: it is created when the run starts

@@ -4,40 +4,25 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Highway;
+using static Overtake.Game.Scenes.Run.RoadBuilder;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
+using static Overtake.Game.Scenes.Run.RunDialogsBuilder;
+using static Overtake.Game.Scenes.Run.RunScene;
 
 namespace Overtake.Game.Scenes.Run;
 
-public static partial class RunScene
+/// <summary>The run's HUD under the dialogs: coins, speed, the points flash, the headset's per-eye HUD, the controls hint and the countdowns.</summary>
+public static class RunHudBuilder
 {
-    static readonly Vector2 Middle = new(0.5f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-
-    /// <summary>What each key and gamepad button does in the run: the HUD's hint, the pause menu and the README say the same.</summary>
-    public static readonly (string action, string keys, string gamepad)[] ControlsTable =
-    {
-        ("Drive", "W / Up", "RT"),
-        ("Brake, reverse", "S / Down", "LT"),
-        ("Steer", "A D / Left Right", "Left stick"),
-        ("Handbrake", "Space", "A"),
-        ("Boost", "Left Shift", "RB"),
-        ("Switch view", "C", "Y"),
-        ("Pause", "Esc", "Start"),
-    };
-
-    /// <summary>How many runs since launch show the controls hint as the run starts.</summary>
-    public const int HintRuns = 3;
-
-    /// <summary>Runs started since launch; counts the first runs that get the controls hint.</summary>
-    public static int runsSinceLaunch;
-
-    internal static void ResetStatics() => runsSinceLaunch = 0;
+    internal static readonly Vector2 Middle = new(0.5f);
+    internal static readonly Vector2 Top = new(0.5f, 1f);
+    internal static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>What <see cref="Hud"/> hands on to the frame and the scene's parts.</summary>
-    sealed record HudParts(Canvas Canvas, SceneObject CoinsPanel, SceneObject SpeedPanel, SpeedReadout Speed, SceneObject ScoreFlash, Label ScoreFlashText);
+    internal sealed record HudParts(Canvas Canvas, SceneObject CoinsPanel, SceneObject SpeedPanel, SpeedReadout Speed, SceneObject ScoreFlash, Label ScoreFlashText);
 
     /// <summary>The HUD under the dialogs: the run's coins, the speed, the view button and the points flash.</summary>
-    static HudParts Hud(GamePlayManager gm)
+    internal static HudParts Hud(GamePlayManager gm)
     {
         var canvas = UiFactory.Canvas("HudCanvas");
         var root = canvas.Transform;
@@ -83,7 +68,7 @@ public static partial class RunScene
     /// One eye's score flash, in the middle of that eye's half: below its timer, above the mode's hint; built like
     /// the screen's, with the same animation.
     /// </summary>
-    static SceneObject ScoreFlashEye(Transform root, string name, float x)
+    internal static SceneObject ScoreFlashEye(Transform root, string name, float x)
     {
         var eye = new SceneObject(name, root);
         eye.AddComponent<RectTransform>().Place(new Vector2(x, 0.6f), Vector2.Zero, new Vector2(260, 80));
@@ -95,7 +80,7 @@ public static partial class RunScene
     }
 
     /// <summary>The "+100" pops up, settles, then fades; its text stays for the next look.</summary>
-    static void ScoreFlashAnimation(SceneObject flash, Label text)
+    internal static void ScoreFlashAnimation(SceneObject flash, Label text)
     {
         text.Color = UiTheme.Accent;
         var anim = flash.AddComponent<Animation>();
@@ -107,7 +92,7 @@ public static partial class RunScene
     }
 
     /// <summary>What each eye sees of the HUD: the timer and the run's coins, once per half of the screen.</summary>
-    static void HeadsetHud(Transform root, GamePlayManager gm)
+    internal static void HeadsetHud(Transform root, GamePlayManager gm)
     {
         var vr = new SceneObject("VrController", root);
         vr.AddComponent<RectTransform>().Stretch();
@@ -136,7 +121,7 @@ public static partial class RunScene
     /// The controls as a small table: a header, then one row per control with the action, its keys and its gamepad
     /// button; <paramref name="rows"/> picks a slice of <see cref="ControlsTable"/>.
     /// </summary>
-    static RectTransform ControlsGrid(Transform parent, string name, Vector2 anchor, Vector2 at, Range rows, float fontSize, Vector2 columns, float gamepadColumn)
+    internal static RectTransform ControlsGrid(Transform parent, string name, Vector2 anchor, Vector2 at, Range rows, float fontSize, Vector2 columns, float gamepadColumn)
     {
         var (first, count) = rows.GetOffsetAndLength(ControlsTable.Length);
         float rowHeight = fontSize * 1.3f;
@@ -165,7 +150,7 @@ public static partial class RunScene
     /// The hint of the first runs, in the top right corner under the pause and view buttons: over the sky and the
     /// roadside, off the road ahead (the bottom's gap between the pedals and the arrows is too narrow on a 4:3 screen).
     /// </summary>
-    static SceneObject HudControlsHint(Transform root)
+    internal static SceneObject HudControlsHint(Transform root)
     {
         const float font = 16f;
         var size = new Vector2(470, font * 1.3f * (ControlsTable.Length + 1) + 20);
@@ -176,7 +161,7 @@ public static partial class RunScene
         return panel.SceneObject;
     }
 
-    static (CountdownGraphical start, LoadingCounter resume) Countdowns(Transform root, GamePlayManager gm)
+    internal static (CountdownGraphical start, LoadingCounter resume) Countdowns(Transform root, GamePlayManager gm)
     {
         var start = new SceneObject("StartCountdown", root);
         start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(250, 160), Middle);

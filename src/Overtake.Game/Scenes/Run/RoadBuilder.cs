@@ -7,23 +7,28 @@ using Overtake.Game.Content.Scenery;
 using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Highway;
 using static Overtake.Game.Scenes.Run.HighwayRoad;
+using static Overtake.Game.Scenes.Run.RunCarsBuilder;
+using static Overtake.Game.Scenes.Run.RunHudBuilder;
+using static Overtake.Game.Scenes.Run.RunDialogsBuilder;
+using static Overtake.Game.Scenes.Run.RunScene;
 
 namespace Overtake.Game.Scenes.Run;
 
-public static partial class RunScene
+/// <summary>The run's road: its patches (open road and tunnels), roadside rows, rails, hurdles, and the small part and paint helpers the locations build with.</summary>
+public static class RoadBuilder
 {
     /// <summary>Where an open patch's road-works barriers stand, in the order a location adds them (lane, z in the patch).</summary>
     public static readonly (int lane, float z)[] HurdleSlots = { (0, 70f), (3, 28f), (1, 92f) };
 
-    static Mesh? box, wheel, sphere;
+    internal static Mesh? box, wheel, sphere;
     internal static Mesh Box => box ??= Mesh.Box(1f, 1f, 1f);
     internal static Mesh WheelMesh => wheel ??= Mesh.Cylinder(0.5f, 1f, 14);
     internal static Mesh SphereMesh => sphere ??= Mesh.Sphere(0.5f, 12, 8);
     /// <summary>The upper half of <see cref="SphereMesh"/>, for what stands half sunk in the ground: the buried half is never seen but would be drawn.</summary>
     internal static Mesh DomeMesh => dome ??= Dome(12, 4, "Dome", Dome(8, 3, "Dome Low", null));
-    static Mesh? dome;
+    internal static Mesh? dome;
 
-    static Mesh Dome(int segments, int rings, string name, Mesh? lowDetail)
+    internal static Mesh Dome(int segments, int rings, string name, Mesh? lowDetail)
     {
         var v = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
         for (int r = 0; r <= rings; r++)
@@ -50,7 +55,7 @@ public static partial class RunScene
         return mesh;
     }
 
-    static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
+    internal static readonly Material MagnetPaint = Paint(new Color(0.85f, 0.1f, 0.15f), 0.4f);
 
     /// <summary>A part of a piece of scenery: a mesh of <paramref name="scale"/> at <paramref name="at"/> in its parent.</summary>
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale, Vector3? euler = null)
@@ -73,7 +78,7 @@ public static partial class RunScene
         return m;
     }
 
-    static SceneObject Solid(Transform parent, string name, string tag, Vector3 centre, Vector3 size, Material? look)
+    internal static SceneObject Solid(Transform parent, string name, string tag, Vector3 centre, Vector3 size, Material? look)
     {
         var go = look != null ? Part(parent, name, Box, look, centre, Vector3.One).SceneObject : new SceneObject(name, parent);
         go.Tag = tag;
@@ -90,7 +95,7 @@ public static partial class RunScene
         return go;
     }
 
-    static BoxCollider Zone(Transform parent, string name, string tag, Vector3 centre, Vector3 size)
+    internal static BoxCollider Zone(Transform parent, string name, string tag, Vector3 centre, Vector3 size)
     {
         var go = new SceneObject(name, parent) { Tag = tag };
         go.Transform.LocalPosition = centre;
@@ -101,7 +106,7 @@ public static partial class RunScene
     }
 
     /// <summary>The location's road pool: its open patches and its tunnel patches, each as often as the location says.</summary>
-    static RoadPatch[] RoadPatches(HighwayLocation l)
+    internal static RoadPatch[] RoadPatches(HighwayLocation l)
     {
         var paints = new RoadPaints(l.Road, l.Ground);
         if (l.TunnelPatches > 0 && l.Tunnel == null) SceneryPieces.TunnelMeshes(TunnelEnd - TunnelStart);
@@ -111,10 +116,10 @@ public static partial class RunScene
     }
 
     /// <summary>The road's materials, made once per scene from the location's palette.</summary>
-    sealed class RoadPaints(RoadPalette p, GroundKind ground)
+    internal sealed class RoadPaints(RoadPalette p, GroundKind ground)
     {
         public readonly Material
-            Asphalt = SurfaceTextures.Textured(SurfaceTextures.Asphalt(p.Asphalt, RoadWidth, Lanes), new Vector2(1f, PatchLength / SurfaceTextures.AsphaltRepeat), "Asphalt"),
+            Asphalt = SurfaceTextures.Textured(SurfaceTextures.Asphalt(p.Asphalt, RoadWidth, Lanes), new Vector2(1f, PatchLength / SurfaceTextures.AsphaltRepeat), WeatherSky.RoadSurface),
             Verge = SurfaceTextures.Textured(SurfaceTextures.Ground(ground, p.Verge), new Vector2(VergeWidth / SurfaceTextures.GroundRepeat, PatchLength / SurfaceTextures.GroundRepeat), "Verge"),
             // the long lines stretch their picture along the patch, the dashes show it once each
             Lines = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), new Vector2(1f, PatchLength / 2f), "Edge Line"),
@@ -123,10 +128,10 @@ public static partial class RunScene
             Rail = Paint(p.Rail), Posts = Paint(p.Posts);
     }
 
-    const float RoadWidth = 2 * BarrierX + 0.6f, VergeWidth = 124f;
+    internal const float RoadWidth = 2 * BarrierX + 0.6f, VergeWidth = 124f;
 
     /// <summary>What every patch has: asphalt, markings, rails, verges, the location's roadside rows and its recycling trigger.</summary>
-    static SceneObject PatchBase(string name, HighwayLocation l, RoadPaints paint, out TriggerEnterCar trigger)
+    internal static SceneObject PatchBase(string name, HighwayLocation l, RoadPaints paint, out TriggerEnterCar trigger)
     {
         var patch = SceneObject.CreateTemplate(name);
         patch.Transform.Position = new Vector3(0f, 0f, FirstPatchZ);
@@ -172,9 +177,9 @@ public static partial class RunScene
         return patch;
     }
 
-    static void Unlamped(SceneObject solid) => solid.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
+    internal static void Unlamped(SceneObject solid) => solid.GetComponent<MeshRenderer>()!.ReceivePointLights = false;
 
-    static void Rows(Transform patch, RoadsideRow[] rows)
+    internal static void Rows(Transform patch, RoadsideRow[] rows)
     {
         foreach (var row in rows)
             foreach (float side in new[] { -1f, 1f })
@@ -192,7 +197,7 @@ public static partial class RunScene
     public const float ArcRise = 0.35f;
 
     /// <summary>The open patch: a line of coins in the start lane, a coin arc across the right carriageway, road-works and the landmarks.</summary>
-    static SceneObject OpenPatch(HighwayLocation l, RoadPaints paint)
+    internal static SceneObject OpenPatch(HighwayLocation l, RoadPaints paint)
     {
         var patch = PatchBase("RoadPatchA", l, paint, out var trigger);
         var t = patch.Transform;
@@ -211,7 +216,7 @@ public static partial class RunScene
     }
 
     /// <summary>The tunnel patch: coins in two lanes and a magnet before a tunnel with its entry and exit markers.</summary>
-    static SceneObject TunnelPatch(HighwayLocation l, RoadPaints paint)
+    internal static SceneObject TunnelPatch(HighwayLocation l, RoadPaints paint)
     {
         var patch = PatchBase("RoadPatchB", l, paint, out var trigger);
         var t = patch.Transform;
