@@ -22,6 +22,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public Color ItemColor = new(1f, 1f, 1f, 0.06f);
     public Color ChosenItemColor = new(1f, 0.7f, 0.1f, 0.9f);
     public Color ItemTextColor = Color.White;
+    /// <summary>A frame drawn on the row that has the keyboard or gamepad focus, so the arrows show where they are.</summary>
+    public Sprite? ItemFocusSprite;
+    public Color ItemFocusColor = Color.White;
     public float ItemHeight = 56f;
     public float ItemFontSize = 28f;
     public float PopupPadding = 6f;
@@ -32,6 +35,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void SetValueWithoutNotify(int v) => Set(v, false);
 
     public bool IsExpanded => popup != null && !popup.destroyed;
+
+    /// <summary>Whether some dropdown's list is open; a back step waits for the back key to close the list first.</summary>
+    public static bool AnyExpanded => Array.Exists(SceneObject.FindObjectsOfType<Dropdown>(), d => d.IsExpanded);
 
     /// <summary>The list while it is open; its rows are named after the dropdown ("LanguageItem0", ...) so scripts can tap them.</summary>
     public SceneObject? Popup => IsExpanded ? popup : null;
@@ -73,6 +79,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     {
         Hide();
         base.OnDisable();
+    }
+
+    // late, so a back step that runs in Update still sees the list open and leaves the key to it
+    protected internal override void LateUpdate()
+    {
+        if (IsExpanded && (Input.GetKeyUp(Key.Escape) || Input.GetKeyUp(Key.GamepadEast))) Hide();
     }
 
     public virtual void OnPointerClick(PointerEventData e)
@@ -161,6 +173,16 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
             label.Color = ItemTextColor;
             label.Alignment = TextAlign.MiddleLeft;
             if (i == value) chosen = item;
+
+            var frame = new SceneObject("Focus", item.Transform).AddComponent<Image>();
+            frame.RectTransform.Stretch();
+            frame.Sprite = ItemFocusSprite;
+            frame.Type = ItemFocusSprite != null && ItemFocusSprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+            frame.Color = ItemFocusColor;
+            frame.RaycastTarget = false;
+            frame.Enabled = false;
+            var focus = item.AddComponent<DropdownItemFocus>();
+            (focus.row, focus.frame) = (button, frame);
         }
         var es = EventSystem.Current;
         es.SetSelected(chosen, es.ShowsSelection);

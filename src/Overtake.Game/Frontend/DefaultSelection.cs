@@ -10,8 +10,11 @@ namespace Overtake.Game.Frontend;
 public class DefaultSelection : Behaviour
 {
     public Selectable? first;
+    /// <summary>Show again with the control that was chosen when the panel hid (a menu the player comes back to).</summary>
+    public bool resumeLast;
 
     SceneObject? before;
+    Selectable? last;
 
     protected override void OnEnable()
     {
@@ -20,7 +23,9 @@ public class DefaultSelection : Behaviour
         var current = es.CurrentSelected;
         if (current != null && current.Transform.IsChildOf(Transform)) return;
         before = current;
-        first.Select();
+        var resume = resumeLast && last != null && last.IsAlive() && last.SceneObject.ActiveInHierarchy ? last : first;
+        last = null;
+        resume.Select();
     }
 
     // A press that hides its own panel leaves nothing chosen; the panel in front takes the focus back,
@@ -30,6 +35,8 @@ public class DefaultSelection : Behaviour
         if (first == null || !first.IsInteractable()) return;
         var es = EventSystem.Current;
         var current = es.CurrentSelected;
+        if (resumeLast && current != null && current.ActiveInHierarchy && current.Transform.IsChildOf(Transform))
+            last = current.GetComponent<Selectable>();
         if (current != null && current.ActiveInHierarchy) return;
         var hit = es.Raycast(first.RectTransform.ScreenRect.Center);
         if (hit != null && (hit == first.SceneObject || hit.Transform.IsChildOf(first.Transform))) es.SetSelected(first.SceneObject);

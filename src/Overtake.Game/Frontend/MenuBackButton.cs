@@ -39,7 +39,7 @@ public class MenuBackButton : Zib
     {
         // the phone's back key is Escape here, and the gamepad's B
         if (!Input.GetKeyUp(Key.Escape) && !Input.GetKeyUp(Key.GamepadEast)) return;
-        if (MainMenu.isLevelLoading || MainMenu.IsPopupShow) return;
+        if (MainMenu.isLevelLoading || MainMenu.IsPopupShow || Dropdown.AnyExpanded) return;
         onBackButtonPress(null, EventArgs.Empty);
         PlayerSingleShotSound("Click");
     }

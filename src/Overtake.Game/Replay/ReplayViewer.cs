@@ -257,10 +257,10 @@ public sealed class ReplayViewer
         var canvas = UiFactory.Canvas("ReplayCanvas", 40);
         canvas.Transform.SetParent(root.Transform, false);
         var c = canvas.Transform;
-        // below the run's coin counter, clear of the timer and the run's buttons
-        var badge = UiFactory.Panel(c, "ReplayBadge", new Vector2(0, 1), new Vector2(20, -108), new Vector2(300, 96));
-        UiFactory.Label(badge.Transform, "ReplayTitle", "REPLAY", new Vector2(0, 1), new Vector2(20, -8), new Vector2(260, 48), UiTheme.HeadingSize, TextAlign.MiddleLeft).Color = UiTheme.Accent;
-        stateText = UiFactory.Label(badge.Transform, "ReplayState", "", new Vector2(0, 1), new Vector2(20, -52), new Vector2(260, 36), UiTheme.SmallSize, TextAlign.MiddleLeft);
+        // under the run's timer: the run's own panels (the ghost's distance, the magnet) stay under the coin counter
+        var badge = UiFactory.Panel(c, "ReplayBadge", new Vector2(0.5f, 1), new Vector2(0, -108), new Vector2(240, 90));
+        UiFactory.Label(badge.Transform, "ReplayTitle", "REPLAY", new Vector2(0, 1), new Vector2(20, -6), new Vector2(200, 46), UiTheme.HeadingSize, TextAlign.MiddleLeft).Color = UiTheme.Accent;
+        stateText = UiFactory.Label(badge.Transform, "ReplayState", "", new Vector2(0, 1), new Vector2(20, -50), new Vector2(200, 34), UiTheme.SmallSize, TextAlign.MiddleLeft);
         hint = UiFactory.Label(c, "ReplayHint", "Space pause   1-4 speed   \u2190 \u2192 seek   C camera   drag to orbit   Esc back",
             Bottom, new Vector2(0, 136), new Vector2(1200, 30), UiTheme.SmallSize);
         hint.Color = UiTheme.TextMuted;

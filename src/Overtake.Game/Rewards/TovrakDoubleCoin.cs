@@ -91,7 +91,12 @@ public class TovrakDoubleCoin : Behaviour
             StoredKeys.BestScore.Set(runCoins);
         }
         if (GameCompleteEarnScore != null) GameCompleteEarnScore.Text = Number(isdouble ? temporyScoreValue * 2 : temporyScoreValue);
-        if (isAchivedNewBest) TopScore?.SetActive(true);
+        if (isAchivedNewBest)
+        {
+            TopScore?.SetActive(true);
+            // a best of all runs is this mode's best too: one line says so, not two
+            GamePlayManager.Instance?.newRecord?.SetActive(false);
+        }
         // the run's coins reached the balance when the run ended; doubling adds them once more
         if (isdouble) StoredKeys.TotalCurrency.Set(TotalCurrency.Plus(StoredKeys.TotalCurrency.Get(), runCoins));
         ShowTotal();

@@ -268,6 +268,10 @@ public class WidgetTests : UiTest
         Assert.Equal("QualityItem0", EventSystem.Current.CurrentSelected?.Name);
         Key1(Key.Down);
         Key1(Key.Down);
+        // the row the arrows reached wears the focus frame, and only that row
+        var framed = Enumerable.Range(0, 3)
+            .Where(i => dd.Popup!.Transform.Find($"Panel/Viewport/Content/QualityItem{i}/Focus")!.SceneObject.GetComponent<Image>()!.Enabled);
+        Assert.Equal(new[] { 2 }, framed);
         Key1(Key.GamepadSouth);
         Assert.False(dd.IsExpanded);
         Assert.Equal(2, dd.Value);

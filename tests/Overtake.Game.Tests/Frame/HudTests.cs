@@ -11,11 +11,12 @@ namespace Overtake.Game.Tests.Frame;
 public class HudTests : FrameTest
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void A_magnet_shows_its_icon_and_seconds_left_on_the_hud_and_a_field_around_the_car_from_behind(int camera)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void A_magnet_shows_its_icon_and_seconds_left_on_the_hud_and_a_field_around_the_car_from_behind(int camera, bool headset)
     {
-        StartLevel(camera: camera);
+        StartLevel(headset: headset, camera: camera);
         Seconds(4.1f, Kmh(40f));
         Assert.False(Active("MagnetPanel"));
         var pickup = new SceneObject("MagnetPickupTest") { Tag = "Magnet" };
@@ -25,6 +26,13 @@ public class HudTests : FrameTest
         zone.IsTrigger = true;
         Seconds(1f, Kmh(40f));
         Assert.False(pickup.ActiveSelf, "picked up");
+        // the headset's eyes get no note drawn across one of them
+        if (headset)
+        {
+            Assert.True(Player.MagnetLeft > 0f);
+            Assert.False(Active("MagnetPanel"));
+            return;
+        }
         Assert.True(Active("MagnetPanel"));
         Assert.Equal("10 s", Text("MagnetText"));
         Seconds(3f, Kmh(40f));

@@ -29,6 +29,22 @@ public class ModeRecordAndPaintRunTests : FrameTest
         Assert.Equal(99999, ModeRecords.Best(mode == 0 ? 1 : 0));
     }
 
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(9999, false, true)]
+    public void The_end_screen_names_a_new_best_once_whether_it_is_the_best_of_all_runs_or_of_the_mode(int bestOfAll, bool best, bool record)
+    {
+        StoredKeys.BestScore.Set(bestOfAll);
+        StartLevel(mode: 0);
+        Seconds(0.5f);
+        GamePlayManager.totalCoins = 250;
+        Gm.NonVrGameEndShow();
+        Tap("Btn_NoThanks");
+        Assert.True(Active("FinishMenu"));
+        Assert.Equal(best, Active("TopScore"));
+        Assert.Equal(record, Active("NewRecord"));
+    }
+
     [Fact]
     public void The_headset_runs_end_keeps_the_record_too_and_both_eyes_say_so()
     {

@@ -171,4 +171,23 @@ public class BackStepTests : MenuTest
         Assert.True(Shown(Menu.MainMenu_Panel));
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
     }
+
+    [Theory]
+    [InlineData(Engine.Key.Escape)]
+    [InlineData(Engine.Key.GamepadEast)]
+    public void The_back_key_over_an_open_language_list_closes_the_list_and_leaves_the_settings_open(Engine.Key back)
+    {
+        OpenMenu();
+        Press("Btn_Option");
+        Seconds(1f);
+        var list = Obj("Dropdown_Language").GetComponent<Dropdown>()!;
+        Tap("Dropdown_Language");
+        Assert.True(list.IsExpanded);
+        Key(back);
+        Assert.False(list.IsExpanded);
+        Assert.Equal(MenuStates.SettingPanel, Menus.currentMenu);
+        Assert.True(Shown(Menu.SettingPanel));
+        Key(back);
+        Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
+    }
 }

@@ -46,6 +46,27 @@ public class DialogTests : MenuTest
         Assert.Equal(PromotedGames.All[game].Link, App.OpenedUrls.Single());
     }
 
+    [Fact]
+    public void Over_a_dialog_the_coin_balance_is_out_of_reach_of_the_keys_and_the_pointer_until_it_closes()
+    {
+        OpenMenu(firstLaunch: true);
+        var welcome = Menu.FirstTime_VR_Mode!;
+        foreach (var k in new[] { Engine.Key.Up, Engine.Key.Right, Engine.Key.Up, Engine.Key.GamepadDPadUp, Engine.Key.Left })
+        {
+            Key(k);
+            var focus = Engine.UI.EventSystem.Current.CurrentSelected;
+            Assert.True(focus != null && focus.Transform.IsChildOf(welcome.Transform), $"after {k} the focus is on {focus?.Name}");
+        }
+        Tap("Btn_CoinStore");
+        Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
+        Assert.True(Shown(welcome));
+
+        Tap("FirtTime_VRMode");
+        Assert.False(Shown(welcome));
+        Tap("Btn_CoinStore");
+        Assert.Equal(MenuStates.CoinStorePanel, Menus.currentMenu);
+    }
+
     [Theory]
     [InlineData(0, true, true)]
     [InlineData(1, true, false)]

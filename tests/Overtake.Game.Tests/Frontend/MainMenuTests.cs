@@ -1,4 +1,5 @@
 using Overtake.Engine;
+using Overtake.Engine.UI;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
 using Overtake.Game.Rewards;
@@ -43,6 +44,25 @@ public class MainMenuTests : MenuTest
         Assert.NotEmpty(built);
         // the balance is a label the main menu hears of but does nothing with; every other name is a pressable button
         if (name != MenuButtons.TotalCoins) Assert.All(built, b => Assert.NotNull(b.GetComponent<ZibButton>()));
+    }
+
+    [Fact]
+    public void Back_from_the_settings_the_focus_is_on_settings_and_a_fresh_menu_starts_on_play()
+    {
+        OpenMenu();
+        Host.Step(30);
+        Key(Engine.Key.Down);
+        Key(Engine.Key.Down);
+        Assert.Equal(MenuButtons.Option, EventSystem.Current.CurrentSelected?.Name);
+        Key(Engine.Key.Enter);
+        Assert.Equal(MenuStates.SettingPanel, Menus.currentMenu);
+        Key(Engine.Key.Escape);
+        Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
+        Assert.Equal(MenuButtons.Option, EventSystem.Current.CurrentSelected?.Name);
+
+        OpenMenu();
+        Host.Step(2);
+        Assert.Equal(MenuButtons.Next, EventSystem.Current.CurrentSelected?.Name);
     }
 
     [Fact]

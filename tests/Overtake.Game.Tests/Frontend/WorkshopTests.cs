@@ -226,6 +226,8 @@ public class WorkshopTests : MenuTest
         Key(Engine.Key.GamepadEast);
         Assert.Equal(MenuStates.MainMenu, Menus.currentMenu);
         Assert.Equal(750, StoredKeys.TotalCurrency.Get());
+        // back on the main menu, the focus is where the player left it
+        Assert.Equal(WorkshopNames.Btn_Workshop, EventSystem.Current.CurrentSelected?.Name);
     }
 
     [Fact]

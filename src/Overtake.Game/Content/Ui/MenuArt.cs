@@ -45,9 +45,11 @@ public static class MenuArt
         .Fill(q => Sdf.Box(q, new(0.5f), new(0.49f), 0.3f), Color.White)
         .Erase(q => Sdf.Box(q, new(0.5f), new(0.41f), 0.24f)).ToSprite("focus-ring", 24f);
 
-    /// <summary>A chosen control: an amber face, nine-sliced.</summary>
+    /// <summary>A chosen control: an amber rim round a deep amber face, nine-sliced.</summary>
     public static Sprite ControlOn => controlOn ??= new SpritePainter(64)
-        .Fill(q => Sdf.Box(q, new(0.5f), new(0.49f), 0.25f), UiTheme.Accent).ToSprite("control-on", 20f);
+        .Fill(q => Sdf.Box(q, new(0.5f), new(0.49f), 0.25f), UiTheme.Accent)
+        // a deep amber face inside the bright rim: the white caption stays readable on it
+        .Fill(q => Sdf.Box(q, new(0.5f), new(0.42f), 0.2f), new Color(0.5f, 0.31f, 0.04f, 1f)).ToSprite("control-on", 20f);
 
     /// <summary>A control not chosen: a dark face with a thin light rim, nine-sliced.</summary>
     public static Sprite ControlOff => controlOff ??= new SpritePainter(64)

@@ -209,6 +209,8 @@ public static class UiFactory
         d.ChosenItemColor = UiTheme.Accent with { A = 0.5f };
         d.ItemColor = new Color(1f, 1f, 1f, 0.05f);
         d.ItemTextColor = UiTheme.Text;
+        d.ItemFocusSprite = MenuArt.FocusRing;
+        d.ItemFocusColor = UiTheme.Text;
         d.ItemHeight = 60f;
         d.ItemFontSize = UiTheme.BodySize;
         d.Options.AddRange(options);

@@ -58,6 +58,8 @@ public static partial class MainMenuScene
         SettingsPanels(parts);
         QuitDialog(parts);
         RunUnavailableDialog(parts);
+        // the balance shows over the dialogs, yet no click or arrow key may reach the store through one
+        ModalLock.Attach(parts.TopBar, parts.Dialogs, parts.Privacy!.gdprDialog!.Transform.Parent);
 
         new SceneObject("MenusTweenHolder").AddComponent<MenusTweenHolder>().MenuTweens = parts.Tweens.ToArray();
         FocusRings.AttachAll();

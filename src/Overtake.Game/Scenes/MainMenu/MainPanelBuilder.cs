@@ -38,7 +38,8 @@ internal static class MainPanelBuilder
         MenuButton(column, MenuButtons.Option, "SETTINGS", new Vector2(0.5f, 1), new Vector2(0, -352), size, ButtonStyle.Secondary);
         MenuButton(column, MenuButtons.Exit, "QUIT", new Vector2(0.5f, 1), new Vector2(0, -450), size, ButtonStyle.Danger);
         play.Select();
-        Focus(main, play);
+        // back from a panel, the focus is on the button that opened it
+        Focus(main, play).resumeLast = true;
         SlideIn(parts, "MainMenu", column.GetComponent<RectTransform>()!, new Vector2(-620, 0));
 
         var version = UiFactory.Label(main.Transform, "VersionText", "", new Vector2(0, 0), new Vector2(44, 8), new Vector2(300, 34), UiTheme.SmallSize, TextAlign.MiddleLeft);
