@@ -16,6 +16,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     readonly Dictionary<EngineMesh, (Mesh mesh, int version, int used)> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Sprite, (Texture2D tex, int version, bool repeat, int used)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Sprite, (Raylib_cs.Color mean, int version)> means = new(ReferenceEqualityComparer.Instance);
     readonly List<EngineMesh> staleMeshes = new();
     readonly List<Sprite> staleTextures = new();
     int frame;
@@ -126,10 +127,24 @@ internal sealed unsafe class GpuResources : IDisposable
         return tex;
     }
 
+    /// <summary>The picture's mean colour: what its smallest mipmap shows, and what a far surface shows in its place.</summary>
+    public Raylib_cs.Color MeanOf(Sprite s)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(means, s);
+        if (!Unsafe.IsNullRef(ref e) && e.version == s.Version) return e.mean;
+        var px = s.Pixels;
+        long r = 0, g = 0, b = 0, a = 0;
+        for (int i = 0; i < px.Length; i += 4) { r += px[i]; g += px[i + 1]; b += px[i + 2]; a += px[i + 3]; }
+        long n = Math.Max(1, px.Length / 4);
+        var mean = new Raylib_cs.Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+        means[s] = (mean, s.Version);
+        return mean;
+    }
+
     public void Dispose()
     {
         foreach (var e in meshes.Values) Raylib.UnloadMesh(e.mesh);
         foreach (var e in textures.Values) Raylib.UnloadTexture(e.tex);
-        meshes.Clear(); textures.Clear();
+        meshes.Clear(); textures.Clear(); means.Clear();
     }
 }

@@ -59,10 +59,11 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, &fogDistances, ShaderUniformDataType.Vec2);
     }
 
-    public void SetMaterial(EMaterial m, Texture2D texture)
+    /// <summary>The material's colour and picture; <paramref name="tint"/> multiplies the colour (a far surface's picture mean).</summary>
+    public void SetMaterial(EMaterial m, Texture2D texture, Raylib_cs.Color tint)
     {
         var c = m.Color;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8 * tint.R / 255, c.G8 * tint.G / 255, c.B8 * tint.B / 255, c.A8 * tint.A / 255);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var tt = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
         Raylib.SetShaderValue(Shader, texTransform, &tt, ShaderUniformDataType.Vec4);

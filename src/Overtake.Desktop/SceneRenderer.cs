@@ -90,6 +90,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool Small;
         /// <summary>Within reach of one of the pass's point lights, so lit per pixel with them.</summary>
         public bool PointLit;
+        /// <summary>A pictured surface far enough away to be drawn in its picture's mean colour instead.</summary>
+        public bool Far;
     }
 
     sealed class DepthOrder : IComparer<DrawItem>
@@ -105,6 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
             if (c != 0) return c;
+            c = a.Far.CompareTo(b.Far);
+            if (c != 0) return c;
             // the few a point light reaches apart from the rest, so they alone pay for lighting per pixel
             c = a.PointLit.CompareTo(b.PointLit);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
@@ -119,6 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int c = a.Small.CompareTo(b.Small);
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            if (c != 0) return c;
+            c = a.Far.CompareTo(b.Far);
             if (c != 0) return c;
             c = a.PointLit.CompareTo(b.PointLit);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
@@ -379,9 +385,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// uploaded. A point light costs every pixel it is shaded on, so surfaces out of every light's reach keep the
     /// cheaper lighting: the light falls to nothing at its range, so no seam shows.
     /// </summary>
-    LitProgram Lit(bool instancedDraw, EMaterial m, bool small, bool pointLit)
+    LitProgram Lit(bool instancedDraw, EMaterial m, bool small, bool pointLit, bool far)
     {
-        bool textured = m.MainTexture != null && !RenderTuning.PlainLook;
+        bool textured = m.MainTexture != null && !RenderTuning.PlainLook && !far;
         int points = pointLit || RenderTuning.Legacy ? framePoints : 0;
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
@@ -410,6 +416,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A part whose bounds span fewer pixels than this is not drawn.</summary>
     public const float CullPixels = 1.5f;
 
+    /// <summary>
+    /// A pictured surface all of whose bounds lie farther than this (metres) is drawn in its picture's mean colour.
+    /// Out there the road's and the verges' pictures are read from mipmaps a few texels across, close to that mean
+    /// already, while a software renderer pays for every texel it reads; only the near ground pays for its picture.
+    /// </summary>
+    public const float FarPictureDistance = 60f;
+
     void CollectAndDraw(Camera cam, Frustum frustum, Vector3 camPos, float focalPixels)
     {
         opaqueCount = blendedCount = 0;
@@ -433,7 +446,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (pixels < LowDetailPixels && mesh.LowDetail is EMesh low)
                     mesh = pixels < LowerDetailPixels && low.LowDetail is EMesh lower ? lower : low;
             }
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = VertexFogged(b, camPos), PointLit = r.ReceivePointLights && InPointLight(b) };
+            bool far = r.Material.MainTexture != null && !RenderTuning.Legacy
+                && Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > FarPictureDistance * FarPictureDistance;
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = VertexFogged(b, camPos), PointLit = r.ReceivePointLights && InPointLight(b), Far = far };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
@@ -487,27 +502,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         while (i < opaqueCount)
         {
             var m = opaque[i].Renderer.Material!;
-            bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
+            bool pointLit = opaque[i].PointLit, small = opaque[i].Small, far = opaque[i].Far;
             // the big faces go first and on their own: a software renderer fills them while the many small parts are set up
             if (small && i > 0 && !opaque[i - 1].Small) { Rlgl.DrawRenderBatchActive(); NativeGl.Flush(); }
             int j = i;
             int pending = -1, count = 0;
-            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Small == small; j++)
+            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Small == small && opaque[j].Far == far; j++)
             {
                 ref readonly var item = ref opaque[j];
                 if (!PartBatcher.Fits(item.Mesh)) { DrawOne(item); continue; }
-                if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, small, pointLit, pending, count); count = 0; }
+                if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, small, pointLit, far, pending, count); count = 0; }
                 if (count == 0) pending = j;
                 batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
                 count++;
             }
-            FlushBatch(m, small, pointLit, pending, count);
+            FlushBatch(m, small, pointLit, far, pending, count);
             i = j;
         }
     }
 
     /// <summary>Draws the batch filled so far; a batch of one part is drawn as that part.</summary>
-    void FlushBatch(EMaterial m, bool small, bool pointLit, int first, int count)
+    void FlushBatch(EMaterial m, bool small, bool pointLit, bool far, int first, int count)
     {
         if (count == 0) return;
         if (count == 1)
@@ -516,8 +531,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOne(opaque[first]);
             return;
         }
-        var program = Lit(false, m, small, pointLit);
-        program.SetMaterial(m, TextureOf(m));
+        var program = Lit(false, m, small, pointLit, far);
+        SetMaterial(program, m, far);
         DrawCalls++;
         Triangles += batcher.TriangleCount;
         Raylib.DrawMesh(batcher.Take(), program.Material, Matrix4x4.Identity);
@@ -533,8 +548,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = opaque[i].Renderer;
             int j = i + 1;
             var firstMesh = opaque[i].Mesh;
-            bool pointLit = opaque[i].PointLit, small = opaque[i].Small;
-            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material && opaque[j].PointLit == pointLit)
+            bool pointLit = opaque[i].PointLit, small = opaque[i].Small, far = opaque[i].Far;
+            while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material && opaque[j].PointLit == pointLit && opaque[j].Far == far)
                 small &= opaque[j++].Small;
             int run = j - i;
             if (run >= InstanceThreshold)
@@ -542,8 +557,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                var program = Lit(true, m, small, pointLit);
-                program.SetMaterial(m, TextureOf(m));
+                var program = Lit(true, m, small, pointLit, far);
+                SetMaterial(program, m, far);
                 DrawCalls++;
                 Triangles += firstMesh.TriangleCount * run;
                 fixed (Matrix4x4* mats = instanceMatrices) Raylib.DrawMeshInstanced(gpu.MeshFor(firstMesh), program.Material, mats, run);
@@ -553,14 +568,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    Texture2D TextureOf(EMaterial m) => m.MainTexture != null && !RenderTuning.PlainLook ? gpu.TextureFor(m.MainTexture, repeat: true) : gpu.White;
+    /// <summary>The material's colour and picture, or far away its colour times the picture's mean.</summary>
+    void SetMaterial(LitProgram program, EMaterial m, bool far)
+    {
+        if (m.MainTexture == null || RenderTuning.PlainLook) program.SetMaterial(m, gpu.White, Raylib_cs.Color.White);
+        else if (far) program.SetMaterial(m, gpu.White, gpu.MeanOf(m.MainTexture));
+        else program.SetMaterial(m, gpu.TextureFor(m.MainTexture, repeat: true), Raylib_cs.Color.White);
+    }
 
     void DrawOne(in DrawItem item)
     {
         var r = item.Renderer;
         var m = r.Material!;
-        var program = Lit(false, m, item.Small, item.PointLit);
-        program.SetMaterial(m, TextureOf(m));
+        var program = Lit(false, m, item.Small, item.PointLit, item.Far);
+        SetMaterial(program, m, item.Far);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
         Raylib.DrawMesh(gpu.MeshFor(item.Mesh), program.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));

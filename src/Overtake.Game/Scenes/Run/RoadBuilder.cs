@@ -28,6 +28,25 @@ public static class RoadBuilder
     internal static Mesh DomeMesh => dome ??= Dome(12, 4, "Dome", Dome(8, 3, "Dome Low", null));
     internal static Mesh? dome;
 
+    internal static Mesh? rail, post;
+    /// <summary>
+    /// Galvanised steel catching the sun: the top face bright, the sides shading from a light upper edge to a darker
+    /// foot. Corner colours, so it costs nothing per pixel.
+    /// </summary>
+    internal static Mesh RailMesh => rail ??= Steel(Mesh.Box(1f, 1f, 1f), 1f, 0.92f, 0.62f, "Rail");
+    internal static Mesh PostMesh => post ??= Steel(Mesh.Box(1f, 1f, 1f), 1f, 0.9f, 0.5f, "Post");
+
+    static Mesh Steel(Mesh box, float top, float upper, float foot, string name)
+    {
+        var colours = new Color[box.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float k = box.Normals[i].Y > 0.5f ? top : box.Vertices[i].Y > 0f ? upper : foot;
+            colours[i] = new Color(k, k, k);
+        }
+        return new Mesh(box.Vertices, box.Normals, box.UV, box.Triangles, colours, name);
+    }
+
     internal static Mesh Dome(int segments, int rings, string name, Mesh? lowDetail)
     {
         var v = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
@@ -125,7 +144,10 @@ public static class RoadBuilder
             Lines = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), new Vector2(1f, PatchLength / 2f), "Edge Line"),
             Dashes = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Lines), Vector2.One, "Lane Dash"),
             Centre = SurfaceTextures.Textured(SurfaceTextures.Paint(p.Centre), new Vector2(1f, PatchLength / 2f), "Centre Line"),
-            Rail = Paint(p.Rail), Posts = Paint(p.Posts);
+            // the steel's corner colours shade it down from its top; lifted so its sides keep the palette's tone
+            Rail = Paint(Lift(p.Rail, 1.2f)), Posts = Paint(Lift(p.Posts, 1.3f));
+
+        static Color Lift(Color c, float k) => new(MathF.Min(c.R * k, 1f), MathF.Min(c.G * k, 1f), MathF.Min(c.B * k, 1f), c.A);
     }
 
     internal const float RoadWidth = 2 * BarrierX + 0.6f, VergeWidth = 124f;
@@ -150,7 +172,7 @@ public static class RoadBuilder
             Part(t, "EdgeLine", Box, paint.Lines, new Vector3(side * 7.45f, 0.01f, mid), new Vector3(0.15f, 0.02f, PatchLength)).ReceivePointLights = false;
             Part(t, "CentreLine", Box, paint.Centre, new Vector3(side * 0.12f, 0.01f, mid), new Vector3(0.12f, 0.02f, PatchLength)).ReceivePointLights = false;
             string rail = side > 0 ? GameTags.RightBarrier : GameTags.LeftBarrier;
-            var railPart = Part(t, rail + "Rail", Box, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
+            var railPart = Part(t, rail + "Rail", RailMesh, paint.Rail, new Vector3(side * BarrierX, 0.55f, mid), new Vector3(0.3f, 0.5f, PatchLength));
             railPart.ReceivePointLights = false;
             // the rail and its posts lay one soft strip on the verge
             var railShadow = railPart.SceneObject.AddComponent<BlobShadow>();
@@ -164,7 +186,7 @@ public static class RoadBuilder
             Solid(t, rail, rail, new Vector3(side * (BarrierX - 0.15f + RailWallThickness * 0.5f), RailWallHeight * 0.5f - 0.5f, mid),
                 new Vector3(RailWallThickness, RailWallHeight, PatchLength), null);
             for (float z = 2f; z < PatchLength; z += 4f)
-                Part(t, "Post", Box, paint.Posts, new Vector3(side * (BarrierX + 0.1f), 0.3f, z), new Vector3(0.12f, 0.6f, 0.12f));
+                Part(t, "Post", PostMesh, paint.Posts, new Vector3(side * (BarrierX + 0.1f), 0.3f, z), new Vector3(0.12f, 0.6f, 0.12f));
         }
         foreach (float x in new[] { -3.75f, 3.75f })
             for (float z = 1f; z < PatchLength; z += 10f)
