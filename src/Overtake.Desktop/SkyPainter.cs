@@ -191,16 +191,7 @@ internal sealed class SkyPainter : IDisposable
 
     static Color Scale(Overtake.Engine.Color c, float k) => new((byte)(Math.Clamp(c.R * k, 0f, 1f) * 255), (byte)(Math.Clamp(c.G * k, 0f, 1f) * 255), (byte)(Math.Clamp(c.B * k, 0f, 1f) * 255), (byte)255);
 
-    static void Quad(Vector3 p, Vector3 right, Vector3 up, float half, Color c)
-    {
-        if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.Begin((int)DrawMode.Quads);
-        var r = right * half; var u = up * half;
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r.X - u.X, p.Y - r.Y - u.Y, p.Z - r.Z - u.Z);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r.X - u.X, p.Y + r.Y - u.Y, p.Z + r.Z - u.Z);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r.X + u.X, p.Y + r.Y + u.Y, p.Z + r.Z + u.Z);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r.X + u.X, p.Y - r.Y + u.Y, p.Z - r.Z + u.Z);
-    }
+    static void Quad(Vector3 p, Vector3 right, Vector3 up, float half, Color c) => QuadAspect(p, right, up, half, half, c);
 
     public void Dispose() { }
 }

@@ -58,9 +58,6 @@ public class Label : Graphic
     /// <summary>Shadow offset in canvas units, right and down; zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
 
-    /// <summary>The font size drawn, in canvas units, after best fit.</summary>
-    public float EffectiveFontSize(float width) => EffectiveFontSize(width, float.PositiveInfinity);
-
     /// <summary>
     /// The font size drawn, in canvas units. Best fit shrinks a line to the width. A translated text may take as much
     /// room as its rectangle or the original text, whichever is larger, and shrinks (down to <see cref="MinFontSize"/>,

@@ -76,16 +76,6 @@ public static class Localization
         TextLocalizer.Changed();
     }
 
-    /// <summary>The text named <paramref name="key"/> in the language in use (English where it has none).</summary>
-    public static string Get(string key)
-    {
-        if (!Table.Texts.TryGetValue(key, out var values)) return key;
-        return Pick(key, values);
-    }
-
-    /// <summary>The named text with its numbers filled in.</summary>
-    public static string Format(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, Get(key), args);
-
     /// <summary>What the player reads for an English <paramref name="text"/>.</summary>
     public static string Translate(string text)
     {

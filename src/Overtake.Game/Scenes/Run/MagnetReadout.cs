@@ -5,7 +5,7 @@ using Overtake.Game.Highway;
 
 namespace Overtake.Game.Scenes.Run;
 
-/// <summary>The HUD's magnet note: its icon and the seconds it has left, while it lasts (not in the headset view, whose eyes see the road).</summary>
+/// <summary>The HUD's magnet note: its icon and the seconds it has left, while it lasts.</summary>
 public sealed class MagnetReadout : Behaviour
 {
     public SceneObject? panel;
@@ -16,7 +16,7 @@ public sealed class MagnetReadout : Behaviour
     {
         var player = TCS_GameplayHandler.Instance?.playerHandler;
         float left = player != null && player.IsAlive() ? player.MagnetLeft : 0f;
-        bool on = left > 0f && !RunModes.HeadsetView;
+        bool on = left > 0f;
         if (panel != null && panel.ActiveSelf != on) panel.SetActive(on);
         if (!on || label == null) return;
         int seconds = (int)MathF.Ceiling(left);

@@ -42,9 +42,10 @@ public static class RunHudBuilder
         var magnetPanel = UiFactory.Panel(root, "MagnetPanel", new Vector2(0, 1), new Vector2(20, -192), new Vector2(150, 64)).Transform;
         UiFactory.Icon(magnetPanel, "MagnetIcon", UiSprites.Get(Icon.Magnet), new Vector2(0, 0.5f), new Vector2(10, 0), 48f).Color = MagnetGlow;
         var magnetLeft = UiFactory.HudLabel(magnetPanel, "MagnetText", "10 s", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80, 52), UiTheme.BodySize, TextAlign.MiddleRight);
-        magnetPanel.SceneObject.AddComponent<ScreenViewOnly>();
         magnetPanel.SceneObject.SetActive(false);
         var magnet = new SceneObject("MagnetReadout", root).AddComponent<MagnetReadout>();
+        // the headset's eyes see the road: the readout never runs there, so its panel never shows
+        magnet.SceneObject.AddComponent<ScreenViewOnly>();
         magnet.panel = magnetPanel.SceneObject;
         magnet.label = magnetLeft;
 
