@@ -22,4 +22,18 @@ public sealed class VertexFogTests
         var b = new Bounds(new Vector3(x, 0, z), new Vector3(size * 0.5f, size * 0.5f, size));
         Assert.Equal(perVertex, SceneRenderer.VertexFogged(b, Vector3.Zero));
     }
+
+    [Theory]
+    // a big face near the camera takes it per vertex only while all of it lies short of where the fog starts
+    // (its farthest corner: 45 m for the first two, 61 m for the others)
+    [InlineData(60f, 10f, 90f, true)]
+    [InlineData(60f, 10f, 40f, false)]
+    [InlineData(100f, 0f, 90f, true)]
+    [InlineData(100f, 0f, 60f, false)]
+    [InlineData(100f, 0f, 0f, false)]
+    public void A_big_face_short_of_the_fog_takes_it_per_vertex(float size, float z, float fogStart, bool perVertex)
+    {
+        var b = new Bounds(new Vector3(0, 0, z), new Vector3(size * 0.5f, size * 0.5f, size));
+        Assert.Equal(perVertex, SceneRenderer.VertexFogged(b, Vector3.Zero, fogStart));
+    }
 }
