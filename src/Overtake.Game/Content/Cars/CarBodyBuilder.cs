@@ -365,11 +365,10 @@ internal static class CarBodyBuilder
         cam.Enabled = false;
         ctl.CameraRig = rig.Transform;
         ctl.DriverCamera = cam;
-        var cabinParts = new List<MeshRenderer> { interior, wr };
-        cabinParts.AddRange(cluster.GetComponentsInChildren<MeshRenderer>(true));
-        cabinParts.AddRange(hands.GetComponentsInChildren<MeshRenderer>(true));
-        ctl.CabinRenderers = cabinParts.ToArray();
-        ctl.InteriorRenderers = ctl.InteriorRenderers.Concat(cabinParts).ToArray();
+        var cockpit = new List<MeshRenderer>(ctl.InteriorRenderers) { interior, wr };
+        cockpit.AddRange(cluster.GetComponentsInChildren<MeshRenderer>(true));
+        cockpit.AddRange(hands.GetComponentsInChildren<MeshRenderer>(true));
+        ctl.InteriorRenderers = cockpit.ToArray();
     }
 
     static Transform Dial(Transform cluster, string dialName, string needleName, Vector3 at, Mesh face, Mesh needle)

@@ -6,11 +6,11 @@ using Overtake.Engine.Rendering;
 
 namespace Overtake.Game.Platform.Vehicle;
 
-/// <summary>Brake lights and indicators on the model, the body shell hidden from the driver's seat, and the cabin hidden inside the shell.</summary>
+/// <summary>Brake lights and indicators on the model, and the body shell hidden from the driver's seat.</summary>
 public partial class CarController
 {
     [NonSerialized] bool braking;
-    [NonSerialized] bool exteriorShown = true, cabinShown = true;
+    [NonSerialized] bool exteriorShown = true;
     [NonSerialized] Material?[] brakeMaterials = Array.Empty<Material?>();
     [NonSerialized] Material?[] leftMaterials = Array.Empty<Material?>();
     [NonSerialized] Material?[] rightMaterials = Array.Empty<Material?>();
@@ -54,17 +54,9 @@ public partial class CarController
     void UpdateExteriorVisibility()
     {
         bool show = !InDriverSeat;
-        if (show != exteriorShown)
-        {
-            exteriorShown = show;
-            for (int i = 0; i < ExteriorRenderers.Length; i++)
-                if (ExteriorRenderers[i] != null) ExteriorRenderers[i].Enabled = show;
-        }
-        // the shell may also be hidden by others (a view from the cockpit, the replay's shots): the cabin shows whenever it is
-        bool cabin = !(ExteriorRenderers.Length > 0 && ExteriorRenderers[0] is { } shell && shell.Enabled && shell.SceneObject.ActiveInHierarchy);
-        if (cabin == cabinShown) return;
-        cabinShown = cabin;
-        for (int i = 0; i < CabinRenderers.Length; i++)
-            if (CabinRenderers[i] != null) CabinRenderers[i].Enabled = cabin;
+        if (show == exteriorShown) return;
+        exteriorShown = show;
+        for (int i = 0; i < ExteriorRenderers.Length; i++)
+            if (ExteriorRenderers[i] != null) ExteriorRenderers[i].Enabled = show;
     }
 }

@@ -99,8 +99,6 @@ public partial class CarController : Behaviour
     public Camera? DriverCamera;
     /// <summary>The cockpit: drawn in both views (the bonnet, dashboard, seats, dials).</summary>
     public MeshRenderer[] InteriorRenderers = Array.Empty<MeshRenderer>();
-    /// <summary>The cabin's insides (seats, dials, steering wheel, hands): the closed shell hides them, so they are drawn only while it is not.</summary>
-    public MeshRenderer[] CabinRenderers = Array.Empty<MeshRenderer>();
     /// <summary>The driver's hands on the steering wheel.</summary>
     public SceneObject? DriverHands;
     public SceneObject? NumberPlate;
