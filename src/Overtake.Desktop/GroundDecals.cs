@@ -139,7 +139,7 @@ internal sealed class GroundDecals : IDisposable
     /// <summary>Casters taller than this throw a second, long shadow besides the one at their foot.</summary>
     public const float TallCaster = 2.5f;
 
-    static float FogKeep(Vector3 p, Vector3 camPos)
+    internal static float FogKeep(Vector3 p, Vector3 camPos)
     {
         if (!RenderSettings.Fog) return 1f;
         float start = RenderSettings.FogStartDistance, end = RenderSettings.FogEndDistance;
