@@ -394,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
         bool vertexLight = points == 0 && !RenderTuning.Legacy;
-        bool wetSurface = wet.WetnessOf(m) > 0f && !RenderTuning.PlainLook;
+        bool wetSurface = wet.WetnessOf(m) > 0f;
         bool vertexFog = vertexLight && small && !wetSurface;
         var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points, wetSurface);
         var p = lit[variant.Slot] ??= new LitProgram(variant);

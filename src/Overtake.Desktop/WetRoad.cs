@@ -37,6 +37,7 @@ internal sealed class WetRoad : IDisposable
     /// <summary>How wet the material is; a wet one drawn this pass lets its lamps' streaks be laid after the opaque surfaces.</summary>
     public float WetnessOf(EMaterial m)
     {
+        if (RenderTuning.PlainLook || RenderTuning.DryRoad) return 0f;
         float w = m.GetFloat(EMaterial.Wetness);
         if (w > seen) seen = w;
         return w;

@@ -193,6 +193,24 @@ public static class SurfaceTextures
         return c;
     });
 
+    /// <summary>
+    /// A lit window after dark, over the whole pane (v = 0 at its top): the room's warm light, brightest under the
+    /// ceiling, seen through a dark frame with a mullion and a transom, over a sill the light falls on. Drawn unlit, in
+    /// place of a glow: the frame and the sill cost no triangles, where a city street has thousands of windows.
+    /// </summary>
+    public static Sprite LitWindow() => Made("Lit Window", 32, 40, (x, y) =>
+    {
+        var frame = new Color(0.2f, 0.17f, 0.14f);
+        if (y >= 36) return y == 36 ? frame : Shade(new Color(0.62f, 0.56f, 0.46f), 1f - (y - 37) * 0.12f);
+        bool bar = x < 2 || x >= 30 || y < 2 || y >= 34 || x == 15 || x == 16 || y == 12;
+        if (bar) return frame;
+        float glow = 1f - y / 40f * 0.35f;
+        // a curtain drawn part way across the left pane
+        if (x < 7) glow *= 0.72f;
+        float k = glow * (0.96f + 0.04f * Hash(x, y, 51));
+        return new Color(MathF.Min(1f, 1f * k + 0.05f), 0.9f * k, 0.62f * k);
+    });
+
     /// <summary>A farm field: crop rows running along the road, in <paramref name="tone"/>, with bare soil between.</summary>
     public static Sprite Field(Color tone, Color soil) => Made(Key("Field", tone) + " " + Key("", soil), 64, 64, (x, y) =>
     {
