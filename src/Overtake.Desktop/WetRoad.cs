@@ -48,18 +48,18 @@ internal sealed class WetRoad : IDisposable
 
     const string Declarations = """
         uniform float wetness;
-        // a flat wet surface mirrors the sky, more the flatter it is seen (Schlick's curve), and the sun in a glint
+        // a flat wet surface mirrors the sky, more the flatter it is seen (Schlick's curve), and the sun in a glint;
+        // the distance is the fog's own, worked out once
         vec3 wetSheen(vec3 c, vec3 pos)
         {
-            vec3 v = pos - viewPos;
-            v /= max(length(v), 0.001);
-            float x = 1.0 - clamp(-v.y, 0.0, 1.0);
+            vec3 v = viewPos - pos;
+            float d = max(length(viewPos - pos), 0.001);
+            float x = 1.0 - clamp(v.y / d, 0.0, 1.0);
             float x2 = x * x;
             float mirror = wetness * (0.03 + 0.97 * x2 * x2 * x);
-            vec3 sky = mix(fogColor, vec3(1.0), 0.12);
-            float g = max(dot(vec3(v.x, -v.y, v.z), -sunDir), 0.0);
+            float g = max(dot(vec3(v.x, -v.y, v.z), sunDir) / d, 0.0);
             g *= g; g *= g; g *= g; g *= g; g *= g; g *= g;
-            return mix(c, sky, mirror) + sunColor * (wetness * g * 1.5);
+            return mix(c, fogColor * 0.88 + 0.12, mirror) + sunColor * (wetness * g * 1.5);
         }
         """;
 
