@@ -141,7 +141,8 @@ internal sealed class WetRoad : IDisposable
                 lastVersion = m.Version;
                 lastWet = m.GetFloat(EMaterial.Wetness) > 0f;
                 var e = m.EmissionColor;
-                lastLamp = !lastWet && MathF.Max(e.R, MathF.Max(e.G, e.B)) >= LampEmission;
+                // a see-through glow (the magnet's field) is an effect round the car, not a lamp
+                lastLamp = !lastWet && !m.IsTransparent && MathF.Max(e.R, MathF.Max(e.G, e.B)) >= LampEmission;
             }
             if (!lastWet && !lastLamp) continue;
             var b = r.Bounds;
