@@ -84,12 +84,7 @@ internal sealed class WetRoad : IDisposable
                 float along = v < ImageAt ? MathF.Pow(v / ImageAt, 1.5f) : MathF.Pow((1f - v) / (1f - ImageAt), 1.6f);
                 Raylib.ImageDrawPixel(ref img, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(across * along * 255)));
             }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
+        return GroundDecals.Upload(img);
     }
 
     /// <summary>
@@ -224,14 +219,8 @@ internal sealed class WetRoad : IDisposable
     {
         if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(streakTex.Id); Rlgl.Begin((int)DrawMode.Quads); }
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        V(far - half, 0, 0); V(far + half, 1, 0); V(near + half, 1, 1); V(near - half, 0, 1);
+        GroundDecals.V(far - half, 0, 0); GroundDecals.V(far + half, 1, 0); GroundDecals.V(near + half, 1, 1); GroundDecals.V(near - half, 0, 1);
         Streaks++;
-    }
-
-    static void V(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Dispose() => Raylib.UnloadTexture(streakTex);
