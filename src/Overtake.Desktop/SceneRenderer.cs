@@ -48,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
     readonly GroundDecals decals = new();
+    readonly WetRoad wet = new();
     readonly SkyPainter sky;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
@@ -162,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
         decals.BeginFrame();
+        wet.BeginFrame();
         gpu.BeginFrame();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(0, 0, 0, 255);
@@ -392,8 +394,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
         bool vertexLight = points == 0 && !RenderTuning.Legacy;
-        bool vertexFog = vertexLight && small;
-        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points);
+        bool wetSurface = wet.WetnessOf(m) > 0f;
+        bool vertexFog = vertexLight && small && !wetSurface;
+        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points, wetSurface);
         var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
         {
@@ -459,6 +462,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         Rlgl.EnableColorBlend();
         if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
+        if (wet.Draw(cam, frustum, camPos)) particlesDrawn = true;
         SceneBlend();
         if (blendedCount > 0)
         {
@@ -708,6 +712,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         batcher.Dispose();
         decals.Dispose();
+        wet.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);

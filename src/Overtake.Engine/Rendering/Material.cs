@@ -49,6 +49,12 @@ public sealed class Material : Asset
 
     public bool IsTransparent => Color.A < 0.999f;
 
+    /// <summary>
+    /// Float property: how rain-wet a flat ground surface is, 0 (dry, the default) to 1. A window mirrors the sky in
+    /// it, the more the flatter it is seen, and lays bright lamps' reflections on it.
+    /// </summary>
+    public const string Wetness = "_Wetness";
+
     public void SetFloat(string name, float value)
     {
         floats[name] = value;
