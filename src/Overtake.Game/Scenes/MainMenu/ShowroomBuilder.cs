@@ -24,20 +24,29 @@ internal static class ShowroomBuilder
     {
         SceneLighting.Set(new Color(0.38f, 0.4f, 0.46f), ShowroomSky, 14f, 40f, new Vector3(50f, -35f, 0f), Color.White, 1.15f, "ShowroomLight");
 
-        // polished concrete slabs, two metres square
+        // polished concrete slabs, two metres square: glossy, so the car shows faintly in them; open under the
+        // stand, whose own top shows the car
         var floor = new SceneObject("ShowroomFloor").AddComponent<MeshRenderer>();
-        floor.Mesh = Mesh.Plane(60f, 60f);
+        floor.Mesh = FloorAround(60f, DiscRadius + 0.05f, 48);
         floor.Material = SurfaceTextures.Textured(SurfaceTextures.Ground(GroundKind.Pavement, new Color(0.16f, 0.17f, 0.2f)), new Vector2(60f / 5f, 60f / 5f), "Showroom Floor");
+        floor.Material.Color = new Color(1f, 1f, 1f, FloorCover);
+        floor.Material.SeeThroughFloor = true;
         Studio();
 
         var stand = new SceneObject("Turntable");
         stand.Transform.Position = new Vector3(0f, 0f, 0f);
+        var discMesh = Mesh.Cylinder(DiscRadius, StandHeight, 48);
         var disc = new SceneObject("Disc", stand.Transform).AddComponent<MeshRenderer>();
-        disc.Mesh = Mesh.Cylinder(2.9f, 0.16f, 48);
-        disc.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        disc.Mesh = Faces(discMesh, top: false, "Disc Side");
+        disc.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.5f, 0f);
         disc.Material = Paint(new Color(0.3f, 0.32f, 0.36f));
+        var top = new SceneObject("DiscTop", stand.Transform).AddComponent<MeshRenderer>();
+        top.Mesh = Faces(discMesh, top: true, "Disc Top");
+        top.Transform.LocalPosition = disc.Transform.LocalPosition;
+        top.Material = new Material(new Color(0.3f, 0.32f, 0.36f, DiscCover), "Disc Top") { SeeThroughFloor = true };
         var rim = new SceneObject("Rim", stand.Transform).AddComponent<MeshRenderer>();
-        rim.Mesh = Mesh.Cylinder(3.05f, 0.06f, 48);
+        // a band round the disc: anything under the disc's see-through top would show through it
+        rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius - 0.02f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
         rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         rim.Material = new Material(new Color(1f, 0.69f, 0.13f), "Stand Rim") { EmissionColor = new Color(0.6f, 0.38f, 0.05f) };
         stand.AddComponent<ObjectRotate>().speedVector = new Vector3(0f, 14f, 0f);
@@ -102,6 +111,140 @@ internal static class ShowroomBuilder
         }
     }
 
+    /// <summary>The turntable's radius and height: the car stands on its top.</summary>
+    internal const float DiscRadius = 2.9f, StandHeight = 0.16f;
+
+    /// <summary>How much of their own colour the floor and the disc's top lay over the car mirrored under them.</summary>
+    internal const float FloorCover = 0.74f, DiscCover = 0.66f;
+
+    /// <summary>The mirror image of a part dims to this share of its colour at <see cref="FadeDepth"/> below the floor.</summary>
+    internal const float FadeTo = 0.12f, FadeDepth = 1.3f;
+
+    /// <summary>How much darker a face turned straight down under the car shows in the floor than it is lit.</summary>
+    internal const float UnderShade = 0.75f;
+
+    /// <summary>A square floor <paramref name="size"/> across, with a round opening of <paramref name="hole"/> in the middle; uv as <see cref="Mesh.Plane"/>'s.</summary>
+    internal static Mesh FloorAround(float size, float hole, int segments) => Flat(size * 0.5f, hole, segments, square: true, "Showroom Floor");
+
+    /// <summary>A flat ring facing up between two circles.</summary>
+    internal static Mesh FlatRing(float outer, float hole, int segments, string name) => Flat(outer, hole, segments, square: false, name);
+
+    static Mesh Flat(float half, float hole, int segments, bool square, string name)
+    {
+        // spokes from the opening to the edge; with a multiple of eight they meet a square's corners exactly
+        segments = Math.Max(8, segments / 8 * 8);
+        float size = half * 2f;
+        int n = segments + 1;
+        var v = new Vector3[n * 2];
+        var uv = new Vector2[n * 2];
+        var normals = new Vector3[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            var edge = dir * (square ? half / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Z)) : half);
+            v[i * 2] = dir * hole;
+            v[i * 2 + 1] = edge;
+        }
+        for (int i = 0; i < v.Length; i++)
+        {
+            uv[i] = new Vector2(v[i].X / size + 0.5f, 0.5f - v[i].Z / size);
+            normals[i] = Vector3.UnitY;
+        }
+        var tri = new int[segments * 6];
+        for (int i = 0; i < segments; i++)
+        {
+            int a = i * 2, b = a + 2;
+            // clockwise seen from above
+            tri[i * 6] = a; tri[i * 6 + 1] = a + 1; tri[i * 6 + 2] = b + 1;
+            tri[i * 6 + 3] = a; tri[i * 6 + 4] = b + 1; tri[i * 6 + 5] = b;
+        }
+        return new Mesh(v, normals, uv, tri, null, name);
+    }
+
+    /// <summary>The triangles of <paramref name="mesh"/> facing straight up (its top), or all the others.</summary>
+    internal static Mesh Faces(Mesh mesh, bool top, string name)
+    {
+        var tri = new List<int>();
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            bool up = mesh.Normals[t[i]].Y > 0.99f && mesh.Normals[t[i + 1]].Y > 0.99f && mesh.Normals[t[i + 2]].Y > 0.99f;
+            if (up == top) tri.AddRange(new[] { t[i], t[i + 1], t[i + 2] });
+        }
+        return new Mesh(mesh.Vertices, mesh.Normals, mesh.UV, tri.ToArray(), mesh.Colors, name);
+    }
+
+    /// <summary>
+    /// The car mirrored in the disc's top and the floor: a mesh for each of its materials, built once, darker the
+    /// deeper it lies, turning with the car and keeping to its paint.
+    /// </summary>
+    internal static void Reflection(SceneObject car)
+    {
+        var toCar = Matrix4x4.Invert(car.Transform.LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
+        var keys = new List<Material>();
+        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh == null || r.Material == null || !r.Enabled || !ShownWith(r.Transform, car.Transform)) continue;
+            if (!groups.TryGetValue(r.Material, out var list)) { groups[r.Material] = list = new List<MeshRenderer>(); keys.Add(r.Material); }
+            list.Add(r);
+        }
+        var root = new SceneObject("Reflection", car.Transform);
+        var sources = new List<MeshRenderer>();
+        var mirrors = new List<MeshRenderer>();
+        foreach (var key in keys)
+        {
+            // the painted panels apart from the rest: a new paint goes on them alone
+            foreach (bool painted in new[] { false, true })
+            {
+                var parts = groups[key].FindAll(r => (r.SceneObject.Name is CarPaint.BodyPaint or CarPaint.BonnetPaint) == painted);
+                if (parts.Count == 0) continue;
+                var mesh = Mesh.Combine("Mirrored " + key.Name, parts.ConvertAll(r => (r.Mesh!, r.Transform.LocalToWorldMatrix * toCar * flip, Color.White)).ToArray());
+                var mirror = new SceneObject("Mirror", root.Transform).AddComponent<MeshRenderer>();
+                mirror.Mesh = Faded(mesh);
+                sources.Add(parts[0]);
+                mirrors.Add(mirror);
+            }
+        }
+        var reflection = root.AddComponent<FloorReflection>();
+        reflection.sources = sources.ToArray();
+        reflection.mirrors = mirrors.ToArray();
+        reflection.Follow();
+    }
+
+    /// <summary>Whether the part shows when the car does (the cabin's insides are switched off for show).</summary>
+    static bool ShownWith(Transform part, Transform car)
+    {
+        for (var t = part; t != null && t != car; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The mirrored mesh lit as the car itself is and darkened with depth below the floor, the way a polished floor
+    /// blurs what lies far from it. The faces under the car, which the mirror turns up to the light, stay in shade.
+    /// </summary>
+    static Mesh Faded(Mesh mesh)
+    {
+        var colours = new Color[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            // the car's own normal: the light falls on the image as it falls on the car
+            var n = mesh.Normals[i] * new Vector3(1f, -1f, 1f);
+            normals[i] = n;
+            float k = Mathf.Lerp(1f, FadeTo, Math.Clamp(-mesh.Vertices[i].Y / FadeDepth, 0f, 1f)) * (1f + UnderShade * MathF.Min(n.Y, 0f));
+            var c = mesh.Colors?[i] ?? Color.White;
+            colours[i] = new Color(c.R * k, c.G * k, c.B * k, c.A);
+        }
+        mesh.Set(mesh.Vertices, normals, mesh.UV, mesh.Triangles, colours);
+        // a stand-in made from the parts would be unfaded; the car is never far enough away to need one
+        mesh.LowDetail = null;
+        return mesh;
+    }
+
     internal static Mesh? beamMesh;
     /// <summary>A cone one metre tall, open at both ends, with its narrow end up.</summary>
     internal static Mesh BeamMesh => beamMesh ??= new MeshParts().Cone(new Vector3(0f, -0.5f, 0f), 1.6f, 1f, Color.White, top: 0.12f, sides: 12).Build("Spot Beam");
@@ -136,6 +279,7 @@ internal static class ShowroomBuilder
         car.Transform.SetParent(stand, false);
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         if (car.GetComponent<BlobShadow>() is { } shadow) shadow.GroundY = 0.16f;
+        Reflection(car);
         EngineObject.Destroy(holder);
         return car;
     }
