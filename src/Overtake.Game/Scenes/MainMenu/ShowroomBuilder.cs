@@ -49,6 +49,9 @@ internal static class ShowroomBuilder
         rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius - 0.02f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
         rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         rim.Material = new Material(new Color(1f, 0.69f, 0.13f), "Stand Rim") { EmissionColor = new Color(0.6f, 0.38f, 0.05f) };
+        // the stand's edge and glowing rim in the floor round it; the car's own image is built with each car
+        Mirror("DiscReflection", disc, new Vector3(0f, -StandHeight * 0.5f, 0f));
+        Mirror("RimReflection", rim, new Vector3(0f, -0.03f, 0f), Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"));
         stand.AddComponent<ObjectRotate>().speedVector = new Vector3(0f, 14f, 0f);
 
         // every garage car waits on the stand; the stored one, or the one the garage points at, shows
@@ -62,6 +65,7 @@ internal static class ShowroomBuilder
             strip.Mesh = Mesh.Box(0.25f, 3.2f, 0.1f);
             strip.Transform.Position = new Vector3(-6f + i * 4.5f, 2.2f, 11.9f);
             strip.Material = new Material(new Color(0.8f, 0.85f, 1f), "Light Strip") { EmissionColor = new Color(0.5f, 0.55f, 0.7f) };
+            Mirror("LightStripReflection", strip, strip.Transform.Position * new Vector3(1f, -1f, 1f));
         }
 
         var cam = new SceneObject("MenuCamera") { Tag = GameTags.MainCamera };
@@ -87,6 +91,7 @@ internal static class ShowroomBuilder
         Block("WallRight", new Vector3(16f, 6f, 0f), new Vector3(0.4f, 12f, 30f), wall);
         var skirting = new Material(new Color(0.95f, 0.65f, 0.2f), "Studio Skirting") { EmissionColor = new Color(0.7f, 0.42f, 0.1f) };
         Block("SkirtingLight", new Vector3(0f, 0.12f, 11.95f), new Vector3(60f, 0.08f, 0.05f), skirting);
+        Block("SkirtingReflection", new Vector3(0f, -0.12f, 11.95f), new Vector3(60f, 0.08f, 0.05f), FloorReflection.Mirrored(skirting));
         var steel = new Material(new Color(0.22f, 0.23f, 0.26f), "Truss");
         Block("Truss", new Vector3(0f, 6.2f, 0.5f), new Vector3(14f, 0.25f, 0.25f), steel);
         var lens = new Material(new Color(1f, 0.97f, 0.9f), "Spot Lens") { EmissionColor = new Color(1f, 0.95f, 0.85f) };
@@ -243,6 +248,19 @@ internal static class ShowroomBuilder
         // a stand-in made from the parts would be unfaded; the car is never far enough away to need one
         mesh.LowDetail = null;
         return mesh;
+    }
+
+    /// <summary>
+    /// A part's image under the glossy floor at <paramref name="at"/> (under its parent): the same mesh, or
+    /// <paramref name="mesh"/>, which must look the same upside down and leave nothing over the floor's opening.
+    /// </summary>
+    static void Mirror(string name, MeshRenderer part, Vector3 at, Mesh? mesh = null)
+    {
+        var r = new SceneObject(name, part.Transform.Parent).AddComponent<MeshRenderer>();
+        r.Transform.LocalPosition = at;
+        r.Transform.LocalScale = part.Transform.LocalScale;
+        r.Mesh = mesh ?? part.Mesh;
+        r.Material = FloorReflection.Mirrored(part.Material!);
     }
 
     internal static Mesh? beamMesh;
