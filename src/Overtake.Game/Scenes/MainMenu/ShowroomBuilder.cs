@@ -24,11 +24,11 @@ internal static class ShowroomBuilder
     {
         SceneLighting.Set(new Color(0.38f, 0.4f, 0.46f), ShowroomSky, 14f, 40f, new Vector3(50f, -35f, 0f), Color.White, 1.15f, "ShowroomLight");
 
-        // polished concrete slabs, two metres square: glossy, so the car shows faintly in them; open under the
+        // polished concrete slabs, two and a half metres square: glossy, so the car shows faintly in them; open under the
         // stand, whose own top shows the car
         var floor = new SceneObject("ShowroomFloor").AddComponent<MeshRenderer>();
         floor.Mesh = FloorAround(60f, DiscRadius + 0.05f, 48);
-        floor.Material = SurfaceTextures.Textured(SurfaceTextures.Ground(GroundKind.Pavement, new Color(0.16f, 0.17f, 0.2f)), new Vector2(60f / 5f, 60f / 5f), "Showroom Floor");
+        floor.Material = SurfaceTextures.Textured(SurfaceTextures.PolishedConcrete(new Color(0.17f, 0.18f, 0.21f)), new Vector2(60f / 5f, 60f / 5f), "Showroom Floor");
         floor.Material.Color = new Color(1f, 1f, 1f, FloorCover);
         floor.Material.SeeThroughFloor = true;
         Studio();
@@ -43,7 +43,7 @@ internal static class ShowroomBuilder
         var top = new SceneObject("DiscTop", stand.Transform).AddComponent<MeshRenderer>();
         top.Mesh = Faces(discMesh, top: true, "Disc Top");
         top.Transform.LocalPosition = disc.Transform.LocalPosition;
-        top.Material = new Material(new Color(0.3f, 0.32f, 0.36f, DiscCover), "Disc Top") { SeeThroughFloor = true };
+        top.Material = new Material(new Color(0.2f, 0.21f, 0.25f, DiscCover), "Disc Top") { SeeThroughFloor = true };
         var rim = new SceneObject("Rim", stand.Transform).AddComponent<MeshRenderer>();
         // a band round the disc: anything under the disc's see-through top would show through it
         rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius - 0.02f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
