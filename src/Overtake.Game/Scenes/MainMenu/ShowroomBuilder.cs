@@ -206,7 +206,8 @@ internal static class ShowroomBuilder
             {
                 var parts = groups[key].FindAll(r => (r.SceneObject.Name is CarPaint.BodyPaint or CarPaint.BonnetPaint) == painted);
                 if (parts.Count == 0) continue;
-                var mesh = Mesh.Combine("Mirrored " + key.Name, parts.ConvertAll(r => (r.Mesh!, r.Transform.LocalToWorldMatrix * toCar * flip, Color.White)).ToArray());
+                // the image is faint: the parts' stand-ins, where they have them, are fine enough for it
+                var mesh = Mesh.Combine("Mirrored " + key.Name, parts.ConvertAll(r => (r.Mesh!.LowDetail ?? r.Mesh, r.Transform.LocalToWorldMatrix * toCar * flip, Color.White)).ToArray());
                 var mirror = new SceneObject("Mirror", root.Transform).AddComponent<MeshRenderer>();
                 mirror.Mesh = Faded(mesh);
                 sources.Add(parts[0]);
