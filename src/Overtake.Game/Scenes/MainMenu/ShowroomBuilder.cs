@@ -40,13 +40,18 @@ internal static class ShowroomBuilder
         disc.Mesh = Faces(discMesh, top: false, "Disc Side");
         disc.Transform.LocalPosition = new Vector3(0f, StandHeight * 0.5f, 0f);
         disc.Material = Paint(new Color(0.3f, 0.32f, 0.36f));
+        // seen through the top, the disc's wall from inside: the dark studio it mirrors, not the rim and floor beyond
+        var well = new SceneObject("DiscInside", stand.Transform).AddComponent<MeshRenderer>();
+        well.Mesh = Inside(Faces(discMesh, top: false, "Disc Wall", sides: true), "Disc Inside");
+        well.Transform.LocalPosition = disc.Transform.LocalPosition;
+        well.Material = new Material(ShowroomSky, "Disc Inside") { Unlit = true };
         var top = new SceneObject("DiscTop", stand.Transform).AddComponent<MeshRenderer>();
         top.Mesh = Faces(discMesh, top: true, "Disc Top");
         top.Transform.LocalPosition = disc.Transform.LocalPosition;
         top.Material = new Material(new Color(0.2f, 0.21f, 0.25f, DiscCover), "Disc Top") { SeeThroughFloor = true };
         var rim = new SceneObject("Rim", stand.Transform).AddComponent<MeshRenderer>();
-        // a band round the disc: anything under the disc's see-through top would show through it
-        rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius - 0.02f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
+        // a band round the disc, clear of its see-through top: whatever lies under the top shows through it
+        rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius + 0.005f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
         rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         rim.Material = new Material(new Color(1f, 0.69f, 0.13f), "Stand Rim") { EmissionColor = new Color(0.6f, 0.38f, 0.05f) };
         // the stand's edge and glowing rim in the floor round it; the car's own image is built with each car
@@ -167,17 +172,30 @@ internal static class ShowroomBuilder
         return new Mesh(v, normals, uv, tri, null, name);
     }
 
-    /// <summary>The triangles of <paramref name="mesh"/> facing straight up (its top), or all the others.</summary>
-    internal static Mesh Faces(Mesh mesh, bool top, string name)
+    /// <summary>
+    /// The triangles of <paramref name="mesh"/> facing straight up (its top), or all the others; with
+    /// <paramref name="sides"/>, only those facing neither up nor down.
+    /// </summary>
+    internal static Mesh Faces(Mesh mesh, bool top, string name, bool sides = false)
     {
         var tri = new List<int>();
         var t = mesh.Triangles;
+        var n = mesh.Normals;
         for (int i = 0; i < t.Length; i += 3)
         {
-            bool up = mesh.Normals[t[i]].Y > 0.99f && mesh.Normals[t[i + 1]].Y > 0.99f && mesh.Normals[t[i + 2]].Y > 0.99f;
-            if (up == top) tri.AddRange(new[] { t[i], t[i + 1], t[i + 2] });
+            float y = MathF.Min(n[t[i]].Y, MathF.Min(n[t[i + 1]].Y, n[t[i + 2]].Y)), most = MathF.Max(n[t[i]].Y, MathF.Max(n[t[i + 1]].Y, n[t[i + 2]].Y));
+            bool keep = sides ? most < 0.99f && y > -0.99f : (y > 0.99f) == top;
+            if (keep) tri.AddRange(new[] { t[i], t[i + 1], t[i + 2] });
         }
         return new Mesh(mesh.Vertices, mesh.Normals, mesh.UV, tri.ToArray(), mesh.Colors, name);
+    }
+
+    /// <summary>The mesh turned inside out: its faces show from within.</summary>
+    internal static Mesh Inside(Mesh mesh, string name)
+    {
+        var t = (int[])mesh.Triangles.Clone();
+        for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        return new Mesh(mesh.Vertices, Array.ConvertAll(mesh.Normals, v => -v), mesh.UV, t, mesh.Colors, name);
     }
 
     /// <summary>
