@@ -11,28 +11,17 @@ using Overtake.Game.Utilities;
 namespace Overtake.EndToEnd.Tests.Frontend;
 
 /// <summary>The showroom's glossy floor: the car on the stand shows faintly in it, in its paint, whichever car it is.</summary>
-public sealed class ShowroomReflectionTests : WindowTest
+public sealed class ShowroomReflectionTests : MainMenuWindowTest
 {
     readonly ShowroomCar showroom;
 
     public ShowroomReflectionTests(WindowSession s) : base(s)
     {
-        GameStatics.ResetAll(7);
-        Log.ToConsole = false;
-        SceneManager.Use(new SceneCatalog().Add(MainMenuScene.SceneName, MainMenuScene.Build));
-        SceneManager.LoadImmediately(0);
-        s.Host.Attach();
         s.Host.Run(maxFrames: 3);
         // the studio alone, held still, so two pictures differ only by what a test changes
         foreach (var c in SceneObject.FindObjectsOfType<Canvas>()) c.SceneObject.SetActive(false);
         SceneObject.FindFirstObjectOfType<ObjectRotate>()!.Enabled = false;
         showroom = SceneObject.FindFirstObjectOfType<ShowroomCar>()!;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        GameStatics.ResetAll();
     }
 
     void ShowPainted(int car, int paint)
