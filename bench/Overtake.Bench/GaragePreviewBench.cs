@@ -57,10 +57,10 @@ public sealed class GaragePreviewBench : IBenchmark
         {
             preview.Enabled = false;
             for (int i = 0; i < showroom.models.Length; i++) showroom.models[i].SetActive(i == car);
+            var mirror = FloorReflection.Of(showroom.models[car]).SceneObject;
             host.Run(maxFrames: 30);
             double shown = FrameMs(host, frames);
             // the car's image in the glossy floor, in turns with the car alone: the quicker of three runs each
-            var mirror = showroom.models[car].GetComponentInChildren<FloorReflection>(true)!.SceneObject;
             double mirrored = double.MaxValue, plain = double.MaxValue;
             for (int turn = 0; turn < 3; turn++)
             {

@@ -79,7 +79,7 @@ public sealed class ShowroomReflectionTests : MainMenuWindowTest
         ShowPainted(3, 6); // another car, racing green
         var green = Reflected("reflection-green");
         Assert.True(green.count > 400 && green.added.g > green.added.r + 4 && green.added.g > green.added.b + 4, $"another car in green reflects greenish: {green.added} over {green.count} pixels");
-        Assert.All(showroom.models, m => Assert.Equal(m == showroom.models[3], m.GetComponentInChildren<FloorReflection>(true)!.SceneObject.ActiveInHierarchy));
+        Assert.All(showroom.models, m => Assert.Equal(m == showroom.models[3], m.GetComponentInChildren<FloorReflection>(true)?.SceneObject.ActiveInHierarchy ?? false));
     }
 
     [WindowFact]

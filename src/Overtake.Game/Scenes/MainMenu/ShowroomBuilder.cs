@@ -62,6 +62,7 @@ internal static class ShowroomBuilder
         // every garage car waits on the stand; the stored one, or the one the garage points at, shows
         var showroom = stand.AddComponent<ShowroomCar>();
         showroom.models = Array.ConvertAll(PlayerCars.Templates, t => DisplayModel(t, stand.Transform));
+        showroom.floorImages = true;
 
         // light strips on the back wall
         for (int i = 0; i < 5; i++)
@@ -126,12 +127,6 @@ internal static class ShowroomBuilder
 
     /// <summary>How much of their own colour the floor and the disc's top lay over the car mirrored under them.</summary>
     internal const float FloorCover = 0.74f, DiscCover = 0.66f;
-
-    /// <summary>The mirror image of a part dims to this share of its colour at <see cref="FadeDepth"/> below the floor.</summary>
-    internal const float FadeTo = 0.12f, FadeDepth = 1.3f;
-
-    /// <summary>How much darker a face turned straight down under the car shows in the floor than it is lit.</summary>
-    internal const float UnderShade = 0.75f;
 
     /// <summary>A square floor <paramref name="size"/> across, with a round opening of <paramref name="hole"/> in the middle; uv as <see cref="Mesh.Plane"/>'s.</summary>
     internal static Mesh FloorAround(float size, float hole, int segments) => Flat(size * 0.5f, hole, segments, square: true, "Showroom Floor");
@@ -199,77 +194,6 @@ internal static class ShowroomBuilder
     }
 
     /// <summary>
-    /// The car mirrored in the disc's top and the floor: a mesh for each of its materials, built once, darker the
-    /// deeper it lies, turning with the car and keeping to its paint.
-    /// </summary>
-    internal static void Reflection(SceneObject car)
-    {
-        var toCar = Matrix4x4.Invert(car.Transform.LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-        var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
-        var keys = new List<Material>();
-        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
-        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(true))
-        {
-            if (r.Mesh == null || r.Material == null || !r.Enabled || !ShownWith(r.Transform, car.Transform)) continue;
-            if (!groups.TryGetValue(r.Material, out var list)) { groups[r.Material] = list = new List<MeshRenderer>(); keys.Add(r.Material); }
-            list.Add(r);
-        }
-        var root = new SceneObject("Reflection", car.Transform);
-        var sources = new List<MeshRenderer>();
-        var mirrors = new List<MeshRenderer>();
-        foreach (var key in keys)
-        {
-            // the painted panels apart from the rest: a new paint goes on them alone
-            foreach (bool painted in new[] { false, true })
-            {
-                var parts = groups[key].FindAll(r => (r.SceneObject.Name is CarPaint.BodyPaint or CarPaint.BonnetPaint) == painted);
-                if (parts.Count == 0) continue;
-                // the image is faint: the parts' stand-ins, where they have them, are fine enough for it
-                var mesh = Mesh.Combine("Mirrored " + key.Name, parts.ConvertAll(r => (r.Mesh!.LowDetail ?? r.Mesh, r.Transform.LocalToWorldMatrix * toCar * flip, Color.White)).ToArray());
-                var mirror = new SceneObject("Mirror", root.Transform).AddComponent<MeshRenderer>();
-                mirror.Mesh = Faded(mesh);
-                sources.Add(parts[0]);
-                mirrors.Add(mirror);
-            }
-        }
-        var reflection = root.AddComponent<FloorReflection>();
-        reflection.sources = sources.ToArray();
-        reflection.mirrors = mirrors.ToArray();
-        reflection.Follow();
-    }
-
-    /// <summary>Whether the part shows when the car does (the cabin's insides are switched off for show).</summary>
-    static bool ShownWith(Transform part, Transform car)
-    {
-        for (var t = part; t != null && t != car; t = t.Parent)
-            if (!t.SceneObject.ActiveSelf) return false;
-        return true;
-    }
-
-    /// <summary>
-    /// The mirrored mesh lit as the car itself is and darkened with depth below the floor, the way a polished floor
-    /// blurs what lies far from it. The faces under the car, which the mirror turns up to the light, stay in shade.
-    /// </summary>
-    static Mesh Faded(Mesh mesh)
-    {
-        var colours = new Color[mesh.VertexCount];
-        var normals = new Vector3[mesh.VertexCount];
-        for (int i = 0; i < colours.Length; i++)
-        {
-            // the car's own normal: the light falls on the image as it falls on the car
-            var n = mesh.Normals[i] * new Vector3(1f, -1f, 1f);
-            normals[i] = n;
-            float k = Mathf.Lerp(1f, FadeTo, Math.Clamp(-mesh.Vertices[i].Y / FadeDepth, 0f, 1f)) * (1f + UnderShade * MathF.Min(n.Y, 0f));
-            var c = mesh.Colors?[i] ?? Color.White;
-            colours[i] = new Color(c.R * k, c.G * k, c.B * k, c.A);
-        }
-        mesh.Set(mesh.Vertices, normals, mesh.UV, mesh.Triangles, colours);
-        // a stand-in made from the parts would be unfaded; the car is never far enough away to need one
-        mesh.LowDetail = null;
-        return mesh;
-    }
-
-    /// <summary>
     /// A part's image under the glossy floor at <paramref name="at"/> (under its parent): the same mesh, or
     /// <paramref name="mesh"/>, which must look the same upside down and leave nothing over the floor's opening.
     /// </summary>
@@ -316,7 +240,6 @@ internal static class ShowroomBuilder
         car.Transform.SetParent(stand, false);
         car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         if (car.GetComponent<BlobShadow>() is { } shadow) shadow.GroundY = 0.16f;
-        Reflection(car);
         EngineObject.Destroy(holder);
         return car;
     }
