@@ -54,7 +54,7 @@ internal static class ShowroomBuilder
         rim.Mesh = Mesh.Combine("Stand Rim", (Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"), Matrix4x4.Identity), (FlatRing(3.05f, DiscRadius + 0.005f, 48, "Rim Top"), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)));
         rim.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         rim.Material = new Material(new Color(1f, 0.69f, 0.13f), "Stand Rim") { EmissionColor = new Color(0.6f, 0.38f, 0.05f) };
-        // the stand's edge and glowing rim in the floor round it; the car's own image is built with each car
+        // the stand's edge and glowing rim in the floor round it; each car brings its own image when it first shows
         Mirror("DiscReflection", disc, new Vector3(0f, -StandHeight * 0.5f, 0f));
         Mirror("RimReflection", rim, new Vector3(0f, -0.03f, 0f), Faces(Mesh.Cylinder(3.05f, 0.06f, 48), top: false, "Rim Side"));
         stand.AddComponent<ObjectRotate>().speedVector = new Vector3(0f, 14f, 0f);
@@ -226,7 +226,7 @@ internal static class ShowroomBuilder
     internal static SceneObject DisplayModel(SceneObject template, Transform stand)
     {
         var holder = SceneObject.Create("ShowroomHolder", active: false);
-        var car = EngineObject.Instantiate(template, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, holder.Transform);
+        var car = EngineObject.Instantiate(template, new Vector3(0f, StandHeight, 0f), Quaternion.Identity, holder.Transform);
         car.Name = "ShowroomCar" + template.Name;
         var parts = car.GetComponent<CarController>();
         var insides = new[] { parts?.Dashboard, parts?.SteeringColumn, parts?.CameraRig };
@@ -238,8 +238,8 @@ internal static class ShowroomBuilder
         foreach (var inside in insides) inside?.SceneObject.SetActive(false);
         car.SetActive(false);
         car.Transform.SetParent(stand, false);
-        car.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-        if (car.GetComponent<BlobShadow>() is { } shadow) shadow.GroundY = 0.16f;
+        car.Transform.LocalPosition = new Vector3(0f, StandHeight, 0f);
+        if (car.GetComponent<BlobShadow>() is { } shadow) shadow.GroundY = StandHeight;
         EngineObject.Destroy(holder);
         return car;
     }
