@@ -43,7 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int opaqueCount, blendedCount;
     bool particlesDrawn;
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
-    static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
+    static readonly Comparison<DrawItem> floorsThenBackToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
@@ -97,7 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     sealed class DepthOrder : IComparer<DrawItem>
     {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = b.Renderer.Material!.SeeThroughFloor.CompareTo(a.Renderer.Material!.SeeThroughFloor);
+            return c != 0 ? c : b.Depth.CompareTo(a.Depth);
+        }
     }
 
     sealed class BatchOrder : IComparer<DrawItem>
@@ -461,14 +465,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
+        // see-through floors first and back to front, then what lies on them, then the rest back to front
+        int floors = 0;
+        if (blendedCount > 0)
+        {
+            blended.AsSpan(0, blendedCount).Sort(floorsThenBackToFront);
+            SceneBlend();
+            Rlgl.DisableDepthMask();
+            while (floors < blendedCount && blended[floors].Renderer.Material!.SeeThroughFloor) DrawOne(blended[floors++]);
+            Rlgl.EnableDepthMask();
+        }
         if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
         if (wet.Draw(cam, frustum, camPos)) particlesDrawn = true;
         SceneBlend();
-        if (blendedCount > 0)
+        if (blendedCount > floors)
         {
-            blended.AsSpan(0, blendedCount).Sort(backToFront);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i]);
+            for (int i = floors; i < blendedCount; i++) DrawOne(blended[i]);
             Rlgl.EnableDepthMask();
         }
         Array.Clear(opaque, 0, opaqueCount);

@@ -17,6 +17,11 @@ public sealed class Material : Asset
     public System.Numerics.Vector2 TextureOffset { get; set; }
     /// <summary>Unlit surfaces ignore lights and fog (sky, glow cards).</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// A see-through floor over something drawn beneath it (a glossy floor over the mirrored car): blended straight
+    /// after the opaque surfaces, before the shadows and light pools that lie on it, so they are not veiled by it.
+    /// </summary>
+    public bool SeeThroughFloor { get; set; }
     /// <summary>Changes whenever a property changes.</summary>
     public int Version { get; private set; }
 
@@ -39,6 +44,7 @@ public sealed class Material : Asset
         TextureScale = source.TextureScale;
         TextureOffset = source.TextureOffset;
         Unlit = source.Unlit;
+        SeeThroughFloor = source.SeeThroughFloor;
     }
 
     /// <summary>"_Color": the surface tint; alpha below 1 draws blended after opaque surfaces.</summary>

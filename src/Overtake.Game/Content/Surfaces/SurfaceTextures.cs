@@ -152,6 +152,14 @@ public static class SurfaceTextures
         });
     }
 
+    /// <summary>A studio's polished concrete: two slabs each way with a fine joint, each slab a touch different, clouded softly.</summary>
+    public static Sprite PolishedConcrete(Color tone) => Made(Key("Polished", tone), 128, 128, (x, y) =>
+    {
+        if (x % 64 == 0 || y % 64 == 0) return Shade(tone, 0.78f);
+        float slab = 0.95f + 0.1f * Hash(x / 64, y / 64, 41);
+        return Shade(tone, slab * (0.9f + 0.16f * Smooth(x, y, 32, 128, 128, 42) + 0.04f * (Hash(x, y, 43) - 0.5f)));
+    });
+
     /// <summary>Open tarmac (a car park, a yard): grain, patches of wear and a few oil stains, with no lanes.</summary>
     public static Sprite Tarmac(Color tone) => Made(Key("Tarmac", tone), 128, 128, (x, y) =>
     {
