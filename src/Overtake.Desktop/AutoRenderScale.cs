@@ -3,7 +3,9 @@ namespace Overtake.Desktop;
 /// <summary>
 /// Picks the 3D view's internal resolution for a renderer that rasterises on the processor: a notch down while the
 /// frame's work keeps missing the frame budget, a notch back up once it has long had room to spare. Drawing the 3D
-/// view offscreen has a cost of its own, so a step down that does not pay for itself is taken back and not tried
+/// view offscreen and stretching it has a cost of its own, and a software renderer saves little at three quarters
+/// (its tiles hold as many small triangles as before) but more at half: a step that does not pay is followed by the
+/// next one down, judged against the scale it left, and when none pays the scale goes back there and is not lowered
 /// again. Hitches (a scene load, a first shader compile) do not count.
 /// </summary>
 internal sealed class AutoRenderScale
@@ -14,8 +16,8 @@ internal sealed class AutoRenderScale
 
     float average = -1f;
     int sinceChange, roomy;
-    // the work before the last step down, to judge it by; negative when the last change was no step down
-    float beforeStep = -1f;
+    // the work at the scale last kept, while the steps below it are on trial; negative when none is
+    float beforeStep = -1f, keptScale = 1f;
     bool downIsUseless;
 
     public float Scale { get; private set; } = 1f;
@@ -30,21 +32,21 @@ internal sealed class AutoRenderScale
         if (sinceChange < SettleFrames) return Scale;
         if (beforeStep > 0)
         {
-            bool paid = average < beforeStep * Gain;
-            float previous = Scale + Step;
-            beforeStep = -1f;
-            if (!paid)
+            if (average < beforeStep * Gain) beforeStep = -1f;
+            else if (Scale > Min + 0.001f) { Change(Math.Max(Min, Scale - Step)); return Scale; }
+            else
             {
+                beforeStep = -1f;
                 downIsUseless = true;
-                Change(Math.Min(1f, previous));
+                Change(keptScale);
                 return Scale;
             }
         }
         if (average > budget * Over && Scale > Min + 0.001f && !downIsUseless)
         {
-            float before = average;
+            beforeStep = average;
+            keptScale = Scale;
             Change(Math.Max(Min, Scale - Step));
-            beforeStep = before;
         }
         else if (roomy >= RoomFrames && Scale < 0.999f) Change(Math.Min(1f, Scale + Step));
         return Scale;

@@ -37,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D eyeA, eyeB;
     RenderTexture2D? frameTarget;
     // the 3D image at its internal resolution while the cameras draw into it, scaled up under the overlay after
-    RenderTexture2D sceneImage;
+    readonly ScaledSceneImage sceneImage = new();
     RenderTexture2D? sceneTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
@@ -169,35 +169,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         decals.BeginFrame();
         wet.BeginFrame();
         gpu.BeginFrame();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        ClearAll();
         float k = Math.Clamp(RenderTuning.FixedScale ?? RenderScale, 0.25f, 1f);
         AppliedRenderScale = k;
         var cams = RenderView.Cameras;
+        int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
+        bool scaled = cams.Length > 0 && (w3 < width || h3 < height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (scaled)
         {
-            int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
-            bool scaled = cams.Length > 0 && (w3 < width || h3 < height);
-            if (scaled)
-            {
-                Rlgl.DrawRenderBatchActive();
-                EnsureTarget(ref sceneImage, w3, h3);
-                Raylib.BeginTextureMode(sceneImage);
-                sceneTarget = sceneImage;
-                Rlgl.Viewport(0, 0, w3, h3);
-                ClearAll();
-            }
-            for (int i = 0; i < cams.Length; i++) DrawCamera(cams[i], scaled ? w3 : width, scaled ? h3 : height);
-            if (scaled)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-                sceneTarget = null;
-                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
-                Begin2D(width, height);
-                // render textures are stored upside down
-                Raylib.DrawTexturePro(sceneImage.Texture, new Rectangle(0, 0, w3, -h3), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            }
+            // the stretched image covers the whole frame, so the frame itself is not cleared
+            sceneImage.Begin(w3, h3);
+            sceneTarget = sceneImage.Target;
+        }
+        else Rlgl.Viewport(0, 0, width, height);
+        ClearAll();
+        for (int i = 0; i < cams.Length; i++) DrawCamera(cams[i], scaled ? w3 : width, scaled ? h3 : height);
+        if (scaled)
+        {
+            sceneTarget = null;
+            sceneImage.End(frameTarget, width, height);
         }
         Begin2D(width, height);
         overlay.Draw(Overlay2D.Current, scale);
@@ -728,7 +718,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         wet.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
-        if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);
+        sceneImage.Dispose();
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
         for (int i = 0; i < lit.Length; i++) { lit[i]?.Dispose(); lit[i] = null; }
