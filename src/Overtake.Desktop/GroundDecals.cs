@@ -51,6 +51,12 @@ internal sealed class GroundDecals : IDisposable
                     Raylib.ImageDrawPixel(ref img, half * n + x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
                 }
         }
+        return Upload(img);
+    }
+
+    /// <summary>A decal's picture onto the GPU, mipmapped and clamped at its rim; the image is freed.</summary>
+    internal static Texture2D Upload(Image img)
+    {
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
@@ -123,7 +129,7 @@ internal sealed class GroundDecals : IDisposable
     /// <summary>Casters taller than this throw a second, long shadow besides the one at their foot.</summary>
     public const float TallCaster = 2.5f;
 
-    static float FogKeep(Vector3 p, Vector3 camPos)
+    internal static float FogKeep(Vector3 p, Vector3 camPos)
     {
         if (!RenderSettings.Fog) return 1f;
         float start = RenderSettings.FogStartDistance, end = RenderSettings.FogEndDistance;
@@ -230,7 +236,7 @@ internal sealed class GroundDecals : IDisposable
         Quads++;
     }
 
-    static void V(Vector3 p, float u, float v)
+    internal static void V(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);

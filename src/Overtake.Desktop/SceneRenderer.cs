@@ -43,11 +43,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int opaqueCount, blendedCount;
     bool particlesDrawn;
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
-    static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
+    static readonly Comparison<DrawItem> floorsThenBackToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
     readonly GroundDecals decals = new();
+    readonly WetRoad wet = new();
     readonly SkyPainter sky;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
@@ -96,7 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     sealed class DepthOrder : IComparer<DrawItem>
     {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = b.Renderer.Material!.SeeThroughFloor.CompareTo(a.Renderer.Material!.SeeThroughFloor);
+            return c != 0 ? c : b.Depth.CompareTo(a.Depth);
+        }
     }
 
     sealed class BatchOrder : IComparer<DrawItem>
@@ -162,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
         decals.BeginFrame();
+        wet.BeginFrame();
         gpu.BeginFrame();
         float k = Math.Clamp(RenderTuning.FixedScale ?? RenderScale, 0.25f, 1f);
         AppliedRenderScale = k;
@@ -382,8 +388,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
         bool vertexLight = points == 0 && !RenderTuning.Legacy;
-        bool vertexFog = vertexLight && small;
-        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points);
+        bool wetSurface = wet.WetnessOf(m) > 0f;
+        bool vertexFog = vertexLight && small && !wetSurface;
+        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points, wetSurface);
         var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
         {
@@ -448,13 +455,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
-        if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
-        SceneBlend();
+        // see-through floors first and back to front, then what lies on them, then the rest back to front
+        int floors = 0;
         if (blendedCount > 0)
         {
-            blended.AsSpan(0, blendedCount).Sort(backToFront);
+            blended.AsSpan(0, blendedCount).Sort(floorsThenBackToFront);
+            SceneBlend();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i]);
+            while (floors < blendedCount && blended[floors].Renderer.Material!.SeeThroughFloor) DrawOne(blended[floors++]);
+            Rlgl.EnableDepthMask();
+        }
+        if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
+        if (wet.Draw(cam, frustum, camPos)) particlesDrawn = true;
+        SceneBlend();
+        if (blendedCount > floors)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = floors; i < blendedCount; i++) DrawOne(blended[i]);
             Rlgl.EnableDepthMask();
         }
         Array.Clear(opaque, 0, opaqueCount);
@@ -698,6 +715,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         batcher.Dispose();
         decals.Dispose();
+        wet.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
         sceneImage.Dispose();
