@@ -9,6 +9,7 @@ using Overtake.Game.Content.Scenery;
 using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes.Run;
@@ -100,6 +101,9 @@ public static class ParkingJamMode
 
     public static RunSceneParts Build()
     {
+        // this scene is the parking mode however it is reached: from the mode list or launched by name
+        GameModeSelection.ParkingJam = true;
+        GameModeSelection.zombieBool = false;
         var parts = RunScene.Build(Location);
         // a free drive: no road to recycle, no push up to highway speed, no highway crashes or near misses
         parts.Handler._gameType = GameType.freeRoamMode;

@@ -25,9 +25,10 @@ public class ParkingJamModeTests : FrameTest
             .Add("MainMenu", () => new SceneObject("MenuMarker")));
     }
 
-    void StartParking(bool headset = false)
+    /// <summary>The car park as the mode list starts it, or, with <paramref name="chosen"/> false, launched by name.</summary>
+    void StartParking(bool headset = false, bool chosen = true)
     {
-        GameModeSelection.ParkingJam = true;
+        GameModeSelection.ParkingJam = chosen;
         StartLevel(headset: headset, mode: 6, camera: 0, scene: ParkingJamMode.SceneName);
     }
 
@@ -102,11 +103,13 @@ public class ParkingJamModeTests : FrameTest
         Car.Rigid.Rotation = rotation;
     }
 
-    [Fact]
-    public void The_car_park_starts_at_once_with_no_road_no_traffic_no_timer_and_a_slow_car_that_reverses()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_car_park_starts_at_once_with_no_road_no_traffic_no_timer_and_a_slow_car_that_reverses(bool chosen)
     {
         StoredKeys.TotalHighwayPlays.Set(4);
-        StartParking();
+        StartParking(chosen: chosen);
         Assert.False(CountdownGraphical.isCountdownPlay);
         Assert.False(parts.Countdown.countdown!.IsActiveAndEnabled, "no countdown number over the car park");
         Assert.False(Active("TimerPanel"));
