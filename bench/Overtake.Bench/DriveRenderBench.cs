@@ -47,6 +47,8 @@ public sealed class DriveRenderBench : IBenchmark
             new Variant("Level1, instanced runs", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.Instanced = true; }),
             new Variant("Level1, without shadows, sky, pictures", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.PlainLook = true; }),
             new Variant("Level1, render scale 0.5", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.FixedScale = float.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_SCALE"), out var k) ? k : 0.5f; }),
+            new Variant("Level1 in rain, road dry", Level1Rain, () => { RenderTuning.Reset(); RenderTuning.DryRoad = true; }),
+            new Variant("Level1 in rain", Level1Rain, () => RenderTuning.Reset()),
             new Variant("Level1 as shipped", Level1Drive, () => RenderTuning.Reset()),
         };
         // OVERTAKE_DRIVE_ONLY=N: that variant alone, at length, for a profiler
@@ -202,6 +204,13 @@ public sealed class DriveRenderBench : IBenchmark
         StoredKeys.GameMode.Set(0);
         StoredKeys.CameraStatus.Set(1);
         Level1.Build();
+    }
+
+    /// <summary>A weather run: the rain comes every second run.</summary>
+    static void Level1Rain()
+    {
+        TCS_GameplayHandler.counter = 1;
+        Level1Drive();
     }
 
     static void Trivial()

@@ -11,7 +11,8 @@ namespace Overtake.Bench;
 
 /// <summary>
 /// The garage in a 1280x720 window, unpaced: the frame with each car turning on the stand against the same frame
-/// with the stand empty. The difference is what the live preview costs.
+/// with the stand empty. The difference is what the live preview costs; the car's reflection in the floor is
+/// measured the same way, with and without it.
 /// </summary>
 public sealed class GaragePreviewBench : IBenchmark
 {
@@ -56,11 +57,26 @@ public sealed class GaragePreviewBench : IBenchmark
         {
             preview.Enabled = false;
             for (int i = 0; i < showroom.models.Length; i++) showroom.models[i].SetActive(i == car);
+            var mirror = FloorReflection.Of(showroom.models[car]).SceneObject;
             host.Run(maxFrames: 30);
             double shown = FrameMs(host, frames);
-            Console.WriteLine($"{showroom.models[car].Name,-24} {shown,6:F2} ms/frame, preview {shown - empty,5:F2} ms (stand empty {empty:F2} ms)");
+            // the car's image in the glossy floor, in turns with the car alone: the quicker of three runs each
+            double mirrored = double.MaxValue, plain = double.MaxValue;
+            for (int turn = 0; turn < 3; turn++)
+            {
+                mirror.SetActive(false);
+                host.Run(maxFrames: 5);
+                plain = Math.Min(plain, FrameMs(host, frames / 2));
+                mirror.SetActive(true);
+                host.Run(maxFrames: 5);
+                mirrored = Math.Min(mirrored, FrameMs(host, frames / 2));
+            }
+            int mirrorTriangles = Triangles(mirror), carTriangles = Triangles(showroom.models[car]) - mirrorTriangles;
+            Console.WriteLine($"{showroom.models[car].Name,-24} {shown,6:F2} ms/frame, preview {shown - empty,5:F2} ms (stand empty {empty:F2} ms); its reflection {mirrored - plain,5:F2} ms ({mirrored:F2} against {plain:F2}), {mirrorTriangles} triangles to the car's {carTriangles}");
         }
     }
+
+    static int Triangles(SceneObject root) => root.GetComponentsInChildren<Overtake.Engine.Rendering.MeshRenderer>().Sum(r => r.Mesh?.TriangleCount ?? 0);
 
     static double FrameMs(Overtake.Desktop.DesktopHost host, int frames)
     {

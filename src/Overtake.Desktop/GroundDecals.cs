@@ -17,8 +17,10 @@ internal sealed class GroundDecals : IDisposable
     /// <summary>A shadow fades out as its caster rises this far over its resting height.</summary>
     const float FadeRise = 3f;
 
-    readonly Texture2D roundTex, boxTex;
-    uint bound;
+    // the box's soft footprint in the left half, the disc in the right: shadows of both kinds and the marks go out as one draw
+    readonly Texture2D atlas;
+    /// <summary>Where in the atlas a mark reads its colour: the middle of the box, flat and opaque.</summary>
+    const float SolidU = 0.25f, SolidV = 0.5f;
     float shade = 1f;
 
     /// <summary>Quads drawn in the last frame (all cameras).</summary>
@@ -26,26 +28,35 @@ internal sealed class GroundDecals : IDisposable
 
     public GroundDecals()
     {
-        roundTex = MakeSoft(64, round: true);
-        boxTex = MakeSoft(64, round: false);
+        atlas = MakeAtlas(64);
     }
 
     public void BeginFrame() => Quads = 0;
 
-    /// <summary>Soft to the rim: a disc, or a box with rounded corners for a car's footprint.</summary>
-    static Texture2D MakeSoft(int n, bool round)
+    /// <summary>Two soft shapes side by side, each <paramref name="n"/> square: a box with rounded corners for a car's footprint, and a disc.</summary>
+    static Texture2D MakeAtlas(int n)
     {
-        var img = Raylib.GenImageColor(n, n, new Color(255, 255, 255, 0));
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = MathF.Abs((x + 0.5f) / n * 2 - 1), dy = MathF.Abs((y + 0.5f) / n * 2 - 1);
-                float d = round ? MathF.Sqrt(dx * dx + dy * dy) : MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                // flat in the middle, soft over the outer part
-                float a = Math.Clamp((1f - d) / (round ? 0.6f : 0.3f), 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                Raylib.ImageDrawPixel(ref img, x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
-            }
+        var img = Raylib.GenImageColor(2 * n, n, new Color(255, 255, 255, 0));
+        for (int half = 0; half < 2; half++)
+        {
+            bool round = half == 1;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = MathF.Abs((x + 0.5f) / n * 2 - 1), dy = MathF.Abs((y + 0.5f) / n * 2 - 1);
+                    float d = round ? MathF.Sqrt(dx * dx + dy * dy) : MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                    // flat in the middle, soft over the outer part
+                    float a = Math.Clamp((1f - d) / (round ? 0.6f : 0.3f), 0f, 1f);
+                    a = a * a * (3f - 2f * a);
+                    Raylib.ImageDrawPixel(ref img, half * n + x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255)));
+                }
+        }
+        return Upload(img);
+    }
+
+    /// <summary>A decal's picture onto the GPU, mipmapped and clamped at its rim; the image is freed.</summary>
+    internal static Texture2D Upload(Image img)
+    {
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
@@ -74,51 +85,30 @@ internal sealed class GroundDecals : IDisposable
         var flat = new Vector2(sunDir.X, sunDir.Z);
         float down = MathF.Max(-sunDir.Y, 0.35f);
         var push = flat / down * 0.5f;
-        if (shadows.Length > 0)
+        Rlgl.SetTexture(atlas.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < shadows.Length; i++)
         {
-            for (int pass = 0; pass < 2; pass++)
-            {
-                bool round = pass == 1;
-                Bind((round ? roundTex : boxTex).Id);
-                Rlgl.Begin((int)DrawMode.Quads);
-                for (int i = 0; i < shadows.Length; i++)
-                {
-                    var s = shadows[i];
-                    if (s.Round != round || (mask & (1 << s.SceneObject.Layer)) == 0) continue;
-                    Shadow(s, frustum, camPos, push, round);
-                }
-                Rlgl.End();
-            }
+            var s = shadows[i];
+            if ((mask & (1 << s.SceneObject.Layer)) == 0) continue;
+            Shadow(s, frustum, camPos, push);
             // tall things also cast a long soft shadow away from the sun, round whatever their footprint
-            Bind(roundTex.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            for (int i = 0; i < shadows.Length; i++)
-            {
-                var s = shadows[i];
-                if (s.Height <= TallCaster || (mask & (1 << s.SceneObject.Layer)) == 0) continue;
-                CastShadow(s, frustum, camPos, push);
-            }
-            Rlgl.End();
+            if (s.Height > TallCaster) CastShadow(s, frustum, camPos, push);
         }
-        if (marks.Length > 0)
+        float now = Time.GameTime;
+        for (int m = 0; m < marks.Length; m++)
         {
-            Bind(Rlgl.GetTextureIdDefault());
-            Rlgl.Begin((int)DrawMode.Quads);
-            float now = Time.GameTime;
-            for (int m = 0; m < marks.Length; m++)
-            {
-                var g = marks[m];
-                if ((mask & (1 << g.SceneObject.Layer)) == 0) continue;
-                var strips = g.Strips;
-                for (int i = 0; i < strips.Length; i++) Mark(strips[i], g, now, frustum, camPos);
-            }
-            Rlgl.End();
+            var g = marks[m];
+            if ((mask & (1 << g.SceneObject.Layer)) == 0) continue;
+            var strips = g.Strips;
+            for (int i = 0; i < strips.Length; i++) Mark(strips[i], g, now, frustum, camPos);
         }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         if (pools.Length > 0)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
-            Bind(roundTex.Id);
+            Rlgl.SetTexture(atlas.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = 0; i < pools.Length; i++)
             {
@@ -139,7 +129,7 @@ internal sealed class GroundDecals : IDisposable
     /// <summary>Casters taller than this throw a second, long shadow besides the one at their foot.</summary>
     public const float TallCaster = 2.5f;
 
-    static float FogKeep(Vector3 p, Vector3 camPos)
+    internal static float FogKeep(Vector3 p, Vector3 camPos)
     {
         if (!RenderSettings.Fog) return 1f;
         float start = RenderSettings.FogStartDistance, end = RenderSettings.FogEndDistance;
@@ -157,7 +147,7 @@ internal sealed class GroundDecals : IDisposable
         right = new Vector3(forward.Z, 0f, -forward.X);
     }
 
-    void Shadow(BlobShadow s, in Frustum frustum, Vector3 camPos, Vector2 push, bool round)
+    void Shadow(BlobShadow s, in Frustum frustum, Vector3 camPos, Vector2 push)
     {
         var t = s.Transform;
         var at = t.Position + Vector3.Transform(s.Offset, t.Rotation);
@@ -175,7 +165,7 @@ internal sealed class GroundDecals : IDisposable
         if (!frustum.Intersects(new Bounds(c, new Vector3(2f * ext.X, 0.2f, 2f * ext.Z)))) return;
         float alpha = s.Strength * shade * fade * FogKeep(c, camPos);
         if (alpha <= 0.004f) return;
-        Emit(c, a, b, 0, 0, 0, (byte)(alpha * 255), s.Lengthwise ? 0.5f : 0f, s.Lengthwise ? 0.5f : 1f);
+        Emit(c, a, b, 0, 0, 0, (byte)(alpha * 255), s.Round ? 0.5f : 0f, s.Lengthwise ? 0.5f : 0f, s.Lengthwise ? 0.5f : 1f);
     }
 
     void CastShadow(BlobShadow s, in Frustum frustum, Vector3 camPos, Vector2 push)
@@ -193,7 +183,7 @@ internal sealed class GroundDecals : IDisposable
         if (!frustum.Intersects(new Bounds(c, new Vector3(reach, 0.2f, reach)))) return;
         float alpha = s.Strength * shade * 0.75f * FogKeep(c, camPos);
         if (alpha <= 0.004f) return;
-        Emit(c, v * r, u * MathF.Max(len * 0.8f, r), 0, 0, 0, (byte)(alpha * 255));
+        Emit(c, v * r, u * MathF.Max(len * 0.8f, r), 0, 0, 0, (byte)(alpha * 255), 0.5f);
     }
 
     void Mark(in GroundMarks.Strip m, GroundMarks g, float now, in Frustum frustum, Vector3 camPos)
@@ -212,7 +202,7 @@ internal sealed class GroundDecals : IDisposable
         if (alpha <= 0.004f) return;
         var along = d / len;
         var side = new Vector3(along.Z, 0f, -along.X) * (m.Width * 0.5f);
-        Emit(c, side, d * 0.5f, g.Color.R8, g.Color.G8, g.Color.B8, (byte)(alpha * 255));
+        EmitSolid(c, side, d * 0.5f, g.Color.R8, g.Color.G8, g.Color.B8, (byte)(alpha * 255));
     }
 
     void Pool(LightPool p, in Frustum frustum, Vector3 camPos)
@@ -223,26 +213,30 @@ internal sealed class GroundDecals : IDisposable
         float keep = FogKeep(c, camPos);
         if (keep <= 0.004f) return;
         var col = p.Color;
-        Emit(c, new Vector3(p.Radius, 0, 0), new Vector3(0, 0, p.Radius), (byte)(col.R8 * keep), (byte)(col.G8 * keep), (byte)(col.B8 * keep), 255);
+        Emit(c, new Vector3(p.Radius, 0, 0), new Vector3(0, 0, p.Radius), (byte)(col.R8 * keep), (byte)(col.G8 * keep), (byte)(col.B8 * keep), 255, 0.5f);
     }
 
-    /// <summary>One quad centred on <paramref name="c"/> spanning ±a and ±b, facing up.</summary>
-    void Emit(Vector3 c, Vector3 a, Vector3 b, byte r, byte g, byte bl, byte alpha, float v0 = 0f, float v1 = 1f)
+    /// <summary>One quad centred on <paramref name="c"/> spanning ±a and ±b, facing up, showing the atlas half from <paramref name="u0"/>.</summary>
+    void Emit(Vector3 c, Vector3 a, Vector3 b, byte r, byte g, byte bl, byte alpha, float u0, float v0 = 0f, float v1 = 1f)
     {
         // a full batch is drawn and started again, without the texture it had
-        if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(bound); Rlgl.Begin((int)DrawMode.Quads); }
+        if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(atlas.Id); Rlgl.Begin((int)DrawMode.Quads); }
         Rlgl.Color4ub(r, g, bl, alpha);
-        V(c - a - b, 0, v1); V(c + a - b, 1, v1); V(c + a + b, 1, v0); V(c - a + b, 0, v0);
+        float u1 = u0 + 0.5f;
+        V(c - a - b, u0, v1); V(c + a - b, u1, v1); V(c + a + b, u1, v0); V(c - a + b, u0, v0);
         Quads++;
     }
 
-    void Bind(uint id)
+    /// <summary>One quad in its colour alone, read from a flat, opaque spot of the atlas.</summary>
+    void EmitSolid(Vector3 c, Vector3 a, Vector3 b, byte r, byte g, byte bl, byte alpha)
     {
-        bound = id;
-        Rlgl.SetTexture(id);
+        if (Rlgl.CheckRenderBatchLimit(4)) { Rlgl.SetTexture(atlas.Id); Rlgl.Begin((int)DrawMode.Quads); }
+        Rlgl.Color4ub(r, g, bl, alpha);
+        V(c - a - b, SolidU, SolidV); V(c + a - b, SolidU, SolidV); V(c + a + b, SolidU, SolidV); V(c - a + b, SolidU, SolidV);
+        Quads++;
     }
 
-    static void V(Vector3 p, float u, float v)
+    internal static void V(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
@@ -250,7 +244,6 @@ internal sealed class GroundDecals : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(roundTex);
-        Raylib.UnloadTexture(boxTex);
+        Raylib.UnloadTexture(atlas);
     }
 }

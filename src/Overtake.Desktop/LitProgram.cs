@@ -12,7 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly RShader Shader;
     public RMaterial Material;
-    readonly int texTransform, emission, unlit, viewPos, ambient, sunDir, sunColor, pointPos, pointColor, fogOn, fogColor, fogRange;
+    readonly int texTransform, emission, unlit, viewPos, ambient, sunDir, sunColor, pointPos, pointColor, fogOn, fogColor, fogRange, wetness;
     readonly int pointLights;
     /// <summary>The camera pass whose lighting was last uploaded; a variant first used in a pass gets it then.</summary>
     public int FrameStamp = -1;
@@ -38,6 +38,8 @@ internal sealed unsafe class LitProgram : IDisposable
         fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        // only the wet variant has it
+        wetness = Raylib.GetShaderLocation(Shader, "wetness");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -70,6 +72,11 @@ internal sealed unsafe class LitProgram : IDisposable
         var e = m.EmissionColor;
         Vec3(emission, new Vector3(e.R, e.G, e.B));
         Int(unlit, m.Unlit ? 1 : 0);
+        if (wetness >= 0)
+        {
+            float w = m.GetFloat(EMaterial.Wetness);
+            Raylib.SetShaderValue(Shader, wetness, &w, ShaderUniformDataType.Float);
+        }
     }
 
     void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -18,9 +18,13 @@ internal static class RenderTuning
     /// <summary>The scene drawn without what only the window adds to it: ground shadows, marks and pools, the sky's sun, stars, clouds and skyline, and surface pictures.</summary>
     public static bool PlainLook;
 
+    /// <summary>Rain-wet surfaces drawn dry: no sheen and no lamps' streaks, what the wet road costs.</summary>
+    public static bool DryRoad;
+
     public static void Reset()
     {
         PlainLook = false;
+        DryRoad = false;
         Legacy = false;
         OutlineCopies = false;
         FixedScale = null;

@@ -39,17 +39,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D eyeA, eyeB;
     RenderTexture2D? frameTarget;
     // the 3D image at its internal resolution while the cameras draw into it, scaled up under the overlay after
-    RenderTexture2D sceneImage;
+    readonly ScaledSceneImage sceneImage = new();
     RenderTexture2D? sceneTarget;
     DrawItem[] opaque = new DrawItem[256], blended = new DrawItem[64];
     int opaqueCount, blendedCount;
     bool particlesDrawn;
     // cached delegates: sorting through an IComparer wraps it in a new delegate every call
-    static readonly Comparison<DrawItem> backToFront = new DepthOrder().Compare;
+    static readonly Comparison<DrawItem> floorsThenBackToFront = new DepthOrder().Compare;
     static readonly Comparison<DrawItem> byBatch = new BatchOrder().Compare;
     static readonly Comparison<DrawItem> byMaterial = new MaterialOrder().Compare;
     readonly PartBatcher batcher = new();
     readonly GroundDecals decals = new();
+    readonly WetRoad wet = new();
     readonly SkyPainter sky;
     readonly Vector4[] pointPosRange = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointColor = new Vector3[ShaderSources.MaxPointLights];
@@ -101,7 +102,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     sealed class DepthOrder : IComparer<DrawItem>
     {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = b.Renderer.Material!.SeeThroughFloor.CompareTo(a.Renderer.Material!.SeeThroughFloor);
+            return c != 0 ? c : b.Depth.CompareTo(a.Depth);
+        }
     }
 
     sealed class BatchOrder : IComparer<DrawItem>
@@ -169,36 +174,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Drawn = Culled = DrawCalls = Triangles = PointLitDraws = 0;
         batcher.BeginFrame();
         decals.BeginFrame();
+        wet.BeginFrame();
         gpu.BeginFrame();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        ClearAll();
         float k = Math.Clamp(RenderTuning.FixedScale ?? RenderScale, 0.25f, 1f);
         AppliedRenderScale = k;
         var cams = RenderView.Cameras;
+        int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
+        bool scaled = cams.Length > 0 && (w3 < width || h3 < height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        if (scaled)
         {
-            int w3 = Math.Max(1, (int)MathF.Round(width * k)), h3 = Math.Max(1, (int)MathF.Round(height * k));
-            bool scaled = cams.Length > 0 && (w3 < width || h3 < height);
-            if (scaled)
-            {
-                Rlgl.DrawRenderBatchActive();
-                EnsureTarget(ref sceneImage, w3, h3);
-                Raylib.BeginTextureMode(sceneImage);
-                sceneTarget = sceneImage;
-                Rlgl.Viewport(0, 0, w3, h3);
-                ClearAll();
-            }
-            for (int i = 0; i < cams.Length; i++) DrawCamera(cams[i], scaled ? w3 : width, scaled ? h3 : height);
-            if (scaled)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-                sceneTarget = null;
-                if (frameTarget is RenderTexture2D ft) Raylib.BeginTextureMode(ft);
-                Begin2D(width, height);
-                // render textures are stored upside down
-                Raylib.DrawTexturePro(sceneImage.Texture, new Rectangle(0, 0, w3, -h3), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            }
+            // the stretched image covers the whole frame, so the frame itself is not cleared
+            sceneImage.Begin(w3, h3);
+            sceneTarget = sceneImage.Target;
+        }
+        else Rlgl.Viewport(0, 0, width, height);
+        ClearAll();
+        for (int i = 0; i < cams.Length; i++) DrawCamera(cams[i], scaled ? w3 : width, scaled ? h3 : height);
+        if (scaled)
+        {
+            sceneTarget = null;
+            sceneImage.End(frameTarget, width, height);
         }
         Begin2D(width, height);
         overlay.Draw(Overlay2D.Current, scale);
@@ -406,8 +402,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (points > 0) PointLitDraws++;
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
         bool vertexLight = points == 0 && !RenderTuning.Legacy;
-        bool vertexFog = vertexLight && perVertexFog;
-        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points);
+        bool wetSurface = wet.WetnessOf(m) > 0f;
+        bool vertexFog = vertexLight && perVertexFog && !wetSurface;
+        var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points, wetSurface);
         var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
         {
@@ -474,13 +471,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawOpaque();
         Rlgl.EnableColorBlend();
-        if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
-        SceneBlend();
+        // see-through floors first and back to front, then what lies on them, then the rest back to front
+        int floors = 0;
         if (blendedCount > 0)
         {
-            blended.AsSpan(0, blendedCount).Sort(backToFront);
+            blended.AsSpan(0, blendedCount).Sort(floorsThenBackToFront);
+            SceneBlend();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++) DrawOne(blended[i]);
+            while (floors < blendedCount && blended[floors].Renderer.Material!.SeeThroughFloor) DrawOne(blended[floors++]);
+            Rlgl.EnableDepthMask();
+        }
+        if (!RenderTuning.PlainLook && decals.Draw(cam, frustum, camPos, frameSunDir, frameSunColor)) particlesDrawn = true;
+        if (wet.Draw(cam, frustum, camPos)) particlesDrawn = true;
+        SceneBlend();
+        if (blendedCount > floors)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = floors; i < blendedCount; i++) DrawOne(blended[i]);
             Rlgl.EnableDepthMask();
         }
         Array.Clear(opaque, 0, opaqueCount);
@@ -724,9 +731,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         gpu.Dispose();
         batcher.Dispose();
         decals.Dispose();
+        wet.Dispose();
         if (eyeA.Id != 0) Raylib.UnloadRenderTexture(eyeA);
         if (eyeB.Id != 0) Raylib.UnloadRenderTexture(eyeB);
-        if (sceneImage.Id != 0) Raylib.UnloadRenderTexture(sceneImage);
+        sceneImage.Dispose();
         Raylib.UnloadTexture(particleTexture);
         foreach (var s in effectShaders.Values) Raylib.UnloadShader(s);
         for (int i = 0; i < lit.Length; i++) { lit[i]?.Dispose(); lit[i] = null; }

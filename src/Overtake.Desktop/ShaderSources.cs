@@ -127,6 +127,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // wet: declarations
         void main()
         {
             #ifdef VERTEX_LIGHT
@@ -160,6 +161,7 @@ internal static class ShaderSources
             }
             c += emission;
             #endif
+            // wet: sheen
             #ifndef VERTEX_FOG
             if (fogOn == 1 && unlit == 0)
             {
@@ -172,12 +174,12 @@ internal static class ShaderSources
         """;
 
     /// <summary>One kind of lit surface, as the defines that pick its variant.</summary>
-    public readonly record struct LitVariant(bool Instanced, bool Textured, bool VertexLight, bool VertexFog, int PointLights)
+    public readonly record struct LitVariant(bool Instanced, bool Textured, bool VertexLight, bool VertexFog, int PointLights, bool Wet = false)
     {
-        public int Slot => (((Instanced ? 1 : 0) * 2 + (Textured ? 1 : 0)) * 2 + (VertexLight ? 1 : 0)) * 2 * (MaxPointLights + 1)
+        public int Slot => (Wet ? 16 * (MaxPointLights + 1) : 0) + (((Instanced ? 1 : 0) * 2 + (Textured ? 1 : 0)) * 2 + (VertexLight ? 1 : 0)) * 2 * (MaxPointLights + 1)
             + (VertexFog ? 1 : 0) * (MaxPointLights + 1) + PointLights;
 
-        public const int SlotCount = 16 * (MaxPointLights + 1);
+        public const int SlotCount = 32 * (MaxPointLights + 1);
 
         string Defines => (Instanced ? "#define INSTANCED\n" : "") + (Textured ? "#define TEXTURED\n" : "") + (VertexLight ? "#define VERTEX_LIGHT\n" : "")
             + (VertexFog ? "#define VERTEX_FOG\n" : "") + "#define POINT_LIGHTS " + PointLights + "\n";
@@ -187,7 +189,7 @@ internal static class ShaderSources
         /// fetch, the light count and where lighting and fog are worked out are fixed per variant.
         /// </summary>
         public string Vertex => WithDefines(LitVertex);
-        public string Fragment => WithDefines(LitFragment);
+        public string Fragment => WetRoad.Sheen(WithDefines(LitFragment), Wet);
 
         string WithDefines(string source) => "#version 330\n" + Defines + source.Substring(source.IndexOf('\n') + 1);
     }

@@ -11,11 +11,15 @@ namespace Overtake.Desktop;
 /// and stars after dark. Drawn right after a camera clears, far out along each direction from the camera, without
 /// depth, so the scene covers it; the fog colour of the horizon is the camera's own clear colour.
 /// </summary>
-internal sealed class SkyPainter : IDisposable
+internal sealed unsafe class SkyPainter : IDisposable
 {
     const int StarCount = 420;
     const float Far = 0.8f;
     readonly Texture2D glow;
+    // the stars and the skyline stand still round the camera: built when what they depend on changes, drawn moved to it
+    readonly QuadMesh<(float dist, float size, float light)> starMesh = new();
+    readonly QuadMesh<(float dist, Overtake.Engine.Color low, Overtake.Engine.Color high, Overtake.Engine.Color fog, float[] profile)> ringMesh = new();
+    Raylib_cs.Material glowMaterial, plainMaterial;
     readonly Vector3[] stars = new Vector3[StarCount];
     readonly float[] starSize = new float[StarCount];
 
@@ -60,21 +64,19 @@ internal sealed class SkyPainter : IDisposable
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
         var forward = cam.Transform.Forward;
+        if (glowMaterial.Maps == null)
+        {
+            glowMaterial = Raylib.LoadMaterialDefault();
+            glowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = glow;
+            plainMaterial = Raylib.LoadMaterialDefault();
+        }
         float starLight = Math.Clamp(RenderSettings.Stars, 0f, 1f);
         if (starLight > 0f)
         {
-            Rlgl.SetTexture(glow.Id);
-            Rlgl.Begin((int)DrawMode.Quads);
             // about two pixels across whatever the distance and window
             float px = dist * pixelAngle;
-            for (int i = 0; i < StarCount; i++)
-            {
-                var d = stars[i];
-                if (Vector3.Dot(d, forward) < 0.2f) continue;
-                byte b = (byte)(255 * starLight * (0.45f + 0.55f * MathF.Min(1f, starSize[i] - 1f + 0.4f)));
-                Quad(camPos + d * dist, right, up, px * 1.6f * starSize[i], new Color(b, b, (byte)Math.Min(255, b + 20), (byte)255));
-            }
-            Rlgl.End();
+            if (starMesh.Stale((dist, px, starLight))) BuildStars(dist, px, starLight);
+            starMesh.Draw(glowMaterial, camPos);
         }
         var g = RenderSettings.SkyGlow;
         if (g.A > 0f && sunDir.Y < 0.2f)
@@ -96,7 +98,7 @@ internal sealed class SkyPainter : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         if (RenderSettings.Clouds > 0f) Clouds(camPos, right, up, forward, dist);
-        if (RenderSettings.Horizon is { Length: >= 3 } profile) Horizon(profile, camPos, forward, dist);
+        if (RenderSettings.Horizon is { Length: >= 3 } profile) Horizon(profile, camPos, dist);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthTest();
@@ -139,43 +141,58 @@ internal sealed class SkyPainter : IDisposable
     readonly float[] cloudYaw = new float[CloudCount], cloudRise = new float[CloudCount], cloudSize = new float[CloudCount];
 
     /// <summary>Two rings of skyline round the camera: the far one in the haze, a nearer, darker one turned round.</summary>
-    void Horizon(float[] profile, Vector3 camPos, Vector3 forward, float dist)
+    void Horizon(float[] profile, Vector3 camPos, float dist)
     {
         SceneRenderer.SceneBlend();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var baseCol = RenderSettings.HorizonBase;
         var top = RenderSettings.HorizonTop;
         var fog = RenderSettings.FogColor;
-        Ring(profile, camPos, dist, 0f, 1f, Overtake.Engine.Color.Lerp(baseCol, fog, 0.45f), Overtake.Engine.Color.Lerp(top, fog, 0.45f));
-        Ring(profile, camPos, dist * 0.8f, 2.4f, 0.6f, baseCol, Overtake.Engine.Color.Lerp(baseCol, top, 0.6f));
-        Rlgl.DrawRenderBatchActive();
+        if (ringMesh.Stale((dist, baseCol, top, fog, profile)))
+        {
+            ringMesh.Start(2 * profile.Length);
+            Ring(ringMesh, profile, dist, 0f, 1f, Overtake.Engine.Color.Lerp(baseCol, fog, 0.45f), Overtake.Engine.Color.Lerp(top, fog, 0.45f));
+            Ring(ringMesh, profile, dist * 0.8f, 2.4f, 0.6f, baseCol, Overtake.Engine.Color.Lerp(baseCol, top, 0.6f));
+            ringMesh.Upload();
+        }
+        ringMesh.Draw(plainMaterial, camPos);
         Rlgl.SetBlendMode(BlendMode.Additive);
     }
 
-    static void Ring(float[] profile, Vector3 c, float r, float turn, float scale, Overtake.Engine.Color low, Overtake.Engine.Color high)
+    /// <summary>One ring of radius <paramref name="r"/> round the camera's place (the origin of the ring's mesh).</summary>
+    static void Ring(QuadMesh<(float, Overtake.Engine.Color, Overtake.Engine.Color, Overtake.Engine.Color, float[])> mesh, float[] profile, float r, float turn, float scale, Overtake.Engine.Color low, Overtake.Engine.Color high)
     {
         int n = profile.Length;
-        Rlgl.Begin((int)DrawMode.Quads);
         // from a little under the eye's level, so the ring's foot hides behind the ground's far edge
-        float foot = c.Y - r * 0.03f;
+        float foot = -r * 0.03f;
+        var lo = new Color(low.R8, low.G8, low.B8, (byte)255);
         for (int i = 0; i < n; i++)
         {
             float a0 = turn + MathF.Tau * i / n, a1 = turn + MathF.Tau * (i + 1) / n;
             float h0 = profile[i] * scale * r, h1 = profile[(i + 1) % n] * scale * r;
-            var p0 = new Vector3(c.X + MathF.Sin(a0) * r, 0f, c.Z + MathF.Cos(a0) * r);
-            var p1 = new Vector3(c.X + MathF.Sin(a1) * r, 0f, c.Z + MathF.Cos(a1) * r);
-            if (Rlgl.CheckRenderBatchLimit(4)) Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.Color4ub(low.R8, low.G8, low.B8, 255);
-            Rlgl.Vertex3f(p0.X, foot, p0.Z);
-            Rlgl.Vertex3f(p1.X, foot, p1.Z);
+            float x0 = MathF.Sin(a0) * r, z0 = MathF.Cos(a0) * r, x1 = MathF.Sin(a1) * r, z1 = MathF.Cos(a1) * r;
             var t1 = Overtake.Engine.Color.Lerp(low, high, Math.Clamp(h1 / (r * 0.12f), 0f, 1f));
-            Rlgl.Color4ub(t1.R8, t1.G8, t1.B8, 255);
-            Rlgl.Vertex3f(p1.X, c.Y + h1, p1.Z);
             var t0 = Overtake.Engine.Color.Lerp(low, high, Math.Clamp(h0 / (r * 0.12f), 0f, 1f));
-            Rlgl.Color4ub(t0.R8, t0.G8, t0.B8, 255);
-            Rlgl.Vertex3f(p0.X, c.Y + h0, p0.Z);
+            mesh.Add(new Vector3(x0, foot, z0), new Vector3(x1, foot, z1), new Vector3(x1, h1, z1), new Vector3(x0, h0, z0),
+                lo, lo, new Color(t1.R8, t1.G8, t1.B8, (byte)255), new Color(t0.R8, t0.G8, t0.B8, (byte)255));
         }
-        Rlgl.End();
+    }
+
+    /// <summary>The stars as small quads facing the camera's place, far out along their directions.</summary>
+    void BuildStars(float dist, float px, float starLight)
+    {
+        starMesh.Start(StarCount);
+        for (int i = 0; i < StarCount; i++)
+        {
+            var d = stars[i];
+            byte b = (byte)(255 * starLight * (0.45f + 0.55f * MathF.Min(1f, starSize[i] - 1f + 0.4f)));
+            var c = new Color(b, b, (byte)Math.Min(255, b + 20), (byte)255);
+            var side = Vector3.Normalize(Vector3.Cross(d, MathF.Abs(d.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
+            var rise = Vector3.Cross(side, d);
+            float half = px * 1.6f * starSize[i];
+            var r = side * half; var u = rise * half; var p = d * dist;
+            starMesh.Add(p - r - u, p + r - u, p + r + u, p - r + u, c, c, c, c);
+        }
+        starMesh.Upload();
     }
 
     static void QuadAspect(Vector3 p, Vector3 right, Vector3 up, float halfW, float halfH, Color c)
@@ -193,5 +210,17 @@ internal sealed class SkyPainter : IDisposable
 
     static void Quad(Vector3 p, Vector3 right, Vector3 up, float half, Color c) => QuadAspect(p, right, up, half, half, c);
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        starMesh.Dispose();
+        ringMesh.Dispose();
+        if (glowMaterial.Maps != null)
+        {
+            // the glow texture belongs to the renderer: unloading the material must leave it
+            glowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            Raylib.UnloadMaterial(glowMaterial);
+            Raylib.UnloadMaterial(plainMaterial);
+            glowMaterial = plainMaterial = default;
+        }
+    }
 }

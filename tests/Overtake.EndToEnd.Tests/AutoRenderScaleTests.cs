@@ -40,6 +40,29 @@ public sealed class AutoRenderScaleTests
         Assert.Equal(1f, Drive(auto, 2000, 0, fixedCost: Budget * 1.5));
     }
 
+    [Fact]
+    public void When_three_quarters_saves_nothing_but_half_does_half_is_kept()
+    {
+        // a software renderer's tiles: three quarters costs what full scale does, half a good deal less
+        var auto = new AutoRenderScale();
+        for (int i = 0; i < 2000; i++) auto.Record(auto.Scale > 0.6f ? Budget * 1.2 : Budget * 0.8, Budget);
+        Assert.Equal(0.5f, auto.Scale);
+    }
+
+    [Fact]
+    public void When_no_step_pays_the_scale_goes_back_to_where_it_was_kept()
+    {
+        // three quarters pays; below it nothing more is saved, so the scale returns there and stays
+        var auto = new AutoRenderScale();
+        for (int i = 0; i < 3000; i++) auto.Record(auto.Scale > 0.9f ? Budget * 2 : Budget * 1.2, Budget);
+        Assert.Equal(0.75f, auto.Scale);
+        // a light stretch takes it back up; when the load returns, the step that paid is taken again, and only that one
+        for (int i = 0; i < 400; i++) auto.Record(Budget * 0.2, Budget);
+        Assert.Equal(1f, auto.Scale);
+        for (int i = 0; i < 3000; i++) auto.Record(auto.Scale > 0.9f ? Budget * 2 : Budget * 1.2, Budget);
+        Assert.Equal(0.75f, auto.Scale);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(-1.0)]

@@ -55,6 +55,29 @@ public sealed class SkyTests : WindowTest
         Assert.Equal(0, CountBright(Shot("sky-day.png")));
     }
 
+    [WindowFact]
+    public void The_skyline_rings_the_horizon_wherever_the_camera_goes_in_the_colours_set_now()
+    {
+        var day = Color.FromBytes(90, 140, 210);
+        var cam = AddCamera("Cam", new Vector3(0f, 1.5f, 0f), day);
+        cam.FarClipPlane = 1000f;
+        var flat = new float[48];
+        Array.Fill(flat, 0.1f);
+        RenderSettings.Horizon = flat;
+        RenderSettings.Fog = false;
+        RenderSettings.HorizonBase = RenderSettings.HorizonTop = RenderSettings.FogColor = Color.FromBytes(200, 40, 40);
+        // a little over the middle of the view: the rings stand a tenth of their distance high, the eye at their foot
+        Assert.True(Png.Near(Shot("skyline-home.png").AtFraction(0.5f, 0.45f), (200, 40, 40), 12), "the skyline ahead");
+
+        // far down the road the rings came along; turned round they are there too
+        cam.Transform.Position = new Vector3(3000f, 1.5f, 9000f);
+        cam.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
+        RenderSettings.HorizonBase = RenderSettings.HorizonTop = RenderSettings.FogColor = Color.FromBytes(40, 200, 40);
+        var away = Shot("skyline-away.png");
+        Assert.True(Png.Near(away.AtFraction(0.5f, 0.45f), (40, 200, 40), 12), $"the skyline far away, in the new colour: {away.AtFraction(0.5f, 0.45f)}");
+        Assert.True(Png.Near(away.AtFraction(0.5f, 0.1f), Rgb(day), 3), "the sky over it");
+    }
+
     static int CountBright(Png shot)
     {
         int n = 0;

@@ -17,6 +17,11 @@ public sealed class Material : Asset
     public System.Numerics.Vector2 TextureOffset { get; set; }
     /// <summary>Unlit surfaces ignore lights and fog (sky, glow cards).</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// A see-through floor over something drawn beneath it (a glossy floor over the mirrored car): blended straight
+    /// after the opaque surfaces, before the shadows and light pools that lie on it, so they are not veiled by it.
+    /// </summary>
+    public bool SeeThroughFloor { get; set; }
     /// <summary>Changes whenever a property changes.</summary>
     public int Version { get; private set; }
 
@@ -39,6 +44,7 @@ public sealed class Material : Asset
         TextureScale = source.TextureScale;
         TextureOffset = source.TextureOffset;
         Unlit = source.Unlit;
+        SeeThroughFloor = source.SeeThroughFloor;
     }
 
     /// <summary>"_Color": the surface tint; alpha below 1 draws blended after opaque surfaces.</summary>
@@ -48,6 +54,12 @@ public sealed class Material : Asset
     public Color EmissionColor { get => colors["_EmissionColor"]; set => SetColor("_EmissionColor", value); }
 
     public bool IsTransparent => Color.A < 0.999f;
+
+    /// <summary>
+    /// Float property: how rain-wet a flat ground surface is, 0 (dry, the default) to 1. A window mirrors the sky in
+    /// it, the more the flatter it is seen, and lays bright lamps' reflections on it.
+    /// </summary>
+    public const string Wetness = "_Wetness";
 
     public void SetFloat(string name, float value)
     {

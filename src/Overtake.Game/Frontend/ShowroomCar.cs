@@ -6,13 +6,16 @@ namespace Overtake.Game.Frontend;
 
 /// <summary>
 /// The car on the showroom's turntable: one display model per garage car, the stored car unless the garage or the
-/// workshop shows another, always in the paint the player chose for it.
+/// workshop shows another, always in the paint the player chose for it, and mirrored in the floor.
 /// </summary>
 public class ShowroomCar : Behaviour
 {
     public SceneObject[] models = Array.Empty<SceneObject>();
 
     public int Shown { get; private set; } = -1;
+
+    /// <summary>Whether each car shows in the glossy floor under the stand (made the first time the car shows).</summary>
+    public bool floorImages;
 
     Color[]? ownPaints;
 
@@ -27,6 +30,7 @@ public class ShowroomCar : Behaviour
     {
         if ((uint)index >= (uint)models.Length) return;
         Repaint(index);
+        if (floorImages) FloorReflection.Of(models[index]);
         if (index == Shown) return;
         for (int i = 0; i < models.Length; i++) models[i].SetActive(i == index);
         Shown = index;

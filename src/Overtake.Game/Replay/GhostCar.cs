@@ -43,6 +43,8 @@ public sealed class GhostCar : Behaviour
         }
         var canvas = UiFactory.Canvas("GhostCanvas", 5);
         canvas.Transform.SetParent(ghost.Transform, false);
+        // a flat readout would sit over one eye only; the ghost car itself still drives in the headset view
+        canvas.SceneObject.AddComponent<ScreenViewOnly>();
         // under the coin counter, clear of the timer and of the controls shown at the first runs' start
         ghost.label = UiFactory.HudLabel(canvas.Transform, LabelName, "", new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(420, 40), UiTheme.SmallSize, TextAlign.MiddleLeft);
         ghost.label.RaycastTarget = false;

@@ -9,6 +9,7 @@ using Overtake.Game.Content.Scenery;
 using Overtake.Game.Content.Surfaces;
 using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Platform.Vehicle;
 using Overtake.Game.Scenes.Run;
@@ -69,7 +70,9 @@ public static class ParkingJamMode
 
     static readonly Material Asphalt = SurfaceTextures.Textured(SurfaceTextures.Tarmac(new Color(0.26f, 0.26f, 0.28f)), new Vector2(2f * HalfWidth / 6f, (Far - Near) / 6f), "Car Park Tarmac");
     static readonly Material Lines = Paint(new Color(0.92f, 0.92f, 0.88f), 0.15f);
-    static readonly Material Kerb = Paint(new Color(0.7f, 0.7f, 0.68f));
+    static readonly Material Kerb = SurfaceTextures.Textured(SurfaceTextures.Kerb(new Color(0.72f, 0.72f, 0.7f)), Vector2.One, "Kerb");
+    // the islands' kerbs in warning stripes, so a driver sees the row's end
+    static readonly Material IslandKerb = SurfaceTextures.Textured(SurfaceTextures.Kerb(new Color(0.72f, 0.72f, 0.7f), new Color(0.95f, 0.78f, 0.12f)), Vector2.One, "Island Kerb");
     static readonly Material Grass = SurfaceTextures.Textured(SurfaceTextures.Ground(GroundKind.Grass, new Color(0.3f, 0.5f, 0.24f)), new Vector2((2f * HalfWidth + 60f) / 6f, (Far - Near + 60f) / 6f), "Car Park Grass");
     static readonly Material Hedge = Paint(new Color(0.16f, 0.36f, 0.16f));
     static readonly Material MarkerIdle = Paint(new Color(0.2f, 0.85f, 1f, 0.55f), 0.9f);
@@ -98,6 +101,9 @@ public static class ParkingJamMode
 
     public static RunSceneParts Build()
     {
+        // this scene is the parking mode however it is reached: from the mode list or launched by name
+        GameModeSelection.ParkingJam = true;
+        GameModeSelection.zombieBool = false;
         var parts = RunScene.Build(Location);
         // a free drive: no road to recycle, no push up to highway speed, no highway crashes or near misses
         parts.Handler._gameType = GameType.freeRoamMode;
@@ -165,12 +171,12 @@ public static class ParkingJamMode
         // kerbs all round, a hedge behind them
         foreach (float side in new[] { -1f, 1f })
         {
-            Solid(lot, "Kerb", new Vector3(side * (HalfWidth + 0.2f), 0.08f, (Near + Far) * 0.5f), new Vector3(0.4f, 0.16f, depth + 0.8f), Kerb);
+            KerbStones(lot, "Kerb", new Vector3(side * (HalfWidth + 0.2f), 0.08f, (Near + Far) * 0.5f), new Vector3(0.4f, 0.16f, depth + 0.8f), Kerb);
             Solid(lot, "Hedge", new Vector3(side * (HalfWidth + 1.4f), 0.6f, (Near + Far) * 0.5f), new Vector3(1.6f, 1.2f, depth + 3.6f), Hedge);
         }
         foreach (float z in new[] { Near - 0.2f, Far + 0.2f })
         {
-            Solid(lot, "Kerb", new Vector3(0f, 0.08f, z), new Vector3(2f * HalfWidth, 0.16f, 0.4f), Kerb);
+            KerbStones(lot, "Kerb", new Vector3(0f, 0.08f, z), new Vector3(2f * HalfWidth, 0.16f, 0.4f), Kerb);
             Solid(lot, "Hedge", new Vector3(0f, 0.6f, z + MathF.Sign(z) * 1.2f), new Vector3(2f * HalfWidth + 4.4f, 1.2f, 1.6f), Hedge);
         }
         // islands at the rows' ends, a lamp on each
@@ -178,8 +184,8 @@ public static class ParkingJamMode
         foreach (float side in new[] { -1f, 1f })
         {
             float abFrom = RowZ[0] - BayLength * 0.5f, abTo = RowZ[1] + BayLength * 0.5f;
-            Solid(lot, "Island", new Vector3(side * rowEnd, 0.08f, (abFrom + abTo) * 0.5f), new Vector3(1.2f, 0.16f, abTo - abFrom), Kerb);
-            Solid(lot, "Island", new Vector3(side * rowEnd, 0.08f, RowZ[2]), new Vector3(1.2f, 0.16f, BayLength), Kerb);
+            KerbStones(lot, "Island", new Vector3(side * rowEnd, 0.08f, (abFrom + abTo) * 0.5f), new Vector3(1.2f, 0.16f, abTo - abFrom), IslandKerb);
+            KerbStones(lot, "Island", new Vector3(side * rowEnd, 0.08f, RowZ[2]), new Vector3(1.2f, 0.16f, BayLength), IslandKerb);
             SceneryPieces.StreetLamp(lot, new Vector3(side * rowEnd, 0.16f, (abFrom + abTo) * 0.5f), -side);
         }
         // trees on the grass beyond the hedges
@@ -203,6 +209,56 @@ public static class ParkingJamMode
         var go = Part(parent, name, Box, look, at, size).SceneObject;
         go.AddComponent<BoxCollider>().Size = Vector3.One;
         return go;
+    }
+
+    /// <summary>A solid run of kerb stones of <paramref name="size"/>, the kerb picture laid along its longer side.</summary>
+    static void KerbStones(Transform parent, string name, Vector3 at, Vector3 size, Material look)
+    {
+        var go = Part(parent, name, KerbMesh(size), look, at, Vector3.One).SceneObject;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>
+    /// A kerb's top, sides and ends at its real size (no bottom: it lies on the ground), with the picture's u in stones
+    /// along it and v across its profile: the top from the middle out to each edge, then down each face.
+    /// </summary>
+    static Mesh KerbMesh(Vector3 size)
+    {
+        bool alongZ = size.Z >= size.X;
+        var along = alongZ ? Vector3.UnitZ : Vector3.UnitX;
+        var across = alongZ ? Vector3.UnitX : Vector3.UnitZ;
+        float l = (alongZ ? size.Z : size.X) * 0.5f, w = (alongZ ? size.X : size.Z) * 0.5f, h = size.Y * 0.5f;
+        float u = l * 2f / SurfaceTextures.KerbRepeat;
+        var up = Vector3.UnitY;
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var tris = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td)
+        {
+            int i = verts.Count;
+            verts.AddRange(new[] { a, b, c, d });
+            normals.AddRange(new[] { n, n, n, n });
+            uv.AddRange(new[] { ta, tb, tc, td });
+            // wound as the engine's own boxes are, so the face shows toward its normal
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f) tris.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
+            else tris.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
+        }
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var side = across * s;
+            // half the top, from the middle out to this edge
+            Quad(-along * l + up * h, along * l + up * h, along * l + up * h + side * w, -along * l + up * h + side * w, up,
+                new(0, 0), new(u, 0), new(u, 0.5f), new(0, 0.5f));
+            // the face down to the ground
+            Quad(-along * l + up * h + side * w, along * l + up * h + side * w, along * l - up * h + side * w, -along * l - up * h + side * w, side,
+                new(0, 0.5f), new(u, 0.5f), new(u, 1f), new(0, 1f));
+            // an end, the stone's cut face
+            var end = along * (s * l);
+            Quad(end - across * w + up * h, end + across * w + up * h, end + across * w - up * h, end - across * w - up * h, along * s,
+                new(0, 0.5f), new(w * 2f / SurfaceTextures.KerbRepeat, 0.5f), new(w * 2f / SurfaceTextures.KerbRepeat, 1f), new(0, 1f));
+        }
+        return new Mesh(verts.ToArray(), normals.ToArray(), uv.ToArray(), tris.ToArray(), name: "Kerb Stones");
     }
 
     /// <summary>The painted rows with their parked cars and cones, and the play order's bays.</summary>

@@ -8,6 +8,7 @@ using Overtake.Game.Content.Scenery;
 using Overtake.Game.Content.Sounds;
 using Overtake.Game.Content.Ui;
 using Overtake.Game.Content.Zombies;
+using Overtake.Game.Frontend;
 using Overtake.Game.Highway;
 using Overtake.Game.Scenes.Run;
 using Overtake.Game.Zombie;
@@ -106,6 +107,9 @@ public static class ZombieMode
 
     public static RunSceneParts Build()
     {
+        // this scene is the zombie mode however it is reached: from the mode list or launched by name
+        GameModeSelection.zombieBool = true;
+        GameModeSelection.ParkingJam = false;
         ZombieLayers.SetUp();
         var cast = new Cast();
         var parts = RunScene.Build(Location(cast));

@@ -7,22 +7,9 @@ using Overtake.Game.Scenes;
 namespace Overtake.EndToEnd.Tests.Frontend;
 
 /// <summary>The menu's panels over the lit showroom: nothing of the car, its stand or the studio shows through them.</summary>
-public sealed class MenuPanelLookTests : WindowTest
+public sealed class MenuPanelLookTests : MainMenuWindowTest
 {
-    public MenuPanelLookTests(WindowSession s) : base(s)
-    {
-        GameStatics.ResetAll(7);
-        Log.ToConsole = false;
-        SceneManager.Use(new SceneCatalog().Add(MainMenuScene.SceneName, MainMenuScene.Build));
-        SceneManager.LoadImmediately(0);
-        s.Host.Attach();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        GameStatics.ResetAll();
-    }
+    public MenuPanelLookTests(WindowSession s) : base(s) { }
 
     static Button? Find(string name) => SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy);
 

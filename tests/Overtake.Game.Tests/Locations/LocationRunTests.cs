@@ -94,6 +94,10 @@ public class LocationRunTests : LocationFixture
         var weather = rain ?? snow;
         var l = Parts.Location;
         var cameras = new[] { Parts.ChaseCamera.GetComponent<Camera>()!, Car.DriverCamera! };
+        // rain wets the road, darker and mirroring; snow leaves it as it was
+        var asphalt = SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Material).First(m => m?.Name == WeatherSky.RoadSurface)!;
+        Assert.Equal(rain != null ? 1f : 0f, asphalt.GetFloat(Material.Wetness));
+        Assert.Equal(rain != null, asphalt.Color != Color.White);
         if (weather == null)
         {
             Assert.Equal(l.Haze ?? l.Sky, RenderSettings.FogColor);

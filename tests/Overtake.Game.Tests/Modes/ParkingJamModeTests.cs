@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Core;
 using Overtake.Game.Frontend;
@@ -24,9 +25,10 @@ public class ParkingJamModeTests : FrameTest
             .Add("MainMenu", () => new SceneObject("MenuMarker")));
     }
 
-    void StartParking(bool headset = false)
+    /// <summary>The car park as the mode list starts it, or, with <paramref name="chosen"/> false, launched by name.</summary>
+    void StartParking(bool headset = false, bool chosen = true)
     {
-        GameModeSelection.ParkingJam = true;
+        GameModeSelection.ParkingJam = chosen;
         StartLevel(headset: headset, mode: 6, camera: 0, scene: ParkingJamMode.SceneName);
     }
 
@@ -101,11 +103,13 @@ public class ParkingJamModeTests : FrameTest
         Car.Rigid.Rotation = rotation;
     }
 
-    [Fact]
-    public void The_car_park_starts_at_once_with_no_road_no_traffic_no_timer_and_a_slow_car_that_reverses()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_car_park_starts_at_once_with_no_road_no_traffic_no_timer_and_a_slow_car_that_reverses(bool chosen)
     {
         StoredKeys.TotalHighwayPlays.Set(4);
-        StartParking();
+        StartParking(chosen: chosen);
         Assert.False(CountdownGraphical.isCountdownPlay);
         Assert.False(parts.Countdown.countdown!.IsActiveAndEnabled, "no countdown number over the car park");
         Assert.False(Active("TimerPanel"));
@@ -375,5 +379,31 @@ public class ParkingJamModeTests : FrameTest
         Assert.True(Host.RunUntil(() => !parts.ControlsHint.ActiveSelf, 90) < 90);
         Host.Step(1);
         Assert.True(hint.Showing);
+    }
+
+    [Fact]
+    public void The_kerbs_are_concrete_stones_with_joints_and_the_islands_kerbs_are_striped()
+    {
+        StartParking();
+        var kerbs = SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name is "Kerb" or "Island").ToArray();
+        Assert.Equal(8, kerbs.Length);
+        foreach (var k in kerbs)
+        {
+            var picture = k.Material!.MainTexture;
+            Assert.NotNull(picture);
+            var colours = new HashSet<Color>();
+            for (int y = 0; y < picture!.Height; y += 3)
+                for (int x = 0; x < picture.Width; x += 5) colours.Add(picture.GetPixel(x, y));
+            Assert.True(colours.Count > 40, $"{k.SceneObject.Name}: {colours.Count} colours");
+            // the joint between two stones is darker than the stone beside it, on the top and down the face
+            foreach (int y in new[] { 5, 24 })
+                Assert.True(picture.GetPixel(129, y).R < picture.GetPixel(140, y).R * 0.75f, $"{k.SceneObject.Name}: a joint at row {y}");
+            // the picture runs along the kerb's length, a stone a metre
+            var size = k.Bounds.Size;
+            float length = MathF.Max(size.X, size.Z);
+            Assert.Equal(length / 2f, k.Mesh!.UV.Max(uv => uv.X), 2);
+            bool yellow = Enumerable.Range(0, 60).Any(x => picture.GetPixel(x, 6) is var c && c.R > 0.7f && c.B < 0.3f);
+            Assert.Equal(k.SceneObject.Name == "Island", yellow);
+        }
     }
 }

@@ -24,9 +24,10 @@ public class ZombieModeTests : FrameTest
             .Add("MainMenu", () => new SceneObject("MenuMarker")));
     }
 
-    void StartZombieMode(bool headset = false)
+    /// <summary>The zombie run as the mode list starts it, or, with <paramref name="chosen"/> false, launched by name.</summary>
+    void StartZombieMode(bool headset = false, bool chosen = true)
     {
-        GameModeSelection.zombieBool = true;
+        GameModeSelection.zombieBool = chosen;
         StartLevel(headset: headset, mode: 5, camera: 0, scene: ZombieMode.SceneName);
     }
 
@@ -37,12 +38,14 @@ public class ZombieModeTests : FrameTest
         SceneObject.FindObjectsOfType<SmartZombieController>().Where(z => z.SceneObject.ActiveInHierarchy);
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void The_zombie_run_has_no_traffic_and_takes_its_own_car_and_view(bool headset, int car)
+    [InlineData(false, 0, true)]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 1, false)]
+    public void The_zombie_run_has_no_traffic_and_takes_its_own_car_and_view(bool headset, int car, bool chosen)
     {
         StoredKeys.CurrentCar.Set(2);
-        StartZombieMode(headset);
+        StartZombieMode(headset, chosen);
         Assert.False(Handler.OneWayTrafficPool!.ActiveSelf);
         Assert.False(Handler.TwoWayTrafficPool!.ActiveSelf);
         Assert.Equal(parts.PlayerCars[car].Name + "(Clone)", Handler.newPlayerVehicle!.Name);

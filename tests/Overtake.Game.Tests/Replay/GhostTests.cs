@@ -66,6 +66,18 @@ public class GhostTests : IDisposable
         Assert.All(parts, r => Assert.True(r.Material!.IsTransparent));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_ghost_readout_is_on_the_screen_view_only_as_a_flat_label_would_cover_one_eye(int vrMode, bool shown)
+    {
+        StoredKeys.VrMode.Set(vrMode);
+        var ghost = GhostCar.Attach("Level1", replaying: false)!;
+        var label = ghost.SceneObject.GetComponentsInChildren<Label>(true).Single(l => l.Name == GhostCar.LabelName);
+        Assert.Equal(shown, label.SceneObject.ActiveInHierarchy);
+        Assert.True(ghost.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void With_the_ghost_switched_off_in_the_settings_no_ghost_drives()
     {

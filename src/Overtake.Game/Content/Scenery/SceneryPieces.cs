@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Cars;
+using Overtake.Game.Content.Surfaces;
 
 namespace Overtake.Game.Content.Scenery;
 
@@ -13,13 +14,15 @@ namespace Overtake.Game.Content.Scenery;
 /// </summary>
 public static class SceneryPieces
 {
-    static Material? solid, glow;
+    static Material? solid, glow, litWindows;
     static readonly Dictionary<string, Mesh> meshes = new();
 
     /// <summary>White, so each part's own colour shows.</summary>
     public static Material Solid => solid ??= new Material(Color.White, "Scenery");
     /// <summary>Lamp light and lit windows: bright in any light, through fog.</summary>
     public static Material Glow => glow ??= new Material(new Color(1f, 0.92f, 0.7f), "Scenery Glow") { EmissionColor = new Color(1f, 0.85f, 0.55f) };
+    /// <summary>Facades' lit windows: their own picture of frame, panes and sill, drawn as bright as a glow.</summary>
+    public static Material LitWindows => litWindows ??= new Material(Color.White, "Lit Windows") { MainTexture = SurfaceTextures.LitWindow(), Unlit = true };
 
     static readonly Color Steel = new(0.45f, 0.46f, 0.48f);
     static readonly Color Snow = new(0.92f, 0.94f, 0.98f);
@@ -449,7 +452,11 @@ public static class SceneryPieces
         }
         // a car's lamps hardly reach a facade, but would have all of it lit per pixel
         var piece = Piece(parent, name, foot, mesh, glowMesh);
-        foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(true)) r.ReceivePointLights = false;
+        foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.ReceivePointLights = false;
+            if (r.Material == Glow) r.Material = LitWindows;
+        }
         return piece;
     }
 

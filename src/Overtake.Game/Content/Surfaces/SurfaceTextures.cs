@@ -152,6 +152,14 @@ public static class SurfaceTextures
         });
     }
 
+    /// <summary>A studio's polished concrete: two slabs each way with a fine joint, each slab a touch different, clouded softly.</summary>
+    public static Sprite PolishedConcrete(Color tone) => Made(Key("Polished", tone), 128, 128, (x, y) =>
+    {
+        if (x % 64 == 0 || y % 64 == 0) return Shade(tone, 0.78f);
+        float slab = 0.95f + 0.1f * Hash(x / 64, y / 64, 41);
+        return Shade(tone, slab * (0.9f + 0.16f * Smooth(x, y, 32, 128, 128, 42) + 0.04f * (Hash(x, y, 43) - 0.5f)));
+    });
+
     /// <summary>Open tarmac (a car park, a yard): grain, patches of wear and a few oil stains, with no lanes.</summary>
     public static Sprite Tarmac(Color tone) => Made(Key("Tarmac", tone), 128, 128, (x, y) =>
     {
@@ -160,6 +168,55 @@ public static class SurfaceTextures
         float oil = Smooth(x, y, 16, 128, 128, 33);
         if (oil > 0.78f) k *= 1f - (oil - 0.78f) * 1.6f;
         return Shade(tone, k);
+    });
+
+    /// <summary>Metres of kerb one kerb picture covers along its length: two stones.</summary>
+    public const float KerbRepeat = 2f;
+
+    /// <summary>
+    /// Kerb stones, <see cref="KerbRepeat"/> m along and the stone's profile across: the top from its middle (v = 0)
+    /// out to the worn, chipped edge (v = 0.5), then the face down to the ground (v = 1), grimy at its foot. Concrete
+    /// grain with pebbles, a dark joint between the stones; with <paramref name="paint"/> every other stone is
+    /// painted, worn through at the edge.
+    /// </summary>
+    public static Sprite Kerb(Color tone, Color? paint = null) => Made(Key("Kerb", tone) + (paint is { } pc ? " " + Key("", pc) : ""), 256, 32, (x, y) =>
+    {
+        float grain = 0.88f + 0.2f * Hash(x, y, 41);
+        float pebble = Hash(x / 2, y / 2, 42);
+        // each stone cast a touch lighter or darker than its neighbour
+        float stone = 0.9f + 0.16f * Hash(x / 128, 0, 47);
+        float k = stone * grain * (0.92f + 0.16f * Smooth(x, y, 16, 256, 32, 43)) * (pebble > 0.93f ? 0.8f : pebble < 0.04f ? 1.12f : 1f);
+        // the edge between top and face, rounded by wear: lighter, with chips knocked out of it
+        float edge = MathF.Abs(y - 15.5f);
+        bool chip = edge < 4f && Hash(x / 3, y / 2, 44) > 0.86f;
+        if (edge < 3f) k *= 1.08f;
+        if (chip) k *= 0.72f;
+        // road grime splashed up the foot of the face
+        if (y > 23) k *= 1f - (y - 23) * 0.05f;
+        bool joint = x % 128 < 4;
+        if (joint) return Shade(tone, 0.42f);
+        var c = Shade(tone, k);
+        if (paint is { } p && x / 128 == 0 && !chip && Hash(x, y, 45) > (edge < 3f ? 0.45f : 0.1f))
+            c = Shade(p, 0.9f + 0.15f * Hash(x, y, 46) - (y > 25 ? (y - 25) * 0.03f : 0f));
+        return c;
+    });
+
+    /// <summary>
+    /// A lit window after dark, over the whole pane (v = 0 at its top): the room's warm light, brightest under the
+    /// ceiling, seen through a dark frame with a mullion and a transom, over a sill the light falls on. Drawn unlit, in
+    /// place of a glow: the frame and the sill cost no triangles, where a city street has thousands of windows.
+    /// </summary>
+    public static Sprite LitWindow() => Made("Lit Window", 32, 40, (x, y) =>
+    {
+        var frame = new Color(0.2f, 0.17f, 0.14f);
+        if (y >= 36) return y == 36 ? frame : Shade(new Color(0.62f, 0.56f, 0.46f), 1f - (y - 37) * 0.12f);
+        bool bar = x < 2 || x >= 30 || y < 2 || y >= 34 || x == 15 || x == 16 || y == 12;
+        if (bar) return frame;
+        float glow = 1f - y / 40f * 0.35f;
+        // a curtain drawn part way across the left pane
+        if (x < 7) glow *= 0.72f;
+        float k = glow * (0.96f + 0.04f * Hash(x, y, 51));
+        return new Color(MathF.Min(1f, 1f * k + 0.05f), 0.9f * k, 0.62f * k);
     });
 
     /// <summary>A farm field: crop rows running along the road, in <paramref name="tone"/>, with bare soil between.</summary>

@@ -292,6 +292,7 @@ public static class RunScene
             clouds.sky = sky;
             clouds.ambient = l.WeatherAmbient ?? l.Ambient;
             clouds.sunIntensity = l.WeatherSunIntensity;
+            clouds.wet = name == "Rain";
         }
         return w;
     }
