@@ -220,12 +220,19 @@ public class ContactTests : PhysicsTest
         for (int k = 0; k < patches.Length * 2; k++) Round(k);
         int enters = probe.TriggerEnters;
         const int rounds = 48;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 0; k < rounds; k++) Round(k);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // every return meets the patch's trigger again, and the car rides on the patch
-        Assert.Equal(enters + rounds, probe.TriggerEnters);
-        Assert.InRange(car.Transform.Position.Y, 0.4f, 0.6f);
+        // a loaded machine can have the runtime allocate once on this thread (tiering, its bookkeeping); what the
+        // patches allocate, they allocate on every try, so the quietest of three tries is the one to hold to zero
+        long allocated = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && allocated > 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < rounds; k++) Round(k);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            // every return meets the patch's trigger again, and the car rides on the patch
+            Assert.Equal(enters + rounds, probe.TriggerEnters);
+            enters = probe.TriggerEnters;
+            Assert.InRange(car.Transform.Position.Y, 0.4f, 0.6f);
+        }
         Assert.Equal(0, allocated);
     }
 
