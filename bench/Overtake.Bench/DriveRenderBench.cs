@@ -56,7 +56,9 @@ public sealed class DriveRenderBench : IBenchmark
         {
             variants[only].Configure();
             var (alone, aloneCpu) = Measure(window, variants[only].Build, frames * 10, only > 0);
-            Console.WriteLine($"{variants[only].Label}: {alone:F1} fps, {aloneCpu:F2} CPU ms/frame");
+            Console.WriteLine($"{variants[only].Label}: {alone:F1} fps, {aloneCpu:F2} CPU ms/frame ({lastMainMs:F2} main thread), {lastDraws:F0} draws of {lastTriangles:F0} triangles");
+            if (window.Host.Renderer is SceneRenderer sr)
+                Console.WriteLine($"  last frame: {sr.DrawCalls} draws, {sr.Triangles} triangles, {sr.Drawn} renderers drawn, {sr.Culled} culled, {sr.DecalQuads} decal quads");
             if (Environment.GetEnvironmentVariable("OVERTAKE_MESHES") == "1")
                 foreach (var g in SceneObject.FindObjectsOfType<MeshRenderer>().Where(m => m.Enabled && m.SceneObject.ActiveInHierarchy && m.Mesh != null)
                     .GroupBy(m => m.Mesh!.Name + "/" + m.Mesh.TriangleCount).OrderByDescending(g => g.Count() * g.First().Mesh!.TriangleCount).Take(25))
@@ -67,7 +69,10 @@ public sealed class DriveRenderBench : IBenchmark
         var cpu = new double[variants.Length][];
         var p99 = new double[variants.Length][];
         var med = new double[variants.Length][];
-        for (int v = 0; v < variants.Length; v++) { fps[v] = new double[rounds]; cpu[v] = new double[rounds]; p99[v] = new double[rounds]; med[v] = new double[rounds]; }
+        var main = new double[variants.Length][];
+        var tris = new double[variants.Length][];
+        var draws = new double[variants.Length][];
+        for (int v = 0; v < variants.Length; v++) { fps[v] = new double[rounds]; cpu[v] = new double[rounds]; p99[v] = new double[rounds]; med[v] = new double[rounds]; main[v] = new double[rounds]; tris[v] = new double[rounds]; draws[v] = new double[rounds]; }
         for (int round = 0; round < rounds; round++)
             for (int v = 0; v < variants.Length; v++)
             {
@@ -75,11 +80,14 @@ public sealed class DriveRenderBench : IBenchmark
                 (fps[v][round], cpu[v][round]) = Measure(window, variants[v].Build, frames, v > 0);
                 p99[v][round] = lastP99;
                 med[v][round] = lastMedianMs;
+                main[v][round] = lastMainMs;
+                tris[v][round] = lastTriangles;
+                draws[v][round] = lastDraws;
                 if (round == 0 && v == variants.Length - 1) Shots();
             }
         RenderTuning.Reset();
         for (int v = 0; v < variants.Length; v++)
-            Console.WriteLine($"{variants[v].Label,-34} {Median(fps[v]),7:F1} fps, {Median(cpu[v]),5:F2} CPU ms/frame, frame median {Median(med[v]):F2} ms, p99 {Median(p99[v]):F2} ms (rounds: {string.Join(" ", fps[v].Select(x => x.ToString("F0")))})");
+            Console.WriteLine($"{variants[v].Label,-34} {Median(fps[v]),7:F1} fps, {Median(cpu[v]),5:F2} CPU ms/frame ({Median(main[v]):F2} main thread), frame median {Median(med[v]):F2} ms, p99 {Median(p99[v]):F2} ms, {Median(draws[v]):F0} draws of {Median(tris[v]):F0} triangles (rounds: {string.Join(" ", fps[v].Select(x => x.ToString("F0")))})");
         for (int v = 1; v < variants.Length - 1; v++) Console.WriteLine($"ratio, {variants[v].Label}: {Median(fps[v]) / Median(fps[0]):F2}");
         Console.WriteLine($"ratio, Level1 as shipped / trivial window: {Median(fps[^1]) / Median(fps[0]):F2}");
     }
@@ -105,8 +113,22 @@ public sealed class DriveRenderBench : IBenchmark
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
-    // the last measurement's 99th percentile and median frame times (ms)
-    static double lastP99, lastMedianMs;
+    // the last measurement's 99th percentile and median frame times, and the main thread's processor time per frame (ms)
+    static double lastP99, lastMedianMs, lastMainMs, lastTriangles, lastDraws;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's processor time (ms): the part of a frame the submitting thread works, whatever the machine's load; 0 off Linux.</summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
 
     static (double fps, double cpuMs) Measure(BenchWindow window, Action build, int frames, bool drive)
     {
@@ -121,13 +143,19 @@ public sealed class DriveRenderBench : IBenchmark
         var times = new double[frames];
         int n = 0;
         var clock = new Stopwatch();
+        double threadBefore = ThreadCpuMs();
+        long triangleSum = 0, drawSum = 0;
         var (fps, cpuMs, _) = BenchWindow.Time(() =>
         {
             clock.Restart();
             if (drive) pilot.Steer();
             host.Frame();
             times[n++] = clock.Elapsed.TotalMilliseconds;
+            if (host.Renderer is SceneRenderer sr) { triangleSum += sr.Triangles; drawSum += sr.DrawCalls; }
         }, frames);
+        lastMainMs = (ThreadCpuMs() - threadBefore) / frames;
+        lastTriangles = (double)triangleSum / frames;
+        lastDraws = (double)drawSum / frames;
         Input.SetAxisOverride("Race", null);
         Input.SetAxisOverride("Horizontal", null);
         Array.Sort(times);

@@ -5,8 +5,8 @@ namespace Overtake.Desktop;
 /// frame's work keeps missing the frame budget, a notch back up once it has long had room to spare. Drawing the 3D
 /// view offscreen and stretching it has a cost of its own, and a software renderer saves little at three quarters
 /// (its tiles hold as many small triangles as before) but more at half: a step that does not pay is followed by the
-/// next one down, judged against the scale it left, and when none pays the scale goes back there and is not lowered
-/// again. Hitches (a scene load, a first shader compile) do not count.
+/// next one down, judged against the scale it left, and when none pays the scale goes back there and is never lowered
+/// past it again. Hitches (a scene load, a first shader compile) do not count.
 /// </summary>
 internal sealed class AutoRenderScale
 {
@@ -15,10 +15,11 @@ internal sealed class AutoRenderScale
     const int SettleFrames = 30, RoomFrames = 120;
 
     float average = -1f;
-    int sinceChange, roomy;
+    int sinceChange, roomy, missing;
     // the work at the scale last kept, while the steps below it are on trial; negative when none is
     float beforeStep = -1f, keptScale = 1f;
-    bool downIsUseless;
+    // no step down is tried to or below this: the steps under it were found to save nothing
+    float floor = Min - Step;
 
     public float Scale { get; private set; } = 1f;
 
@@ -29,6 +30,8 @@ internal sealed class AutoRenderScale
         average = average < 0 ? (float)work : average + ((float)work - average) * Smoothing;
         sinceChange++;
         roomy = average < budget * Under ? roomy + 1 : 0;
+        // judged only once the frames have missed for a while, so the average the next step is judged by has settled
+        missing = average > budget * Over ? missing + 1 : 0;
         if (sinceChange < SettleFrames) return Scale;
         if (beforeStep > 0)
         {
@@ -37,12 +40,12 @@ internal sealed class AutoRenderScale
             else
             {
                 beforeStep = -1f;
-                downIsUseless = true;
+                floor = keptScale;
                 Change(keptScale);
                 return Scale;
             }
         }
-        if (average > budget * Over && Scale > Min + 0.001f && !downIsUseless)
+        if (missing >= SettleFrames && Scale > Min + 0.001f && Scale > floor + 0.001f)
         {
             beforeStep = average;
             keptScale = Scale;
@@ -56,7 +59,7 @@ internal sealed class AutoRenderScale
     {
         Scale = MathF.Round(scale, 2);
         sinceChange = 0;
-        roomy = 0;
+        roomy = missing = 0;
         // the next frames show the new cost; the old average would push the scale on down
         average = -1f;
     }

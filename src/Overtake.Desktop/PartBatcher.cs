@@ -45,6 +45,8 @@ internal sealed unsafe class PartBatcher : IDisposable
         public int Version = -1;
         public Shared? Shared;
         public float[] Positions = Array.Empty<float>(), Normals = Array.Empty<float>();
+        /// <summary>Each triangle's plane in the world (outward normal, offset), to leave out the faces turned away from the eye.</summary>
+        public Vector4[] Planes = Array.Empty<Vector4>();
     }
 
     /// <summary>What a mesh brings to every batch whatever its placement: texture coordinates, colours, indices in upload winding.</summary>
@@ -59,8 +61,13 @@ internal sealed unsafe class PartBatcher : IDisposable
     // dropped with their meshes: a scene load builds new ones
     readonly ConditionalWeakTable<EMesh, Shared> shared = new();
 
-    /// <summary>Adds one part, placed by its world matrix; fronts wind as the uploaded meshes do. Most parts stand still, so their placed vertices are kept from frame to frame.</summary>
-    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world)
+    /// <summary>
+    /// Adds one part, placed by its world matrix; fronts wind as the uploaded meshes do. Most parts stand still, so
+    /// their placed vertices are kept from frame to frame. Faces turned away from <paramref name="eye"/> are left out:
+    /// the back-face cull would drop them anyway, but a software renderer first runs every triangle it is handed
+    /// through the vertex stage and its setup, which costs more than this test.
+    /// </summary>
+    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world, Vector3 eye)
     {
         var placed = part.RendererData as Placed;
         if (placed == null) part.RendererData = placed = new Placed();
@@ -72,12 +79,26 @@ internal sealed unsafe class PartBatcher : IDisposable
         s.Uvs.AsSpan(0, n * 2).CopyTo(uvs.AsSpan(b * 2));
         s.Colors.AsSpan(0, n * 4).CopyTo(colors.AsSpan(b * 4));
         var src = s.Indices;
+        var planes = placed.Planes;
         var dst = indices.AsSpan(indexCount, src.Length);
         ushort offset = (ushort)b;
-        for (int i = 0; i < src.Length; i++) dst[i] = (ushort)(src[i] + offset);
+        var e = new Vector4(eye, 1f);
+        int k = 0;
+        for (int t = 0, i = 0; i < src.Length; t++, i += 3)
+        {
+            // kept when the eye is on the front side or close to the face's plane: only a face the cull is sure to drop goes
+            if (Vector4.Dot(planes[t], e) < -BackFaceMargin) continue;
+            dst[k] = (ushort)(src[i] + offset);
+            dst[k + 1] = (ushort)(src[i + 1] + offset);
+            dst[k + 2] = (ushort)(src[i + 2] + offset);
+            k += 3;
+        }
         vertexCount += n;
-        indexCount += src.Length;
+        indexCount += k;
     }
+
+    /// <summary>How far behind a face's plane (metres) the eye must be for the face to be left out.</summary>
+    public const float BackFaceMargin = 1e-3f;
 
     void Place(Placed placed, EMesh mesh, in Matrix4x4 world)
     {
@@ -101,6 +122,19 @@ internal sealed unsafe class PartBatcher : IDisposable
             int k = i * 3;
             pos[k] = p.X; pos[k + 1] = p.Y; pos[k + 2] = p.Z;
             nor[k] = q.X; nor[k + 1] = q.Y; nor[k + 2] = q.Z;
+        }
+        // planes from the placed corners, so a mirroring matrix turns them with the faces
+        var tris = mesh.Triangles;
+        if (placed.Planes.Length < tris.Length / 3) placed.Planes = new Vector4[tris.Length / 3];
+        for (int t = 0, i = 0; i < tris.Length; t++, i += 3)
+        {
+            var a = new Vector3(pos[tris[i] * 3], pos[tris[i] * 3 + 1], pos[tris[i] * 3 + 2]);
+            var b = new Vector3(pos[tris[i + 1] * 3], pos[tris[i + 1] * 3 + 1], pos[tris[i + 1] * 3 + 2]);
+            var c = new Vector3(pos[tris[i + 2] * 3], pos[tris[i + 2] * 3 + 1], pos[tris[i + 2] * 3 + 2]);
+            var nrm = Vector3.Cross(b - a, c - a);
+            float len = nrm.Length();
+            // a degenerate face has no side to turn away: always kept
+            placed.Planes[t] = len > 1e-12f ? new Vector4(nrm / len, -Vector3.Dot(nrm / len, a)) : new Vector4(0, 0, 0, 1f);
         }
         placed.World = world;
         placed.Mesh = mesh;

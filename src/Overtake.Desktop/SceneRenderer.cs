@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // by variant; compiled on first use
     readonly LitProgram?[] lit = new LitProgram?[ShaderSources.LitVariant.SlotCount];
     int frameStamp, framePoints;
+    // where the view's eye is in the world, shake included: what the batched parts' faces are turned to or from
+    Vector3 frameEye;
     Vector3 frameCamPos, frameAmbient, frameSunDir, frameSunColor, frameFogColor;
     Vector2 frameFogRange;
     bool frameFog;
@@ -88,7 +90,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         /// <summary>The renderer's mesh or, far enough away, its low-detail stand-in.</summary>
         public EMesh Mesh;
         public float Depth;
-        public bool Small;
+        /// <summary>A face bigger than <see cref="VertexFogSize"/> across: drawn before the rest.</summary>
+        public bool Big;
+        /// <summary>Its fog is worked out per vertex (see <see cref="VertexFogged"/>).</summary>
+        public bool VertexFog;
         /// <summary>Within reach of one of the pass's point lights, so lit per pixel with them.</summary>
         public bool PointLit;
         /// <summary>A pictured surface far enough away to be drawn in its picture's mean colour instead.</summary>
@@ -125,13 +130,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public int Compare(DrawItem a, DrawItem b)
         {
-            int c = a.Small.CompareTo(b.Small);
+            int c = b.Big.CompareTo(a.Big);
             if (c != 0) return c;
             c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
             if (c != 0) return c;
             c = a.Far.CompareTo(b.Far);
             if (c != 0) return c;
             c = a.PointLit.CompareTo(b.PointLit);
+            if (c != 0) return c;
+            c = a.VertexFog.CompareTo(b.VertexFog);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }
@@ -267,6 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = cam.Shake == Vector3.Zero ? cam.ViewMatrix : cam.ViewMatrix * Matrix4x4.CreateTranslation(-cam.Shake);
         float fov = Math.Clamp(cam.FieldOfView + cam.WideAngle, 1f, 170f);
         var projGl = GlProjection(cam, aspect, fov);
+        frameEye = Matrix4x4.Invert(view, out var eyeToWorld) ? eyeToWorld.Translation : cam.Transform.Position;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projGl));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -369,11 +377,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const float VertexFogSize = 24f;
 
-    /// <summary>Whether a part of these bounds takes its fog per vertex, seen from <paramref name="camPos"/>.</summary>
-    public static bool VertexFogged(in Bounds b, Vector3 camPos)
+    /// <summary>
+    /// Whether a part of these bounds takes its fog per vertex, seen from <paramref name="camPos"/>: when small, far
+    /// enough away, or wholly nearer than <paramref name="fogStart"/>, where the fog is nothing at every corner and
+    /// so everywhere between (the near road and verges, most of the picture's pixels).
+    /// </summary>
+    public static bool VertexFogged(in Bounds b, Vector3 camPos, float fogStart = 0f)
     {
         float across = b.Size.Length();
-        return across <= VertexFogSize || Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) >= across * across;
+        if (across <= VertexFogSize || Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) >= across * across) return true;
+        var far = Vector3.Max(Vector3.Abs(camPos - b.Min), Vector3.Abs(b.Max - camPos));
+        return far.LengthSquared() <= fogStart * fogStart;
     }
 
     /// <summary>
@@ -381,7 +395,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// uploaded. A point light costs every pixel it is shaded on, so surfaces out of every light's reach keep the
     /// cheaper lighting: the light falls to nothing at its range, so no seam shows.
     /// </summary>
-    LitProgram Lit(bool instancedDraw, EMaterial m, bool small, bool pointLit, bool far)
+    LitProgram Lit(bool instancedDraw, EMaterial m, bool perVertexFog, bool pointLit, bool far)
     {
         bool textured = m.MainTexture != null && !RenderTuning.PlainLook && !far;
         int points = pointLit || RenderTuning.Legacy ? framePoints : 0;
@@ -389,7 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // point lights pool on a face, which corners cannot show; the sun and the ambient light are the same across it
         bool vertexLight = points == 0 && !RenderTuning.Legacy;
         bool wetSurface = wet.WetnessOf(m) > 0f;
-        bool vertexFog = vertexLight && small && !wetSurface;
+        bool vertexFog = vertexLight && perVertexFog && !wetSurface;
         var variant = new ShaderSources.LitVariant(instancedDraw, textured, vertexLight, vertexFog, points, wetSurface);
         var p = lit[variant.Slot] ??= new LitProgram(variant);
         if (p.FrameStamp != frameStamp)
@@ -424,6 +438,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaqueCount = blendedCount = 0;
         var forward = cam.Transform.Forward;
+        // without fog every face takes it per vertex: there is none to bend
+        float fogStart = frameFog ? frameFogRange.X : float.PositiveInfinity;
         var list = RenderView.Renderers;
         for (int i = 0; i < list.Length; i++)
         {
@@ -445,7 +461,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             bool far = r.Material.MainTexture != null && !RenderTuning.Legacy
                 && Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > FarPictureDistance * FarPictureDistance;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Small = VertexFogged(b, camPos), PointLit = r.ReceivePointLights && InPointLight(b), Far = far };
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Big = across > VertexFogSize, VertexFog = VertexFogged(b, camPos, fogStart), PointLit = r.ReceivePointLights && InPointLight(b), Far = far };
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
@@ -509,27 +525,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         while (i < opaqueCount)
         {
             var m = opaque[i].Renderer.Material!;
-            bool pointLit = opaque[i].PointLit, small = opaque[i].Small, far = opaque[i].Far;
+            bool pointLit = opaque[i].PointLit, big = opaque[i].Big, vertexFog = opaque[i].VertexFog, far = opaque[i].Far;
             // the big faces go first and on their own: a software renderer fills them while the many small parts are set up
-            if (small && i > 0 && !opaque[i - 1].Small) { Rlgl.DrawRenderBatchActive(); NativeGl.Flush(); }
+            if (!big && i > 0 && opaque[i - 1].Big) { Rlgl.DrawRenderBatchActive(); NativeGl.Flush(); }
             int j = i;
             int pending = -1, count = 0;
-            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Small == small && opaque[j].Far == far; j++)
+            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Big == big && opaque[j].VertexFog == vertexFog && opaque[j].Far == far; j++)
             {
                 ref readonly var item = ref opaque[j];
                 if (!PartBatcher.Fits(item.Mesh)) { DrawOne(item); continue; }
-                if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, small, pointLit, far, pending, count); count = 0; }
+                if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, vertexFog, pointLit, far, pending, count); count = 0; }
                 if (count == 0) pending = j;
-                batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
+                batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix, frameEye);
                 count++;
             }
-            FlushBatch(m, small, pointLit, far, pending, count);
+            FlushBatch(m, vertexFog, pointLit, far, pending, count);
             i = j;
         }
     }
 
     /// <summary>Draws the batch filled so far; a batch of one part is drawn as that part.</summary>
-    void FlushBatch(EMaterial m, bool small, bool pointLit, bool far, int first, int count)
+    void FlushBatch(EMaterial m, bool vertexFog, bool pointLit, bool far, int first, int count)
     {
         if (count == 0) return;
         if (count == 1)
@@ -538,7 +554,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOne(opaque[first]);
             return;
         }
-        var program = Lit(false, m, small, pointLit, far);
+        var program = Lit(false, m, vertexFog, pointLit, far);
         SetMaterial(program, m, far);
         DrawCalls++;
         Triangles += batcher.TriangleCount;
@@ -555,16 +571,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var first = opaque[i].Renderer;
             int j = i + 1;
             var firstMesh = opaque[i].Mesh;
-            bool pointLit = opaque[i].PointLit, small = opaque[i].Small, far = opaque[i].Far;
+            bool pointLit = opaque[i].PointLit, vertexFog = opaque[i].VertexFog, far = opaque[i].Far;
             while (j < opaqueCount && opaque[j].Mesh == firstMesh && opaque[j].Renderer.Material == first.Material && opaque[j].PointLit == pointLit && opaque[j].Far == far)
-                small &= opaque[j++].Small;
+                vertexFog &= opaque[j++].VertexFog;
             int run = j - i;
             if (run >= InstanceThreshold)
             {
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (int k = 0; k < run; k++) instanceMatrices[k] = Matrix4x4.Transpose(opaque[i + k].Renderer.Transform.LocalToWorldMatrix);
                 var m = first.Material!;
-                var program = Lit(true, m, small, pointLit, far);
+                var program = Lit(true, m, vertexFog, pointLit, far);
                 SetMaterial(program, m, far);
                 DrawCalls++;
                 Triangles += firstMesh.TriangleCount * run;
@@ -587,7 +603,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var m = r.Material!;
-        var program = Lit(false, m, item.Small, item.PointLit, item.Far);
+        var program = Lit(false, m, item.VertexFog, item.PointLit, item.Far);
         SetMaterial(program, m, item.Far);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;

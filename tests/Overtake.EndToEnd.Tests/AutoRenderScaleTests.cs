@@ -56,6 +56,11 @@ public sealed class AutoRenderScaleTests
         var auto = new AutoRenderScale();
         for (int i = 0; i < 3000; i++) auto.Record(auto.Scale > 0.9f ? Budget * 2 : Budget * 1.2, Budget);
         Assert.Equal(0.75f, auto.Scale);
+        // a light stretch takes it back up; when the load returns, the step that paid is taken again, and only that one
+        for (int i = 0; i < 400; i++) auto.Record(Budget * 0.2, Budget);
+        Assert.Equal(1f, auto.Scale);
+        for (int i = 0; i < 3000; i++) auto.Record(auto.Scale > 0.9f ? Budget * 2 : Budget * 1.2, Budget);
+        Assert.Equal(0.75f, auto.Scale);
     }
 
     [Theory]

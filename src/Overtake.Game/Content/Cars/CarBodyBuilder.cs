@@ -239,7 +239,16 @@ internal static class CarBodyBuilder
         for (int i = 0; i < spokes; i++)
             p.Box(Vector3.Zero, new Vector3(width * 1.08f, radius * 1.15f, radius * 0.12f), rim * new Color(0.8f, 0.8f, 0.8f), new Vector3(i * 180f / spokes, 0, 0));
         p.Cylinder(Vector3.Zero, radius * 0.16f, width * 1.12f, new Color(0.2f, 0.2f, 0.22f), sides: Math.Max(6, sides / 2));
-        return p.Build("Wheel");
+        var wheel = p.Build("Wheel");
+        // a wheel a few dozen pixels tall is a dark drum with a lighter face: spokes and hub are lost in it, and the
+        // many wheels of the traffic ahead would cost more triangles than anything else on the road
+        var far = new MeshParts()
+            .Cylinder(Vector3.Zero, radius, width, CarLook.Tyre, sides: 8)
+            .Cylinder(new Vector3(0.004f, 0, 0), radius * 0.64f, width * 1.04f, rim, sides: 6)
+            .Build("Wheel");
+        if (wheel.LowDetail is Mesh near) near.LowDetail = far;
+        else wheel.LowDetail = far;
+        return wheel;
     }
 
     /// <summary>A plate with its registration written in block letters on the front face (-z).</summary>

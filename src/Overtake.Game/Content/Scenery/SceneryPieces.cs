@@ -262,19 +262,47 @@ public static class SceneryPieces
         return hedge;
     }
 
-    /// <summary>A post-and-rail farm fence <paramref name="length"/> m long along the road: one mesh for the lot.</summary>
+    /// <summary>Longest stretch of fence drawn as one mesh: a shorter one is culled apart from the rest, and takes its stand-in sooner.</summary>
+    public const float FenceStretch = 25f;
+
+    /// <summary>
+    /// A post-and-rail farm fence <paramref name="length"/> m long along the road, a post every 4 m, in stretches of
+    /// at most <see cref="FenceStretch"/> m (one mesh each).
+    /// </summary>
     public static SceneObject Fence(Transform? parent, Vector3 foot, float length = 100f)
     {
-        var wood = new Color(0.52f, 0.4f, 0.28f);
-        var body = Shared("Fence " + length.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+        var fence = new SceneObject("Fence", parent);
+        fence.Transform.LocalPosition = foot;
+        int stretches = Math.Max(1, (int)MathF.Ceiling(length / FenceStretch - 0.001f));
+        float each = length / stretches;
+        string name = "Fence " + length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int k = 0; k < stretches; k++)
         {
-            var p = new MeshParts();
-            for (float z = -length * 0.5f; z <= length * 0.5f; z += 4f) p.Box(new Vector3(0, 0.6f, z), new Vector3(0.12f, 1.2f, 0.12f), wood);
-            p.Box(new Vector3(0, 1.0f, 0), new Vector3(0.06f, 0.12f, length), wood * new Color(1.1f, 1.1f, 1.1f));
-            p.Box(new Vector3(0, 0.55f, 0), new Vector3(0.06f, 0.12f, length), wood * new Color(1.1f, 1.1f, 1.1f));
-            return p;
-        });
-        return Piece(parent, "Fence", foot, body);
+            float from = -length * 0.5f + k * each, to = from + each;
+            var body = Shared(name + " " + k, () => FenceStretchParts(length, from, to, k == stretches - 1, everyOther: false));
+            // beyond a hundred metres or so a post is a fraction of a pixel wide: every other one reads the same
+            body.LowDetail ??= Shared(name + " " + k + " far", () => FenceStretchParts(length, from, to, k == stretches - 1, everyOther: true));
+            Piece(fence.Transform, "Fence", new Vector3(0, 0, (from + to) * 0.5f), body);
+        }
+        return fence;
+    }
+
+    /// <summary>The posts and rails of one stretch from <paramref name="from"/> to <paramref name="to"/>, placed about the stretch's middle; posts keep the whole fence's 4 m beat.</summary>
+    static MeshParts FenceStretchParts(float length, float from, float to, bool last, bool everyOther)
+    {
+        var wood = new Color(0.52f, 0.4f, 0.28f);
+        var p = new MeshParts();
+        float mid = (from + to) * 0.5f, span = to - from;
+        int i = 0;
+        for (float z = -length * 0.5f; z <= length * 0.5f; z += 4f, i++)
+        {
+            if (z < from || (z >= to && !last)) continue;
+            if (everyOther && i % 2 == 1) continue;
+            p.Box(new Vector3(0, 0.6f, z - mid), new Vector3(0.12f, 1.2f, 0.12f), wood);
+        }
+        p.Box(new Vector3(0, 1.0f, 0), new Vector3(0.06f, 0.12f, span), wood * new Color(1.1f, 1.1f, 1.1f));
+        p.Box(new Vector3(0, 0.55f, 0), new Vector3(0.06f, 0.12f, span), wood * new Color(1.1f, 1.1f, 1.1f));
+        return p;
     }
 
     /// <summary>A red barn with a pitched roof and white doors, and a silo beside it; <paramref name="toRoad"/> is the road's side.</summary>
