@@ -25,7 +25,7 @@ internal static class RunPanelsBuilder
         ("ONE-WAY HIGHWAY", "Every lane runs your way. Weave through the traffic and pass close for near-miss coins.", Icon.ArrowRight),
         ("TWO-WAY HIGHWAY", "Oncoming traffic fills the far lanes. Overtake on the wrong side for the big coins.", Icon.SwitchView),
         ("FREE DRIVE", "One-way traffic and no hurry: cruise, learn the car, pick up what the road gives you.", Icon.SteeringWheel),
-        ("COIN RUSH", "One-way traffic with coins down every lane: keep your line and fill the meter.", Icon.Coin),
+        ("COIN RUSH", "One-way traffic with a record of its own: follow the coin lines and pass close for the biggest haul.", Icon.Coin),
         ("SHIELD RUN", "Your shield throws traffic aside; only every third hit on a truck or a bus ends the run. Seen from behind the car.", Icon.Star),
         ("ZOMBIE HIGHWAY", "The dead walk onto a dusk road. Run them down for 100 coins each and steer clear of the wrecks.", Icon.Close),
         ("PARKING JAM", "Park in the lit bay of a packed car park, straight and still, without a scratch. Five bays, each tighter.", Icon.Brake),
