@@ -123,7 +123,7 @@ public sealed class DriveRenderBench : IBenchmark
     static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>The calling thread's processor time (ms): the part of a frame the submitting thread works, whatever the machine's load; 0 off Linux.</summary>
-    static double ThreadCpuMs()
+    internal static double ThreadCpuMs()
     {
         const int ThreadCpuClock = 3;
         if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;

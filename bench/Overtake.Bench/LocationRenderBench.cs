@@ -49,13 +49,18 @@ public sealed class LocationRenderBench : IBenchmark
             var cpu = process.TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             const int frames = 600;
+            double main = DriveRenderBench.ThreadCpuMs();
+            drawSum = triangleSum = 0;
             Drive(host, v, frames);
             sw.Stop();
+            main = (DriveRenderBench.ThreadCpuMs() - main) / frames;
             process.Refresh();
             double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-            Console.WriteLine($"{location.SceneName} {view,-14} {frames / sw.Elapsed.TotalSeconds,7:F1} fps, {cpuMs:F2} CPU ms/frame, {triangles} triangles switched on");
+            Console.WriteLine($"{location.SceneName} {view,-14} {frames / sw.Elapsed.TotalSeconds,7:F1} fps, {cpuMs:F2} CPU ms/frame ({main:F2} main thread), {triangles} triangles switched on, {drawSum / frames} draws of {triangleSum / frames} drawn");
         }
     }
+
+    static long drawSum, triangleSum;
 
     static void Drive(DesktopHost host, Vector3 velocity, int frames)
     {
@@ -64,6 +69,7 @@ public sealed class LocationRenderBench : IBenchmark
             var car = CarController.Static;
             if (car != null) car.Rigid.Velocity = velocity;
             host.Run(maxFrames: 1);
+            if (host.Renderer is SceneRenderer r) { drawSum += r.DrawCalls; triangleSum += r.Triangles; }
         }
     }
 }
