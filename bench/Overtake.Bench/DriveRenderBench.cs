@@ -19,7 +19,8 @@ namespace Overtake.Bench;
 /// Level1 also runs with the renderer's older choices (every surface lit per pixel, outlines as extra text draws),
 /// with only the text outlines drawn the older way, with runs of one mesh instanced instead of small parts batched by
 /// material, without what only the window adds to the look (ground shadows, the sky's sun, clouds and skyline, surface
-/// pictures), and at a 3D render scale of 0.5, so each lever's cost or gain shows in the same run. Medians, with each
+/// pictures), at a 3D render scale of 0.5, in rain, and as a later run of the launch, when the first runs' controls
+/// hint (the largest HUD panel) no longer shows, so each lever's cost or gain shows in the same run. Medians, with each
 /// variant's median frame time and 99th percentile; the ratio prints last.
 /// Frame rates swing with the machine's load; the processor time per frame (all threads, the rasteriser's too) is
 /// the steadier figure. OVERTAKE_ROUNDS, OVERTAKE_FRAMES: rounds and frames per measurement; OVERTAKE_SCALE: the
@@ -49,6 +50,7 @@ public sealed class DriveRenderBench : IBenchmark
             new Variant("Level1, render scale 0.5", Level1Drive, () => { RenderTuning.Reset(); RenderTuning.FixedScale = float.TryParse(Environment.GetEnvironmentVariable("OVERTAKE_SCALE"), out var k) ? k : 0.5f; }),
             new Variant("Level1 in rain, road dry", Level1Rain, () => { RenderTuning.Reset(); RenderTuning.DryRoad = true; }),
             new Variant("Level1 in rain", Level1Rain, () => RenderTuning.Reset()),
+            new Variant("Level1, a later run (no controls hint)", LaterRun, () => RenderTuning.Reset()),
             new Variant("Level1 as shipped", Level1Drive, () => RenderTuning.Reset()),
         };
         // OVERTAKE_DRIVE_ONLY=N: that variant alone, at length, for a profiler
@@ -197,6 +199,12 @@ public sealed class DriveRenderBench : IBenchmark
             if (float.IsNaN(targetX) || MathF.Abs(bestX - targetX) > 0.1f) targetX = bestX;
             Input.SetAxisOverride("Horizontal", Math.Clamp((targetX - p.X) * 0.6f, -1f, 1f));
         }
+    }
+
+    static void LaterRun()
+    {
+        RunScene.runsSinceLaunch = RunScene.HintRuns;
+        Level1Drive();
     }
 
     static void Level1Drive()

@@ -108,10 +108,13 @@ public partial class GamePlayManager
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        // the back key over the leave question is "stay"
-        if (leaveRunDialog != null && leaveRunDialog.ActiveSelf) StayInRun();
-        else Pause();
+        // the back key over the leave question is "stay", and so is the gamepad's B, its back key on every dialog
+        if (leaveRunDialog != null && leaveRunDialog.ActiveSelf)
+        {
+            if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadEast)) StayInRun();
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape)) Pause();
     }
 
     protected override void OnDisable() => StopCoroutine(nameof(FillTimer));

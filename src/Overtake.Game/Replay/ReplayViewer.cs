@@ -26,7 +26,6 @@ public sealed class ReplayViewer
     SceneObject? root;
     Camera? camera;
     Label? timeText, viewText, stateText, pauseText, hint;
-    readonly List<MeshRenderer> hidden = new();
     Image? barFill;
     RectTransform? bar;
     readonly List<(RectTransform Rect, Action Act)> controls = new();
@@ -84,28 +83,29 @@ public sealed class ReplayViewer
     }
 
     /// <summary>
-    /// From the driver's seat the car's body would fill the view: it is left out of this frame's drawing only, and is
-    /// back before anything of the run runs again.
+    /// The car's body as the viewer's view needs it: from the driver's seat it would fill the view, and a run driven
+    /// from the seat has it switched off, which the chase and orbit views must not show. It stays so between frames
+    /// (a body switched on only for the drawing is not drawn in that frame) and goes back to the run's own rule, on
+    /// from behind the car, off in the seat, when the viewer closes.
     /// </summary>
-    void HideBody()
+    void BodyForView(bool shown)
     {
-        if (hidden.Count > 0) return;
         var player = TCS_GameplayHandler.Instance?.playerHandler;
         if (player == null) return;
         foreach (var r in player.thirdPersonView)
-            if (r != null && r.Enabled) { r.Enabled = false; hidden.Add(r); }
+            if (r != null && r.Enabled != shown) r.Enabled = shown;
     }
 
-    void ShowBody()
+    void RestoreBody()
     {
-        foreach (var r in hidden) if (r.IsAlive()) r.Enabled = true;
-        hidden.Clear();
+        var car = CarController.Static;
+        if (car.IsAlive()) BodyForView(!car!.InDriverSeat);
     }
 
     void Close()
     {
         if (Closed) return;
-        ShowBody();
+        RestoreBody();
         Closed = true;
         if (listening) EngineLoop.BeforeFrame -= Sample;
         listening = false;
@@ -117,7 +117,6 @@ public sealed class ReplayViewer
     /// <summary>Each frame of the host, before the replay runs.</summary>
     public void HostFrame(float dt)
     {
-        ShowBody();
         if (!listening)
         {
             EngineLoop.BeforeFrame += Sample;
@@ -217,11 +216,12 @@ public sealed class ReplayViewer
         switch (View)
         {
             case ReplayView.Chase:
+                BodyForView(true);
                 ct.Position = t.Position - flat * 7.5f + up * 2.8f;
                 ct.LookAt(t.Position + flat * 4f + up * 0.8f);
                 break;
             case ReplayView.Driver:
-                HideBody();
+                BodyForView(false);
                 var seat = TCS_GameplayHandler.Instance?.playerHandler?.firstPersonCam;
                 if (seat.IsAlive())
                 {
@@ -235,6 +235,7 @@ public sealed class ReplayViewer
                 }
                 break;
             default:
+                BodyForView(true);
                 var q = Quaternion.CreateFromYawPitchRoll(Yaw * MathF.PI / 180f, Pitch * MathF.PI / 180f, 0f);
                 ct.Position = t.Position + up * 0.8f + Vector3.Transform(new Vector3(0, 0, -Distance), q);
                 ct.LookAt(t.Position + up * 0.8f);

@@ -65,6 +65,11 @@ public class PanelKeysTests : FrameTest
         Press(Key.Escape);
         Assert.False(Active("LeaveRunDialog"));
         Assert.True(GamePlayManager.isPaused, "the back key over the question leaves the pause menu up");
+        // the gamepad's B is its back key, as on every other dialog
+        Tap("Btn_PauseMenu");
+        Press(Key.GamepadEast);
+        Assert.False(Active("LeaveRunDialog"));
+        Assert.True(GamePlayManager.isPaused, "B over the question leaves the pause menu up");
         Seconds(2f);
         Assert.Equal(Overtake.Game.Scenes.Level1.SceneName, SceneManager.ActiveScene.Name);
 

@@ -73,6 +73,27 @@ public class RunControlsTests : FrameTest
         Assert.Equal(1, StoredKeys.CameraStatus.Get());
     }
 
+    static bool ViewRowShown(string table) =>
+        SceneObject.Find(table)!.GetComponentsInChildren<Engine.UI.Label>(true).Single(l => l.Text == RunScene.SwitchViewAction).SceneObject.ActiveInHierarchy;
+
+    // the shield run and the headset view have no view button, so C and Y do nothing there
+    [Theory]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 3, true)]
+    [InlineData(false, 4, false)]
+    [InlineData(true, 0, false)]
+    public void The_controls_tables_list_the_view_key_only_where_it_switches_the_view(bool headset, int mode, bool listed)
+    {
+        StartLevel(headset, mode);
+        Host.Step(2);
+        if (!headset) Assert.Equal(listed, ViewRowShown("ControlsGrid"));
+        Seconds(4.1f, Kmh(40f));
+        Press(Key.Escape);
+        Assert.True(Active("PauseMenu"));
+        Assert.Equal(listed, ViewRowShown("PauseControls"));
+        Assert.Equal(listed, Active("Btn_Camera"));
+    }
+
     [Fact]
     public void The_gamepad_start_button_pauses_and_resumes_like_the_pause_button()
     {

@@ -518,6 +518,25 @@ public class RunChoiceTests : MenuTest
         Assert.Equal(v.colorSelected, v.headTiltBtn!.Color);
     }
 
+    // the status line is set as the player chooses, so it is not among the labels as built
+    [Theory]
+    [InlineData("uinput-fpc", 1, "GAMEPAD NICHT VERBUNDEN")]
+    [InlineData("Pad", 1, "GAMEPAD VERBUNDEN")]
+    [InlineData("uinput-fpc", 7, "PAD NIEPODŁĄCZONY")]
+    [InlineData("", 7, "Pad odłączony")]
+    public void The_gamepad_status_line_reads_in_the_chosen_language(string joystick, int language, string shown)
+    {
+        ToViewPanel(vrMode: 1);
+        Localization.Install();
+        Localization.Use(language);
+        Click("Btn_ViewNext");
+        Input.SetJoystickOverride(joystick.Length > 0 ? new[] { joystick } : Array.Empty<string>());
+        Host.Step();
+        if (joystick.Length > 0) Click("Btn_GamePad");
+        else GamePlayModeSelection.Static!.GamePadStatusCheck();
+        Assert.Equal(shown, GamePlayModeSelection.Static!.gamePadStatusText!.ShownText);
+    }
+
     [Fact]
     public void The_headset_run_starts_loading_2_5_s_after_next_and_logs_its_scene()
     {

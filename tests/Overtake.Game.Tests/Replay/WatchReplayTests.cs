@@ -28,13 +28,13 @@ public class WatchReplayTests : IDisposable
     }
 
     /// <summary>A Level1 run to its end screen, seed fixed.</summary>
-    static RecordedGame ToTheEndScreen(string dir, string scene, int mode)
+    static RecordedGame ToTheEndScreen(string dir, string scene, int mode, int camera = 1)
     {
         var g = new RecordedGame(dir, seed: 21, scene: null);
         Assert.True(g.Until(() => SceneManager.ActiveScene.Name == MainMenuScene.SceneName, 10));
         // the menu's own start sets its choices first
         g.Seconds(0.3f);
-        StoredKeys.CameraStatus.Set(1);
+        StoredKeys.CameraStatus.Set(camera);
         StoredKeys.VrMode.Set(0);
         StoredKeys.GameMode.Set(mode);
         StoredKeys.TotalCurrency.Set(1000);
@@ -57,6 +57,29 @@ public class WatchReplayTests : IDisposable
         if (RecordedGame.Active("DoubleCoinOffer")) g.Tap("Btn_NoThanks");
         g.Seconds(0.5f);
         return g;
+    }
+
+    [Fact]
+    public void A_run_driven_from_the_drivers_seat_shows_the_cars_body_in_the_chase_and_orbit_views_and_not_in_the_seat()
+    {
+        using var g = ToTheEndScreen(dir, "Level1", 0, camera: 0);
+        var body = CarController.Static!.ExteriorRenderers;
+        Assert.All(body, r => Assert.False(r.Enabled));
+        g.Tap(WatchReplayButton.ObjectName);
+        g.Seconds(2f);
+        var viewer = ReplaySystem.Playing!.Viewer!;
+        // what each view leaves for the frame's drawing
+        foreach (var (view, shown) in new[] { (ReplayView.Chase, true), (ReplayView.Driver, false), (ReplayView.Orbit, true) })
+        {
+            while (viewer.View != view) Key1(g, Key.C);
+            g.Frames(2);
+            Assert.All(CarController.Static!.ExteriorRenderers, r => Assert.Equal(shown, r.Enabled));
+        }
+        Key1(g, Key.Escape);
+        Assert.True(g.Until(() => ReplaySystem.Playing == null, 5));
+        g.Frames(2);
+        // back at the end screen the car is as the run left it
+        Assert.All(CarController.Static!.ExteriorRenderers, r => Assert.False(r.Enabled));
     }
 
     [Theory]

@@ -25,7 +25,7 @@ internal static class RunPanelsBuilder
         ("ONE-WAY HIGHWAY", "Every lane runs your way. Weave through the traffic and pass close for near-miss coins.", Icon.ArrowRight),
         ("TWO-WAY HIGHWAY", "Oncoming traffic fills the far lanes. Overtake on the wrong side for the big coins.", Icon.SwitchView),
         ("FREE DRIVE", "One-way traffic and no hurry: cruise, learn the car, pick up what the road gives you.", Icon.SteeringWheel),
-        ("COIN RUSH", "One-way traffic with coins down every lane: keep your line and fill the meter.", Icon.Coin),
+        ("COIN RUSH", "One-way traffic with a record of its own: follow the coin lines and pass close for the biggest haul.", Icon.Coin),
         ("SHIELD RUN", "Your shield throws traffic aside; only every third hit on a truck or a bus ends the run. Seen from behind the car.", Icon.Star),
         ("ZOMBIE HIGHWAY", "The dead walk onto a dusk road. Run them down for 100 coins each and steer clear of the wrecks.", Icon.Close),
         ("PARKING JAM", "Park in the lit bay of a packed car park, straight and still, without a scratch. Five bays, each tighter.", Icon.Brake),
@@ -60,11 +60,14 @@ internal static class RunPanelsBuilder
         return go;
     }
 
+    // the mode list is 640 wide and its rows leave room for the scroll bar; the record starts at the split
+    const float ModeListWidth = 640, ModeRowWidth = ModeListWidth - 28, ModeRowSplit = 340;
+
     internal static void ModePanel(MenuSceneParts parts, LevelSelection locations)
     {
         var m = parts.Menu;
         var plain = PlainPanel(parts, "GameModeSelectionPanel", "CHOOSE A MODE", MenuButtons.BackModeSelection, "ModeSelectionPanel");
-        parts.ModeList = WithList(plain, 640);
+        parts.ModeList = WithList(plain, ModeListWidth);
         m.GameModeSelectionPanel = plain.Root;
         parts.Back.GameModeScroll = parts.ModeList.List.VerticalScrollbar;
         var select = plain.Root.AddComponent<GameModeSelection>();
@@ -78,10 +81,15 @@ internal static class RunPanelsBuilder
         for (int i = 0; i < Modes.Length; i++)
         {
             string kind = i == GameModeSelection.ZombieEntry ? "ZOMBIE MODE" : i == GameModeSelection.ParkingEntry ? "PARKING MODE" : "HIGHWAY";
-            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _);
-            // the record on the detail line's right, in the mode's own words
+            var row = ListRow(content, "Btn_Mode" + i.ToString(CultureInfo.InvariantCulture), i, 84, Modes[i].Name, kind, out _, out _, out var kindLabel);
+            // the detail line holds the mode's kind on the left and its record on the right, each in a half of its
+            // own, so long words ("TRYB PARKOWANIA", "ANCORA NESSUN RECORD") shrink instead of running together
+            kindLabel.Wrap = false;
+            kindLabel.BestFit = true;
+            kindLabel.RectTransform.Stretch(84 + 24, 6, ModeRowWidth - ModeRowSplit + 8, 84 * 0.55f);
             var record = UiFactory.Label(row.Transform, "Record", "", new Vector2(0, 0), Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, TextAlign.MiddleRight);
-            record.RectTransform.Stretch(300, 6, 20, 84 * 0.55f);
+            record.RectTransform.Stretch(ModeRowSplit, 6, 20, 84 * 0.55f);
+            record.BestFit = true;
             record.Color = UiTheme.Accent;
             record.RaycastTarget = false;
             records.records[i] = record;

@@ -130,19 +130,24 @@ public static class RunHudBuilder
         var go = new SceneObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
         rect.Place(anchor, at, new Vector2(width, rowHeight * (count + 1)));
-        void Cell(string cell, string text, int row, float x, float w, Color colour)
+        SceneObject Cell(string cell, string text, int row, float x, float w, Color colour)
         {
             var l = UiFactory.Label(go.Transform, cell, text, new Vector2(0, 1), new Vector2(x, -row * rowHeight), new Vector2(w, rowHeight), fontSize, TextAlign.MiddleLeft);
             l.Color = colour;
+            return l.SceneObject;
         }
         Cell("KeysHeader", "KEYS", 0, columns.X, columns.Y, UiTheme.Accent);
         Cell("GamepadHeader", "GAMEPAD", 0, columns.X + columns.Y, gamepadColumn, UiTheme.Accent);
         for (int i = 0; i < count; i++)
         {
             var (action, keys, pad) = ControlsTable[first + i];
-            Cell("Action" + i, action, i + 1, 0, columns.X, UiTheme.TextMuted);
-            Cell("Keys" + i, keys, i + 1, columns.X, columns.Y, UiTheme.Text);
-            Cell("Gamepad" + i, pad, i + 1, columns.X + columns.Y, gamepadColumn, UiTheme.Text);
+            var cells = new[]
+            {
+                Cell("Action" + i, action, i + 1, 0, columns.X, UiTheme.TextMuted),
+                Cell("Keys" + i, keys, i + 1, columns.X, columns.Y, UiTheme.Text),
+                Cell("Gamepad" + i, pad, i + 1, columns.X + columns.Y, gamepadColumn, UiTheme.Text),
+            };
+            if (action == SwitchViewAction) go.AddComponent<ViewSwitchRow>().cells = cells;
         }
         return rect;
     }

@@ -31,9 +31,13 @@ public static class RunScene
         ("Steer", "A D / Left Right", "Left stick"),
         ("Handbrake", "Space", "A"),
         ("Boost", "Left Shift", "RB"),
-        ("Switch view", "C", "Y"),
         ("Pause", "Esc", "Start"),
+        // last, so a run whose view cannot be switched drops it without leaving a gap (ViewSwitchRow)
+        ("Switch view", "C", "Y"),
     };
+
+    /// <summary>The row of <see cref="ControlsTable"/> that a fixed view leaves out.</summary>
+    public const string SwitchViewAction = "Switch view";
 
     /// <summary>How many runs since launch show the controls hint as the run starts.</summary>
     public const int HintRuns = 3;
