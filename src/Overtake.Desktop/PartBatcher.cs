@@ -47,6 +47,10 @@ internal sealed unsafe class PartBatcher : IDisposable
         public float[] Positions = Array.Empty<float>(), Normals = Array.Empty<float>();
         /// <summary>Each triangle's plane in the world (outward normal, offset), to leave out the faces turned away from the eye.</summary>
         public Vector4[] Planes = Array.Empty<Vector4>();
+        /// <summary>The mesh's colours times the part's tint, kept while both stay the same.</summary>
+        public byte[] TintedColors = Array.Empty<byte>();
+        public Shared? TintedFrom;
+        public uint Tint;
     }
 
     /// <summary>What a mesh brings to every batch whatever its placement: texture coordinates, colours, indices in upload winding.</summary>
@@ -67,7 +71,10 @@ internal sealed unsafe class PartBatcher : IDisposable
     /// the back-face cull would drop them anyway, but a software renderer first runs every triangle it is handed
     /// through the vertex stage and its setup, which costs more than this test.
     /// </summary>
-    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world, Vector3 eye)
+    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world, Vector3 eye) => Add(part, mesh, world, eye, Color.White);
+
+    /// <summary>The same, the mesh's vertex colours multiplied by <paramref name="tint"/> (a material colour shared batches leave to the vertices).</summary>
+    public void Add(MeshRenderer part, EMesh mesh, in Matrix4x4 world, Vector3 eye, Color tint)
     {
         var placed = part.RendererData as Placed;
         if (placed == null) part.RendererData = placed = new Placed();
@@ -77,7 +84,7 @@ internal sealed unsafe class PartBatcher : IDisposable
         placed.Positions.AsSpan(0, n * 3).CopyTo(positions.AsSpan(b * 3));
         placed.Normals.AsSpan(0, n * 3).CopyTo(normals.AsSpan(b * 3));
         s.Uvs.AsSpan(0, n * 2).CopyTo(uvs.AsSpan(b * 2));
-        s.Colors.AsSpan(0, n * 4).CopyTo(colors.AsSpan(b * 4));
+        ColorsOf(placed, s, tint).AsSpan(0, n * 4).CopyTo(colors.AsSpan(b * 4));
         var src = s.Indices;
         var planes = placed.Planes;
         var dst = indices.AsSpan(indexCount, src.Length);
@@ -99,6 +106,26 @@ internal sealed unsafe class PartBatcher : IDisposable
 
     /// <summary>How far behind a face's plane (metres) the eye must be for the face to be left out.</summary>
     public const float BackFaceMargin = 1e-3f;
+
+    static byte[] ColorsOf(Placed placed, Shared s, Color tint)
+    {
+        uint key = (uint)(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24);
+        if (key == uint.MaxValue) return s.Colors;
+        if (placed.TintedFrom == s && placed.Tint == key) return placed.TintedColors;
+        var src = s.Colors;
+        if (placed.TintedColors.Length < src.Length) placed.TintedColors = new byte[src.Length];
+        var dst = placed.TintedColors;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            dst[i] = (byte)((src[i] * tint.R + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * tint.G + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * tint.B + 127) / 255);
+            dst[i + 3] = (byte)((src[i + 3] * tint.A + 127) / 255);
+        }
+        placed.TintedFrom = s;
+        placed.Tint = key;
+        return dst;
+    }
 
     void Place(Placed placed, EMesh mesh, in Matrix4x4 world)
     {

@@ -98,6 +98,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool PointLit;
         /// <summary>A pictured surface far enough away to be drawn in its picture's mean colour instead.</summary>
         public bool Far;
+        /// <summary>
+        /// The material its batch is drawn with: its own, or for an unpictured surface one shared by every material
+        /// that differs from it only in colour, its colour then carried by the part's vertex colours (<see cref="Tint"/>).
+        /// </summary>
+        public EMaterial Batch;
+        /// <summary>What the part's vertex colours are multiplied by in a shared batch; white in its own.</summary>
+        public Raylib_cs.Color Tint;
     }
 
     sealed class DepthOrder : IComparer<DrawItem>
@@ -132,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             int c = b.Big.CompareTo(a.Big);
             if (c != 0) return c;
-            c = a.Renderer.Material!.RenderId.CompareTo(b.Renderer.Material!.RenderId);
+            c = a.Batch.RenderId.CompareTo(b.Batch.RenderId);
             if (c != 0) return c;
             c = a.Far.CompareTo(b.Far);
             if (c != 0) return c;
@@ -461,7 +468,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             bool far = r.Material.MainTexture != null && !RenderTuning.Legacy
                 && Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > FarPictureDistance * FarPictureDistance;
-            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Big = across > VertexFogSize, VertexFog = VertexFogged(b, camPos, fogStart), PointLit = r.ReceivePointLights && InPointLight(b), Far = far };
+            var item = new DrawItem { Renderer = r, Mesh = mesh, Depth = depth, Big = across > VertexFogSize, VertexFog = VertexFogged(b, camPos, fogStart), PointLit = r.ReceivePointLights && InPointLight(b), Far = far, Batch = r.Material, Tint = Raylib_cs.Color.White };
+            if (!RenderTuning.Legacy) ShareByColour(ref item, r.Material);
             if (r.Material.IsTransparent) Add(ref blended, ref blendedCount, item);
             else Add(ref opaque, ref opaqueCount, item);
         }
@@ -506,6 +514,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
+    // the stand-in materials the unpictured surfaces share a batch under, lit and unlit
+    readonly EMaterial litByColour = new(EColor.White, "lit, colour per vertex"), unlitByColour = new(EColor.White, "unlit, colour per vertex") { Unlit = true };
+
+    /// <summary>
+    /// Unpictured surfaces (and pictured ones far enough to show their picture's mean) whose materials differ only in
+    /// colour go out as one batch, each part's colour multiplied into its vertex colours: a software renderer pays
+    /// for every draw and its uniforms on the submitting thread. A wet or glowing surface keeps its own: its sheen or
+    /// glow is per material, and a glow may change from frame to frame.
+    /// </summary>
+    void ShareByColour(ref DrawItem item, EMaterial m)
+    {
+        bool pictured = m.MainTexture != null && !RenderTuning.PlainLook;
+        if (pictured && !item.Far) return;
+        var e = m.EmissionColor;
+        if (e.R > 0f || e.G > 0f || e.B > 0f || m.GetFloat(EMaterial.Wetness) > 0f) return;
+        var c = m.Color;
+        var tint = pictured ? gpu.MeanOf(m.MainTexture!) : Raylib_cs.Color.White;
+        item.Tint = new Raylib_cs.Color(c.R8 * tint.R / 255, c.G8 * tint.G / 255, c.B8 * tint.B / 255, c.A8 * tint.A / 255);
+        item.Batch = m.Unlit ? unlitByColour : litByColour;
+    }
+
     static void Add(ref DrawItem[] items, ref int count, DrawItem item)
     {
         if (count == items.Length) Array.Resize(ref items, count * 2);
@@ -524,19 +553,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int i = 0;
         while (i < opaqueCount)
         {
-            var m = opaque[i].Renderer.Material!;
+            var m = opaque[i].Batch;
             bool pointLit = opaque[i].PointLit, big = opaque[i].Big, vertexFog = opaque[i].VertexFog, far = opaque[i].Far;
             // the big faces go first and on their own: a software renderer fills them while the many small parts are set up
             if (!big && i > 0 && opaque[i - 1].Big) { Rlgl.DrawRenderBatchActive(); NativeGl.Flush(); }
             int j = i;
             int pending = -1, count = 0;
-            for (; j < opaqueCount && opaque[j].Renderer.Material == m && opaque[j].PointLit == pointLit && opaque[j].Big == big && opaque[j].VertexFog == vertexFog && opaque[j].Far == far; j++)
+            for (; j < opaqueCount && opaque[j].Batch == m && opaque[j].PointLit == pointLit && opaque[j].Big == big && opaque[j].VertexFog == vertexFog && opaque[j].Far == far; j++)
             {
                 ref readonly var item = ref opaque[j];
                 if (!PartBatcher.Fits(item.Mesh)) { DrawOne(item); continue; }
                 if (!batcher.HasRoom(item.Mesh)) { FlushBatch(m, vertexFog, pointLit, far, pending, count); count = 0; }
                 if (count == 0) pending = j;
-                batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix, frameEye);
+                batcher.Add(item.Renderer, item.Mesh, item.Renderer.Transform.LocalToWorldMatrix, frameEye, item.Tint);
                 count++;
             }
             FlushBatch(m, vertexFog, pointLit, far, pending, count);

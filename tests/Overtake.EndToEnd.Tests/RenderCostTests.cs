@@ -220,13 +220,13 @@ public sealed class RenderCostTests : WindowTest
         BuildYard();
         Session.Host.RenderScale = 1f;
         var batched = Shot("batched.png");
-        // the ten parts in one draw, the other paint in its own
-        Assert.Equal(2, Renderer.DrawCalls);
+        // the ten parts and the other paint in one draw: unpictured, they differ only in colour, which the vertices carry
+        Assert.Equal(1, Renderer.DrawCalls);
         Assert.Equal(10 + 1, Renderer.Drawn);
 
         RenderTuning.Instanced = true;
         var alone = Shot("one-by-one.png");
-        Assert.True(Renderer.DrawCalls > 2, $"drawn one by one: {Renderer.DrawCalls} draws");
+        Assert.True(Renderer.DrawCalls > 1, $"drawn one by one: {Renderer.DrawCalls} draws");
         double sameAsAlone = Alike(batched, alone, 2);
         Assert.True(sameAsAlone > 0.995, $"batched and one by one agree on {sameAsAlone:P2} of the pixels");
 
@@ -234,10 +234,17 @@ public sealed class RenderCostTests : WindowTest
         var moved = SceneObject.Find("Part4")!.Transform;
         moved.Position += new Vector3(-1.5f, 0.8f, -2f);
         moved.Rotation = Quat.Euler(0, 70, 20);
+        // and a paint that changes colour after it was batched shows its new colour, not the one kept in its vertices
+        var other = SceneObject.Find("Other")!.GetComponent<MeshRenderer>()!;
+        other.Material!.Color = Color.FromBytes(60, 70, 210);
         RenderTuning.Reset();
         var batchedMoved = Shot("batched-moved.png");
         RenderTuning.Instanced = true;
         var aloneMoved = Shot("one-by-one-moved.png");
+        var at = Camera.Main!.WorldToScreenPoint(other.Transform.Position);
+        var repainted = batchedMoved.At((int)at.X, (int)at.Y);
+        Assert.True(repainted.b > repainted.r + 60, $"the repainted part shows {repainted}, not blue");
+        Assert.True(Png.Near(repainted, aloneMoved.At((int)at.X, (int)at.Y), 3), $"the repainted part batched {repainted} and alone {aloneMoved.At((int)at.X, (int)at.Y)}");
         Assert.True(Alike(batched, batchedMoved, 2) < 0.99, "the moved part changed the picture");
         double sameMoved = Alike(batchedMoved, aloneMoved, 2);
         Assert.True(sameMoved > 0.995, $"after the move, batched and one by one agree on {sameMoved:P2} of the pixels");
