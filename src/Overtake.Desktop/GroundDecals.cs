@@ -76,9 +76,7 @@ internal sealed class GroundDecals : IDisposable
         if (shadows.Length == 0 && marks.Length == 0 && pools.Length == 0) return false;
         int before = Quads;
         int mask = cam.CullingMask;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginGroundQuads();
         SceneRenderer.SceneBlend();
 
         // the sun pushes a shadow away from itself; low suns push far, so the push is held to a few heights
@@ -119,11 +117,25 @@ internal sealed class GroundDecals : IDisposable
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
         }
+        EndGroundQuads();
+        return Quads > before;
+    }
+
+    /// <summary>Quads laid on the ground: tested against the depth buffer but leaving it as it was, seen from either side.</summary>
+    internal static void BeginGroundQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Back to the scene's own state after <see cref="BeginGroundQuads"/>.</summary>
+    internal static void EndGroundQuads()
+    {
         Rlgl.SetTexture(0);
         SceneRenderer.SceneBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        return Quads > before;
     }
 
     /// <summary>Casters taller than this throw a second, long shadow besides the one at their foot.</summary>

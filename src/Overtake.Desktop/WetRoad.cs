@@ -99,19 +99,14 @@ internal sealed class WetRoad : IDisposable
         Gather(cam, frustum);
         if (areaCount == 0 || lampCount == 0) { Array.Clear(lamps, 0, lampCount); return false; }
         int before = Streaks;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        GroundDecals.BeginGroundQuads();
         Rlgl.SetBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(streakTex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < lampCount; i++) Lamp(lamps[i]!, wetness, frustum, camPos);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        SceneRenderer.SceneBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        GroundDecals.EndGroundQuads();
         Array.Clear(lamps, 0, lampCount);
         return Streaks > before;
     }
