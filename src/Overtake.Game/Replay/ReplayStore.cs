@@ -89,6 +89,8 @@ public static class ReplayStore
 
     static bool IsBetter(RunReplay run, string bestPath)
     {
+        // a run left before it went anywhere is no one's best: its ghost would only stand at the start
+        if (run.Summary.Coins <= 0 && run.Summary.Distance <= 0) return false;
         if (!File.Exists(bestPath)) return true;
         try
         {

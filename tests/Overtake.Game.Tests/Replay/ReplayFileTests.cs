@@ -160,6 +160,19 @@ public class ReplayFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 40, true)]
+    [InlineData(5, 0, true)]
+    public void A_run_left_before_it_went_anywhere_is_not_kept_as_the_best(int coins, int distance, bool kept)
+    {
+        var r = Sample(frames: 10, coins: coins, version: App.Version);
+        r.Summary = r.Summary with { Distance = distance };
+        ReplayStore.Write(dir, r);
+        Assert.Single(Directory.GetFiles(dir, "run-*"));
+        Assert.Equal(kept, File.Exists(ReplayStore.BestPath(dir, "Level1-m0")));
+    }
+
     [Fact]
     public void The_game_s_plain_statics_come_back_as_they_were_taken()
     {
