@@ -48,12 +48,11 @@ internal sealed class WetRoad : IDisposable
 
     const string Declarations = """
         uniform float wetness;
-        // a flat wet surface mirrors the sky, more the flatter it is seen (Schlick's curve), and the sun in a glint;
-        // the distance is the fog's own, worked out once
+        // a flat wet surface mirrors the sky, more the flatter it is seen (Schlick's curve), and the sun in a glint
         vec3 wetSheen(vec3 c, vec3 pos)
         {
             vec3 v = viewPos - pos;
-            float d = max(length(viewPos - pos), 0.001);
+            float d = max(length(v), 0.001);
             float x = 1.0 - clamp(v.y / d, 0.0, 1.0);
             float x2 = x * x;
             float mirror = wetness * (0.03 + 0.97 * x2 * x2 * x);
